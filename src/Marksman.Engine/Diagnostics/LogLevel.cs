@@ -1,0 +1,3 @@
+namespace Marksman.Engine.Diagnostics;
+
+public enum LogLevel { Info, Warning, Error }
