@@ -1,0 +1,69 @@
+using Marksman.Engine.Timing;
+
+namespace Marksman.Engine.Core;
+
+/// <summary>
+/// A behaviour attached to a scene object. Lifecycle, always in this order: <see cref="Awake"/> once when the
+/// object is first active; <see cref="OnEnable"/> each time it becomes active and enabled; <see cref="Start"/>
+/// once before its first <see cref="Update"/>; <see cref="OnDisable"/> each time it stops being active and
+/// before destruction; <see cref="OnDestroy"/> last.
+/// </summary>
+public abstract class Component
+{
+    bool enabledField = true;
+    GameObject? owner;
+
+    public GameObject gameObject => owner ?? throw new InvalidOperationException("The component is not attached.");
+    public Transform transform => gameObject.transform;
+    public Runtime runtime => gameObject.runtime;
+    public string name => gameObject.name;
+
+    public bool IsDestroyed { get; internal set; }
+
+    internal bool AwakeCalled { get; set; }
+    internal bool EnableNotified { get; set; }
+    internal bool StartCalled { get; set; }
+    internal List<Routine>? Routines { get; set; }
+
+    public bool enabled
+    {
+        get => enabledField;
+        set
+        {
+            if (enabledField == value) return;
+            enabledField = value;
+            if (owner is null || !owner.activeInHierarchy) return;
+            if (value) runtime.Activate(this); else runtime.Deactivate(this, objectDeactivated: false);
+        }
+    }
+
+    /// <summary>Enabled on an active object and not destroyed: it gets per-frame calls.</summary>
+    public bool isActiveAndEnabled => EnableNotified && !IsDestroyed;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>Runs the routine's first step at once; it then resumes between frames until it ends or this object is disabled.</summary>
+    public Routine StartCoroutine(IEnumerator<Wait> steps) => runtime.Routines.Start(this, steps);
+
+    public void StopCoroutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllCoroutines()
+    {
+        if (Routines is null) return;
+        foreach (var r in Routines) r.Stop();
+        Routines.Clear();
+    }
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+
+    internal void Attach(GameObject gameObject) => owner = gameObject;
+
+    public override string ToString() => $"{GetType().Name} on {owner?.name}";
+}

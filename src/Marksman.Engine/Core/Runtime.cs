@@ -1,0 +1,319 @@
+using System.Numerics;
+using Marksman.Engine.Audio;
+using Marksman.Engine.Diagnostics;
+using Marksman.Engine.Graphics;
+using Marksman.Engine.Input;
+using Marksman.Engine.Physics;
+using Marksman.Engine.Scenes;
+using Marksman.Engine.Timing;
+using Marksman.Engine.Tweens;
+using Marksman.Engine.UI;
+
+namespace Marksman.Engine.Core;
+
+/// <summary>
+/// The engine: scene objects, their components and every per-frame service. Headless: a window, a test or a
+/// benchmark steps it frame by frame. Note that only one runtime is live at a time; creating a new one shuts
+/// the previous one down, so its objects read as destroyed.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    /// <summary>The portrait canvas every screen is laid out for.</summary>
+    public static readonly Vector2 DefaultCanvasSize = new(1080, 1920);
+
+    static readonly Predicate<Component> isDestroyed = c => c.IsDestroyed;
+    static Runtime? current;
+
+    readonly List<GameObject> objects = [];
+    readonly List<Component> components = [];
+    readonly List<Component> pendingActivation = [];
+    readonly List<GameObject> destroyQueue = [];
+    readonly List<Camera> cameras = [];
+    readonly SceneRenderer sceneRenderer = new();
+    long nextCreationIndex;
+    int buildDepth;
+    bool componentsDirty;
+
+    public Runtime(IRandom? random = null, IClock? clock = null)
+    {
+        current?.Shutdown();
+        current = this;
+        Random = random ?? new SeededRandom();
+        Clock = clock ?? new SystemClock();
+        Time = new FrameTime();
+        Audio = new SilentAudioBackend(Time);
+        Routines = new RoutineScheduler(Time);
+        Tweens = new TweenRunner(Time);
+        Scenes = new SceneManager(this);
+    }
+
+    public Vector2 CanvasSize { get; init; } = DefaultCanvasSize;
+    public FrameTime Time { get; }
+    public InputState Input { get; } = new();
+    public IRandom Random { get; set; }
+    public IClock Clock { get; set; }
+    public IAudioBackend Audio { get; set; }
+    public SceneManager Scenes { get; }
+    public Physics2D Physics { get; } = new();
+    public UISystem UI { get; } = new();
+    public Overlay Overlay { get; } = new();
+    public TweenRunner Tweens { get; }
+    public RoutineScheduler Routines { get; }
+    public bool QuitRequested { get; private set; }
+    public bool IsShutDown { get; private set; }
+
+    /// <summary>The first enabled camera.</summary>
+    public Camera? MainCamera => cameras.Count > 0 ? cameras[0] : null;
+
+    internal IReadOnlyList<SpriteRenderer> Renderers => sceneRenderer.Renderers;
+
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(this, name, nextCreationIndex++);
+        objects.Add(go);
+        if (parent is not null) go.transform.SetParent(parent);
+        return go;
+    }
+
+    /// <summary>Builds a copy of the template; its components' creation and enable calls run before this returns.</summary>
+    public GameObject Instantiate(Prefab prefab, Transform? parent = null)
+    {
+        GameObject? root = null;
+        Build(() =>
+        {
+            root = prefab.Build(this);
+            if (parent is not null) root.transform.SetParent(parent);
+        });
+        return root!;
+    }
+
+    /// <summary>Marks the object and its subtree destroyed at once; their disable and destroy calls run at the end of the frame.</summary>
+    public void Destroy(GameObject? go)
+    {
+        if (!go.IsAlive()) return;
+        MarkDestroyed(go);
+        destroyQueue.Add(go);
+    }
+
+    /// <summary>Keeps the object's root (and so the object) alive across scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject go)
+    {
+        var t = go.transform;
+        while (t.parent is not null) t = t.parent;
+        t.gameObject.Persistent = true;
+    }
+
+    /// <summary>The first component of that type on an active object (or any object when asked).</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.gameObject.activeInHierarchy)) return t;
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.gameObject.activeInHierarchy)) results.Add(t);
+    }
+
+    /// <summary>The first active object with that name.</summary>
+    public GameObject? FindObject(string name)
+    {
+        foreach (var go in objects)
+            if (!go.IsDestroyed && go.name == name && go.activeInHierarchy) return go;
+        return null;
+    }
+
+    /// <summary>Runs the application-quit calls and asks the host to close.</summary>
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        foreach (var c in components.ToArray())
+            if (!c.IsDestroyed) Call(c, static c => c.OnApplicationQuit());
+    }
+
+    /// <summary>One frame: input, first-frame calls, per-frame calls, routines, tweens, then deferred destruction and scene loads.</summary>
+    public void Step(float frameDuration)
+    {
+        if (IsShutDown) return;
+        Time.Advance(frameDuration);
+        Overlay.BeginFrame();
+        Input.BeginFrame();
+        UI.ProcessPointer(Input);
+
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.EnableNotified && !c.StartCalled && !c.IsDestroyed)
+            {
+                c.StartCalled = true;
+                Call(c, static c => c.Start());
+            }
+        }
+        count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.EnableNotified && c.StartCalled && !c.IsDestroyed) Call(c, static c => c.Update());
+        }
+        Routines.Resume();
+        Routines.RemoveFinished();
+        Tweens.Advance();
+        EndOfFrame();
+    }
+
+    public void Draw(IRenderer renderer) => sceneRenderer.Draw(this, renderer);
+
+    public void Dispose() => Shutdown();
+
+    void Shutdown()
+    {
+        if (IsShutDown) return;
+        IsShutDown = true;
+        foreach (var go in objects) MarkDestroyed(go);
+        if (current == this) current = null;
+    }
+
+    void EndOfFrame()
+    {
+        for (var i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+        destroyQueue.Clear();
+        Scenes.ApplyPending();
+        if (componentsDirty)
+        {
+            components.RemoveAll(isDestroyed);
+            objects.RemoveAll(static go => go.IsDestroyed);
+            componentsDirty = false;
+        }
+    }
+
+    /// <summary>Creates objects with the lifecycle held back until <paramref name="build"/> returns, as a scene file would.</summary>
+    internal void Build(Action build)
+    {
+        buildDepth++;
+        try { build(); }
+        finally { buildDepth--; }
+        if (buildDepth > 0) return;
+        for (var i = 0; i < pendingActivation.Count; i++) Activate(pendingActivation[i]);
+        pendingActivation.Clear();
+    }
+
+    internal void UnloadScene()
+    {
+        var leaving = new List<Component>();
+        foreach (var c in components)
+            if (!c.IsDestroyed && !IsPersistent(c.gameObject)) leaving.Add(c);
+        foreach (var c in leaving)
+            if (c.EnableNotified)
+            {
+                c.EnableNotified = false;
+                Call(c, static c => c.OnDisable());
+                c.StopAllCoroutines();
+            }
+        foreach (var c in leaving)
+        {
+            c.IsDestroyed = true;
+            if (c.AwakeCalled) Call(c, static c => c.OnDestroy());
+        }
+        foreach (var go in objects)
+            if (!IsPersistent(go)) go.IsDestroyed = true;
+        foreach (var go in objects)
+            if (go.IsDestroyed && go.transform.parent is { } p && !p.gameObject.IsDestroyed) go.transform.DetachFromParent();
+        destroyQueue.Clear();
+        componentsDirty = true;
+        EndOfFrameCompact();
+    }
+
+    void EndOfFrameCompact()
+    {
+        components.RemoveAll(isDestroyed);
+        objects.RemoveAll(static go => go.IsDestroyed);
+        componentsDirty = false;
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        components.Add(c);
+        Activate(c);
+    }
+
+    internal void Activate(Component c)
+    {
+        if (c.IsDestroyed || !c.gameObject.activeInHierarchy) return;
+        if (buildDepth > 0)
+        {
+            if (!pendingActivation.Contains(c)) pendingActivation.Add(c);
+            return;
+        }
+        if (!c.AwakeCalled)
+        {
+            c.AwakeCalled = true;
+            Call(c, static c => c.Awake());
+        }
+        if (c.enabled && !c.EnableNotified && !c.IsDestroyed && c.gameObject.activeInHierarchy)
+        {
+            c.EnableNotified = true;
+            Call(c, static c => c.OnEnable());
+        }
+    }
+
+    internal void Deactivate(Component c, bool objectDeactivated)
+    {
+        if (objectDeactivated) c.StopAllCoroutines();
+        if (!c.EnableNotified) return;
+        c.EnableNotified = false;
+        Call(c, static c => c.OnDisable());
+    }
+
+    internal void RegisterCamera(Camera camera) => cameras.Add(camera);
+    internal void UnregisterCamera(Camera camera) => cameras.Remove(camera);
+    internal void RegisterRenderer(SpriteRenderer renderer) => sceneRenderer.Add(renderer);
+    internal void UnregisterRenderer(SpriteRenderer renderer) => sceneRenderer.Remove(renderer);
+
+    static bool IsPersistent(GameObject go)
+    {
+        var t = go.transform;
+        while (t.parent is not null) t = t.parent;
+        return t.gameObject.Persistent;
+    }
+
+    static void MarkDestroyed(GameObject go)
+    {
+        go.IsDestroyed = true;
+        foreach (var c in go.Components) c.IsDestroyed = true;
+        for (var i = 0; i < go.transform.childCount; i++) MarkDestroyed(go.transform.GetChild(i).gameObject);
+    }
+
+    void DestroyNow(GameObject go)
+    {
+        var subtree = new List<Component>();
+        CollectComponents(go, subtree);
+        foreach (var c in subtree)
+        {
+            c.StopAllCoroutines();
+            if (!c.EnableNotified) continue;
+            c.EnableNotified = false;
+            Call(c, static c => c.OnDisable());
+        }
+        foreach (var c in subtree)
+            if (c.AwakeCalled) Call(c, static c => c.OnDestroy());
+        go.transform.DetachFromParent();
+        componentsDirty = true;
+    }
+
+    // Not GetComponentsInChildren: it skips destroyed components, and everything here is already marked destroyed.
+    static void CollectComponents(GameObject go, List<Component> into)
+    {
+        into.AddRange(go.Components);
+        for (var i = 0; i < go.transform.childCount; i++) CollectComponents(go.transform.GetChild(i).gameObject, into);
+    }
+
+    static void Call(Component c, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e) { Log.Error($"{c} failed: {e}"); }
+    }
+}

@@ -1,0 +1,43 @@
+using Marksman.Engine.Core;
+
+namespace Marksman.Engine.Graphics;
+
+/// <summary>Bool flags and triggers that its controller reads every frame, in scaled time.</summary>
+public sealed class Animator : Component
+{
+    readonly Dictionary<string, bool> bools = [];
+    readonly HashSet<string> triggers = [];
+    AnimatorController? controller;
+
+    /// <summary>Seconds since the current controller was set.</summary>
+    public float StateTime { get; private set; }
+
+    public AnimatorController? runtimeAnimatorController
+    {
+        get => controller;
+        set
+        {
+            controller = value;
+            StateTime = 0;
+            triggers.Clear();
+            if (value is not null && !IsDestroyed && gameObject is not null) value.Begin(this);
+        }
+    }
+
+    public void SetBool(string flag, bool value) => bools[flag] = value;
+    public bool GetBool(string flag) => bools.TryGetValue(flag, out var v) && v;
+    public void SetTrigger(string trigger) => triggers.Add(trigger);
+    public void ResetTrigger(string trigger) => triggers.Remove(trigger);
+
+    /// <summary>True once per set trigger: the controller takes it.</summary>
+    public bool ConsumeTrigger(string trigger) => triggers.Remove(trigger);
+
+    public void RestartState() => StateTime = 0;
+
+    protected internal override void Update()
+    {
+        if (controller is null) return;
+        StateTime += runtime.Time.deltaTime;
+        controller.Tick(this, runtime.Time.deltaTime);
+    }
+}

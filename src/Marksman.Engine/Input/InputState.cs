@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Marksman.Engine.Input;
+
+/// <summary>
+/// Pointer and keys as the game sees them this frame. The backend (or a test) feeds the current state
+/// before each frame; presses and releases are derived from the previous frame's state.
+/// Pointer positions are canvas pixels, y up, origin at the bottom left.
+/// </summary>
+public sealed class InputState
+{
+    readonly bool[] keysDown = new bool[Enum.GetValues<Key>().Length];
+    readonly bool[] keysPressed = new bool[Enum.GetValues<Key>().Length];
+    Vector2 pendingPointer;
+    bool pendingHeld, wasHeld;
+
+    public Vector2 pointerPosition { get; private set; }
+    public bool primaryHeld { get; private set; }
+    public bool primaryPressBegan { get; private set; }
+    public bool primaryPressEnded { get; private set; }
+
+    /// <summary>Sets the pointer for the next frame.</summary>
+    public void SetPointer(Vector2 position, bool held)
+    {
+        pendingPointer = position;
+        pendingHeld = held;
+    }
+
+    /// <summary>Sets a key's state for the next frame.</summary>
+    public void SetKey(Key key, bool down) => keysDown[(int)key] = down;
+
+    public bool KeyPressed(Key key) => keysPressed[(int)key];
+    public bool KeyHeld(Key key) => keysDown[(int)key];
+
+    readonly bool[] keysWereDown = new bool[Enum.GetValues<Key>().Length];
+
+    internal void BeginFrame()
+    {
+        pointerPosition = pendingPointer;
+        primaryHeld = pendingHeld;
+        primaryPressBegan = pendingHeld && !wasHeld;
+        primaryPressEnded = !pendingHeld && wasHeld;
+        wasHeld = pendingHeld;
+        for (var i = 0; i < keysDown.Length; i++)
+        {
+            keysPressed[i] = keysDown[i] && !keysWereDown[i];
+            keysWereDown[i] = keysDown[i];
+        }
+    }
+}

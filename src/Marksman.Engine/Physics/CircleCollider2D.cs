@@ -1,0 +1,14 @@
+using System.Numerics;
+
+namespace Marksman.Engine.Physics;
+
+public sealed class CircleCollider2D : Collider2D
+{
+    public float radius = 0.5f;
+
+    public override bool OverlapPoint(Vector2 worldPoint)
+    {
+        var r = radius * MathF.Abs(transform.lossyScale.X);
+        return Vector2.DistanceSquared(worldPoint, Center) <= r * r;
+    }
+}

@@ -1,0 +1,24 @@
+namespace Marksman.Engine.Timing;
+
+/// <summary>The frame's durations and the global time scale. Advanced by hand, so a test can step time exactly.</summary>
+public sealed class FrameTime
+{
+    /// <summary>Longest frame the game simulates, so a stall does not teleport the crowd.</summary>
+    public const float MaxFrameDuration = 0.05f;
+
+    public float timeScale { get; set; } = 1f;
+    public float deltaTime { get; private set; }
+    public float unscaledDeltaTime { get; private set; }
+    public float time { get; private set; }
+    public float unscaledTime { get; private set; }
+    public long frameCount { get; private set; }
+
+    internal void Advance(float frameDuration)
+    {
+        unscaledDeltaTime = Math.Clamp(frameDuration, 0f, MaxFrameDuration);
+        deltaTime = unscaledDeltaTime * timeScale;
+        time += deltaTime;
+        unscaledTime += unscaledDeltaTime;
+        frameCount++;
+    }
+}

@@ -1,0 +1,77 @@
+using Marksman.Engine.Core;
+using Marksman.Engine.Diagnostics;
+
+namespace Marksman.Engine.Timing;
+
+/// <summary>Resumes timed routines once a frame, after the per-frame calls.</summary>
+public sealed class RoutineScheduler
+{
+    static readonly Predicate<Routine> finished = r => !r.IsRunning;
+    readonly List<Routine> routines = [];
+    readonly FrameTime time;
+
+    internal RoutineScheduler(FrameTime time) => this.time = time;
+
+    public int Count => routines.Count;
+
+    internal Routine Start(Component owner, IEnumerator<Wait> steps)
+    {
+        var routine = new Routine(owner, steps, time.frameCount);
+        if (owner.IsDestroyed || !owner.gameObject.activeInHierarchy)
+        {
+            Log.Warning($"A routine of {owner} was not started: its object is inactive.");
+            routine.Stop();
+            return routine;
+        }
+        (owner.Routines ??= []).Add(routine);
+        routines.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    internal void Resume()
+    {
+        var count = routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = routines[i];
+            if (!r.IsRunning || r.StartFrame == time.frameCount) continue;
+            switch (r.Current.Kind)
+            {
+                case WaitKind.ScaledSeconds:
+                    r.Elapsed += time.deltaTime;
+                    if (r.Elapsed < r.Current.Duration) continue;
+                    break;
+                case WaitKind.UnscaledSeconds:
+                    r.Elapsed += time.unscaledDeltaTime;
+                    if (r.Elapsed < r.Current.Duration) continue;
+                    break;
+            }
+            Advance(r);
+        }
+    }
+
+    internal void RemoveFinished()
+    {
+        routines.RemoveAll(finished);
+    }
+
+    static void Advance(Routine r)
+    {
+        try
+        {
+            if (r.Steps.MoveNext() && r.IsRunning)
+            {
+                r.Current = r.Steps.Current;
+                r.Elapsed = 0;
+                return;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"A routine of {r.Owner} failed: {e}");
+        }
+        r.Stop();
+        r.Owner.Routines?.Remove(r);
+    }
+}

@@ -1,0 +1,3 @@
+namespace Marksman.Engine.Timing;
+
+public enum WaitKind { NextFrame, ScaledSeconds, UnscaledSeconds }

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Marksman.Engine.Core;
+
+namespace Marksman.Engine.Tweens;
+
+/// <summary>Moves one value of a transform to a target over a duration of scaled time.</summary>
+public sealed class Tween
+{
+    internal Tween(Transform target, TweenProperty property, Vector3 from, Vector3 to, float duration)
+    {
+        Target = target;
+        Property = property;
+        From = from;
+        To = to;
+        Duration = duration;
+    }
+
+    public Transform Target { get; }
+    public TweenProperty Property { get; }
+    public Vector3 From { get; }
+    public Vector3 To { get; }
+    public float Duration { get; }
+    public Ease Ease { get; private set; } = Ease.OutQuad;
+    public bool IsRunning { get; private set; } = true;
+
+    internal float Elapsed { get; set; }
+    internal Action? Completed { get; private set; }
+
+    public Tween SetEase(Ease ease)
+    {
+        Ease = ease;
+        return this;
+    }
+
+    public Tween OnComplete(Action callback)
+    {
+        Completed = callback;
+        return this;
+    }
+
+    public void Kill() => IsRunning = false;
+
+    internal void Finish() => IsRunning = false;
+
+    internal static float Evaluate(Ease ease, float t) => ease switch
+    {
+        Ease.Linear => t,
+        Ease.OutQuad => 1 - (1 - t) * (1 - t),
+        Ease.InOutQuad => t < 0.5f ? 2 * t * t : 1 - MathF.Pow(-2 * t + 2, 2) / 2,
+        _ => 1 + 2.70158f * MathF.Pow(t - 1, 3) + 1.70158f * MathF.Pow(t - 1, 2),
+    };
+}

@@ -1,0 +1,3 @@
+namespace Marksman.Engine.Tweens;
+
+public enum TweenProperty { LocalY, LocalScale, LocalPosition }

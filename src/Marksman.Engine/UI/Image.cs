@@ -1,0 +1,40 @@
+using System.Numerics;
+using Marksman.Engine.Graphics;
+
+namespace Marksman.Engine.UI;
+
+/// <summary>A sprite stretched over the element, or a filled (rounded) rectangle when there is no sprite.</summary>
+public sealed class Image : UIElement
+{
+    public Sprite? sprite;
+    public Color color = Color.White;
+    public float cornerRadius;
+
+    /// <summary>Keeps the sprite's proportions inside the rectangle.</summary>
+    public bool preserveAspect = true;
+
+    /// <summary>Height of the darker lower edge that gives panels and buttons depth.</summary>
+    public float shadeDepth;
+
+    public override void Draw(IRenderer renderer, Vector2 offset, float alpha)
+    {
+        var r = rect;
+        r = r with { x = r.x + offset.X, y = r.y + offset.Y };
+        var c = color.WithAlpha(color.a * alpha);
+        if (c.a <= 0) return;
+        if (sprite is null)
+        {
+            if (shadeDepth > 0)
+                renderer.FillRect(r with { y = r.y - shadeDepth }, new Color(c.r * 0.7f, c.g * 0.7f, c.b * 0.7f, c.a), cornerRadius);
+            renderer.FillRect(r, c, cornerRadius);
+            return;
+        }
+        var size = r.size;
+        if (preserveAspect)
+        {
+            var scale = MathF.Min(size.X / sprite.Image.Width, size.Y / sprite.Image.Height);
+            size = new Vector2(sprite.Image.Width, sprite.Image.Height) * scale;
+        }
+        renderer.DrawSprite(sprite, r.center, size, transform.rotation, c);
+    }
+}

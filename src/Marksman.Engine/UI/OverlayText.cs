@@ -1,0 +1,6 @@
+using Marksman.Engine.Graphics;
+
+namespace Marksman.Engine.UI;
+
+/// <summary>One line of the immediate-mode overlay.</summary>
+public readonly record struct OverlayText(Rect Rect, string Text, float FontSize, Color Color, TextAlign Align);
