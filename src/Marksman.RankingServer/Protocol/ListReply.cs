@@ -1,0 +1,3 @@
+namespace Marksman.RankingServer.Protocol;
+
+public sealed record ListReply(string Status, IReadOnlyList<Dado> Dados);

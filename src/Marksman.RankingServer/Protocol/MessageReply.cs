@@ -1,0 +1,3 @@
+namespace Marksman.RankingServer.Protocol;
+
+public sealed record MessageReply(string Status, string Dados);

@@ -1,0 +1,81 @@
+using System.Globalization;
+using Microsoft.Extensions.Primitives;
+
+namespace Marksman.RankingServer.Protocol;
+
+/// <summary>The nine fields every request carries, checked for presence and type.</summary>
+internal sealed record RankingForm(
+    string Classe,
+    string Metodo,
+    string Table,
+    int PlayerId,
+    string PlayerName,
+    int PlayerScore,
+    int PlayerTimer,
+    int MinSel,
+    int MaxSel)
+{
+    public const int MaxNameLength = 15;
+
+    private static readonly string[] FieldNames =
+        ["classe", "metodo", "table", "playerId", "playerName", "playerScore", "playerTimer", "minSel", "maxSel"];
+
+    /// <summary>Returns the form, or null with the reason in <paramref name="error"/>. Fields the game never sends are ignored.</summary>
+    public static RankingForm? Parse(IReadOnlyDictionary<string, StringValues> fields, out string error)
+    {
+        foreach (var name in FieldNames)
+        {
+            if (!fields.TryGetValue(name, out var value))
+            {
+                error = $"Missing field \"{name}\".";
+                return null;
+            }
+            if (value.Count != 1)
+            {
+                error = $"Field \"{name}\" is given more than once.";
+                return null;
+            }
+        }
+
+        var numbers = new int[5];
+        string[] numberNames = ["playerId", "playerScore", "playerTimer", "minSel", "maxSel"];
+        for (var i = 0; i < numberNames.Length; i++)
+        {
+            if (!int.TryParse(fields[numberNames[i]].ToString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out numbers[i]))
+            {
+                error = $"Field \"{numberNames[i]}\" must be a 32-bit integer.";
+                return null;
+            }
+        }
+
+        error = "";
+        return new RankingForm(
+            fields["classe"].ToString(),
+            fields["metodo"].ToString(),
+            fields["table"].ToString(),
+            numbers[0],
+            fields["playerName"].ToString(),
+            numbers[1],
+            numbers[2],
+            numbers[3],
+            numbers[4]);
+    }
+
+    /// <summary>The checks for a record being written: a name of 1 to 15 UTF-16 code units without control characters, no negative numbers.</summary>
+    public string? RecordError()
+    {
+        if (PlayerName.Length is 0 or > MaxNameLength || PlayerName.Any(char.IsControl))
+        {
+            return $"playerName must be 1 to {MaxNameLength} characters without control characters.";
+        }
+        if (PlayerScore < 0)
+        {
+            return "playerScore must not be negative.";
+        }
+        if (PlayerTimer < 0)
+        {
+            return "playerTimer must not be negative.";
+        }
+        return null;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Marksman.RankingServer;
+
+public enum StoreProvider
+{
+    Sqlite,
+    Postgres,
+}

@@ -1,0 +1,138 @@
+using System.Net;
+using Marksman.RankingServer.Storage;
+using Marksman.RankingServer.Tests.Support;
+using Microsoft.AspNetCore.TestHost;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace Marksman.RankingServer.Tests;
+
+public sealed class ProtocolTests(RankingServers servers) : IClassFixture<RankingServers>
+{
+    [Theory, OnSqlite, OnPostgres]
+    public async Task Insert_replies_with_the_new_record_which_Select_then_finds(StoreKind store)
+    {
+        var client = await servers.ClientFor(store);
+
+        var reply = await client.InsertAsync("Ana", 3, 50);
+
+        Assert.Equal(HttpStatusCode.OK, reply.Http);
+        Assert.Equal("ok", reply.Status);
+        var ana = reply.Single;
+        Assert.True(int.Parse(ana.PlayerId) > 0);
+        Assert.Equal(("Ana", "3", "50"), (ana.PlayerName, ana.PlayerScore, ana.PlayerTimer));
+        Assert.Equal(ana, (await client.SelectAsync(int.Parse(ana.PlayerId))).Single);
+    }
+
+    [Theory, OnSqlite, OnPostgres]
+    public async Task Identifiers_are_positive_distinct_and_not_sequential(StoreKind store)
+    {
+        var client = await servers.ClientFor(store);
+
+        var ids = new List<long>();
+        for (var i = 0; i < 12; i++)
+        {
+            ids.Add(long.Parse((await client.InsertOkAsync($"Id{i}", i)).PlayerId));
+        }
+
+        Assert.All(ids, id => Assert.InRange(id, 1, int.MaxValue));
+        Assert.Equal(ids.Count, ids.Distinct().Count());
+        Assert.Contains(ids.Zip(ids.Skip(1)), pair => Math.Abs(pair.Second - pair.First) > 1);
+    }
+
+    [Theory, OnSqlite, OnPostgres]
+    public async Task Select_of_an_unknown_player_or_of_a_player_on_another_board_is_an_error(StoreKind store)
+    {
+        var client = await servers.ClientFor(store);
+        var elsewhere = await client.InsertOkAsync("Far", 1, table: RankingTestServer.OtherBoard);
+
+        foreach (var reply in new[] { await client.SelectAsync(int.Parse(elsewhere.PlayerId)), await client.SelectAsync(0) })
+        {
+            Assert.True(reply.IsError);
+            Assert.Equal(HttpStatusCode.NotFound, reply.Http);
+            Assert.False(string.IsNullOrEmpty(reply.Message));
+        }
+    }
+
+    [Theory, OnSqlite, OnPostgres]
+    public async Task Update_keeps_the_best_score_ever_sent(StoreKind store)
+    {
+        var client = await servers.ClientFor(store);
+        var bea = await client.InsertOkAsync("Bea", 5, 50);
+        var id = int.Parse(bea.PlayerId);
+
+        var higher = await client.UpdateAsync(id, "Bea", 9, 0);
+        var lower = await client.UpdateAsync(id, "Bea", 2, 7);
+        var equal = await client.UpdateAsync(id, "Bea", 9, 30);
+
+        var best = bea with { PlayerScore = "9", PlayerTimer = "0" };
+        Assert.Equal(best, higher.Single);
+        Assert.Equal(best, lower.Single);
+        Assert.Equal(best, equal.Single);
+        Assert.Equal(best, (await client.SelectAsync(id)).Single);
+    }
+
+    [Theory, OnSqlite, OnPostgres]
+    public async Task Update_with_a_name_not_stored_with_the_identifier_changes_nothing(StoreKind store)
+    {
+        var client = await servers.ClientFor(store);
+        var cid = await client.InsertOkAsync("Cid", 4);
+        var id = int.Parse(cid.PlayerId);
+
+        foreach (var reply in new[]
+        {
+            await client.UpdateAsync(id, "Mallory", 99),
+            await client.UpdateAsync(id, "cid", 99),
+            await client.UpdateAsync(id, "Cid", 99, table: RankingTestServer.OtherBoard),
+        })
+        {
+            Assert.True(reply.IsError);
+            Assert.Equal(HttpStatusCode.NotFound, reply.Http);
+        }
+        Assert.Equal(cid, (await client.SelectAsync(id)).Single);
+    }
+
+    [Theory, OnSqlite, OnPostgres]
+    public async Task Delete_is_refused_unless_the_administrator_allows_it(StoreKind store)
+    {
+        var server = await servers.For(store);
+        var dan = await server.Client.InsertOkAsync("Dan", 1);
+        var id = int.Parse(dan.PlayerId);
+
+        var refused = await server.Client.DeleteAsync(id);
+        Assert.True(refused.IsError);
+        Assert.Equal(HttpStatusCode.Forbidden, refused.Http);
+        Assert.Equal(dan, (await server.Client.SelectAsync(id)).Single);
+
+        var admin = server.ClientWith("Ranking:AllowDelete", "true");
+        var deleted = await admin.DeleteAsync(id);
+        Assert.Equal(("ok", HttpStatusCode.OK), (deleted.Status, deleted.Http));
+        Assert.True((await admin.SelectAsync(id)).IsError);
+        Assert.True((await admin.DeleteAsync(id)).IsError);
+    }
+
+    [Theory, OnSqlite, OnPostgres]
+    public async Task An_identifier_is_never_issued_twice_even_after_its_player_is_deleted(StoreKind store)
+    {
+        var server = await servers.For(store);
+        var taken = await server.Client.InsertOkAsync("Eve", 1);
+        var gone = await server.Client.InsertOkAsync("Fay", 1);
+        var goneId = int.Parse(gone.PlayerId);
+        var admin = server.ClientWith("Ranking:AllowDelete", "true");
+        Assert.False((await admin.DeleteAsync(goneId)).IsError);
+
+        var draws = new ScriptedIds(int.Parse(taken.PlayerId), goneId, 424242);
+        var scripted = server.ClientWith(builder => builder.ConfigureTestServices(services => services.AddSingleton<IPlayerIdSource>(draws)));
+        var fresh = await scripted.InsertOkAsync("Gus", 1);
+
+        Assert.Equal("424242", fresh.PlayerId);
+        Assert.True((await scripted.SelectAsync(goneId)).IsError);
+    }
+
+    /// <summary>Hands out the given identifiers in order, then the last one again.</summary>
+    private sealed class ScriptedIds(params int[] ids) : IPlayerIdSource
+    {
+        private int next;
+
+        public int Next() => ids[Math.Min(next++, ids.Length - 1)];
+    }
+}

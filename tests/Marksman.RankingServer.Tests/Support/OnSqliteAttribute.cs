@@ -1,0 +1,4 @@
+namespace Marksman.RankingServer.Tests.Support;
+
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class OnSqliteAttribute(string? cases = null) : StoreDataAttribute(StoreKind.Sqlite, cases);

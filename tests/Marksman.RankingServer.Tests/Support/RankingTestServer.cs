@@ -1,0 +1,91 @@
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Mvc.Testing;
+using Npgsql;
+
+namespace Marksman.RankingServer.Tests.Support;
+
+/// <summary>
+/// The real server on the framework's test host, over a database of its own: a fresh SQLite file in a temporary
+/// folder, or a fresh schema in the PostgreSQL database of MARKSMAN_TEST_POSTGRES.
+/// </summary>
+public sealed class RankingTestServer : IAsyncDisposable
+{
+    public const string OtherBoard = "Elsewhere";
+
+    private readonly WebApplicationFactory<Program> root = new();
+    private readonly WebApplicationFactory<Program> factory;
+    private readonly Func<Task> removeDatabase;
+
+    private RankingTestServer(StoreKind store, IReadOnlyDictionary<string, string> settings, Func<Task> removeDatabase)
+    {
+        Store = store;
+        Settings = settings;
+        this.removeDatabase = removeDatabase;
+        factory = root.WithWebHostBuilder(builder => Apply(builder, settings));
+        Client = new RankingClient(factory.CreateClient());
+    }
+
+    public StoreKind Store { get; }
+
+    /// <summary>The configuration that points a server at this database.</summary>
+    public IReadOnlyDictionary<string, string> Settings { get; }
+
+    public RankingClient Client { get; }
+
+    public static async Task<RankingTestServer> StartAsync(StoreKind store)
+    {
+        var settings = new Dictionary<string, string>
+        {
+            ["Ranking:Boards:0"] = RankingClient.Board,
+            ["Ranking:Boards:1"] = OtherBoard,
+            ["Ranking:RequestsPerMinute"] = "1000000",
+            ["Logging:LogLevel:Default"] = "Warning",
+        };
+        if (store == StoreKind.Sqlite)
+        {
+            var folder = Directory.CreateTempSubdirectory("marksman-ranking-tests-").FullName;
+            settings["Ranking:Provider"] = "Sqlite";
+            settings["Ranking:SqlitePath"] = Path.Combine(folder, "ranking.db");
+            return new RankingTestServer(store, settings, () =>
+            {
+                Directory.Delete(folder, recursive: true);
+                return Task.CompletedTask;
+            });
+        }
+
+        var schema = $"test_{Guid.NewGuid():N}";
+        await RunPostgresAsync($"CREATE SCHEMA {schema}");
+        settings["Ranking:Provider"] = "Postgres";
+        settings["ConnectionStrings:Ranking"] = new NpgsqlConnectionStringBuilder(PostgresEnvironment.ConnectionString) { SearchPath = schema }.ConnectionString;
+        return new RankingTestServer(store, settings, () => RunPostgresAsync($"DROP SCHEMA {schema} CASCADE"));
+    }
+
+    /// <summary>A client of another server instance on the same database, with some settings changed.</summary>
+    public RankingClient ClientWith(Action<IWebHostBuilder> configure) =>
+        new(factory.WithWebHostBuilder(configure).CreateClient());
+
+    public RankingClient ClientWith(string key, string value) => ClientWith(builder => builder.UseSetting(key, value));
+
+    public async ValueTask DisposeAsync()
+    {
+        Client.Http.Dispose();
+        await root.DisposeAsync();
+        await removeDatabase();
+    }
+
+    private static void Apply(IWebHostBuilder builder, IReadOnlyDictionary<string, string> settings)
+    {
+        foreach (var (key, value) in settings)
+        {
+            builder.UseSetting(key, value);
+        }
+    }
+
+    private static async Task RunPostgresAsync(string sql)
+    {
+        await using var connection = new NpgsqlConnection(PostgresEnvironment.ConnectionString);
+        await connection.OpenAsync();
+        await using var command = new NpgsqlCommand(sql, connection);
+        await command.ExecuteNonQueryAsync();
+    }
+}

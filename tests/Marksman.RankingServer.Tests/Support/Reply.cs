@@ -1,0 +1,40 @@
+using System.Net;
+using System.Text.Json;
+using Marksman.RankingServer.Protocol;
+
+namespace Marksman.RankingServer.Tests.Support;
+
+/// <summary>A parsed reply. Parsing fails the test unless the reply has exactly the shape the game reads, numbers as text.</summary>
+public sealed record Reply(HttpStatusCode Http, string Status, string? Message, IReadOnlyList<Dado> Records)
+{
+    public bool IsError => Status == "erro";
+
+    public Dado Single => Assert.Single(Records);
+
+    public static async Task<Reply> ReadAsync(HttpResponseMessage response)
+    {
+        var text = await response.Content.ReadAsStringAsync();
+        Assert.StartsWith("application/json", response.Content.Headers.ContentType?.ToString());
+        using var document = JsonDocument.Parse(text);
+        var root = document.RootElement;
+        Assert.Equal(["status", "dados"], root.EnumerateObject().Select(property => property.Name));
+        var status = root.GetProperty("status").GetString()!;
+        var dados = root.GetProperty("dados");
+        if (dados.ValueKind == JsonValueKind.String)
+        {
+            return new Reply(response.StatusCode, status, dados.GetString(), []);
+        }
+        Assert.Equal("ok", status);
+        var records = dados.EnumerateArray().Select(record =>
+        {
+            Assert.Equal(["playerId", "playerName", "playerScore", "playerTimer"], record.EnumerateObject().Select(property => property.Name));
+            Assert.All(record.EnumerateObject(), property => Assert.Equal(JsonValueKind.String, property.Value.ValueKind));
+            return new Dado(
+                record.GetProperty("playerId").GetString()!,
+                record.GetProperty("playerName").GetString()!,
+                record.GetProperty("playerScore").GetString()!,
+                record.GetProperty("playerTimer").GetString()!);
+        }).ToArray();
+        return new Reply(response.StatusCode, status, null, records);
+    }
+}

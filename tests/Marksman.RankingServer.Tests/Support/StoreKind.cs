@@ -1,0 +1,7 @@
+namespace Marksman.RankingServer.Tests.Support;
+
+public enum StoreKind
+{
+    Sqlite,
+    Postgres,
+}
