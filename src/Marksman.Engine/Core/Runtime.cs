@@ -26,12 +26,12 @@ public sealed class Runtime : IDisposable
 
     readonly List<GameObject> objects = [];
     readonly List<Component> components = [];
-    readonly List<Component> pendingActivation = [];
+    readonly List<Component> frameComponents = [];
     readonly List<GameObject> destroyQueue = [];
     readonly List<Camera> cameras = [];
     readonly SceneRenderer sceneRenderer = new();
     long nextCreationIndex;
-    int buildDepth;
+    List<Component>? pendingActivation;
     bool componentsDirty;
 
     public Runtime(IRandom? random = null, IClock? clock = null)
@@ -143,22 +143,19 @@ public sealed class Runtime : IDisposable
         Input.BeginFrame();
         UI.ProcessPointer(Input);
 
-        var count = components.Count;
-        for (var i = 0; i < count; i++)
+        // A snapshot: a component added to an older object mid-frame is inserted before the current position.
+        frameComponents.Clear();
+        frameComponents.AddRange(components);
+        foreach (var c in frameComponents)
         {
-            var c = components[i];
             if (c.EnableNotified && !c.StartCalled && !c.IsDestroyed)
             {
                 c.StartCalled = true;
                 Call(c, static c => c.Start());
             }
         }
-        count = components.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var c = components[i];
+        foreach (var c in frameComponents)
             if (c.EnableNotified && c.StartCalled && !c.IsDestroyed) Call(c, static c => c.Update());
-        }
         Routines.Resume();
         Routines.RemoveFinished();
         Tweens.Advance();
@@ -190,15 +187,21 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    /// <summary>Creates objects with the lifecycle held back until <paramref name="build"/> returns, as a scene file would.</summary>
+    /// <summary>
+    /// Creates objects with the lifecycle held back until <paramref name="build"/> returns, as a scene file would,
+    /// then activates them in creation order. A build started from one of those calls activates only its own objects.
+    /// </summary>
     internal void Build(Action build)
     {
-        buildDepth++;
+        if (pendingActivation is not null)
+        {
+            build();
+            return;
+        }
+        var pending = pendingActivation = [];
         try { build(); }
-        finally { buildDepth--; }
-        if (buildDepth > 0) return;
-        for (var i = 0; i < pendingActivation.Count; i++) Activate(pendingActivation[i]);
-        pendingActivation.Clear();
+        finally { pendingActivation = null; }
+        foreach (var c in pending) Activate(c);
     }
 
     internal void UnloadScene()
@@ -236,16 +239,16 @@ public sealed class Runtime : IDisposable
 
     internal void OnComponentAdded(Component c)
     {
-        components.Add(c);
+        InsertInCreationOrder(components, c);
         Activate(c);
     }
 
     internal void Activate(Component c)
     {
         if (c.IsDestroyed || !c.gameObject.activeInHierarchy) return;
-        if (buildDepth > 0)
+        if (pendingActivation is not null)
         {
-            if (!pendingActivation.Contains(c)) pendingActivation.Add(c);
+            if (!pendingActivation.Contains(c)) InsertInCreationOrder(pendingActivation, c);
             return;
         }
         if (!c.AwakeCalled)
@@ -272,6 +275,19 @@ public sealed class Runtime : IDisposable
     internal void UnregisterCamera(Camera camera) => cameras.Remove(camera);
     internal void RegisterRenderer(SpriteRenderer renderer) => sceneRenderer.Add(renderer);
     internal void UnregisterRenderer(SpriteRenderer renderer) => sceneRenderer.Remove(renderer);
+
+    /// <summary>After every component of objects created no later than its own, so calls run in object creation order.</summary>
+    static void InsertInCreationOrder(List<Component> list, Component c)
+    {
+        var index = c.gameObject.CreationIndex;
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) / 2;
+            if (list[mid].gameObject.CreationIndex <= index) lo = mid + 1; else hi = mid;
+        }
+        list.Insert(lo, c);
+    }
 
     static bool IsPersistent(GameObject go)
     {
