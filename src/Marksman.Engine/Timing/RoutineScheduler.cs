@@ -36,6 +36,12 @@ public sealed class RoutineScheduler
         {
             var r = routines[i];
             if (!r.IsRunning || r.StartFrame == time.frameCount) continue;
+            if (r.Owner.IsDestroyed)
+            {
+                // Destroyed earlier this frame or with its scene: gone now, though its disable call may not have run yet.
+                r.Stop();
+                continue;
+            }
             switch (r.Current.Kind)
             {
                 case WaitKind.ScaledSeconds:
