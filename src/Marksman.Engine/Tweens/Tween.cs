@@ -1,11 +1,15 @@
 using System.Numerics;
 using Marksman.Engine.Core;
+using Marksman.Engine.Diagnostics;
 
 namespace Marksman.Engine.Tweens;
 
 /// <summary>Moves one value of a transform to a target over a duration of scaled time.</summary>
 public sealed class Tween
 {
+    Action? completed;
+    bool landed;
+
     internal Tween(Transform target, TweenProperty property, Vector3 from, Vector3 to, float duration)
     {
         Target = target;
@@ -24,7 +28,6 @@ public sealed class Tween
     public bool IsRunning { get; private set; } = true;
 
     internal float Elapsed { get; set; }
-    internal Action? Completed { get; private set; }
 
     public Tween SetEase(Ease ease)
     {
@@ -34,13 +37,26 @@ public sealed class Tween
 
     public Tween OnComplete(Action callback)
     {
-        Completed = callback;
+        completed = callback;
+        // A tween of duration 0 has landed before a callback could be attached.
+        if (landed) Notify();
         return this;
     }
 
     public void Kill() => IsRunning = false;
 
-    internal void Finish() => IsRunning = false;
+    internal void Complete()
+    {
+        IsRunning = false;
+        landed = true;
+        Notify();
+    }
+
+    void Notify()
+    {
+        try { completed?.Invoke(); }
+        catch (Exception e) { Log.Error($"A tween's completion failed: {e}"); }
+    }
 
     internal static float Evaluate(Ease ease, float t) => ease switch
     {

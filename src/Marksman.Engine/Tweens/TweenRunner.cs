@@ -1,6 +1,5 @@
 using System.Numerics;
 using Marksman.Engine.Core;
-using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Timing;
 
 namespace Marksman.Engine.Tweens;
@@ -37,7 +36,7 @@ public sealed class TweenRunner
         if (tween.Duration <= 0)
         {
             Apply(tween, 1);
-            Complete(tween);
+            tween.Complete();
             return tween;
         }
         tweens.Add(tween);
@@ -59,7 +58,7 @@ public sealed class TweenRunner
             t.Elapsed += time.deltaTime;
             var progress = Math.Clamp(t.Elapsed / t.Duration, 0, 1);
             Apply(t, Tween.Evaluate(t.Ease, progress));
-            if (progress >= 1) Complete(t);
+            if (progress >= 1) t.Complete();
         }
         tweens.RemoveAll(finished);
     }
@@ -79,12 +78,5 @@ public sealed class TweenRunner
                 t.Target.localPosition = value;
                 break;
         }
-    }
-
-    static void Complete(Tween t)
-    {
-        t.Finish();
-        try { t.Completed?.Invoke(); }
-        catch (Exception e) { Log.Error($"A tween's completion failed: {e}"); }
     }
 }
