@@ -66,7 +66,12 @@ public sealed class Dropdown : UIElement
         renderer.FillRect(r, boxColor.WithAlpha(boxColor.a * alpha), cornerRadius);
         var caption = options.Count == 0 ? "" : options[current];
         renderer.DrawText(caption, r, fontSize, textColor.WithAlpha(alpha), TextAlign.Center, Color.Clear, 0, false);
-        if (!expanded) return;
+    }
+
+    /// <summary>Draws the open list; the screen interface draws it after every element, as it lies above them.</summary>
+    internal void DrawList(IRenderer renderer, float alpha)
+    {
+        var r = rect;
         for (var i = 0; i < options.Count; i++)
         {
             var o = OptionRect(r, i);

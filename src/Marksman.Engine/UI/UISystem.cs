@@ -29,6 +29,8 @@ public sealed class UISystem
     {
         Collect();
         for (var i = elements.Count - 1; i >= 0; i--)
+            if (elements[i] is Dropdown { expanded: true } open && open.HitTest(canvasPoint)) return open;
+        for (var i = elements.Count - 1; i >= 0; i--)
         {
             var e = elements[i];
             if (e.raycastTarget && e.HitTest(canvasPoint)) return e;
@@ -122,6 +124,8 @@ public sealed class UISystem
             var alpha = IsUnderDisabledButton(e.transform) ? 0.5f : 1f;
             e.Draw(renderer, offset, alpha);
         }
+        foreach (var e in elements)
+            if (e is Dropdown { expanded: true } open) open.DrawList(renderer, IsUnderDisabledButton(e.transform) ? 0.5f : 1f);
     }
 
     bool IsUnderPressedButton(Transform t)
