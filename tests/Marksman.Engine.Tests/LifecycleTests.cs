@@ -1,0 +1,147 @@
+using Marksman.Engine.Core;
+
+namespace Marksman.Engine.Tests;
+
+public sealed class LifecycleTests : EngineTest
+{
+    [Fact]
+    public void CallsRunInOrderAndDestructionIsDeferredToTheEndOfTheFrame()
+    {
+        var killer = AddProbe("Killer");
+        var victim = AddProbe("Victim");
+        AddProbe("Late");
+        Step(2);
+        Assert.Equal(["Killer.Awake", "Killer.OnEnable", "Victim.Awake", "Victim.OnEnable", "Late.Awake", "Late.OnEnable",
+            "Killer.Start", "Victim.Start", "Late.Start", "Killer.Update", "Victim.Update", "Late.Update",
+            "Killer.Update", "Victim.Update", "Late.Update"], Calls);
+
+        Calls.Clear();
+        var aliveInsideTheFrame = true;
+        killer.onUpdate = _ =>
+        {
+            runtime.Destroy(victim.gameObject);
+            aliveInsideTheFrame = victim.IsAlive() || victim.gameObject.IsAlive();
+        };
+        Step();
+
+        Assert.False(aliveInsideTheFrame);
+        Assert.Equal(["Killer.Update", "Late.Update", "Victim.OnDisable", "Victim.OnDestroy"], Calls);
+        Calls.Clear();
+        Step();
+        Assert.DoesNotContain(Calls, c => c.StartsWith("Victim", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void DeactivatingAParentDisablesItsChildrenAndReactivatingRestoresOnlyActiveOnes()
+    {
+        var parent = AddProbe("Parent");
+        var child = AddProbe("Child", parent.transform);
+        var hidden = AddProbe("Hidden", parent.transform);
+        hidden.gameObject.SetActive(false);
+        Step();
+
+        Calls.Clear();
+        parent.gameObject.SetActive(false);
+        Assert.Equal(["Parent.OnDisable", "Child.OnDisable"], Calls);
+        Assert.False(child.gameObject.activeInHierarchy);
+        Assert.True(child.gameObject.active);
+        Assert.Null(runtime.FindObjectOfType<Probe>());
+
+        Calls.Clear();
+        Step();
+        Assert.Empty(Calls);
+
+        parent.gameObject.SetActive(true);
+        Step();
+        Assert.Equal(["Parent.OnEnable", "Child.OnEnable", "Parent.Update", "Child.Update"], Calls);
+        Assert.False(hidden.gameObject.activeInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AComponentAddedWhileInactiveAwakesOnlyWhenActivated(bool parentInactive)
+    {
+        var holder = runtime.CreateObject("Holder");
+        var go = runtime.CreateObject("Late", holder.transform);
+        (parentInactive ? holder : go).SetActive(false);
+        go.AddComponent<Probe>();
+        Step(2);
+        Assert.Empty(Calls);
+
+        (parentInactive ? holder : go).SetActive(true);
+        Assert.Equal(["Late.Awake", "Late.OnEnable"], Calls);
+        Step();
+        Assert.Equal(["Late.Awake", "Late.OnEnable", "Late.Start", "Late.Update"], Calls);
+    }
+
+    [Fact]
+    public void InstantiateAwakesAndEnablesInsideTheCallAndStartWaitsUntilActiveAgain()
+    {
+        var prefab = new Prefab("Person", r =>
+        {
+            var root = r.CreateObject("Person");
+            root.AddComponent<Probe>();
+            r.CreateObject("Face", root.transform).AddComponent<Probe>();
+            return root;
+        });
+
+        var copy = runtime.Instantiate(prefab);
+        Assert.Equal(["Person.Awake", "Person.OnEnable", "Face.Awake", "Face.OnEnable"], Calls);
+
+        copy.SetActive(false);
+        Step(2);
+        Assert.Equal(["Person.Awake", "Person.OnEnable", "Face.Awake", "Face.OnEnable", "Person.OnDisable", "Face.OnDisable"], Calls);
+
+        Calls.Clear();
+        copy.SetActive(true);
+        Step();
+        Assert.Equal(["Person.OnEnable", "Face.OnEnable", "Person.Start", "Face.Start", "Person.Update", "Face.Update"], Calls);
+    }
+
+    [Fact]
+    public void InstantiateInsideAnAwakeOfASceneBeingBuiltFinishesBeforeTheCallerGoesOn()
+    {
+        var prefab = new Prefab("Person", r =>
+        {
+            var root = r.CreateObject("Person");
+            root.AddComponent<Probe>();
+            return root;
+        });
+        runtime.Scenes.Register("Game", r =>
+        {
+            var pool = r.CreateObject("Pool").AddComponent<Probe>();
+            pool.onAwake = p =>
+            {
+                p.runtime.Instantiate(prefab).SetActive(false);
+                Probe.Calls.Add("Pool.Awake returns");
+            };
+            r.CreateObject("Later").AddComponent<Probe>();
+        });
+
+        runtime.Scenes.LoadNow("Game");
+
+        Assert.Equal(["Pool.Awake", "Person.Awake", "Person.OnEnable", "Person.OnDisable", "Pool.Awake returns",
+            "Pool.OnEnable", "Later.Awake", "Later.OnEnable"], Calls);
+    }
+
+    [Fact]
+    public void CallsWithinAFrameFollowTheOrderInWhichObjectsWereCreated()
+    {
+        runtime.Scenes.Register("Menu", r =>
+        {
+            var a = r.CreateObject("A");
+            var b = r.CreateObject("B");
+            var c = r.CreateObject("C");
+            c.AddComponent<Probe>();
+            a.AddComponent<Probe>();
+            b.AddComponent<Probe>();
+        });
+
+        runtime.Scenes.LoadNow("Menu");
+        Step();
+
+        Assert.Equal(["A.Awake", "A.OnEnable", "B.Awake", "B.OnEnable", "C.Awake", "C.OnEnable",
+            "A.Start", "B.Start", "C.Start", "A.Update", "B.Update", "C.Update"], Calls);
+    }
+}

@@ -1,0 +1,30 @@
+using Marksman.Engine.Core;
+
+namespace Marksman.Engine.Tests;
+
+/// <summary>Writes every lifecycle call as "object.Call" into the shared call list; hooks let a test act inside a call.</summary>
+public sealed class Probe : Component
+{
+    public static readonly List<string> Calls = [];
+
+    public Action<Probe>? onAwake;
+    public Action<Probe>? onUpdate;
+
+    protected internal override void Awake()
+    {
+        Calls.Add($"{name}.Awake");
+        onAwake?.Invoke(this);
+    }
+
+    protected internal override void OnEnable() => Calls.Add($"{name}.OnEnable");
+    protected internal override void Start() => Calls.Add($"{name}.Start");
+
+    protected internal override void Update()
+    {
+        Calls.Add($"{name}.Update");
+        onUpdate?.Invoke(this);
+    }
+
+    protected internal override void OnDisable() => Calls.Add($"{name}.OnDisable");
+    protected internal override void OnDestroy() => Calls.Add($"{name}.OnDestroy");
+}

@@ -1,0 +1,57 @@
+using Marksman.Engine.Core;
+
+namespace Marksman.Engine.Tests;
+
+public sealed class SceneTests : EngineTest
+{
+    Probe? old, keeper;
+
+    public SceneTests()
+    {
+        runtime.Scenes.Register("Menu", r =>
+        {
+            old = r.CreateObject("Old").AddComponent<Probe>();
+            keeper = r.CreateObject("Keeper").AddComponent<Probe>();
+            r.DontDestroyOnLoad(keeper.gameObject);
+        });
+        runtime.Scenes.Register("Game", r =>
+        {
+            Probe.Calls.Add("building Game");
+            r.CreateObject("New").AddComponent<Probe>();
+        });
+        runtime.Scenes.LoadNow("Menu");
+        Step();
+        Calls.Clear();
+    }
+
+    [Fact]
+    public void ALoadRequestedDuringAFrameUnloadsTheOldSceneAtItsEndAndSparesSurvivors()
+    {
+        old!.onUpdate = p => p.runtime.Scenes.LoadScene("Game");
+        Step();
+
+        Assert.Equal(["Old.Update", "Keeper.Update", "Old.OnDisable", "Old.OnDestroy", "building Game", "New.Awake", "New.OnEnable"], Calls);
+        Assert.Equal("Game", runtime.Scenes.activeSceneName);
+        Assert.False(old.IsAlive());
+        Assert.True(keeper.IsAlive());
+
+        Calls.Clear();
+        Step();
+        Assert.Equal(["New.Start", "Keeper.Update", "New.Update"], Calls);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnUnknownSceneLogsAnErrorNamingItAndChangesNothing(bool now)
+    {
+        if (now) Assert.False(runtime.Scenes.LoadNow("Shopp"));
+        else runtime.Scenes.LoadScene("Shopp");
+        Step();
+
+        Assert.Contains(Errors, e => e.Contains("\"Shopp\"", StringComparison.Ordinal));
+        Assert.Equal("Menu", runtime.Scenes.activeSceneName);
+        Assert.True(old.IsAlive());
+        Assert.Equal(["Old.Update", "Keeper.Update"], Calls);
+    }
+}
