@@ -1,0 +1,159 @@
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+using Marksman.Engine.Diagnostics;
+using Marksman.Game.Common;
+
+namespace Marksman.Game.Platform;
+
+/// <summary>
+/// The save file "save.json": typed values by key, each stored with the name of its type so that a reload
+/// gives the same type back. Every save is written to disk at once. Until <see cref="Open"/> it keeps values
+/// in memory only.
+/// </summary>
+public static class SaveFileStore
+{
+    public const string FileName = "save.json";
+
+    /// <summary>The types a value may have, with the name each is stored under.</summary>
+    static readonly (string Name, JsonTypeInfo Info)[] kinds =
+    [
+        ("int", StorageJsonContext.Readable.Int32),
+        ("float", StorageJsonContext.Readable.Single),
+        ("string", StorageJsonContext.Readable.String),
+        ("bool", StorageJsonContext.Readable.Boolean),
+        ("date", StorageJsonContext.Readable.DateTime),
+        ("vector2", StorageJsonContext.Readable.Vector2),
+        ("vector3", StorageJsonContext.Readable.Vector3),
+        ("vector2int", StorageJsonContext.Readable.Vector2Int),
+        ("vector3int", StorageJsonContext.Readable.Vector3Int),
+    ];
+
+    static Dictionary<string, object> values = [];
+    static string? path;
+
+    /// <summary>Loads the save file of <paramref name="dataFolder"/>. A damaged file is set aside and the store starts empty.</summary>
+    public static void Open(string dataFolder)
+    {
+        path = Path.Combine(dataFolder, FileName);
+        values = Read(path);
+    }
+
+    /// <summary>Forgets the folder and every value: back to the empty in-memory store.</summary>
+    public static void Close()
+    {
+        path = null;
+        values = [];
+    }
+
+    public static bool HasKey(string key) => values.ContainsKey(key);
+
+    /// <summary>Whether the save file exists (in memory: whether anything was saved since the start or the last delete).</summary>
+    public static bool Exists() => path is null ? values.Count > 0 : File.Exists(path);
+
+    /// <summary>The value of <paramref name="key"/>; the zero value of <typeparamref name="T"/> when it is missing or holds another type.</summary>
+    public static T? Load<T>(string key)
+    {
+        if (!values.TryGetValue(key, out var value)) return default;
+        if (value is T typed) return typed;
+        Log.Warning($"Save key \"{key}\" is of type {NameOf(value.GetType())}, not {NameOf(typeof(T))}; read it as missing.");
+        return default;
+    }
+
+    /// <summary>
+    /// Stores <paramref name="value"/> under <paramref name="key"/>, replacing any earlier value. A null string is
+    /// stored as "". A type the file cannot hold is a programming error: <see cref="NotSupportedException"/>.
+    /// </summary>
+    public static void Save<T>(string key, T value)
+    {
+        _ = KindOf(typeof(T));
+        values[key] = value switch
+        {
+            null => "",
+            // A date is kept as the clock time it shows, so its calendar day does not move with the time zone.
+            DateTime date => DateTime.SpecifyKind(date, DateTimeKind.Unspecified),
+            _ => value,
+        };
+        if (path is null) return;
+        var entries = values.ToDictionary(
+            entry => entry.Key,
+            entry =>
+            {
+                var kind = KindOf(entry.Value.GetType());
+                return new SavedValue(kind.Name, JsonSerializer.SerializeToElement(entry.Value, kind.Info));
+            });
+        try
+        {
+            AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(entries, StorageJsonContext.Readable.DictionaryStringSavedValue));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot write the save file {path} ({e.Message}); \"{key}\" keeps its new value until the game closes.");
+        }
+    }
+
+    /// <summary>Deletes the save file and every value in it; does nothing when there is none.</summary>
+    public static void Delete()
+    {
+        values = [];
+        if (path is null || !File.Exists(path)) return;
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot delete the save file {path} ({e.Message}); it will be read again at the next start.");
+        }
+    }
+
+    static (string Name, JsonTypeInfo Info) KindOf(Type type)
+    {
+        var kind = Array.Find(kinds, k => k.Info.Type == type);
+        return kind.Info is null ? throw new NotSupportedException($"The save file cannot hold a {type.Name}.") : kind;
+    }
+
+    static string NameOf(Type type) => Array.Find(kinds, k => k.Info.Type == type).Name ?? type.Name;
+
+    static object ReadValue(string key, JsonElement value, JsonTypeInfo info)
+    {
+        object? read;
+        try
+        {
+            read = value.Deserialize(info);
+        }
+        catch (JsonException)
+        {
+            read = null;
+        }
+        return read ?? throw new JsonException($"\"{key}\" is not of type {NameOf(info.Type)}: {value.GetRawText()}");
+    }
+
+    static Dictionary<string, object> Read(string file)
+    {
+        try
+        {
+            var entries = JsonSerializer.Deserialize(File.ReadAllBytes(file), StorageJsonContext.Readable.DictionaryStringSavedValue)
+                ?? throw new JsonException("the file holds null, not an object");
+            var read = new Dictionary<string, object>(entries.Count);
+            foreach (var (key, entry) in entries)
+            {
+                if (entry?.Type is null || entry.Value.ValueKind == JsonValueKind.Undefined)
+                    throw new JsonException($"\"{key}\" lacks its type or value");
+                var kind = Array.Find(kinds, k => k.Name == entry.Type);
+                if (kind.Info is null) throw new JsonException($"\"{key}\" has the unknown type \"{entry.Type}\"");
+                read[key] = ReadValue(key, entry.Value, kind.Info);
+            }
+            return read;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return [];
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            AtomicFile.SetAside(file, e.Message);
+            return [];
+        }
+    }
+}
