@@ -1,4 +1,0 @@
-namespace Marksman.Game.Platform;
-
-/// <summary>The languages the game is written in.</summary>
-public enum SystemLanguage { Portuguese, English }

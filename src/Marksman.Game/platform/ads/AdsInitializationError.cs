@@ -1,7 +1,0 @@
-namespace Marksman.Game.Platform.Ads;
-
-public enum AdsInitializationError
-{
-    Unknown,
-    InvalidArgument,
-}
