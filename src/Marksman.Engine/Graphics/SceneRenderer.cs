@@ -21,8 +21,13 @@ internal sealed class SceneRenderer
         renderer.Clear(camera?.backgroundColor ?? Color.Black);
         if (camera is not null) DrawWorld(camera, renderer);
         runtime.UI.Draw(renderer);
-        foreach (var item in runtime.Overlay.Items)
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        var overlay = runtime.Overlay.Items;
+        for (var i = 0; i < overlay.Count; i++)
+        {
+            var item = overlay[i];
             renderer.DrawText(item.Text, item.Rect, item.FontSize, item.Color, item.Align, Color.Black.WithAlpha(0.6f), 2, false);
+        }
     }
 
     void DrawWorld(Camera camera, IRenderer renderer)
