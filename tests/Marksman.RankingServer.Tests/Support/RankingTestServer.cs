@@ -60,9 +60,10 @@ public sealed class RankingTestServer : IAsyncDisposable
         return new RankingTestServer(store, settings, () => RunPostgresAsync($"DROP SCHEMA {schema} CASCADE"));
     }
 
-    /// <summary>A client of another server instance on the same database, with some settings changed.</summary>
-    public RankingClient ClientWith(Action<IWebHostBuilder> configure) =>
-        new(factory.WithWebHostBuilder(configure).CreateClient());
+    /// <summary>Another server instance on the same database, with some settings changed.</summary>
+    public WebApplicationFactory<Program> With(Action<IWebHostBuilder> configure) => factory.WithWebHostBuilder(configure);
+
+    public RankingClient ClientWith(Action<IWebHostBuilder> configure) => new(With(configure).CreateClient());
 
     public RankingClient ClientWith(string key, string value) => ClientWith(builder => builder.UseSetting(key, value));
 

@@ -1,0 +1,195 @@
+using System.Net;
+using Marksman.RankingServer.Protocol;
+using Marksman.RankingServer.Tests.Support;
+
+namespace Marksman.RankingServer.Tests;
+
+/// <summary>Every refused request gets an error reply and leaves both boards exactly as they were.</summary>
+public sealed class BadInputTests(RankingServers servers) : IClassFixture<RankingServers>
+{
+    private const string Emoji = "\U0001F3AF";
+
+    public static TheoryData<string> BadForms => new()
+    {
+        Body(Without("playerTimer")),
+        Body(Without("classe")),
+        Body(With("playerScore", "abc")),
+        Body(With("playerScore", "1.5")),
+        Body(With("playerScore", "2147483648")),
+        Body(With("playerScore", "")),
+        Body(With("playerId", " 7")),
+        Body(With("playerScore", "-1")),
+        Body(With("playerTimer", "-1")),
+        Body(With("playerName", "")),
+        Body(With("playerName", new string('x', 16))),
+        Body(With("playerName", string.Concat(Enumerable.Repeat(Emoji, 8)))),
+        Body(With("playerName", "Ana\nBob")),
+        Body(With("playerName", "Ana\0")),
+        Body(With("playerName", "\u007f")),
+        Body(With("table", "Nowhere")),
+        Body(With("table", "quillmoor")),
+        Body(With("classe", "ranking")),
+        Body(With("metodo", "insert")),
+        Body(With("metodo", "ToString")),
+        Body(With("metodo", "")),
+        Body([.. Insert(), new("playerName", "Twice")]),
+        Body(RankingClient.Form("SelectAll", minSel: -1, maxSel: 3)),
+        Body(RankingClient.Form("Update", playerId: 1, playerName: "", playerScore: 5)),
+        "classe=Ranking&metodo=Insert",
+        "",
+        "%%%",
+    };
+
+    public static TheoryData<string> AcceptedNames => new()
+    {
+        new string('n', 15),
+        string.Concat(Enumerable.Repeat(Emoji, 7)) + "!",
+        "João Ñandú",
+        " spaced  out ",
+        "<b>&amp;</b>",
+    };
+
+    /// <summary>An attack in each text field: as a name it is stored as plain text, anywhere else it is refused.</summary>
+    public static TheoryData<string, string> Injections
+    {
+        get
+        {
+            var data = new TheoryData<string, string>();
+            foreach (var name in new[] { "classe", "metodo", "table", "playerName", "playerId", "playerScore", "playerTimer", "minSel", "maxSel" })
+            {
+                foreach (var attack in new[] { "' OR '1'='1", "x'); DROP TABLE ranking_players; --", "Quillmoor' --" })
+                {
+                    data.Add(name, attack);
+                }
+            }
+            return data;
+        }
+    }
+
+    [Theory, OnSqlite(nameof(BadForms)), OnPostgres(nameof(BadForms))]
+    public async Task A_bad_form_is_refused_and_changes_nothing(StoreKind store, string body)
+    {
+        var client = await SeededClientAsync(store);
+        var before = await SnapshotAsync(client);
+
+        var reply = await client.PostRawAsync(body);
+
+        Assert.True(reply.IsError);
+        Assert.Equal(HttpStatusCode.BadRequest, reply.Http);
+        Assert.False(string.IsNullOrWhiteSpace(reply.Message));
+        Assert.Equal(before, await SnapshotAsync(client));
+    }
+
+    [Theory, OnSqlite(nameof(AcceptedNames)), OnPostgres(nameof(AcceptedNames))]
+    public async Task Names_of_up_to_15_code_units_are_stored_exactly(StoreKind store, string name)
+    {
+        var client = await servers.ClientFor(store);
+
+        var stored = await client.InsertOkAsync(name, 1);
+
+        Assert.Equal(name, stored.PlayerName);
+        Assert.Equal(name, (await client.SelectAsync(int.Parse(stored.PlayerId))).Single.PlayerName);
+    }
+
+    [Theory, OnSqlite(nameof(Injections)), OnPostgres(nameof(Injections))]
+    public async Task An_injection_attempt_is_only_ever_plain_text(StoreKind store, string field, string attack)
+    {
+        var client = await SeededClientAsync(store);
+        var before = await SnapshotAsync(client);
+
+        var reply = await client.PostRawAsync(Body(With(field, attack)));
+
+        var after = await SnapshotAsync(client);
+        if (field == "playerName" && attack.Length <= RankingForm.MaxNameLength)
+        {
+            Assert.Equal(attack, reply.Single.PlayerName);
+            Assert.Equal(before.Append(reply.Single).OrderBy(Key), after);
+        }
+        else
+        {
+            Assert.True(reply.IsError);
+            Assert.Equal(before, after);
+        }
+    }
+
+    [Theory, OnSqlite, OnPostgres]
+    public async Task An_injected_name_matches_no_player_on_update(StoreKind store)
+    {
+        var client = await SeededClientAsync(store);
+        var before = await SnapshotAsync(client);
+        var target = before.First(record => record.PlayerName == "Ivy");
+
+        var reply = await client.UpdateAsync(int.Parse(target.PlayerId), "' OR '1'='1", 999);
+
+        Assert.True(reply.IsError);
+        Assert.Equal(before, await SnapshotAsync(client));
+    }
+
+    [Theory, OnSqlite, OnPostgres]
+    public async Task A_body_over_the_size_limit_is_refused_with_or_without_a_length(StoreKind store)
+    {
+        var client = await SeededClientAsync(store);
+        var before = await SnapshotAsync(client);
+        var body = Body(With("playerName", new string('a', RankingEndpoint.MaxBodyBytes)));
+
+        foreach (var knownLength in new[] { true, false })
+        {
+            using var content = knownLength
+                ? (HttpContent)new StringContent(body)
+                : new StreamContent(new UnseekableStream(System.Text.Encoding.UTF8.GetBytes(body)));
+            content.Headers.ContentType = new("application/x-www-form-urlencoded");
+            using var response = await client.Http.PostAsync(RankingApp.EndpointPath, content);
+            var reply = await Reply.ReadAsync(response);
+
+            Assert.True(reply.IsError);
+            Assert.Equal(HttpStatusCode.RequestEntityTooLarge, reply.Http);
+        }
+        Assert.Equal(before, await SnapshotAsync(client));
+    }
+
+    [Theory, OnSqlite, OnPostgres]
+    public async Task A_body_that_is_not_a_url_encoded_form_is_refused(StoreKind store)
+    {
+        var client = await SeededClientAsync(store);
+        var before = await SnapshotAsync(client);
+
+        var reply = await client.PostRawAsync("""{"classe":"Ranking","metodo":"Insert"}""", "application/json");
+
+        Assert.True(reply.IsError);
+        Assert.Equal(HttpStatusCode.UnsupportedMediaType, reply.Http);
+        Assert.Equal(before, await SnapshotAsync(client));
+    }
+
+    private async Task<RankingClient> SeededClientAsync(StoreKind store)
+    {
+        var client = await servers.ClientFor(store);
+        if ((await client.BoardAsync()).Count == 0)
+        {
+            await client.InsertOkAsync("Ivy", 7);
+            await client.InsertOkAsync("Jon", 2, table: RankingTestServer.OtherBoard);
+        }
+        return client;
+    }
+
+    private static async Task<List<Dado>> SnapshotAsync(RankingClient client) =>
+        [.. (await client.BoardAsync()).Concat(await client.BoardAsync(RankingTestServer.OtherBoard)).OrderBy(Key)];
+
+    private static string Key(Dado record) => record.PlayerId;
+
+    private static List<KeyValuePair<string, string>> Insert() =>
+        RankingClient.Form("Insert", playerName: "Kim", playerScore: 4, playerTimer: 50);
+
+    private static List<KeyValuePair<string, string>> With(string field, string value) =>
+        [.. Insert().Select(pair => pair.Key == field ? new KeyValuePair<string, string>(field, value) : pair)];
+
+    private static List<KeyValuePair<string, string>> Without(string field) => [.. Insert().Where(pair => pair.Key != field)];
+
+    private static string Body(IEnumerable<KeyValuePair<string, string>> fields) =>
+        string.Join("&", fields.Select(pair => $"{Uri.EscapeDataString(pair.Key)}={Uri.EscapeDataString(pair.Value)}"));
+
+    /// <summary>Makes the client send the body in chunks, without a Content-Length.</summary>
+    private sealed class UnseekableStream(byte[] data) : MemoryStream(data)
+    {
+        public override bool CanSeek => false;
+    }
+}

@@ -1,0 +1,51 @@
+using System.Collections.Concurrent;
+using Marksman.RankingServer.Protocol;
+using Marksman.RankingServer.Tests.Support;
+
+namespace Marksman.RankingServer.Tests;
+
+public sealed class DurabilityTests
+{
+    [Theory, OnSqlite, OnPostgres]
+    public async Task Killing_the_server_mid_load_loses_no_acknowledged_write(StoreKind store)
+    {
+        await using var database = await RankingTestServer.StartAsync(store);
+        var acknowledged = new ConcurrentBag<Dado>();
+
+        using (var server = await ServerProcess.StartAsync(database.Settings))
+        {
+            using var http = new HttpClient { BaseAddress = server.Address };
+            var client = new RankingClient(http);
+            using var stop = new CancellationTokenSource();
+            var writers = Enumerable.Range(0, 8).Select(writer => Task.Run(async () =>
+            {
+                for (var i = 0; !stop.IsCancellationRequested; i++)
+                {
+                    try
+                    {
+                        var reply = await client.InsertAsync($"W{writer}-{i}", i);
+                        acknowledged.Add(reply.Single);
+                    }
+                    catch (Exception exception) when (exception is HttpRequestException or IOException or TaskCanceledException or System.Text.Json.JsonException)
+                    {
+                        return;
+                    }
+                }
+            })).ToArray();
+
+            while (acknowledged.Count < 50 && !writers.All(writer => writer.IsCompleted))
+            {
+                await Task.Delay(5);
+            }
+            server.Kill();
+            Assert.True(acknowledged.Count >= 50, "The writers stopped before the server was killed.");
+            await stop.CancelAsync();
+            await Task.WhenAll(writers);
+        }
+
+        using var restarted = await ServerProcess.StartAsync(database.Settings);
+        using var check = new HttpClient { BaseAddress = restarted.Address };
+        var stored = (await new RankingClient(check).BoardAsync()).ToDictionary(record => record.PlayerId);
+        Assert.All(acknowledged, record => Assert.Equal(record, stored.GetValueOrDefault(record.PlayerId)));
+    }
+}
