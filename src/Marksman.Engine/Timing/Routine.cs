@@ -18,7 +18,9 @@ public sealed class Routine
     internal IEnumerator<Wait> Steps { get; }
     internal long StartFrame { get; }
     internal Wait Current { get; set; }
-    internal float Elapsed { get; set; }
+
+    // Summed in double: sixty float frames of 1/60 s add up to less than 1 s, ending a 1 s wait a frame late.
+    internal double Elapsed { get; set; }
 
     public void Stop() => IsRunning = false;
 }
