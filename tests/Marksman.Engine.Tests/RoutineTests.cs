@@ -36,6 +36,23 @@ public sealed class RoutineTests : EngineTest
         Assert.Equal(expected, frames);
     }
 
+    // The frame that completes the wait in exact arithmetic, though the frame durations are not exact in binary.
+    [Theory]
+    [InlineData(60, 1f)]
+    [InlineData(60, 0.05f)]
+    [InlineData(30, 1f)]
+    public void WaitsAtCommonFrameRatesEndOnTheFrameThatCompletesThem(int framesPerSecond, float seconds)
+    {
+        var owner = AddProbe("Timer");
+        var frames = new List<long>();
+        var n = (long)MathF.Round(seconds * framesPerSecond);
+
+        owner.StartCoroutine(Marks(Wait.Seconds(seconds), frames));
+        for (var i = 0; i < 2 * n; i++) runtime.Step(1f / framesPerSecond);
+
+        Assert.Equal([0, n, 2 * n], frames);
+    }
+
     public enum Ending { DeactivateSelf, DeactivateParent, DestroySelf, DestroyParent }
 
     [Theory]
