@@ -1,0 +1,7 @@
+namespace Marksman.Game.Platform.Ads;
+
+public enum AdsInitializationError
+{
+    Unknown,
+    InvalidArgument,
+}

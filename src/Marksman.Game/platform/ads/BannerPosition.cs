@@ -1,0 +1,12 @@
+namespace Marksman.Game.Platform.Ads;
+
+public enum BannerPosition
+{
+    TopLeft,
+    TopCenter,
+    TopRight,
+    Center,
+    BottomLeft,
+    BottomCenter,
+    BottomRight,
+}

@@ -1,0 +1,44 @@
+using System.Buffers;
+using System.Text.Json;
+using Marksman.Engine.Diagnostics;
+
+namespace Marksman.Game.Platform.Analytics;
+
+/// <summary>
+/// Appends each event to "analytics.jsonl" in the data folder as one JSON object a line:
+/// {"event":"Reach_Level","values":[0],"time":"2026-12-23T10:15:00.0000000Z"}. A failed write is logged and the event dropped.
+/// </summary>
+public sealed class JsonLinesAnalytics(string dataFolder, TimeProvider? time = null) : IAnalyticsService
+{
+    public const string FileName = "analytics.jsonl";
+
+    readonly TimeProvider time = time ?? TimeProvider.System;
+
+    public string FilePath { get; } = Path.Combine(dataFolder, FileName);
+
+    public void Send(string eventName, ReadOnlySpan<int> values)
+    {
+        var line = new ArrayBufferWriter<byte>(96);
+        using (var json = new Utf8JsonWriter(line))
+        {
+            json.WriteStartObject();
+            json.WriteString("event", eventName);
+            json.WriteStartArray("values");
+            foreach (var value in values) json.WriteNumberValue(value);
+            json.WriteEndArray();
+            json.WriteString("time", time.GetUtcNow().UtcDateTime);
+            json.WriteEndObject();
+        }
+        line.Write("\n"u8);
+        try
+        {
+            // The whole line in one write, so the lines of two events never mix.
+            using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            file.Write(line.WrittenSpan);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot append the event \"{eventName}\" to {FilePath}: {e.Message}");
+        }
+    }
+}
