@@ -1,5 +1,6 @@
 using System.Net;
 using System.Threading.RateLimiting;
+using Microsoft.Extensions.Configuration.Memory;
 using Marksman.RankingServer.Protocol;
 using Marksman.RankingServer.Storage;
 
@@ -10,9 +11,21 @@ public static class RankingApp
 {
     public const string EndpointPath = "/Ranking/Rest.php";
 
+    /// <summary>
+    /// Defaults below every other configuration source, so the server behaves the same whatever folder it starts in;
+    /// an appsettings.json, environment variables or the command line override them.
+    /// </summary>
+    private static readonly Dictionary<string, string?> Defaults = new()
+    {
+        ["urls"] = "http://127.0.0.1:5080",
+        ["Logging:LogLevel:Default"] = "Information",
+        ["Logging:LogLevel:Microsoft.AspNetCore"] = "Warning",
+    };
+
     public static WebApplication Create(string[] args)
     {
         var builder = WebApplication.CreateBuilder(args);
+        builder.Configuration.Sources.Insert(0, new MemoryConfigurationSource { InitialData = Defaults });
 
         // Settings are read from the built configuration, so test hosts and environment overrides are all seen.
         builder.Services.AddSingleton(services => RankingSettings.FromConfiguration(services.GetRequiredService<IConfiguration>()));
