@@ -1,4 +1,3 @@
-using System.Net;
 using System.Threading.RateLimiting;
 using Microsoft.Extensions.Configuration.Memory;
 using Marksman.RankingServer.Protocol;
