@@ -1,0 +1,144 @@
+using System.Numerics;
+using Marksman.Engine.Core;
+using Marksman.Engine.Physics;
+using Marksman.Game.Platform.Ads;
+using Marksman.Game.Stage;
+
+namespace Marksman.Game.Autoplay;
+
+/// <summary>
+/// A built-in player for tests, demos and benchmarks. It only moves the pointer, exactly as a mouse would:
+/// every gesture is a queue of pointer frames played one per frame (a tap is a press held for
+/// <see cref="HoldFrames"/> frames, then a release). Before each frame it looks at the screen as a player
+/// does: an ad is waited out until it can be skipped, then skipped; otherwise, when the gun is loaded, it aims
+/// at a point where the wanted person (or, in <see cref="AutoplayMode.Wrong"/>, anyone else) is the one on top.
+/// </summary>
+public sealed class AutoPlayer(AutoplayMode mode, int seed)
+{
+    public const float MinShotDelay = 0.6f;
+    public const float MaxShotDelay = 1.2f;
+    public const float MinReaction = 0.3f;
+    public const float MaxReaction = 0.8f;
+    public const int HoldFrames = 2;
+
+    // Aim points tried inside a hit box, top row first: the face is where a player looks.
+    const int AimColumns = 5;
+    const int AimRows = 7;
+
+    readonly Random random = new(seed);
+    readonly Queue<PointerFrame> gesture = new();
+    readonly List<PersonController> people = [];
+    PlayerController? gun;
+    float nextShotAt = float.NaN;
+    float skipAt = float.NaN;
+
+    public AutoplayMode Mode { get; } = mode;
+
+    /// <summary>Taps aimed at a person so far.</summary>
+    public int Shots { get; private set; }
+
+    /// <summary>Ads skipped so far.</summary>
+    public int AdsSkipped { get; private set; }
+
+    /// <summary>Sets the pointer for the coming frame. Call it before every <see cref="Runtime.Step"/>.</summary>
+    public void BeforeFrame(Runtime rt)
+    {
+        if (gesture.TryDequeue(out var frame))
+        {
+            rt.Input.SetPointer(frame.position, frame.held);
+            return;
+        }
+        var now = rt.Time.unscaledTime;
+        if (WatchAd(rt, now) || Mode == AutoplayMode.Idle) return;
+        if (!GunReady(rt)) return;
+        if (Mode == AutoplayMode.Win)
+        {
+            if (float.IsNaN(nextShotAt)) nextShotAt = now + Delay(MinShotDelay, MaxShotDelay);
+            if (now < nextShotAt) return;
+        }
+        var aim = Mode == AutoplayMode.Win ? AimAtTarget(rt) : AimAtNormal(rt);
+        if (aim is not { } point) return;
+        Tap(rt, point);
+        Shots++;
+        nextShotAt = now + Delay(MinShotDelay, MaxShotDelay);
+    }
+
+    /// <summary>Presses at <paramref name="canvasPoint"/> now and releases it <see cref="HoldFrames"/> frames later.</summary>
+    public void Tap(Runtime rt, Vector2 canvasPoint)
+    {
+        rt.Input.SetPointer(canvasPoint, true);
+        for (var i = 1; i < HoldFrames; i++) gesture.Enqueue(new PointerFrame(canvasPoint, true));
+        gesture.Enqueue(new PointerFrame(canvasPoint, false));
+    }
+
+    // True while an ad covers the screen: wait for its skip button, react, press it.
+    bool WatchAd(Runtime rt, float now)
+    {
+        var ads = SimulatedAdService.Instance;
+        if (ads is null || !ads.IsShowing)
+        {
+            skipAt = float.NaN;
+            return false;
+        }
+        if (ads.DismissButtonPosition is not { } button) return true;
+        if (float.IsNaN(skipAt)) skipAt = now + Delay(MinReaction, MaxReaction);
+        if (now < skipAt) return true;
+        Tap(rt, button);
+        AdsSkipped++;
+        skipAt = float.NaN;
+        return true;
+    }
+
+    bool GunReady(Runtime rt)
+    {
+        var game = GameManager.Instance;
+        if (game is null || game.pause || game.onStore || game.gameOver) return false;
+        if (!gun.IsAlive()) gun = rt.FindObjectOfType<PlayerController>();
+        return gun is not null && gun.canShot;
+    }
+
+    // The posters show the slots; a slot holds the current stage's target when its person is active and wanted.
+    static Vector2? AimAtTarget(Runtime rt)
+    {
+        var crowd = PersonManager.Instance;
+        if (crowd is null) return null;
+        foreach (var slot in crowd.targets)
+        {
+            var person = slot.controller;
+            if (!person.IsAlive() || !person.gameObject.activeInHierarchy || person.personType != PersonType.TARGET) continue;
+            if (AimAt(rt, person) is { } point) return point;
+        }
+        return null;
+    }
+
+    Vector2? AimAtNormal(Runtime rt)
+    {
+        people.Clear();
+        rt.FindObjectsOfType(people);
+        foreach (var person in people)
+            if (person.personType == PersonType.NORMAL && AimAt(rt, person) is { } point) return point;
+        return null;
+    }
+
+    /// <summary>A canvas point at which the hit test finds this person, or null while others cover it.</summary>
+    static Vector2? AimAt(Runtime rt, PersonController person)
+    {
+        var camera = rt.MainCamera;
+        if (camera is null || person.GetComponent<BoxCollider2D>() is not { } box) return null;
+        var p = person.transform.position;
+        var s = person.transform.lossyScale;
+        var centre = new Vector2(p.X + box.offset.X * s.X, p.Y + box.offset.Y * s.Y);
+        var half = new Vector2(box.size.X * MathF.Abs(s.X), box.size.Y * MathF.Abs(s.Y)) * 0.45f;
+        for (var row = 0; row < AimRows; row++)
+            for (var column = 0; column < AimColumns; column++)
+            {
+                var spot = centre + new Vector2(
+                    half.X * (2f * column / (AimColumns - 1) - 1),
+                    half.Y * (1 - 2f * row / (AimRows - 1)));
+                if (rt.Physics.OverlapPoint(spot) == box) return camera.WorldToScreenPoint(new Vector3(spot, 0));
+            }
+        return null;
+    }
+
+    float Delay(float min, float max) => min + (float)random.NextDouble() * (max - min);
+}

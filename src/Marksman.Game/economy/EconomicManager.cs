@@ -1,0 +1,113 @@
+using System.Globalization;
+using Marksman.Engine.Audio;
+using Marksman.Engine.Core;
+using Marksman.Engine.Timing;
+using Marksman.Engine.UI;
+using Marksman.Game.Frontend;
+using Marksman.Game.Persistence;
+using Marksman.Game.Platform;
+
+namespace Marksman.Game.Economy;
+
+/// <summary>
+/// The crystal wallet: the balance, stored under "Crystal" after every change, and its label, which counts one
+/// by one towards the new balance while the balance itself is already final.
+/// </summary>
+public sealed class EconomicManager : Component
+{
+    public const string CounterName = "Txt_CrystalCount_Count";
+    const float PopUpOpenY = -125;
+    const float PopUpClosedY = -980;
+    const int PopUpReward = 20;
+    const float CounterSpeed = 0.05f;
+
+    static EconomicManager? instance;
+
+    public int crystalsQuantity;
+    public int crystalPerTarget;
+    public AudioClip? sfxWinMoney;
+    public AudioClip? sfxSpentMoney;
+    public Text? txtCrystalCount;
+    public GameObject? popUpCrystal;
+    public float animationSpeed;
+
+    public static EconomicManager? Instance => instance.IsAlive() ? instance : null;
+
+    protected override void Awake()
+    {
+        if (Instance is not null)
+        {
+            runtime.Destroy(gameObject);
+            return;
+        }
+        instance = this;
+        txtCrystalCount ??= runtime.FindObject(CounterName)?.GetComponent<Text>();
+    }
+
+    protected override void Start() => LoadCrystal();
+
+    public bool CanSpend(int quantity) => crystalsQuantity - quantity >= 0;
+
+    public void AddCrystal(int quantity, float speed)
+    {
+        if (quantity > 0) SoundManager.Instance?.PlayFeedback(sfxWinMoney);
+        StartCoroutine(DisplayCrystalAnimation(crystalsQuantity, quantity, speed));
+        crystalsQuantity += quantity;
+        SaveCrystal();
+    }
+
+    /// <summary>Spends without refusing: callers test <see cref="CanSpend"/> first. The balance never goes below 0.</summary>
+    public void SpendCrystal(int quantity, float speed)
+    {
+        SoundManager.Instance?.PlayFeedback(sfxSpentMoney);
+        StartCoroutine(DisplaySubtractionCrystalAnimation(crystalsQuantity, quantity, speed));
+        crystalsQuantity = Math.Max(0, crystalsQuantity - quantity);
+        SaveCrystal();
+    }
+
+    public void SaveCrystal() => SettingsStore.SetInt(StoredKeys.Crystal, crystalsQuantity);
+
+    public void LoadCrystal()
+    {
+        var stored = SettingsStore.GetInt(StoredKeys.Crystal);
+        if (stored > 0) SoundManager.Instance?.PlayFeedback(sfxWinMoney);
+        crystalsQuantity = stored;
+        Show(stored);
+    }
+
+    public void RewardRound(int quantity) => AddCrystal(quantity * crystalPerTarget, CounterSpeed);
+
+    public void ActiveRewardPopUp()
+    {
+        if (popUpCrystal is not null) runtime.Tweens.MoveLocalY(popUpCrystal.transform, PopUpOpenY, animationSpeed * runtime.Time.deltaTime);
+    }
+
+    public void CloseRewardPopUp()
+    {
+        Instance?.AddCrystal(PopUpReward, CounterSpeed);
+        if (popUpCrystal is not null) runtime.Tweens.MoveLocalY(popUpCrystal.transform, PopUpClosedY, animationSpeed * runtime.Time.deltaTime);
+    }
+
+    public IEnumerator<Wait> DisplayCrystalAnimation(int currentCrystal, int quantityToWin, float speed)
+    {
+        for (var i = currentCrystal; i <= currentCrystal + quantityToWin; i++)
+        {
+            Show(i);
+            yield return Wait.Seconds(speed);
+        }
+    }
+
+    public IEnumerator<Wait> DisplaySubtractionCrystalAnimation(int currentCrystal, int quantityToLose, float speed)
+    {
+        for (var i = currentCrystal; i >= currentCrystal - quantityToLose; i--)
+        {
+            Show(i);
+            yield return Wait.Seconds(speed);
+        }
+    }
+
+    void Show(int value)
+    {
+        if (txtCrystalCount.IsAlive()) txtCrystalCount.text = value.ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Marksman.Engine.Audio;
+using Marksman.Engine.Core;
+using Marksman.Engine.Graphics;
+using Marksman.Engine.Physics;
+using Marksman.Engine.UI;
+using Marksman.Game.Art;
+using Marksman.Game.Economy;
+using Marksman.Game.Frontend;
+using Marksman.Game.Services;
+using Marksman.Game.Stage;
+
+namespace Marksman.Game.Scenes;
+
+/// <summary>
+/// The play scene "Game". Objects are created in the order their first frames must run: the stage flow
+/// subscribes to its own events before the crowd, so the stage has advanced when the crowd respawns.
+/// </summary>
+public static class GameScene
+{
+    static readonly Lazy<StageData[]> stageTable = new(() => StageTable.Load(StageTable.DefaultPath, GameSceneTuning.PoolSize));
+
+    /// <summary>The stage table shipped with the game, read once per process.</summary>
+    public static StageData[] Stages => stageTable.Value;
+
+    public static void Build(Runtime runtime)
+    {
+        PersistentServices.Add(runtime);
+        var art = GameArt.Shared;
+        var stages = Stages;
+        var first = stages[Math.Min(GameSceneTuning.StartStage, stages.Length - 1)];
+
+        SceneKit.Camera(runtime, Palette.Ink, GameSceneTuning.CameraHalfHeight);
+        Sound(runtime);
+        Limits(runtime);
+        var map = World(runtime, "MapBackground", art.Maps.Default, GameSceneTuning.MapDepth, 0);
+
+        var canvas = SceneKit.Canvas(runtime, "Canvas");
+        var hud = Hud(canvas, first);
+
+        var game = runtime.CreateObject("GameManager").AddComponent<GameManager>();
+        game.stages = stages;
+        game.currentStage = GameSceneTuning.StartStage;
+        game.timeTransition = GameSceneTuning.TransitionTime;
+        game._interstitialBetweenStages = GameSceneTuning.StagesBetweenInterstitials;
+        game.sfxGameOver = art.Sounds.GameOver;
+        game.mapBackground = map.gameObject;
+        game.mapType = [.. art.Maps.All];
+        game.TxtHighscore = hud.highScore;
+        game.InterstitialAd = Interstitial();
+
+        runtime.CreateObject("SaveManager").AddComponent<SaveManager>();
+
+        var timer = runtime.CreateObject("TimerController").AddComponent<TimerController>();
+        timer.timeRemaining = first.timePerStage;
+        timer.timeText = hud.time;
+
+        var wallet = runtime.CreateObject("EconomicManager").AddComponent<EconomicManager>();
+        wallet.crystalPerTarget = GameSceneTuning.CrystalsPerTarget;
+        wallet.sfxWinMoney = art.Sounds.CoinTick;
+        wallet.sfxSpentMoney = art.Sounds.CoinSpend;
+        wallet.txtCrystalCount = hud.crystals;
+
+        var crowd = runtime.CreateObject("PersonManager").AddComponent<PersonManager>();
+        crowd.personTemplate = GameScenePerson.Template(art.Avatars);
+        crowd.initalSpawn = GameSceneTuning.PoolSize;
+        crowd.quantityToSpawn = first.personQuantity;
+        crowd.targetQuantity = first.targetQuantity;
+
+        Robot(runtime, art);
+        Gun(runtime, art);
+
+        // Darkened by every stage transition; the poster panel fades it out again when the player closes the posters.
+        var offScreen = SceneKit.FullScreen(canvas, "OffScreen", Palette.Ink.WithAlpha(0));
+        var fade = offScreen.gameObject.AddComponent<FadeInOut>();
+        fade.speedFade = GameSceneTuning.DarkenStep;
+        fade.timeToWaitFade = GameSceneTuning.DarkenStepWait;
+        game.offScreen = fade;
+    }
+
+    static void Sound(Runtime runtime)
+    {
+        var go = runtime.CreateObject("SoundManager");
+        var sound = go.AddComponent<SoundManager>();
+        sound.audioGame = go.AddComponent<AudioSource>();
+        sound.audioMusic = go.AddComponent<AudioSource>();
+        sound.audioMusic.loop = true;
+    }
+
+    static void Limits(Runtime runtime)
+    {
+        var limits = runtime.CreateObject("LimitManager").AddComponent<LimitManager>();
+        limits.maxZ = GameSceneTuning.PersonDepthRange;
+        limits.offsetX = GameSceneTuning.CrowdMarginX;
+        limits.offsetY = GameSceneTuning.CrowdMarginY;
+        limits.nearDepth = GameSceneTuning.NearestPersonDepth;
+    }
+
+    static SpriteRenderer World(Runtime runtime, string name, Sprite sprite, float depth, int order, Transform? parent = null)
+    {
+        var go = runtime.CreateObject(name, parent);
+        go.transform.localPosition = new Vector3(0, 0, depth);
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.sprite = sprite;
+        renderer.sortingOrder = order;
+        return renderer;
+    }
+
+    static InterstitialAds? Interstitial()
+    {
+        if (AdsManager.Instance is { } ads)
+            foreach (var record in ads._ads)
+                if (record is InterstitialAds interstitial && record.name == AdRecords.Interstitial) return interstitial;
+        return AdRecords.Shared.Get<InterstitialAds>(AdRecords.Interstitial);
+    }
+
+    static void Robot(Runtime runtime, GameArt art)
+    {
+        var robot = runtime.CreateObject("BuyBot");
+        var look = World(runtime, "Sprite", art.Props.Robot[0], 0, 0, robot.transform);
+        robot.AddComponent<BoxCollider2D>().size = new Vector2(look.sprite!.WorldWidth, look.sprite.WorldHeight) * 0.8f;
+        robot.AddComponent<Animator>().runtimeAnimatorController = new RobotAnimation(art.Props.Robot[0], art.Props.Robot[1]);
+        robot.AddComponent<BuyBot>();
+    }
+
+    static void Gun(Runtime runtime, GameArt art)
+    {
+        var scope = World(runtime, "Scope", art.Effects.Scope, 0, 11);
+        var blood = World(runtime, "Blood", art.Effects.Default[0], 0, 10, scope.transform);
+        blood.gameObject.AddComponent<Animator>();
+        scope.gameObject.SetActive(false);
+
+        var gun = runtime.CreateObject("PlayerController").AddComponent<PlayerController>();
+        gun.bulletType =
+        [
+            new HitEffectAnimation("HitDefault", art.Effects.Default, GameSceneTuning.HitEffectFrameTime),
+            new HitEffectAnimation("HitFire", art.Effects.Fire, GameSceneTuning.HitEffectFrameTime),
+            new HitEffectAnimation("HitLightning", art.Effects.Lightning, GameSceneTuning.HitEffectFrameTime),
+        ];
+        gun.canShot = GameSceneTuning.LoadedAtStart;
+        gun.timeToShot = GameSceneTuning.ReloadTime;
+        gun.timeToShowScope = GameSceneTuning.ScopeTime;
+        gun.scope = scope.gameObject;
+        gun.blood = blood.gameObject;
+        gun.shotClips = [art.Sounds.ShotDefault, art.Sounds.ShotFire, art.Sounds.ShotLightning, art.Sounds.ShotDefault];
+        gun.sfxRecharge = art.Sounds.Reload;
+    }
+
+    readonly record struct HudParts(Text time, Text crystals, GameObject highScore);
+
+    // The heads-up sits above the crowd band (canvas y 1300 and up): timer in the middle, crystals on the right.
+    static HudParts Hud(Transform canvas, StageData first)
+    {
+        var art = GameArt.Shared;
+        var timerPanel = SceneKit.Panel(canvas, "TimerPanel", new Vector2(0, 800), new Vector2(300, 140), Palette.Paper, SceneKit.ButtonRadius, SceneKit.ButtonDepth);
+        SceneKit.Picture(timerPanel.transform, "Clock", new Vector2(-95, 0), new Vector2(72, 72), art.Props.Icons.Clock);
+        var time = SceneKit.Label(timerPanel.transform, "Txt_Timer", TimerController.Label(MathF.Floor(first.timePerStage % 60)),
+            new Vector2(35, 0), new Vector2(200, 120), 80, Palette.Ink);
+        time.outlineWidth = 0;
+
+        var crystalPanel = SceneKit.Panel(canvas, "CrystalPanel", new Vector2(360, 800), new Vector2(260, 110), Palette.Ink.WithAlpha(0.75f));
+        SceneKit.Picture(crystalPanel.transform, "Crystal", new Vector2(-80, 0), new Vector2(80, 80), art.Props.Icons.Crystal);
+        var crystals = SceneKit.Label(crystalPanel.transform, EconomicManager.CounterName, "0", new Vector2(30, 0), new Vector2(150, 90), 56, Palette.Reward);
+
+        var highScore = SceneKit.Label(canvas, "TxtHighscore", LocalizationManager.Pick("NOVO RECORDE!", "NEW RECORD!"),
+            new Vector2(0, 660), new Vector2(800, 90), 64, Palette.ScanHighlight).gameObject;
+        highScore.SetActive(false);
+        return new HudParts(time, crystals, highScore);
+    }
+}

@@ -1,0 +1,184 @@
+using System.Globalization;
+using Marksman.Engine.Audio;
+using Marksman.Engine.Core;
+using Marksman.Engine.Diagnostics;
+using Marksman.Engine.Graphics;
+using Marksman.Engine.Timing;
+using Marksman.Game.Economy;
+using Marksman.Game.Frontend;
+using Marksman.Game.Persistence;
+using Marksman.Game.Platform;
+using Marksman.Game.Services;
+
+namespace Marksman.Game.Stage;
+
+/// <summary>
+/// The play scene's coordinator: the stage table and the stage being played, the run flags every play
+/// component reads, the stage transition with its reward, the high score, the map and the interstitial count.
+/// </summary>
+public sealed class GameManager : Component
+{
+    const float CounterSpeed = 0.05f;
+    const float TimerResetDelay = 0.1f;
+
+    static GameManager? instance;
+
+    public readonly EventList OnCompleteMission = new();
+    public readonly EventList OnFailedMission = new();
+    public readonly EventList OnPosterOpen = new();
+
+    public bool gameOver;
+    public bool onStore;
+    public bool pause;
+    public int currentStage;
+    public StageData[] stages = [];
+    public FadeInOut? offScreen;
+    public float timeTransition;
+    public AudioClip? sfxGameOver;
+    public GameObject? TxtHighscore;
+    public int selectedmap;
+    public GameObject? mapBackground;
+    public List<Sprite> mapType = [];
+    public int bonus;
+    public InterstitialAds? InterstitialAd;
+    public int _interstitialBetweenStages;
+    public int _countInterstitial;
+
+    public static GameManager? Instance => instance.IsAlive() ? instance : null;
+
+    protected override void Awake()
+    {
+        if (Instance is not null)
+        {
+            runtime.Destroy(gameObject);
+            return;
+        }
+        instance = this;
+        selectedmap = SettingsStore.GetInt(StoredKeys.SelectedMap);
+        BackgroundDefiner();
+    }
+
+    protected override void Start()
+    {
+        OnCompleteMission.Subscribe(NextLevel);
+        OnFailedMission.Subscribe(GameOver);
+    }
+
+    protected override void OnDisable()
+    {
+        OnCompleteMission.Unsubscribe(NextLevel);
+        OnFailedMission.Unsubscribe(GameOver);
+    }
+
+    /// <summary>Counts one eliminated target; the last one of the stage starts the transition.</summary>
+    public void CallWinCondition()
+    {
+        var crowd = PersonManager.Instance;
+        if (crowd is null) return;
+        crowd.targetQuantity--;
+        if (crowd.targetQuantity != 0) return;
+        if (TimerController.Instance is { } timer) timer.GameEnded = true;
+        StartCoroutine(TransitionEffect());
+    }
+
+    public IEnumerator<Wait> TransitionEffect()
+    {
+        if (offScreen.IsAlive()) offScreen.StartCoroutine(offScreen.FadeIn());
+        yield return Wait.Seconds(timeTransition);
+        WinCondition();
+        yield return Wait.Seconds(TimerResetDelay);
+        if (TimerController.Instance is { } timer)
+        {
+            timer.timeRemaining = stages[currentStage].timePerStage;
+            timer.DisplayTime(timer.timeRemaining);
+        }
+        if (_countInterstitial < _interstitialBetweenStages) _countInterstitial++;
+        else
+        {
+            _countInterstitial = 0;
+            InterstitialAd?.Show();
+        }
+        OnPosterOpen.Raise();
+    }
+
+    /// <summary>Pays the stage just won and raises <see cref="OnCompleteMission"/>.</summary>
+    public void WinCondition()
+    {
+        var crowd = PersonManager.Instance;
+        if (currentStage + 1 < stages.Length)
+        {
+            if (crowd is not null) crowd.targetQuantity = stages[currentStage + 1].targetQuantity;
+        }
+        else
+        {
+            currentStage = stages.Length - 1;
+            if (crowd is not null) crowd.targetQuantity = stages[currentStage].targetQuantity;
+        }
+        if (EconomicManager.Instance is { } wallet)
+            wallet.AddCrystal(wallet.crystalPerTarget * (stages[currentStage].targetQuantity + bonus), CounterSpeed);
+        OnCompleteMission.Raise();
+    }
+
+    public void NextLevel()
+    {
+        AnalyticsEvents.ReachLevel(currentStage);
+        bonus = 0;
+        currentStage++;
+        if (currentStage > stages.Length - 1) currentStage = stages.Length - 1;
+        if (PersonManager.Instance is { } crowd)
+        {
+            crowd.quantityToSpawn = stages[currentStage].personQuantity;
+            crowd.targetQuantity = stages[currentStage].targetQuantity;
+        }
+        if (TimerController.Instance is { } timer)
+        {
+            if (timer.timeRemaining <= 5) GamesServiceManager.instance?.ThreeTargetsAchievement();
+            timer.GameEnded = false;
+        }
+        if (currentStage >= SettingsStore.GetInt(StoredKeys.HighScore))
+        {
+            SettingsStore.SetInt(StoredKeys.HighScore, currentStage);
+            TxtHighscore?.SetActive(true);
+        }
+        BackgroundDefiner();
+    }
+
+    public void GameOver()
+    {
+        SoundManager.Instance?.PlayFeedback(sfxGameOver);
+        gameOver = true;
+    }
+
+    /// <summary>Shows the chosen map; a random choice draws among the owned maps at every call.</summary>
+    public void BackgroundDefiner()
+    {
+        if (mapType.Count == 0) return;
+        var index = selectedmap;
+        if (selectedmap == mapType.Count)
+        {
+            var owned = new[]
+            {
+                true,
+                SettingsStore.GetInt(StoredKeys.MapTypeTatooine) == 1,
+                SettingsStore.GetInt(StoredKeys.MapTypeFuturistic) == 1,
+                SettingsStore.GetInt(StoredKeys.MapTypeAquarium) == 1,
+            };
+            do index = runtime.Random.Range(0, mapType.Count);
+            while (index != 0 && !(index < owned.Length && owned[index]));
+        }
+        if (index < 0 || index >= mapType.Count)
+        {
+            Log.Warning($"The stored map {selectedmap} does not exist; showing the default map.");
+            index = 0;
+        }
+        if (mapBackground?.GetComponent<SpriteRenderer>() is { } background) background.sprite = mapType[index];
+    }
+
+    public void ChangeScene(string sceneName) => runtime.Scenes.LoadScene(sceneName);
+
+    public void SendGamesPlayedEvent()
+    {
+        Log.Info("O jogador jogou " + currentStage.ToString(CultureInfo.InvariantCulture) + " vezes");
+        AnalyticsEvents.Send("Games_Played", currentStage);
+    }
+}

@@ -1,0 +1,49 @@
+using Marksman.Engine.Core;
+using Marksman.Game.Persistence;
+using Marksman.Game.Platform;
+using ZUBRA.SaveSystem;
+
+namespace Marksman.Game.Stage;
+
+/// <summary>The target-hit counts, and the run's score written at every failure.</summary>
+public sealed class SaveManager : Component
+{
+    static SaveManager? instance;
+
+    /// <summary>Targets hit since the play scene was loaded.</summary>
+    public int currentStreak;
+
+    /// <summary>Targets hit over all runs, kept in the save file under "TotalScore".</summary>
+    public int TotalStreak;
+
+    public static SaveManager? Instance => instance.IsAlive() ? instance : null;
+
+    protected override void Awake()
+    {
+        if (Instance is not null)
+        {
+            runtime.Destroy(gameObject);
+            return;
+        }
+        instance = this;
+        if (!SaveFileStore.HasKey(StoredKeys.TotalScore))
+        {
+            SaveSystem.SaveData(StoredKeys.Start, runtime.Clock.Today);
+            DataManager.SaveData(StoredKeys.TotalScore, 0);
+        }
+        else
+        {
+            TotalStreak = DataManager.LoadDataInt(StoredKeys.TotalScore);
+        }
+    }
+
+    protected override void Start() => GameManager.Instance?.OnFailedMission.Subscribe(SaveScore);
+
+    protected override void OnDisable() => GameManager.Instance?.OnFailedMission.Unsubscribe(SaveScore);
+
+    public void SaveScore()
+    {
+        SettingsStore.SetInt(StoredKeys.Score, GameManager.Instance?.currentStage ?? 0);
+        DataManager.SaveData(StoredKeys.TotalScore, TotalStreak);
+    }
+}

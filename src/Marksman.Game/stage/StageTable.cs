@@ -1,0 +1,76 @@
+using System.Text.Json;
+using Marksman.Engine.Diagnostics;
+
+namespace Marksman.Game.Stage;
+
+/// <summary>
+/// The stage table, a JSON array of <see cref="StageData"/> records in order of play. A record that breaks the
+/// crowd's limits is logged with its stage number and left out; a table that cannot be read at all is logged
+/// and replaced by <see cref="Fallback"/>, so the game still starts.
+/// </summary>
+public static class StageTable
+{
+    public const string FileName = "stages.json";
+
+    /// <summary>The most targets a stage can have: one per poster.</summary>
+    public const int MaxTargets = 3;
+
+    /// <summary>The table shipped with the game, next to the program.</summary>
+    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "data", FileName);
+
+    /// <summary>What the game plays when the table is missing or unusable.</summary>
+    public static StageData[] Fallback => [new() { personQuantity = 8, targetQuantity = 1, timePerStage = 40 }];
+
+    public static StageData[] Load(string path, int poolSize)
+    {
+        byte[] json;
+        try
+        {
+            json = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot read the stage table {path} ({e.Message}); playing a single fallback stage.");
+            return Fallback;
+        }
+        return Parse(json, Path.GetFileName(path), poolSize);
+    }
+
+    /// <summary>Reads and validates a table; <paramref name="source"/> names it in the log.</summary>
+    public static StageData[] Parse(ReadOnlySpan<byte> json, string source, int poolSize)
+    {
+        StageData?[]? records;
+        try
+        {
+            records = JsonSerializer.Deserialize(json, StageJsonContext.Default.StageDataArray);
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"{source} is not a valid stage table ({e.Message}); playing a single fallback stage.");
+            return Fallback;
+        }
+        var valid = new List<StageData>(records?.Length ?? 0);
+        for (var i = 0; i < (records?.Length ?? 0); i++)
+        {
+            var problem = Problem(records![i], poolSize);
+            if (problem is null) valid.Add(records[i]!);
+            else Log.Error($"{source}: stage {i + 1} {problem}; the stage is left out.");
+        }
+        if (valid.Count > 0) return [.. valid];
+        Log.Error($"{source} holds no playable stage; playing a single fallback stage.");
+        return Fallback;
+    }
+
+    /// <summary>What is wrong with a record, or null when it can be played with a pool of <paramref name="poolSize"/>.</summary>
+    public static string? Problem(StageData? stage, int poolSize) => stage switch
+    {
+        null => "is null instead of a record",
+        { targetQuantity: < 1 } => $"has {stage.targetQuantity} targets; it needs at least one",
+        { targetQuantity: > MaxTargets } => $"has {stage.targetQuantity} targets; a stage has at most {MaxTargets}, one per poster",
+        _ when stage.personQuantity <= stage.targetQuantity =>
+            $"has {stage.personQuantity} people for {stage.targetQuantity} targets; it needs at least one normal person",
+        _ when stage.personQuantity > poolSize => $"asks for {stage.personQuantity} people; the crowd's pool holds {poolSize}",
+        _ when !(stage.timePerStage > 0) => $"has a time of {stage.timePerStage} s; it must be above 0",
+        _ => null,
+    };
+}

@@ -1,0 +1,143 @@
+using Marksman.Engine.Core;
+using Marksman.Engine.Diagnostics;
+using Marksman.Engine.Timing;
+using Marksman.Game.Autoplay;
+using Marksman.Game.Economy;
+using Marksman.Game.Frontend;
+using Marksman.Game.Persistence;
+using Marksman.Game.Platform;
+using Marksman.Game.Platform.Analytics;
+using Marksman.Game.Scenes;
+using Marksman.Game.Services;
+using Marksman.Game.Stage;
+
+namespace Marksman.Game.Tests.Stage;
+
+/// <summary>
+/// The real play scene in a fresh engine, as the desktop host runs it: both stores opened on a temporary data
+/// folder, analytics appended there, "Sound" on, the scene "Game" loaded (it adds the persistent services
+/// itself, as any first scene does). Frames are a sixtieth of a second.
+/// </summary>
+public sealed class PlayScene : IDisposable
+{
+    public const float Frame = 1 / 60f;
+    readonly bool toConsole = Log.ToConsole;
+
+    public PlayScene(int seed = 1, StageData[]? stages = null, Action? beforeLoad = null)
+    {
+        Log.ToConsole = false;
+        Log.Written += Capture;
+        Directory.CreateDirectory(Folder);
+        GameSetup.OpenStores(Folder);
+        SettingsStore.SetInt(StoredKeys.Sound, 1);
+        AnalyticsEvents.Service = new JsonLinesAnalytics(Folder);
+        PersonController.hasShot = false;
+        beforeLoad?.Invoke();
+        Runtime = new Runtime(new SeededRandom(seed), new FixedClock(new DateTime(2026, 12, 23, 10, 0, 0)));
+        Runtime.Scenes.Register(SceneNames.Game, GameScene.Build);
+        Runtime.Scenes.LoadNow(SceneNames.Game);
+        if (stages is not null) UseStages(stages);
+        Game.OnPosterOpen.Subscribe(() => Transitions++);
+    }
+
+    public string Folder { get; } = Path.Combine(Path.GetTempPath(), "marksman-play-" + Guid.NewGuid().ToString("N"));
+    public Runtime Runtime { get; }
+    public List<(LogLevel Level, string Text)> Lines { get; } = [];
+
+    public GameManager Game => GameManager.Instance!;
+    public PersonManager Crowd => PersonManager.Instance!;
+    public TimerController Timer => TimerController.Instance!;
+    public EconomicManager Wallet => EconomicManager.Instance!;
+    public SaveManager Save => SaveManager.Instance!;
+    public PlayerController Gun => Runtime.FindObjectOfType<PlayerController>()!;
+
+    public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
+
+    /// <summary>The analytics file's events, in order, as "name:values".</summary>
+    public List<string> Events
+    {
+        get
+        {
+            var path = Path.Combine(Folder, JsonLinesAnalytics.FileName);
+            if (!File.Exists(path)) return [];
+            return [.. File.ReadAllLines(path).Select(line =>
+            {
+                var e = System.Text.Json.JsonDocument.Parse(line).RootElement;
+                return e.GetProperty("event").GetString() + ":" + string.Join(",", e.GetProperty("values").EnumerateArray().Select(v => v.GetInt32()));
+            })];
+        }
+    }
+
+    /// <summary>Plays another table, as if the scene had been built with it (before the first frame).</summary>
+    public void UseStages(StageData[] stages)
+    {
+        Game.stages = stages;
+        Crowd.quantityToSpawn = stages[0].personQuantity;
+        Crowd.targetQuantity = stages[0].targetQuantity;
+        Timer.timeRemaining = stages[0].timePerStage;
+    }
+
+    public void Frames(int count, AutoPlayer? player = null)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            player?.BeforeFrame(Runtime);
+            Runtime.Step(Frame);
+        }
+    }
+
+    public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / Frame));
+
+    /// <summary>Steps until <paramref name="done"/> holds; fails after <paramref name="maxFrames"/>.</summary>
+    public int FramesUntil(Func<bool> done, int maxFrames = 3600, AutoPlayer? player = null)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (done()) return i;
+            player?.BeforeFrame(Runtime);
+            Runtime.Step(Frame);
+        }
+        throw new TimeoutException($"Still waiting after {maxFrames} frames.");
+    }
+
+    /// <summary>The active people of the stage.</summary>
+    public List<PersonController> People()
+    {
+        var found = new List<PersonController>();
+        Runtime.FindObjectsOfType(found);
+        return found;
+    }
+
+    /// <summary>Every person of the pool, active or not.</summary>
+    public List<PersonController> Everyone()
+    {
+        var found = new List<PersonController>();
+        Runtime.FindObjectsOfType(found, includeInactive: true);
+        return found;
+    }
+
+    /// <summary>Transitions that have run to their end (<see cref="GameManager.OnPosterOpen"/> raised).</summary>
+    public int Transitions { get; private set; }
+
+    /// <summary>Hits every current target directly, as the gun would, and waits for the end of the transition.</summary>
+    public void WinStage()
+    {
+        var before = Transitions;
+        foreach (var person in People().Where(p => p.personType == PersonType.TARGET)) person.OnHit();
+        FramesUntil(() => Transitions > before);
+    }
+
+    void Capture(LogLevel level, string text) => Lines.Add((level, text));
+
+    public void Dispose()
+    {
+        Log.Written -= Capture;
+        Log.ToConsole = toConsole;
+        Runtime.Dispose();
+        AnalyticsEvents.Service = NoAnalytics.Instance;
+        SettingsStore.Close();
+        SaveFileStore.Close();
+        try { Directory.Delete(Folder, recursive: true); }
+        catch (IOException) { }
+    }
+}
