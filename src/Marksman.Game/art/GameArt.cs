@@ -1,0 +1,28 @@
+namespace Marksman.Game.Art;
+
+/// <summary>
+/// All of the game's generated art and sound. Building it takes a noticeable fraction of a second, so a
+/// process builds it once and every scene (and every test or benchmark that builds scenes) shares it.
+/// </summary>
+public sealed class GameArt
+{
+    static readonly Lazy<GameArt> shared = new(() => new GameArt(), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    public GameArt()
+    {
+        Avatars = new AvatarArt();
+        Maps = new MapArt();
+        Effects = new EffectArt();
+        Props = new PropArt();
+        Sounds = new SoundBank();
+    }
+
+    /// <summary>The process-wide set, built on first use.</summary>
+    public static GameArt Shared => shared.Value;
+
+    public AvatarArt Avatars { get; }
+    public MapArt Maps { get; }
+    public EffectArt Effects { get; }
+    public PropArt Props { get; }
+    public SoundBank Sounds { get; }
+}

@@ -1,0 +1,263 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Marksman.Engine.Graphics;
+
+namespace Marksman.Game.Art;
+
+/// <summary>
+/// Anti-aliased drawing of <see cref="Shape"/>s into a <see cref="PixelImage"/>. Coverage comes from the
+/// signed distance at each pixel centre (one pixel of soft edge), and only the pixels inside a shape's
+/// box are visited, which keeps the whole art set fast enough to build at start-up.
+/// </summary>
+public sealed class ShapeCanvas(int width, int height)
+{
+    public PixelImage Image { get; } = new(width, height);
+    public int Width => Image.Width;
+    public int Height => Image.Height;
+
+    public Sprite ToSprite(string name, float pixelsPerUnit) => new(name, Image, pixelsPerUnit);
+
+    public void Clear(Color c)
+    {
+        var px = Image.Pixels;
+        byte r = ToByte(c.r), g = ToByte(c.g), b = ToByte(c.b), a = ToByte(c.a);
+        for (var i = 0; i < px.Length; i += 4)
+        {
+            px[i] = r;
+            px[i + 1] = g;
+            px[i + 2] = b;
+            px[i + 3] = a;
+        }
+    }
+
+    /// <summary>Fills the whole canvas with a top-to-bottom gradient.</summary>
+    public void VerticalGradient(Color top, Color bottom) => VerticalGradient(0, Height, top, bottom);
+
+    /// <summary>Overwrites rows y0..y1 with a top-to-bottom gradient.</summary>
+    public void VerticalGradient(int y0, int y1, Color top, Color bottom)
+    {
+        var px = Image.Pixels;
+        y0 = Math.Max(y0, 0);
+        y1 = Math.Min(y1, Height);
+        for (var y = y0; y < y1; y++)
+        {
+            var c = Color.Lerp(top, bottom, (y - y0 + 0.5f) / Math.Max(y1 - y0, 1));
+            byte r = ToByte(c.r), g = ToByte(c.g), b = ToByte(c.b), a = ToByte(c.a);
+            for (int x = 0, i = y * Width * 4; x < Width; x++, i += 4)
+            {
+                px[i] = r;
+                px[i + 1] = g;
+                px[i + 2] = b;
+                px[i + 3] = a;
+            }
+        }
+    }
+
+    public void Fill(Shape s, Color c)
+    {
+        var v = ToVector(c);
+        Cover(s, 0, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p, d) => v, solid: v, solidBelow: -0.5f);
+    }
+
+    /// <summary>Fills the shape and draws an outline of the given width centred on its edge.</summary>
+    public void Fill(Shape s, Color fill, Color outline, float outlineWidth)
+    {
+        var h = outlineWidth / 2;
+        var f = ToVector(fill);
+        var o = ToVector(outline);
+        Cover(s, h, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p, d) => Vector4.Lerp(o, f, Math.Clamp(-h - d + 0.5f, 0, 1)),
+            solid: f, solidBelow: -h - 0.5f);
+    }
+
+    /// <summary>Fills the shape with a top-to-bottom gradient over its box, optionally outlined.</summary>
+    public void FillGradient(Shape s, Color top, Color bottom, Color outline = default, float outlineWidth = 0)
+    {
+        var h = outlineWidth / 2;
+        var span = MathF.Max(s.MaxY - s.MinY, 1);
+        var t = ToVector(top);
+        var b = ToVector(bottom);
+        var o = ToVector(outline);
+        Cover(s, h, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p, d) =>
+        {
+            var c = Vector4.Lerp(t, b, Math.Clamp((p.Y - s.MinY) / span, 0, 1));
+            return h > 0 ? Vector4.Lerp(o, c, Math.Clamp(-h - d + 0.5f, 0, 1)) : c;
+        });
+    }
+
+    /// <summary>Fills the shape with a colour (RGBA in 0..1) computed per pixel, for textures and shading.</summary>
+    public void Paint(Shape s, Func<Vector2, Vector4> paint) => Cover(s, 0, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p, d) => paint(p));
+
+    /// <summary>Draws only the edge band of the shape.</summary>
+    public void Stroke(Shape s, Color c, float width)
+    {
+        var v = ToVector(c);
+        Cover(s, width / 2, (p, d) => v, band: true);
+    }
+
+    /// <summary>A soft shadow (or glow, with no offset) of the shape, blurred over <paramref name="blur"/> pixels.</summary>
+    public void Shadow(Shape s, Color c, float blur, float dx = 0, float dy = 0)
+    {
+        var moved = s.Translate(dx, dy);
+        var b = MathF.Max(blur, 0.5f);
+        var v = ToVector(c);
+        Visit(moved, b, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (i, p, d) =>
+        {
+            var t = Math.Clamp((d + b) / (2 * b), 0, 1);
+            Blend(i, v, v.W * (1 - t * t * (3 - 2 * t)));
+        }, v, -b);
+    }
+
+    /// <summary>RGBA in 0..1, the form the per-pixel callbacks work in (much cheaper to pass around than a Color).</summary>
+    public static Vector4 ToVector(Color c) => new(c.r, c.g, c.b, c.a);
+
+    /// <summary>Blends one colour at a pixel with the given coverage, skipping pixels outside the canvas.</summary>
+    public void Blend(int x, int y, Color c, float coverage = 1)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
+        Blend((y * Width + x) * 4, ToVector(c), c.a * coverage);
+    }
+
+    /// <summary>Overwrites every pixel, one row at a time, so row-wide values are worked out once per row.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void ShadeRows(RowPainter paint)
+    {
+        var px = Image.Pixels;
+        var row = new Vector4[Width];
+        for (var y = 0; y < Height; y++)
+        {
+            paint(y, row);
+            for (int x = 0, i = y * Width * 4; x < row.Length; x++, i += 4)
+            {
+                var c = row[x];
+                px[i] = ToByte(c.X);
+                px[i + 1] = ToByte(c.Y);
+                px[i + 2] = ToByte(c.Z);
+                px[i + 3] = ToByte(c.W);
+            }
+        }
+    }
+
+    /// <summary>Multiplies the alpha of every pixel by a mask computed from its centre (fades, vignettes).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void MaskAlpha(Func<float, float, float> mask)
+    {
+        var px = Image.Pixels;
+        for (var y = 0; y < Height; y++)
+            for (int x = 0, i = y * Width * 4 + 3; x < Width; x++, i += 4)
+                if (px[i] != 0) px[i] = ToByte(px[i] / 255f * Math.Clamp(mask(x + 0.5f, y + 0.5f), 0, 1));
+    }
+
+    /// <summary>Draws another image over this one with its top-left corner at (x, y).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Draw(PixelImage src, int x, int y, float alpha = 1)
+    {
+        for (var sy = 0; sy < src.Height; sy++)
+        {
+            var ty = y + sy;
+            if ((uint)ty >= (uint)Height) continue;
+            for (var sx = 0; sx < src.Width; sx++)
+            {
+                var tx = x + sx;
+                if ((uint)tx >= (uint)Width) continue;
+                var si = (sy * src.Width + sx) * 4;
+                var a = src.Pixels[si + 3] / 255f * alpha;
+                if (a <= 0) continue;
+                Blend((ty * Width + tx) * 4,
+                    new Vector4(src.Pixels[si] / 255f, src.Pixels[si + 1] / 255f, src.Pixels[si + 2] / 255f, 1), a);
+            }
+        }
+    }
+
+    /// <summary>Blends the shape grown by <paramref name="grow"/> (or only its edge band of that half width).</summary>
+    /// <summary>
+    /// Blends the shape grown by <paramref name="grow"/> (or only its edge band of that half width). Where the
+    /// distance is below <paramref name="solidBelow"/> the pixel is known to be <paramref name="solid"/> at full
+    /// coverage, so whole interior runs are written without evaluating the shape.
+    /// </summary>
+    void Cover(Shape s, float grow, Func<Vector2, float, Vector4> colour, bool band = false,
+        Vector4 solid = default, float solidBelow = float.NegativeInfinity) =>
+        Visit(s, grow + 0.5f, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (i, p, d) =>
+        {
+            var cov = Math.Clamp(0.5f - ((band ? MathF.Abs(d) : d) - grow), 0, 1);
+            if (cov <= 0) return;
+            var c = colour(p, d);
+            Blend(i, c, c.W * cov);
+        }, solid, solidBelow);
+
+    /// <summary>
+    /// Calls <paramref name="pixel"/> for every pixel within <paramref name="reach"/> of the shape, except in
+    /// runs deeper inside than <paramref name="solidBelow"/>, which get <paramref name="solid"/> directly.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void Visit(Shape s, float reach, Action<int, Vector2, float> pixel, Vector4 solid, float solidBelow)
+    {
+        var x0 = Math.Max((int)MathF.Floor(s.MinX - reach), 0);
+        var y0 = Math.Max((int)MathF.Floor(s.MinY - reach), 0);
+        var x1 = Math.Min((int)MathF.Ceiling(s.MaxX + reach), Width);
+        var y1 = Math.Min((int)MathF.Ceiling(s.MaxY + reach), Height);
+        var step = s.Exact ? 1f : 0.5f;
+        for (var y = y0; y < y1; y++)
+        {
+            var x = x0;
+            while (x < x1)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                var d = s.Distance(p);
+                // A distance bounds how far the edge can be, so empty runs (and, for exact fields, solid
+                // ones) are passed in one step; approximate fields only skip part of the way.
+                if (d > reach)
+                {
+                    x += Math.Max(1, (int)((d - reach) * step));
+                    continue;
+                }
+                if (d < solidBelow && s.Exact)
+                {
+                    var end = Math.Min(x + Math.Max(1, (int)(solidBelow - d)), x1);
+                    var run = Image.Pixels.AsSpan((y * Width + x) * 4, (end - x) * 4);
+                    if (solid.W >= 1)
+                    {
+                        ReadOnlySpan<byte> one = [ToByte(solid.X), ToByte(solid.Y), ToByte(solid.Z), 255];
+                        MemoryMarshal.Cast<byte, uint>(run).Fill(MemoryMarshal.Read<uint>(one));
+                    }
+                    else
+                    {
+                        for (var i = 0; i < run.Length; i += 4) Blend(run.Slice(i, 4), solid, solid.W);
+                    }
+                    x = end;
+                    continue;
+                }
+                pixel((y * Width + x) * 4, p, d);
+                x++;
+            }
+        }
+    }
+
+    void Blend(int i, Vector4 c, float a) => Blend(Image.Pixels.AsSpan(i, 4), c, a);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void Blend(Span<byte> px, Vector4 c, float a)
+    {
+        if (a <= 0) return;
+        if (a >= 1)
+        {
+            px[0] = ToByte(c.X);
+            px[1] = ToByte(c.Y);
+            px[2] = ToByte(c.Z);
+            px[3] = 255;
+            return;
+        }
+        var da = px[3] / 255f;
+        var k = da * (1 - a);
+        var outA = a + k;
+        var inv = 1 / outA;
+        px[0] = ToByte((c.X * a + px[0] / 255f * k) * inv);
+        px[1] = ToByte((c.Y * a + px[1] / 255f * k) * inv);
+        px[2] = ToByte((c.Z * a + px[2] / 255f * k) * inv);
+        px[3] = ToByte(outA);
+    }
+
+    // The native conversion is safe after the clamp and several times faster than the saturating cast.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static byte ToByte(float v) => (byte)float.ConvertToIntegerNative<int>(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+}
