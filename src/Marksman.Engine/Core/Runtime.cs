@@ -170,6 +170,13 @@ public sealed class Runtime : IDisposable
     {
         if (IsShutDown) return;
         IsShutDown = true;
+        // Disable everything first, so each component leaves the process-wide event lists it joined.
+        foreach (var c in components.ToArray())
+            if (c.EnableNotified)
+            {
+                c.EnableNotified = false;
+                Call(c, static c => c.OnDisable());
+            }
         foreach (var go in objects) MarkDestroyed(go);
         if (current == this) current = null;
     }

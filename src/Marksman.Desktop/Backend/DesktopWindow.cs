@@ -1,0 +1,140 @@
+using System.Numerics;
+using Marksman.Engine.Core;
+using Marksman.Engine.Diagnostics;
+using Marksman.Engine.Input;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Marksman.Desktop.Backend;
+
+/// <summary>
+/// The native window: draws the portrait canvas into a render texture and letterboxes it into whatever size
+/// the window has, maps the mouse back through the letterbox, and plays sound where there is a device.
+/// </summary>
+internal sealed class DesktopWindow : IDisposable
+{
+    const int DefaultWidth = 540;
+    const int DefaultHeight = 960;
+    static readonly RlColor letterbox = new(22, 22, 38, 255);
+    readonly Vector2 canvas;
+    readonly RenderTexture2D target;
+    readonly RaylibRenderer renderer;
+    float scale = 1;
+    Vector2 offset;
+
+    public DesktopWindow(Vector2 canvasSize, string title, WindowPlacement? placement)
+    {
+        canvas = canvasSize;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(placement?.Width ?? DefaultWidth, placement?.Height ?? DefaultHeight, title);
+        if (placement is not null) Raylib.SetWindowPosition(placement.X, placement.Y);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        target = Raylib.LoadRenderTexture((int)canvas.X, (int)canvas.Y);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        renderer = new RaylibRenderer(canvas);
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady()) Audio = new RaylibAudio();
+        else Log.Warning("No sound device: the game runs silently.");
+    }
+
+    /// <summary>The sound device, or null when there is none.</summary>
+    public RaylibAudio? Audio { get; }
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public float FrameDuration => Raylib.GetFrameTime();
+
+    public void FeedInput(InputState input, bool pointer)
+    {
+        UpdateLetterbox();
+        if (pointer)
+        {
+            var mouse = Raylib.GetMousePosition();
+            var p = (mouse - offset) / scale;
+            input.SetPointer(new Vector2(p.X, canvas.Y - p.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+        }
+        input.SetKey(Key.Escape, Raylib.IsKeyDown(KeyboardKey.Escape));
+        input.SetKey(Key.Enter, Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter));
+        input.SetKey(Key.F3, Raylib.IsKeyDown(KeyboardKey.F3));
+        input.SetKey(Key.F11, Raylib.IsKeyDown(KeyboardKey.F11));
+        input.SetKey(Key.LeftAlt, Raylib.IsKeyDown(KeyboardKey.LeftAlt));
+        input.SetKey(Key.RightAlt, Raylib.IsKeyDown(KeyboardKey.RightAlt));
+    }
+
+    /// <summary>Draws the frame; saves it to each path in <paramref name="screenshots"/> before it is shown.</summary>
+    public void Present(Runtime runtime, IReadOnlyList<string> screenshots)
+    {
+        Audio?.Update();
+        Raylib.BeginTextureMode(target);
+        // Keep the canvas opaque: colour blends as usual, alpha accumulates towards 1.
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        runtime.Draw(renderer);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(letterbox);
+        UpdateLetterbox();
+        var source = new Rectangle(0, 0, canvas.X, -canvas.Y);
+        var dest = new Rectangle(offset.X, offset.Y, canvas.X * scale, canvas.Y * scale);
+        Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0, RlColor.White);
+        if (screenshots.Count > 0)
+        {
+            // Drawing is batched: flush it so the screenshot reads this frame, not just the cleared screen.
+            Rlgl.DrawRenderBatchActive();
+            foreach (var path in screenshots) SaveScreenshot(path);
+        }
+        Raylib.EndDrawing();
+    }
+
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>Where the window is now; null while it fills the screen, so a full-screen size is not remembered.</summary>
+    public WindowPlacement? Placement
+    {
+        get
+        {
+            if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen()) return null;
+            var p = Raylib.GetWindowPosition();
+            return new WindowPlacement((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+    }
+
+    public void Dispose()
+    {
+        Audio?.Dispose();
+        if (Audio is not null) Raylib.CloseAudioDevice();
+        renderer.Dispose();
+        Raylib.UnloadRenderTexture(target);
+        Raylib.CloseWindow();
+    }
+
+    void UpdateLetterbox()
+    {
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        scale = MathF.Min(w / canvas.X, h / canvas.Y);
+        offset = new Vector2((w - canvas.X * scale) / 2, (h - canvas.Y * scale) / 2);
+    }
+
+    static void SaveScreenshot(string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            var image = Raylib.LoadImageFromScreen();
+            var saved = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (saved) Log.Info($"Screenshot saved: {path}");
+            else Log.Error($"The screenshot {path} could not be written.");
+        }
+        catch (IOException e)
+        {
+            Log.Error($"The screenshot {path} could not be written: {e.Message}");
+        }
+    }
+}

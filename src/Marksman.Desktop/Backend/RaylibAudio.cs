@@ -1,0 +1,149 @@
+using Marksman.Engine.Audio;
+using Marksman.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Marksman.Desktop.Backend;
+
+/// <summary>
+/// Sources on raylib sounds. Each clip gets a few aliases so one-shots overlap; a looping source is restarted
+/// when its sound ends. Without a sound device nothing here is called: the host uses the silent backend.
+/// </summary>
+internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
+{
+    const int VoicesPerClip = 6;
+    readonly Dictionary<int, ClipVoices> clips = [];
+    readonly Dictionary<AudioSource, SourceVoices> sources = [];
+
+    public bool PlayOneShot(AudioSource source, AudioClip clip, float volume)
+    {
+        if (source.mute) return true;
+        var voices = VoicesOf(clip);
+        if (voices is null) return false;
+        var sound = voices.Next();
+        Raylib.SetSoundVolume(sound, volume);
+        Raylib.PlaySound(sound);
+        StateOf(source).OneShots.Add(sound);
+        return true;
+    }
+
+    public void Play(AudioSource source)
+    {
+        var state = StateOf(source);
+        if (state.Current is { } playing) Raylib.StopSound(playing);
+        state.Current = null;
+        if (source.clip is null || VoicesOf(source.clip) is not { } voices) return;
+        var sound = voices.Next();
+        Raylib.SetSoundVolume(sound, source.mute ? 0 : source.volume);
+        Raylib.PlaySound(sound);
+        state.Current = sound;
+        state.Looping = source.loop;
+    }
+
+    public void Stop(AudioSource source)
+    {
+        if (!sources.TryGetValue(source, out var state)) return;
+        if (state.Current is { } playing) Raylib.StopSound(playing);
+        state.Current = null;
+        foreach (var s in state.OneShots) Raylib.StopSound(s);
+        state.OneShots.Clear();
+    }
+
+    public bool IsPlaying(AudioSource source) =>
+        sources.TryGetValue(source, out var state) && state.Current is { } sound && (state.Looping || Raylib.IsSoundPlaying(sound));
+
+    public void Refresh(AudioSource source)
+    {
+        if (sources.TryGetValue(source, out var state) && state.Current is { } sound)
+            Raylib.SetSoundVolume(sound, source.mute ? 0 : source.volume);
+    }
+
+    /// <summary>Once a frame: restarts looping sources and forgets finished one-shots.</summary>
+    public void Update()
+    {
+        foreach (var (source, state) in sources)
+        {
+            for (var i = state.OneShots.Count - 1; i >= 0; i--)
+                if (!Raylib.IsSoundPlaying(state.OneShots[i])) state.OneShots.RemoveAt(i);
+            if (state.Current is { } sound && state.Looping && source.loop && !Raylib.IsSoundPlaying(sound))
+                Raylib.PlaySound(sound);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var voices in clips.Values) voices.Unload();
+        clips.Clear();
+        sources.Clear();
+    }
+
+    SourceVoices StateOf(AudioSource source)
+    {
+        if (!sources.TryGetValue(source, out var state))
+        {
+            if (sources.Count > 64) PruneDestroyedSources();
+            sources[source] = state = new SourceVoices();
+        }
+        return state;
+    }
+
+    void PruneDestroyedSources()
+    {
+        foreach (var source in sources.Keys.ToArray())
+            if (source.IsDestroyed) sources.Remove(source);
+    }
+
+    ClipVoices? VoicesOf(AudioClip clip)
+    {
+        if (clips.TryGetValue(clip.Id, out var voices)) return voices;
+        if (clip.Samples.Length == 0) return null;
+        var pcm = new short[clip.Samples.Length];
+        for (var i = 0; i < pcm.Length; i++) pcm[i] = (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
+        Sound main;
+        fixed (short* data = pcm)
+        {
+            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = data };
+            main = Raylib.LoadSoundFromWave(wave);
+        }
+        if (main.FrameCount == 0)
+        {
+            Log.Warning($"The sound {clip.Name} could not be loaded.");
+            return null;
+        }
+        voices = new ClipVoices(main, VoicesPerClip);
+        clips[clip.Id] = voices;
+        return voices;
+    }
+
+    sealed class ClipVoices
+    {
+        readonly Sound[] voices;
+        int next;
+
+        public ClipVoices(Sound main, int count)
+        {
+            voices = new Sound[count];
+            voices[0] = main;
+            for (var i = 1; i < count; i++) voices[i] = Raylib.LoadSoundAlias(main);
+        }
+
+        public Sound Next()
+        {
+            var s = voices[next];
+            next = (next + 1) % voices.Length;
+            return s;
+        }
+
+        public void Unload()
+        {
+            for (var i = 1; i < voices.Length; i++) Raylib.UnloadSoundAlias(voices[i]);
+            Raylib.UnloadSound(voices[0]);
+        }
+    }
+
+    sealed class SourceVoices
+    {
+        public Sound? Current;
+        public bool Looping;
+        public readonly List<Sound> OneShots = [];
+    }
+}

@@ -1,0 +1,81 @@
+using Marksman.Desktop.Backend;
+using Marksman.Engine.Core;
+using Marksman.Engine.Diagnostics;
+using Marksman.Engine.Input;
+using Marksman.Engine.Timing;
+using Marksman.Game.Frontend;
+using Marksman.Game.Scenes;
+
+namespace Marksman.Desktop.Hosting;
+
+/// <summary>Runs the game: in a window with the mouse, or headless with a fixed frame time.</summary>
+internal static class GameHost
+{
+    public static int Run(HostOptions options)
+    {
+        if (options.Headless && options.Frames is null && options.QuitAfter is null)
+        {
+            Console.Error.WriteLine("A headless run needs --frames or --quit-after.");
+            return 2;
+        }
+        Directory.CreateDirectory(options.DataDir);
+        Log.OpenFile(Path.Combine(options.DataDir, "marksman.log"));
+        Log.Info($"Marksman starts; data folder {options.DataDir}");
+        GameSetup.Open(options.DataDir);
+
+        using var runtime = new Runtime(options.Seed is { } seed ? new SeededRandom(seed) : new SeededRandom(), new SystemClock());
+        SceneCatalog.RegisterAll(runtime);
+        var first = options.Scene ?? SceneNames.Splash;
+        if (!runtime.Scenes.LoadNow(first) && first != SceneNames.Splash) runtime.Scenes.LoadNow(SceneNames.Splash);
+        if (options.ShowFps && FPSDisplay.Instance is { } fps) fps.visible = true;
+
+        var code = options.Headless ? RunHeadless(runtime, options) : RunWindow(runtime, options);
+        Log.Info("Marksman stops.");
+        Log.CloseFile();
+        return code;
+    }
+
+    static int RunHeadless(Runtime runtime, HostOptions options)
+    {
+        if (options.Screenshots.Count > 0) Log.Warning("Screenshots need a window: --screenshot is ignored in a headless run.");
+        var elapsed = 0f;
+        for (long frame = 0; options.Frames is not { } n || frame < n; frame++)
+        {
+            if (options.QuitAfter is { } limit && elapsed >= limit) break;
+            options.Script?.Feed(runtime.Input, elapsed);
+            runtime.Step(options.FrameTime);
+            elapsed += options.FrameTime;
+            if (runtime.QuitRequested) break;
+        }
+        return 0;
+    }
+
+    static int RunWindow(Runtime runtime, HostOptions options)
+    {
+        using var window = new DesktopWindow(runtime.CanvasSize, "Marksman", WindowPlacement.Load(options.DataDir));
+        if (window.Audio is not null) runtime.Audio = window.Audio;
+        var pending = options.Screenshots.OrderBy(s => s.Seconds).ToList();
+        var due = new List<string>();
+        var elapsed = 0f;
+        while (!window.CloseRequested && !runtime.QuitRequested)
+        {
+            if (options.QuitAfter is { } limit && elapsed >= limit) break;
+            window.FeedInput(runtime.Input, pointer: options.Script is null);
+            options.Script?.Feed(runtime.Input, elapsed);
+            var frame = window.FrameDuration;
+            runtime.Step(frame);
+            if (runtime.Input.KeyPressed(Key.F11) || (runtime.Input.KeyPressed(Key.Enter) && (runtime.Input.KeyHeld(Key.LeftAlt) || runtime.Input.KeyHeld(Key.RightAlt))))
+                window.ToggleFullscreen();
+            elapsed += frame;
+            due.Clear();
+            while (pending.Count > 0 && pending[0].Seconds <= elapsed)
+            {
+                due.Add(pending[0].File);
+                pending.RemoveAt(0);
+            }
+            window.Present(runtime, due);
+        }
+        window.Placement?.Save(options.DataDir);
+        return 0;
+    }
+}

@@ -1,0 +1,17 @@
+namespace Marksman.Desktop.Hosting;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record HostOptions
+{
+    public required string DataDir { get; init; }
+    public int? Seed { get; init; }
+    public string? Scene { get; init; }
+    public bool Headless { get; init; }
+    public long? Frames { get; init; }
+    public float FrameTime { get; init; } = 1f / 60;
+    public InputScript? Script { get; init; }
+    public IReadOnlyList<Screenshot> Screenshots { get; init; } = [];
+    public float? QuitAfter { get; init; }
+    public string? Autoplay { get; init; }
+    public bool ShowFps { get; init; }
+}

@@ -1,0 +1,3 @@
+namespace Marksman.Desktop.Hosting;
+
+internal enum ScriptAction { Tap, Press, Release }

@@ -1,0 +1,54 @@
+using System.CommandLine;
+using Marksman.Desktop.Hosting;
+using Marksman.Game.Platform;
+
+var dataDir = new Option<string>("--data-dir") { Description = "Folder of the settings store, save file and log (default: the per-user data folder)." };
+var seed = new Option<int?>("--seed") { Description = "Seed of the random source." };
+var scene = new Option<string?>("--scene") { Description = "First scene to load instead of the splash." };
+var headless = new Option<bool>("--headless") { Description = "No window and no sound: run the frame loop with a fixed frame time." };
+var frames = new Option<long?>("--frames") { Description = "Stop after N frames." };
+var frameTime = new Option<float>("--frame-time") { Description = "The fixed frame duration of a headless run, in seconds.", DefaultValueFactory = _ => 1f / 60 };
+var script = new Option<FileInfo?>("--script") { Description = "Timed pointer input, one event a line: <seconds> tap|press|release <x> <y> (canvas pixels, origin bottom left)." };
+var screenshot = new Option<string[]>("--screenshot") { Description = "SECONDS:FILE — save a PNG of the window at that time (repeatable).", AllowMultipleArgumentsPerToken = false };
+var quitAfter = new Option<float?>("--quit-after") { Description = "Close the program after that many seconds." };
+var autoplay = new Option<string?>("--autoplay") { Description = "Let the built-in player play: win, wrong or idle." };
+var fps = new Option<bool>("--fps") { Description = "Show the frame-rate overlay." };
+autoplay.AcceptOnlyFromAmong("win", "wrong", "idle");
+
+var root = new RootCommand("Marksman — find the wanted faces in the crowd.")
+{
+    dataDir, seed, scene, headless, frames, frameTime, script, screenshot, quitAfter, autoplay, fps,
+};
+root.SetAction(parsed =>
+{
+    HostOptions options;
+    try
+    {
+        options = new HostOptions
+        {
+            DataDir = parsed.GetValue(dataDir) ?? DataFolder.Default(),
+            Seed = parsed.GetValue(seed),
+            Scene = parsed.GetValue(scene),
+            Headless = parsed.GetValue(headless),
+            Frames = parsed.GetValue(frames),
+            FrameTime = parsed.GetValue(frameTime),
+            Script = parsed.GetValue(script) is { } file ? InputScript.Load(file.FullName) : null,
+            Screenshots = [.. (parsed.GetValue(screenshot) ?? []).Select(Screenshot.Parse)],
+            QuitAfter = parsed.GetValue(quitAfter),
+            Autoplay = parsed.GetValue(autoplay),
+            ShowFps = parsed.GetValue(fps),
+        };
+    }
+    catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 2;
+    }
+    if (options.FrameTime <= 0 || options.Frames < 0)
+    {
+        Console.Error.WriteLine("--frame-time must be above 0 and --frames at least 0.");
+        return 2;
+    }
+    return GameHost.Run(options);
+});
+return root.Parse(args).Invoke();

@@ -1,0 +1,23 @@
+using Marksman.Engine.Core;
+using Marksman.Engine.UI;
+using Marksman.Game.Platform;
+
+namespace Marksman.Game.Frontend;
+
+/// <summary>A language drop-down: option 0 Portuguese, option 1 English.</summary>
+public sealed class DropdownLanguage : Component
+{
+    public Dropdown? d;
+
+    protected override void Start()
+    {
+        d = GetComponent<Dropdown>();
+        if (d is null) return;
+        d.onValueChanged.Subscribe(OnDropdown);
+        d.value = LocalizationManager.Instance?.currentLanguage == SystemLanguage.English ? 1 : 0;
+    }
+
+    protected override void OnDisable() => d?.onValueChanged.Unsubscribe(OnDropdown);
+
+    public void OnDropdown(int i) => LocalizationManager.Instance?.ChangeLanguage(i);
+}

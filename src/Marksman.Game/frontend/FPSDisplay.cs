@@ -1,0 +1,67 @@
+using System.Globalization;
+using Marksman.Engine.Core;
+using Marksman.Engine.Graphics;
+using Marksman.Engine.Input;
+
+namespace Marksman.Game.Frontend;
+
+/// <summary>
+/// Frame time and rate in the top-left corner, smoothed over recent frames in unscaled time. F3 shows and
+/// hides it; one instance lives across scene loads. The text is rebuilt only when the shown value changes.
+/// </summary>
+public sealed class FPSDisplay : Component
+{
+    static FPSDisplay? instance;
+
+    /// <summary>Smoothed frame duration in seconds.</summary>
+    public float deltaTime;
+
+    public bool visible;
+    string text = "";
+    int shownTenths = -1, shownFps = -1;
+
+    /// <summary>The readout's font size for a screen of that height (integer arithmetic).</summary>
+    public static int FontSize(int screenHeight) => screenHeight * 4 / 100;
+
+    /// <summary>The readout's label rectangle (x, y, width, height) from the top-left corner.</summary>
+    public static (int x, int y, int width, int height) LabelRect(int screenWidth, int screenHeight) => (0, 0, screenWidth, screenHeight * 2 / 100);
+
+    public static FPSDisplay? Instance => instance.IsAlive() ? instance : null;
+
+    public string Text => text;
+
+    protected override void Awake()
+    {
+        if (Instance is not null)
+        {
+            runtime.Destroy(gameObject);
+            return;
+        }
+        instance = this;
+        runtime.DontDestroyOnLoad(gameObject);
+    }
+
+    protected override void Update()
+    {
+        deltaTime += (runtime.Time.unscaledDeltaTime - deltaTime) * 0.1f;
+        if (runtime.Input.KeyPressed(Key.F3)) visible = !visible;
+        if (!visible || deltaTime <= 0) return;
+        Refresh();
+        var w = (int)runtime.CanvasSize.X;
+        var h = (int)runtime.CanvasSize.Y;
+        var size = FontSize(h);
+        runtime.Overlay.Label(new Rect(12, h - size * 1.2f, w, size * 1.2f), text, size, Color.White);
+    }
+
+    void Refresh()
+    {
+        var ms = deltaTime * 1000;
+        var fps = 1 / deltaTime;
+        var tenths = (int)MathF.Round(ms * 10);
+        var wholeFps = (int)MathF.Round(fps);
+        if (tenths == shownTenths && wholeFps == shownFps) return;
+        shownTenths = tenths;
+        shownFps = wholeFps;
+        text = string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", ms, fps);
+    }
+}

@@ -1,0 +1,26 @@
+using Marksman.Engine.Core;
+using Marksman.Game.Platform;
+
+namespace Marksman.Game.Frontend;
+
+/// <summary>Shows one of two pictures, the one of the current language.</summary>
+public sealed class ImageTranslate : Component
+{
+    public GameObject? portugueseSprite;
+    public GameObject? englishSprite;
+
+    protected override void Start()
+    {
+        LocalizationManager.OnChangeLanguage.Subscribe(ChangeLanguage);
+        ChangeLanguage();
+    }
+
+    protected override void OnDisable() => LocalizationManager.OnChangeLanguage.Unsubscribe(ChangeLanguage);
+
+    public void ChangeLanguage()
+    {
+        var portuguese = LocalizationManager.Instance?.currentLanguage != SystemLanguage.English;
+        portugueseSprite?.SetActive(portuguese);
+        englishSprite?.SetActive(!portuguese);
+    }
+}

@@ -1,0 +1,13 @@
+namespace Marksman.Game.Frontend;
+
+/// <summary>The names scenes are loaded by.</summary>
+public static class SceneNames
+{
+    public const string Splash = "Splash";
+    public const string Menu = "Menu";
+    public const string Game = "Game";
+    public const string Shop = "Shop";
+    public const string Tutorial = "Tutorial";
+    public const string OpenVideo = "OpenVideo";
+    public const string Ranking = "ZUBRARanking";
+}

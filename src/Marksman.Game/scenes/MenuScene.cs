@@ -1,0 +1,130 @@
+using System.Numerics;
+using Marksman.Engine.Audio;
+using Marksman.Engine.Core;
+using Marksman.Engine.Graphics;
+using Marksman.Engine.UI;
+using Marksman.Game.Art;
+using Marksman.Game.Frontend;
+
+namespace Marksman.Game.Scenes;
+
+/// <summary>The hub: title, scores, balance and stocks up top, the four big buttons, sound and language at the bottom.</summary>
+public static class MenuScene
+{
+    static readonly Vector2 BigButton = new(640, 150);
+    static readonly Vector2 Icon = new(96, 96);
+    static readonly Vector2 SmallButton = new(140, 140);
+
+    public static void Build(Runtime runtime)
+    {
+        PersistentServices.Add(runtime);
+        var art = GameArt.Shared;
+        SceneKit.Camera(runtime, Palette.Ink);
+        var canvas = SceneKit.Canvas(runtime, "Canvas");
+
+        var backdrop = SceneKit.Picture(canvas, "Backdrop", Vector2.Zero, runtime.CanvasSize, art.Maps.Default);
+        backdrop.preserveAspect = false;
+        SceneKit.FullScreen(canvas, "Shade", Palette.Ink.WithAlpha(0.68f));
+
+        SceneKit.Picture(canvas, "TitleArt", new Vector2(0, 600), new Vector2(820, 512), art.Props.Title);
+        SceneKit.Label(canvas, "Title", "MARKSMAN", new Vector2(0, 330), new Vector2(1000, 140), 112);
+
+        var stocks = SceneKit.Panel(canvas, "Stocks", new Vector2(0, 880), new Vector2(1020, 120), Palette.Ink.WithAlpha(0.6f), 40);
+        var crystal = Counter(stocks.transform, "Crystal", art.Props.Icons.Crystal, new Vector2(-380, 0), Palette.Reward);
+        var timer = Counter(stocks.transform, "Timer", art.Props.Icons.Clock, new Vector2(60, 0), Palette.Paper);
+        var bullets = Counter(stocks.transform, "Bullets", art.Props.Icons.Bullet, new Vector2(330, 0), Palette.Paper);
+
+        var high = SceneKit.Label(canvas, "HighScore", "Recorde: 0", new Vector2(0, 200), new Vector2(900, 80), 64);
+        var last = SceneKit.Label(canvas, "LastScore", "Tentativa: 0", new Vector2(0, 120), new Vector2(900, 70), 44, Palette.PanelShade);
+
+        var start = SceneKit.Button(canvas, "BtnStart", "", new Vector2(0, -60), BigButton, Palette.Primary, 64);
+        Translated(start.transform, "JOGAR", "PLAY", 64);
+        var shop = SceneKit.Button(canvas, "BtnShop", "", new Vector2(0, -250), BigButton, Palette.Secondary, 56);
+        Translated(shop.transform, "LOJA", "SHOP", 56);
+        var ranking = SceneKit.Button(canvas, "BtnRanking", "", new Vector2(0, -440), BigButton, Palette.Reward, 56);
+        Translated(ranking.transform, "RANKING", "RANKING", 56);
+        var exit = SceneKit.Button(canvas, "BtnExit", "", new Vector2(0, -630), BigButton * new Vector2(0.7f, 0.8f), Palette.Danger, 48);
+        Translated(exit.transform, "SAIR", "EXIT", 48);
+
+        var sound = SceneKit.IconButton(canvas, "BtnSound", art.Props.Icons.SoundOn, new Vector2(-400, -830), SmallButton);
+        var portuguese = LanguageButton(canvas, "BtnPortuguese", art.Props.Icons.FlagBrazil, new Vector2(250, -830));
+        var english = LanguageButton(canvas, "BtnEnglish", art.Props.Icons.FlagUnitedKingdom, new Vector2(410, -830));
+        portuguese.changer.BtnPortugese = english.changer.BtnPortugese = portuguese.image;
+        portuguese.changer.BtnEnglish = english.changer.BtnEnglish = english.image;
+        portuguese.changer.Other = english.image;
+        english.changer.Other = portuguese.image;
+        portuguese.button.onClick.Subscribe(() => portuguese.changer.SetLanguage(0));
+        english.button.onClick.Subscribe(() => english.changer.SetLanguage(1));
+
+        var platform = SceneKit.Label(canvas, "PlatformLine", "", new Vector2(0, -930), new Vector2(1000, 50), 28, Palette.PanelShade);
+        var detector = platform.gameObject.AddComponent<PlatformDetector>();
+        detector.StringAndroid = LocalizationManager.Pick("Versão para computador: clique para atirar", "Desktop edition: click to shoot");
+        detector.StringIOS = LocalizationManager.Pick("Toque para atirar", "Tap to shoot");
+
+        var music = runtime.CreateObject("MenuMusic").AddComponent<AudioSource>();
+        music.clip = art.Sounds.MenuLoop;
+        music.loop = true;
+        music.volume = 0.6f;
+        music.playOnAwake = true;
+
+        var menu = runtime.CreateObject("MenuManager").AddComponent<MenuManager>();
+        menu.btnStartGame = start;
+        menu.btnShop = shop;
+        menu.btnExit = exit;
+        menu.btnRanking = ranking.GetComponent<Image>();
+        menu.txtHighScore = high;
+        menu.txtLastScore = last;
+        menu.txtCrystalQnty = crystal;
+        menu.txtTimerQnty = timer;
+        menu.txtBulletsQnty = bullets;
+        menu.audioSource = music;
+        menu.soundIcon = sound.transform.GetChild(0).gameObject.GetComponent<Image>();
+        menu.soundOnIcon = art.Props.Icons.SoundOn;
+        menu.soundOffIcon = art.Props.Icons.SoundOff;
+        sound.onClick.Subscribe(menu.TurnSound);
+        ranking.onClick.Subscribe(menu.ShowRanking);
+
+        BuildQuitDialog(canvas);
+    }
+
+    static Text Counter(Transform parent, string name, Sprite icon, Vector2 position, Color color)
+    {
+        SceneKit.Picture(parent, name + "Icon", position, Icon, icon);
+        return SceneKit.Label(parent, name + "Qnty", "0", position + new Vector2(130, 0), new Vector2(160, 80), 56, color, TextAlign.Left);
+    }
+
+    static void Translated(Transform button, string portuguese, string english, float fontSize)
+    {
+        var size = button.gameObject.GetComponent<Image>()!.size;
+        var label = SceneKit.Label(button, "Text", portuguese, Vector2.Zero, size, fontSize);
+        var translate = label.gameObject.AddComponent<SimpleTranslate>();
+        translate.portugueseText = portuguese;
+        translate.englishText = english;
+    }
+
+    static (Button button, Image image, ChangeLanguage changer) LanguageButton(Transform canvas, string name, Sprite flag, Vector2 position)
+    {
+        var image = SceneKit.Picture(canvas, name, position, SmallButton, flag, raycastTarget: true);
+        var button = image.gameObject.AddComponent<Button>();
+        return (button, image, image.gameObject.AddComponent<ChangeLanguage>());
+    }
+
+    static void BuildQuitDialog(Transform canvas)
+    {
+        var dialog = SceneKit.FullScreen(canvas, "QuitDialog", Palette.Ink.WithAlpha(0.7f), raycastTarget: true);
+        var panel = SceneKit.Panel(dialog.transform, "Panel", Vector2.Zero, new Vector2(860, 520), Palette.Paper, SceneKit.ButtonRadius, 8);
+        var question = SceneKit.Label(panel.transform, "Question", "Sair do jogo?", new Vector2(0, 120), new Vector2(800, 120), 64, Palette.Ink);
+        question.outlineWidth = 0;
+        var translate = question.gameObject.AddComponent<SimpleTranslate>();
+        translate.portugueseText = "Sair do jogo?";
+        translate.englishText = "Quit the game?";
+        var yes = SceneKit.Button(panel.transform, "BtnYes", "", new Vector2(-190, -110), new Vector2(320, 140), Palette.Danger);
+        Translated(yes.transform, "SAIR", "QUIT", 56);
+        var no = SceneKit.Button(panel.transform, "BtnNo", "", new Vector2(190, -110), new Vector2(320, 140), Palette.Secondary);
+        Translated(no.transform, "FICAR", "STAY", 56);
+        var confirmation = canvas.gameObject.AddComponent<QuitConfirmation>();
+        confirmation.dialog = dialog.gameObject;
+        confirmation.btnYes = yes;
+        confirmation.btnNo = no;
+    }
+}

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Marksman.Engine.Core;
+using Marksman.Engine.Video;
+using Marksman.Game.Art;
+using Marksman.Game.Frontend;
+
+namespace Marksman.Game.Scenes;
+
+/// <summary>The intro clip before the play scene; a click anywhere skips it.</summary>
+public static class OpenVideoScene
+{
+    public static void Build(Runtime runtime)
+    {
+        PersistentServices.Add(runtime);
+        var art = GameArt.Shared;
+        var english = LocalizationManager.IsEnglish;
+        SceneKit.Camera(runtime, Palette.Ink);
+        var canvas = SceneKit.Canvas(runtime, "Canvas");
+
+        var player = SceneKit.Node(canvas, "Video", Vector2.Zero).AddComponent<VideoPlayer>();
+        player.size = runtime.CanvasSize;
+        player.clip = new IntroClip(art.Avatars, art.Effects.Scope, english);
+
+        var ended = runtime.CreateObject("VideoEnded").AddComponent<VideoEnded>();
+        ended.video = player;
+
+        var skip = SceneKit.FullScreen(canvas, "Skip", Palette.Ink.WithAlpha(0), raycastTarget: true);
+        skip.gameObject.AddComponent<Engine.UI.Button>().onClick.Subscribe(ended.EndVideo);
+        SceneKit.Label(canvas, "SkipHint", english ? "Tap to skip" : "Toque para pular",
+            new Vector2(0, -runtime.CanvasSize.Y / 2 + 70), new Vector2(600, 60), 32, Palette.Paper.WithAlpha(0.7f));
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Marksman.Engine.Core;
+using Marksman.Engine.Graphics;
+using Marksman.Engine.UI;
+using Marksman.Game.Art;
+
+namespace Marksman.Game.Scenes;
+
+/// <summary>The building blocks every scene builder uses, in the house style: rounded panels, outlined labels, sinking buttons.</summary>
+public static class SceneKit
+{
+    public const float ButtonRadius = 28;
+    public const float ButtonDepth = 6;
+
+    public static Camera Camera(Runtime runtime, Color background, float halfHeight = 8f)
+    {
+        var go = runtime.CreateObject("Main Camera");
+        var camera = go.AddComponent<Camera>();
+        camera.orthographicSize = halfHeight;
+        camera.backgroundColor = background;
+        return camera;
+    }
+
+    /// <summary>A screen-interface root whose origin is the centre of the canvas.</summary>
+    public static Transform Canvas(Runtime runtime, string name, int sortingOrder = 0)
+    {
+        var go = runtime.CreateObject(name);
+        go.transform.localPosition = new Vector3(runtime.CanvasSize / 2, 0);
+        go.AddComponent<Canvas>().sortingOrder = sortingOrder;
+        return go.transform;
+    }
+
+    public static GameObject Node(Transform parent, string name, Vector2 position)
+    {
+        var go = parent.gameObject.runtime.CreateObject(name, parent);
+        go.transform.localPosition = new Vector3(position, 0);
+        return go;
+    }
+
+    public static Image Panel(Transform parent, string name, Vector2 position, Vector2 size, Color color, float cornerRadius = ButtonRadius, float shadeDepth = 0)
+    {
+        var image = Node(parent, name, position).AddComponent<Image>();
+        image.size = size;
+        image.color = color;
+        image.cornerRadius = cornerRadius;
+        image.shadeDepth = shadeDepth;
+        return image;
+    }
+
+    public static Image Picture(Transform parent, string name, Vector2 position, Vector2 size, Sprite? sprite, bool raycastTarget = false)
+    {
+        var image = Node(parent, name, position).AddComponent<Image>();
+        image.size = size;
+        image.sprite = sprite;
+        image.raycastTarget = raycastTarget;
+        return image;
+    }
+
+    public static Text Label(Transform parent, string name, string text, Vector2 position, Vector2 size, float fontSize, Color? color = null, TextAlign alignment = TextAlign.Center)
+    {
+        var label = Node(parent, name, position).AddComponent<Text>();
+        label.size = size;
+        label.text = text;
+        label.fontSize = fontSize;
+        label.color = color ?? Palette.Paper;
+        label.alignment = alignment;
+        label.outlineColor = Palette.Ink;
+        label.outlineWidth = fontSize >= 40 ? 4 : 3;
+        return label;
+    }
+
+    /// <summary>A rounded button with a darker lower edge and a paper label outlined in ink.</summary>
+    public static Button Button(Transform parent, string name, string caption, Vector2 position, Vector2 size, Color? color = null, float fontSize = 56)
+    {
+        var image = Panel(parent, name, position, size, color ?? Palette.Primary, ButtonRadius, ButtonDepth);
+        var button = image.gameObject.AddComponent<Button>();
+        if (caption.Length > 0) Label(image.transform, "Text", caption, Vector2.Zero, size, fontSize);
+        return button;
+    }
+
+    /// <summary>A button showing an icon instead of a caption.</summary>
+    public static Button IconButton(Transform parent, string name, Sprite? icon, Vector2 position, Vector2 size, Color? color = null)
+    {
+        var image = Panel(parent, name, position, size, color ?? Palette.Secondary, ButtonRadius, ButtonDepth);
+        var button = image.gameObject.AddComponent<Button>();
+        Picture(image.transform, "Icon", Vector2.Zero, size * 0.7f, icon);
+        return button;
+    }
+
+    /// <summary>A full-screen rectangle, e.g. a dimmer or a fade panel.</summary>
+    public static Image FullScreen(Transform canvas, string name, Color color, bool raycastTarget = false)
+    {
+        var image = Panel(canvas, name, Vector2.Zero, canvas.gameObject.runtime.CanvasSize, color, 0);
+        image.raycastTarget = raycastTarget;
+        return image;
+    }
+}

@@ -1,0 +1,53 @@
+using Marksman.Engine.Core;
+using Marksman.Engine.Input;
+using Marksman.Game.Frontend;
+
+namespace Marksman.Game.Tests.Frontend;
+
+public sealed class FPSDisplayTests : IDisposable
+{
+    readonly Runtime runtime = new();
+
+    public void Dispose() => runtime.Dispose();
+
+    [Theory]
+    [InlineData(1920, 76, 38)]
+    [InlineData(1000, 40, 20)]
+    public void Sizes_follow_the_screen_height(int height, int fontSize, int labelHeight)
+    {
+        Assert.Equal(fontSize, FPSDisplay.FontSize(height));
+        Assert.Equal((0, 0, 1080, labelHeight), FPSDisplay.LabelRect(1080, height));
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void Settles_at_sixty_frames_a_second_whatever_the_time_scale(float timeScale)
+    {
+        var display = runtime.CreateObject("FPS").AddComponent<FPSDisplay>();
+        display.visible = true;
+        runtime.Time.timeScale = timeScale;
+        for (var i = 0; i < 300; i++) runtime.Step(1 / 60f);
+
+        Assert.Equal("16.7 ms (60 fps)", display.Text);
+        Assert.Single(runtime.Overlay.Items);
+    }
+
+    [Fact]
+    public void F3_toggles_the_readout()
+    {
+        var display = runtime.CreateObject("FPS").AddComponent<FPSDisplay>();
+        runtime.Step(1 / 60f);
+        runtime.Input.SetKey(Key.F3, true);
+        runtime.Step(1 / 60f);
+        Assert.True(display.visible);
+        Assert.Single(runtime.Overlay.Items);
+
+        runtime.Input.SetKey(Key.F3, false);
+        runtime.Step(1 / 60f);
+        runtime.Input.SetKey(Key.F3, true);
+        runtime.Step(1 / 60f);
+        Assert.False(display.visible);
+        Assert.Empty(runtime.Overlay.Items);
+    }
+}
