@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Marksman.Desktop.Hosting;
+using Marksman.Game.Autoplay;
 using Marksman.Game.Platform;
 
 var dataDir = new Option<string>("--data-dir") { Description = "Folder of the settings store, save file and log (default: the per-user data folder)." };
@@ -35,7 +36,13 @@ root.SetAction(parsed =>
             Script = parsed.GetValue(script) is { } file ? InputScript.Load(file.FullName) : null,
             Screenshots = [.. (parsed.GetValue(screenshot) ?? []).Select(Screenshot.Parse)],
             QuitAfter = parsed.GetValue(quitAfter),
-            Autoplay = parsed.GetValue(autoplay),
+            Autoplay = parsed.GetValue(autoplay) switch
+            {
+                "win" => AutoplayMode.Win,
+                "wrong" => AutoplayMode.Wrong,
+                "idle" => AutoplayMode.Idle,
+                _ => null,
+            },
             ShowFps = parsed.GetValue(fps),
         };
     }

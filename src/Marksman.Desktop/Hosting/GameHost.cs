@@ -3,6 +3,7 @@ using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Input;
 using Marksman.Engine.Timing;
+using Marksman.Game.Autoplay;
 using Marksman.Game.Frontend;
 using Marksman.Game.Scenes;
 
@@ -29,13 +30,14 @@ internal static class GameHost
         if (!runtime.Scenes.LoadNow(first) && first != SceneNames.Splash) runtime.Scenes.LoadNow(SceneNames.Splash);
         if (options.ShowFps && FPSDisplay.Instance is { } fps) fps.visible = true;
 
-        var code = options.Headless ? RunHeadless(runtime, options) : RunWindow(runtime, options);
+        var player = options.Autoplay is { } mode ? new AutoPlayer(mode, options.Seed ?? Environment.TickCount) : null;
+        var code = options.Headless ? RunHeadless(runtime, options, player) : RunWindow(runtime, options, player);
         Log.Info("Marksman stops.");
         Log.CloseFile();
         return code;
     }
 
-    static int RunHeadless(Runtime runtime, HostOptions options)
+    static int RunHeadless(Runtime runtime, HostOptions options, AutoPlayer? player)
     {
         if (options.Screenshots.Count > 0) Log.Warning("Screenshots need a window: --screenshot is ignored in a headless run.");
         var elapsed = 0f;
@@ -43,6 +45,7 @@ internal static class GameHost
         {
             if (options.QuitAfter is { } limit && elapsed >= limit) break;
             options.Script?.Feed(runtime.Input, elapsed);
+            player?.BeforeFrame(runtime);
             runtime.Step(options.FrameTime);
             elapsed += options.FrameTime;
             if (runtime.QuitRequested) break;
@@ -50,7 +53,7 @@ internal static class GameHost
         return 0;
     }
 
-    static int RunWindow(Runtime runtime, HostOptions options)
+    static int RunWindow(Runtime runtime, HostOptions options, AutoPlayer? player)
     {
         using var window = new DesktopWindow(runtime.CanvasSize, "Marksman", WindowPlacement.Load(options.DataDir));
         if (window.Audio is not null) runtime.Audio = window.Audio;
@@ -60,8 +63,9 @@ internal static class GameHost
         while (!window.CloseRequested && !runtime.QuitRequested)
         {
             if (options.QuitAfter is { } limit && elapsed >= limit) break;
-            window.FeedInput(runtime.Input, pointer: options.Script is null);
+            window.FeedInput(runtime.Input, pointer: options.Script is null && player is null);
             options.Script?.Feed(runtime.Input, elapsed);
+            player?.BeforeFrame(runtime);
             var frame = window.FrameDuration;
             runtime.Step(frame);
             if (runtime.Input.KeyPressed(Key.F11) || (runtime.Input.KeyPressed(Key.Enter) && (runtime.Input.KeyHeld(Key.LeftAlt) || runtime.Input.KeyHeld(Key.RightAlt))))

@@ -1,3 +1,5 @@
+using Marksman.Game.Autoplay;
+
 namespace Marksman.Desktop.Hosting;
 
 /// <summary>What the command line asked for.</summary>
@@ -12,6 +14,6 @@ internal sealed record HostOptions
     public InputScript? Script { get; init; }
     public IReadOnlyList<Screenshot> Screenshots { get; init; } = [];
     public float? QuitAfter { get; init; }
-    public string? Autoplay { get; init; }
+    public AutoplayMode? Autoplay { get; init; }
     public bool ShowFps { get; init; }
 }

@@ -45,19 +45,22 @@ internal sealed class InputScript
     /// <summary>Feeds the pointer for the frame that starts at <paramref name="elapsed"/> seconds.</summary>
     public void Feed(InputState input, float elapsed)
     {
-        if (releaseInFrames > 0 && --releaseInFrames == 0) held = false;
-        if (releaseInFrames <= 0)
+        // A tap's release gets a frame of its own, so the next event cannot hide it.
+        if (releaseInFrames > 0)
         {
-            while (next < events.Length && events[next].Seconds <= elapsed)
+            if (--releaseInFrames == 0) held = false;
+            input.SetPointer(position, held);
+            return;
+        }
+        while (next < events.Length && events[next].Seconds <= elapsed)
+        {
+            var e = events[next++];
+            position = e.Position;
+            held = e.Action != ScriptAction.Release;
+            if (e.Action == ScriptAction.Tap)
             {
-                var e = events[next++];
-                position = e.Position;
-                held = e.Action != ScriptAction.Release;
-                if (e.Action == ScriptAction.Tap)
-                {
-                    releaseInFrames = TapFrames;
-                    break;
-                }
+                releaseInFrames = TapFrames;
+                break;
             }
         }
         input.SetPointer(position, held);

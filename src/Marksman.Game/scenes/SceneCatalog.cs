@@ -11,5 +11,6 @@ public static class SceneCatalog
         runtime.Scenes.Register(SceneNames.Splash, SplashScene.Build);
         runtime.Scenes.Register(SceneNames.Menu, MenuScene.Build);
         runtime.Scenes.Register(SceneNames.OpenVideo, OpenVideoScene.Build);
+        runtime.Scenes.Register(SceneNames.Game, GameScene.Build);
     }
 }
