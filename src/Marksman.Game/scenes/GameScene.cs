@@ -70,12 +70,6 @@ public static class GameScene
         Robot(runtime, art);
         Gun(runtime, art);
 
-        // Darkened by every stage transition; the poster panel fades it out again when the player closes the posters.
-        var offScreen = SceneKit.FullScreen(canvas, "OffScreen", Palette.Ink.WithAlpha(0));
-        var fade = offScreen.gameObject.AddComponent<FadeInOut>();
-        fade.speedFade = GameSceneTuning.DarkenStep;
-        fade.timeToWaitFade = GameSceneTuning.DarkenStepWait;
-        game.offScreen = fade;
     }
 
     static void Sound(Runtime runtime)

@@ -7,13 +7,13 @@ public static class GameSceneTuning
     public const float CameraHalfHeight = 8f;
     public const int PoolSize = 40;
     public const float CrowdMarginX = 0.5f;
-    public const float CrowdMarginY = 0.15f;
+    public const float CrowdMarginY = 0f;
 
     /// <summary>A person's own depth only breaks ties; its height decides who stands in front.</summary>
     public const float PersonDepthRange = 0.05f;
 
     /// <summary>Heads of about 100 canvas pixels: readable, and 40 people overlap only a little.</summary>
-    public const float PersonScale = 0.88f;
+    public const float PersonScale = 0.85f;
 
     // People.
     public const float MinWalkSpeed = 0.55f;
@@ -32,8 +32,6 @@ public static class GameSceneTuning
     public const int StartStage = 0;
     public const float TransitionTime = 1.2f;
     public const int StagesBetweenInterstitials = 2;
-    public const float DarkenStep = 0.1f;
-    public const float DarkenStepWait = 0.05f;
 
     // Wallet.
     public const int CrystalsPerTarget = 10;

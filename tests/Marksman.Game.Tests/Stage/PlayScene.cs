@@ -16,32 +16,34 @@ namespace Marksman.Game.Tests.Stage;
 /// <summary>
 /// The real play scene in a fresh engine, as the desktop host runs it: both stores opened on a temporary data
 /// folder, analytics appended there, "Sound" on, the scene "Game" loaded (it adds the persistent services
-/// itself, as any first scene does). Frames are a sixtieth of a second.
+/// itself, as any first scene does). Unless asked for the simulated ad service, ads only record their show
+/// requests, so a test's transitions are never held by an ad waiting for its player. Frames are a sixtieth of a second.
 /// </summary>
 public sealed class PlayScene : IDisposable
 {
     public const float Frame = 1 / 60f;
     readonly bool toConsole = Log.ToConsole;
 
-    public PlayScene(int seed = 1, StageData[]? stages = null, Action? beforeLoad = null)
+    public PlayScene(int seed = 1, StageData[]? stages = null, Action? beforeLoad = null, bool simulatedAds = false)
     {
         Log.ToConsole = false;
         Log.Written += Capture;
         Directory.CreateDirectory(Folder);
-        GameSetup.OpenStores(Folder);
+        GameSetup.Open(Folder);
         SettingsStore.SetInt(StoredKeys.Sound, 1);
-        AnalyticsEvents.Service = new JsonLinesAnalytics(Folder);
         PersonController.hasShot = false;
         beforeLoad?.Invoke();
         Runtime = new Runtime(new SeededRandom(seed), new FixedClock(new DateTime(2026, 12, 23, 10, 0, 0)));
         Runtime.Scenes.Register(SceneNames.Game, GameScene.Build);
         Runtime.Scenes.LoadNow(SceneNames.Game);
+        if (!simulatedAds) AdsManager.Instance!.adService = Ads;
         if (stages is not null) UseStages(stages);
         Game.OnPosterOpen.Subscribe(() => Transitions++);
     }
 
     public string Folder { get; } = Path.Combine(Path.GetTempPath(), "marksman-play-" + Guid.NewGuid().ToString("N"));
     public Runtime Runtime { get; }
+    public RecordingAdService Ads { get; } = new();
     public List<(LogLevel Level, string Text)> Lines { get; } = [];
 
     public GameManager Game => GameManager.Instance!;
@@ -119,9 +121,10 @@ public sealed class PlayScene : IDisposable
     /// <summary>Transitions that have run to their end (<see cref="GameManager.OnPosterOpen"/> raised).</summary>
     public int Transitions { get; private set; }
 
-    /// <summary>Hits every current target directly, as the gun would, and waits for the end of the transition.</summary>
+    /// <summary>Hits every current target directly, as the gun would (after the first frame has spawned them), and waits for the end of the transition.</summary>
     public void WinStage()
     {
+        if (Runtime.Time.frameCount == 0) Frames(1);
         var before = Transitions;
         foreach (var person in People().Where(p => p.personType == PersonType.TARGET)) person.OnHit();
         FramesUntil(() => Transitions > before);
