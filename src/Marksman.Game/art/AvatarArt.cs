@@ -24,7 +24,6 @@ public sealed class AvatarArt
     static readonly Color HeadFill = Color.White;
     static readonly Color HeadShade = Color.Hex("#DCDCDC");
     static readonly Color Ink = Palette.Ink;
-    static readonly Color White = Color.Hex("#FFFFFF");
 
     public AvatarArt()
     {
@@ -35,7 +34,7 @@ public sealed class AvatarArt
             Head("head_square", Shape.RoundedRect(Cx, 111, 138, 146, 30)),
             Head("head_pear", Shape.Ellipse(Cx, 88, 52, 50).SmoothUnion(Shape.Ellipse(Cx, 142, 76, 46), 40)),
             Head("head_heart", Shape.Ellipse(Cx, 100, 76, 62).SmoothUnion(Shape.Ellipse(Cx, 160, 26, 30), 44)),
-            Head("head_wide", Shape.Ellipse(Cx, 114, 86, 66)),
+            Head("head_wide", Shape.Ellipse(Cx, 114, 80, 64)),
         ];
         Hairs =
         [
@@ -186,7 +185,7 @@ public sealed class AvatarArt
         var sides = tuft.MirrorX(Cx).Subtract(Shape.Ellipse(Cx, 126, 58, 54));
         var grey = Color.Hex("#C5C9D3");
         var c = NewCanvas();
-        c.Fill(Shape.Ellipse(Cx - 26, 62, 18, 10).Rotate(Cx - 26, 62, -20), White.WithAlpha(0.7f));
+        c.Fill(Shape.Ellipse(Cx - 26, 62, 18, 10).Rotate(Cx - 26, 62, -20), Color.White.WithAlpha(0.7f));
         c.Fill(sides, grey, Ink, 6);
         c.Fill(Shape.Arc(Cx + 10, 112, 66, 95, 150, 9), grey, Ink, 5);
         c.Fill(Shape.Arc(Cx + 20, 120, 70, 88, 128, 8), grey, Ink, 5);
@@ -257,8 +256,8 @@ public sealed class AvatarArt
     static Sprite Bald()
     {
         var c = NewCanvas();
-        c.Fill(Shape.Ellipse(Cx - 24, 60, 22, 12).Rotate(Cx - 24, 60, -24), White.WithAlpha(0.8f));
-        c.Fill(Shape.Circle(Cx + 4, 52, 6), White.WithAlpha(0.8f));
+        c.Fill(Shape.Ellipse(Cx - 24, 60, 22, 12).Rotate(Cx - 24, 60, -24), Color.White.WithAlpha(0.8f));
+        c.Fill(Shape.Circle(Cx + 4, 52, 6), Color.White.WithAlpha(0.8f));
         return c.ToSprite("hair_bald", PixelsPerUnit);
     }
 
@@ -272,7 +271,7 @@ public sealed class AvatarArt
         return c.ToSprite(name, PixelsPerUnit);
     }
 
-    static void Glint(ShapeCanvas c, float x, float y, float r) => c.Fill(Shape.Circle(x, y, r), White);
+    static void Glint(ShapeCanvas c, float x, float y, float r) => c.Fill(Shape.Circle(x, y, r), Color.White);
 
     static Sprite DotEyes() => EyePair("eyes_dots", (c, x, side) =>
     {
@@ -282,7 +281,7 @@ public sealed class AvatarArt
 
     static Sprite WideEyes() => EyePair("eyes_wide", (c, x, side) =>
     {
-        c.Fill(Shape.Ellipse(x, EyeY - 2, 17, 19), White, Ink, 5);
+        c.Fill(Shape.Ellipse(x, EyeY - 2, 17, 19), Color.White, Ink, 5);
         c.Fill(Shape.Circle(x + 3, EyeY, 9), Ink);
         Glint(c, x + 6, EyeY - 4, 3);
     });
@@ -290,7 +289,7 @@ public sealed class AvatarArt
     static Sprite SleepyEyes() => EyePair("eyes_sleepy", (c, x, side) =>
     {
         var eye = Shape.Ellipse(x, EyeY, 15, 12).Intersect(Shape.Rect(x - 20, EyeY - 1, 40, 20));
-        c.Fill(eye, White, Ink, 5);
+        c.Fill(eye, Color.White, Ink, 5);
         c.Fill(Shape.Circle(x, EyeY + 5, 6).Intersect(eye.Grow(-2)), Ink);
         c.Fill(Shape.Line(x - 18, EyeY - 1, x + 18, EyeY - 1, 7), Ink);
         c.Fill(Shape.Arc(x, EyeY + 20, 14, 230, 310, 3), Ink.WithAlpha(0.5f));
@@ -303,7 +302,7 @@ public sealed class AvatarArt
         {
             c.Fill(Shape.Circle(x, EyeY, 20), Color.Hex("#CDEFFF").WithAlpha(0.55f));
             c.Fill(Shape.Ellipse(x, EyeY + 1, 6, 8), Ink);
-            c.Fill(Shape.Line(x - 9, EyeY - 10, x - 3, EyeY - 14, 4), White.WithAlpha(0.9f));
+            c.Fill(Shape.Line(x - 9, EyeY - 10, x - 3, EyeY - 14, 4), Color.White.WithAlpha(0.9f));
             c.Fill(Shape.Ring(x, EyeY, 20, 7), Color.Hex("#3B3355"));
         }
         c.Fill(Shape.Arc(Cx, EyeY + 4, 9, 30, 150, 6), Color.Hex("#3B3355"));
@@ -357,7 +356,7 @@ public sealed class AvatarArt
         return c.ToSprite(name, PixelsPerUnit);
     }
 
-    static Sprite Smile() => MouthSprite("mouth_smile", c => c.Fill(Shape.Arc(Cx, MouthY - 14, 22, 215, 325, 7), Ink));
+    static Sprite Smile() => MouthSprite("mouth_smile", c => c.Fill(Shape.Arc(Cx, MouthY - 16, 26, 210, 330, 8), Ink));
 
     static Sprite FlatMouth() => MouthSprite("mouth_flat", c => c.Fill(Shape.Line(Cx - 22, MouthY, Cx + 22, MouthY, 7), Ink));
 
@@ -376,13 +375,13 @@ public sealed class AvatarArt
         c.Fill(half.MirrorX(Cx), Whisker, Ink, 5);
     });
 
-    static Sprite Frown() => MouthSprite("mouth_frown", c => c.Fill(Shape.Arc(Cx, MouthY + 14, 17, 15, 165, 7), Ink));
+    static Sprite Frown() => MouthSprite("mouth_frown", c => c.Fill(Shape.Arc(Cx, MouthY + 22, 19, 20, 160, 8), Ink));
 
     static Sprite Grin() => MouthSprite("mouth_grin", c =>
     {
         var m = Shape.Ellipse(Cx, MouthY - 4, 26, 22).Intersect(Shape.Rect(Cx - 30, MouthY - 4, 60, 30));
         c.Fill(m, MouthDark, Ink, 5);
-        c.Fill(Shape.Rect(Cx - 24, MouthY - 4, 48, 8).Intersect(m.Grow(-2.5f)), White);
+        c.Fill(Shape.Rect(Cx - 24, MouthY - 4, 48, 8).Intersect(m.Grow(-2.5f)), Color.White);
         c.Fill(Shape.Ellipse(Cx, MouthY + 14, 12, 5).Intersect(m.Grow(-2.5f)), TongueRed);
     });
 

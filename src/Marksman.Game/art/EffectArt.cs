@@ -150,7 +150,7 @@ public sealed class EffectArt
         var c = new ShapeCanvas(ScopeSize, ScopeSize);
         const float m = ScopeSize / 2f;
         const float r = 62;
-        const float gap = 14;
+        const float gap = 16;
         var ink = Palette.Ink;
         var paper = Palette.Paper;
         var all = Shape.UnionOf(
@@ -159,7 +159,6 @@ public sealed class EffectArt
             Shape.Line(m, m - r - 12, m, m - gap, 5), Shape.Line(m, m + gap, m, m + r + 12, 5));
         c.Fill(all.Grow(3), ink.WithAlpha(0.85f));
         c.Fill(all, paper);
-        c.Fill(Shape.Circle(m, m, 3), Palette.Danger, ink, 2);
         return c.ToSprite("scope", ScopePixelsPerUnit);
     }
 }

@@ -184,7 +184,7 @@ public sealed class IconArt
         c.Fill(handles, Palette.ScanHighlight, Ink, Line);
         c.Fill(stem, Palette.PrimaryPressed, Ink, Line);
         c.Fill(foot, Palette.Primary, Ink, Line);
-        c.Fill(cup, Palette.ScanHighlight, Ink, Line);
+        c.FillGradient(cup, Palette.ScanHighlight, Palette.Primary, Ink, Line);
         c.Fill(Shape.Star(M, 46, 14, 6, 5), Color.White);
         c.Fill(Shape.Line(40, 28, 44, 50, 5), Color.Hex("#FFF1C4"));
     });

@@ -197,13 +197,15 @@ public sealed class MapArt
             var baseC = Vector4.Lerp(sandTop, sandBottom, y / Height);
             var bandStrength = 0.08f + 0.17f * e;
             var rippleStrength = 0.022f * (0.25f + e);
+            var grainStrength = 0.015f + 0.03f * e;
+            var sparkle = 0.012f + 0.025f * e;
             for (var ix = 0; ix < px.Length; ix++)
             {
                 var x = ix + 0.5f;
                 var t = y + 18 * Noise.Sin(x / 70f + y / 210f) + 9 * Noise.Sin(x / 31f);
                 var band = Noise.Sin(t / 56f * MathF.PI);
                 var ripple = Noise.Sin((y + 6 * Noise.Sin(x / 23f)) / 4.5f);
-                var grain = (Noise.Smooth(x * 1.6f, y * 1.6f, 21) - 0.5f) * 0.035f + (Noise.Hash(ix, py, 22) - 0.5f) * 0.03f;
+                var grain = (Noise.Smooth(x * 1.6f, y * 1.6f, 21) - 0.5f) * grainStrength + (Noise.Hash(ix, py, 22) - 0.5f) * sparkle;
                 px[ix] = Tone(Vector4.Lerp(baseC, ochre, (band + 1) * bandStrength), ripple * rippleStrength + grain);
             }
         });

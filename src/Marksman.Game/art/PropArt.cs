@@ -15,6 +15,8 @@ public sealed class PropArt
     public const int SplashWidth = 1080;
     public const int SplashHeight = 1920;
 
+    const float GlowRadius = 580;
+
     static readonly Color Ink = Palette.Ink;
     static readonly Color Paper = Palette.Paper;
 
@@ -57,7 +59,7 @@ public sealed class PropArt
         c.Shadow(Shape.Ellipse(m, y + 56, 14, 10), Palette.Reward.WithAlpha(0.7f), 10);
         c.Fill(Shape.Polygon(new Vector2(m - 12, y + 44), new Vector2(m + 12, y + 44), new Vector2(m, y + 70)), Color.Hex("#BDEFFC").WithAlpha(0.9f));
         var body = Shape.RoundedRect(m, y + 30, 64, 36, 14);
-        c.Fill(body, Palette.Primary, Ink, 5);
+        c.FillGradient(body, Palette.Primary, Palette.PrimaryPressed, Ink, 5);
         c.Fill(Shape.Polygon(new Vector2(m, y + 20), new Vector2(m + 9, y + 30), new Vector2(m, y + 42), new Vector2(m - 9, y + 30)), Palette.Reward, Ink, 3);
         foreach (var side in new[] { -1f, 1f })
         {
@@ -113,11 +115,16 @@ public sealed class PropArt
             var y = py + 0.5f;
             var sky = y < 900 ? Vector4.Lerp(top, middle, y / 900) : Vector4.Lerp(middle, bottom, (y - 900) / (SplashHeight - 900));
             var dy2 = (y - cy) * (y - cy);
-            for (var x = 0; x < row.Length; x++)
+            // A warm glow behind the scope, brightest at its centre; only its disc needs the distance.
+            var chord = dy2 < GlowRadius * GlowRadius ? MathF.Sqrt(GlowRadius * GlowRadius - dy2) : 0;
+            var from = Math.Clamp((int)(cx - chord), 0, row.Length);
+            var to = Math.Clamp((int)MathF.Ceiling(cx + chord), from, row.Length);
+            row[..from].Fill(sky);
+            row[to..].Fill(sky);
+            for (var x = from; x < to; x++)
             {
-                // A warm glow behind the scope, brightest at its centre.
                 var d = MathF.Sqrt((x + 0.5f - cx) * (x + 0.5f - cx) + dy2);
-                var glow = Math.Clamp(1 - d / 580, 0, 1);
+                var glow = Math.Clamp(1 - d / GlowRadius, 0, 1);
                 var core = Math.Clamp(1 - d / 320, 0, 1);
                 row[x] = Vector4.Lerp(Vector4.Lerp(sky, warm, glow * glow * 0.4f), hot, core * core * 0.25f);
             }
@@ -169,7 +176,7 @@ public sealed class PropArt
         const float cy = 250;
         var badge = Shape.Circle(cx, cy, 170);
         c.Shadow(badge, Ink.WithAlpha(0.35f), 16, 0, 12);
-        c.Fill(badge, Palette.Primary, Ink, 10);
+        c.FillGradient(badge, Palette.ScanHighlight, Palette.PrimaryPressed, Ink, 10);
         c.Fill(Shape.Circle(cx, cy, 140), Paper, Ink, 6);
         foreach (var side in new[] { -1f, 1f })
         {

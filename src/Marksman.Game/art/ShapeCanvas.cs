@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Marksman.Engine.Graphics;
 
 namespace Marksman.Game.Art;
@@ -28,29 +29,6 @@ public sealed class ShapeCanvas(int width, int height)
             px[i + 1] = g;
             px[i + 2] = b;
             px[i + 3] = a;
-        }
-    }
-
-    /// <summary>Fills the whole canvas with a top-to-bottom gradient.</summary>
-    public void VerticalGradient(Color top, Color bottom) => VerticalGradient(0, Height, top, bottom);
-
-    /// <summary>Overwrites rows y0..y1 with a top-to-bottom gradient.</summary>
-    public void VerticalGradient(int y0, int y1, Color top, Color bottom)
-    {
-        var px = Image.Pixels;
-        y0 = Math.Max(y0, 0);
-        y1 = Math.Min(y1, Height);
-        for (var y = y0; y < y1; y++)
-        {
-            var c = Color.Lerp(top, bottom, (y - y0 + 0.5f) / Math.Max(y1 - y0, 1));
-            byte r = ToByte(c.r), g = ToByte(c.g), b = ToByte(c.b), a = ToByte(c.a);
-            for (int x = 0, i = y * Width * 4; x < Width; x++, i += 4)
-            {
-                px[i] = r;
-                px[i + 1] = g;
-                px[i + 2] = b;
-                px[i + 3] = a;
-            }
         }
     }
 
@@ -111,13 +89,6 @@ public sealed class ShapeCanvas(int width, int height)
     /// <summary>RGBA in 0..1, the form the per-pixel callbacks work in (much cheaper to pass around than a Color).</summary>
     public static Vector4 ToVector(Color c) => new(c.r, c.g, c.b, c.a);
 
-    /// <summary>Blends one colour at a pixel with the given coverage, skipping pixels outside the canvas.</summary>
-    public void Blend(int x, int y, Color c, float coverage = 1)
-    {
-        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
-        Blend((y * Width + x) * 4, ToVector(c), c.a * coverage);
-    }
-
     /// <summary>Overwrites every pixel, one row at a time, so row-wide values are worked out once per row.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ShadeRows(RowPainter paint)
@@ -127,14 +98,8 @@ public sealed class ShapeCanvas(int width, int height)
         for (var y = 0; y < Height; y++)
         {
             paint(y, row);
-            for (int x = 0, i = y * Width * 4; x < row.Length; x++, i += 4)
-            {
-                var c = row[x];
-                px[i] = ToByte(c.X);
-                px[i + 1] = ToByte(c.Y);
-                px[i + 2] = ToByte(c.Z);
-                px[i + 3] = ToByte(c.W);
-            }
+            var bytes = MemoryMarshal.Cast<byte, uint>(px.AsSpan(y * Width * 4, Width * 4));
+            for (var x = 0; x < row.Length; x++) bytes[x] = Pack(row[x]);
         }
     }
 
@@ -255,6 +220,16 @@ public sealed class ShapeCanvas(int width, int height)
         px[1] = ToByte((c.Y * a + px[1] / 255f * k) * inv);
         px[2] = ToByte((c.Z * a + px[2] / 255f * k) * inv);
         px[3] = ToByte(outA);
+    }
+
+    /// <summary>RGBA in 0..1 to the four bytes of a pixel, in memory order, in a few vector instructions.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static uint Pack(Vector4 c)
+    {
+        var v = Vector128.Min(Vector128.Max(c.AsVector128() * 255f + Vector128.Create(0.5f), Vector128<float>.Zero), Vector128.Create(255f));
+        var i = Vector128.ConvertToInt32Native(v).AsUInt32();
+        var bytes = Vector128.Narrow(Vector128.Narrow(i, i), Vector128.Narrow(i, i));
+        return bytes.AsUInt32().ToScalar();
     }
 
     // The native conversion is safe after the clamp and several times faster than the saturating cast.
