@@ -58,8 +58,8 @@ public static class MenuScene
 
         var platform = SceneKit.Label(canvas, "PlatformLine", "", new Vector2(0, -930), new Vector2(1000, 50), 28, Palette.PanelShade);
         var detector = platform.gameObject.AddComponent<PlatformDetector>();
-        detector.StringAndroid = LocalizationManager.Pick("Versão para computador: clique para atirar", "Desktop edition: click to shoot");
-        detector.StringIOS = LocalizationManager.Pick("Toque para atirar", "Tap to shoot");
+        detector.StringAndroid = "Windows · macOS · Linux";
+        detector.StringIOS = "iPhone · iPad";
 
         var music = runtime.CreateObject("MenuMusic").AddComponent<AudioSource>();
         music.clip = art.Sounds.MenuLoop;
