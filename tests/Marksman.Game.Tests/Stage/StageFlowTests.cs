@@ -167,4 +167,29 @@ public sealed class StageFlowTests
         if (ownAll) Assert.True(shown.Count > 2);
         else Assert.Equal([GameArt.Shared.Maps.Default], shown);
     }
+
+    [Fact]
+    public void The_robot_moves_at_every_stage_and_a_hit_on_it_is_announced()
+    {
+        using var play = new PlayScene(stages: twoStages);
+        play.Frames(1);
+        var robot = play.Runtime.FindObjectOfType<BuyBot>()!;
+        var hits = 0;
+        void Count() => hits++;
+        BuyBot.OnHasHitted.Subscribe(Count);
+        try
+        {
+            var before = robot.transform.position;
+            play.WinStage();
+            Assert.NotEqual(before, robot.transform.position);
+            Assert.Equal(0f, robot.transform.position.Z);
+
+            robot.OnHit();
+            Assert.Equal(1, hits);
+        }
+        finally
+        {
+            BuyBot.OnHasHitted.Unsubscribe(Count);
+        }
+    }
 }
