@@ -2,6 +2,7 @@ using System.Globalization;
 using Marksman.Engine.Core;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.Input;
+using Marksman.Game.Common;
 
 namespace Marksman.Game.Frontend;
 
@@ -9,10 +10,8 @@ namespace Marksman.Game.Frontend;
 /// Frame time and rate in the top-left corner, smoothed over recent frames in unscaled time. F3 shows and
 /// hides it; one instance lives across scene loads. The text is rebuilt only when the shown value changes.
 /// </summary>
-public sealed class FPSDisplay : Component
+public sealed class FPSDisplay : PersistentSingleton<FPSDisplay>
 {
-    static FPSDisplay? instance;
-
     /// <summary>Smoothed frame duration in seconds.</summary>
     public float deltaTime;
 
@@ -26,20 +25,7 @@ public sealed class FPSDisplay : Component
     /// <summary>The readout's label rectangle (x, y, width, height) from the top-left corner.</summary>
     public static (int x, int y, int width, int height) LabelRect(int screenWidth, int screenHeight) => (0, 0, screenWidth, screenHeight * 2 / 100);
 
-    public static FPSDisplay? Instance => instance.IsAlive() ? instance : null;
-
     public string Text => text;
-
-    protected override void Awake()
-    {
-        if (Instance is not null)
-        {
-            runtime.Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        runtime.DontDestroyOnLoad(gameObject);
-    }
 
     protected override void Update()
     {

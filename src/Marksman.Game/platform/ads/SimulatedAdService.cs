@@ -4,6 +4,8 @@ using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
 using Marksman.Game.Frontend;
 
+using Marksman.Game.Common;
+
 namespace Marksman.Game.Platform.Ads;
 
 /// <summary>
@@ -13,7 +15,7 @@ namespace Marksman.Game.Platform.Ads;
 /// per-frame call, at the earliest on the frame after the request. One instance lives across scene loads: the
 /// first wins and a later copy destroys its own object.
 /// </summary>
-public sealed class SimulatedAdService : Component, IAdService
+public sealed class SimulatedAdService : PersistentSingleton<SimulatedAdService>, IAdService
 {
     /// <summary>Unscaled seconds an ad plays before it counts as watched.</summary>
     public float adDuration = 6f;
@@ -24,7 +26,6 @@ public sealed class SimulatedAdService : Component, IAdService
     /// <summary>Above every screen of the game.</summary>
     public int sortingOrder = 1000;
 
-    static SimulatedAdService? instance;
 
     readonly List<(long frame, Action call)> pending = [];
     readonly HashSet<string> loaded = [];
@@ -43,8 +44,6 @@ public sealed class SimulatedAdService : Component, IAdService
     string? failLoadPlacement;
     bool failShowArmed;
     ShowCompletionState? forcedCompletion;
-
-    public static SimulatedAdService? Instance => instance.IsAlive() ? instance : null;
 
     public bool isInitialized { get; private set; }
 
@@ -69,13 +68,8 @@ public sealed class SimulatedAdService : Component, IAdService
 
     protected override void Awake()
     {
-        if (Instance is not null)
-        {
-            runtime.Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        runtime.DontDestroyOnLoad(gameObject);
+        base.Awake();
+        if (IsDestroyed) return;
         view = new SimulatedAdView(runtime, transform, sortingOrder);
         view.Dismiss.onClick.Subscribe(OnDismiss);
         view.LearnMore.onClick.Subscribe(OnLearnMore);
