@@ -21,9 +21,9 @@ public sealed class AutoPlayer(AutoplayMode mode, int seed)
     public const float MaxReaction = 0.8f;
     public const int HoldFrames = 2;
 
-    // Aim points tried inside a hit box, top row first: the face is where a player looks.
-    const int AimColumns = 5;
-    const int AimRows = 7;
+    // Aim points tried inside a hit box, as fractions of its half size: the face first, the middle of each row first.
+    static readonly float[] aimRows = [0.5f, 0.7f, 0.3f, 0.1f, -0.2f, -0.5f, -0.8f];
+    static readonly float[] aimColumns = [0f, -0.45f, 0.45f, -0.85f, 0.85f];
 
     readonly Random random = new(seed);
     readonly Queue<PointerFrame> gesture = new();
@@ -128,13 +128,11 @@ public sealed class AutoPlayer(AutoplayMode mode, int seed)
         var p = person.transform.position;
         var s = person.transform.lossyScale;
         var centre = new Vector2(p.X + box.offset.X * s.X, p.Y + box.offset.Y * s.Y);
-        var half = new Vector2(box.size.X * MathF.Abs(s.X), box.size.Y * MathF.Abs(s.Y)) * 0.45f;
-        for (var row = 0; row < AimRows; row++)
-            for (var column = 0; column < AimColumns; column++)
+        var half = new Vector2(box.size.X * MathF.Abs(s.X), box.size.Y * MathF.Abs(s.Y)) / 2;
+        foreach (var row in aimRows)
+            foreach (var column in aimColumns)
             {
-                var spot = centre + new Vector2(
-                    half.X * (2f * column / (AimColumns - 1) - 1),
-                    half.Y * (1 - 2f * row / (AimRows - 1)));
+                var spot = centre + new Vector2(half.X * column, half.Y * row);
                 if (rt.Physics.OverlapPoint(spot) == box) return camera.WorldToScreenPoint(new Vector3(spot, 0));
             }
         return null;

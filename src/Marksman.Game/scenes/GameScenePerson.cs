@@ -23,19 +23,11 @@ public static class GameScenePerson
 
     public static Prefab Template(AvatarArt art)
     {
-        var visuals = new PersonVisualData
-        {
-            headShapes = art.Heads,
-            hairShapes = art.Hairs,
-            eyeShapes = art.Eyes,
-            mouthShapes = art.Mouths,
-            skinColors = art.SkinColors,
-        };
         var copies = 0;
-        return new Prefab(PersonManager.PersonName, runtime => Build(runtime, art, visuals, copies++));
+        return new Prefab(PersonManager.PersonName, runtime => Build(runtime, art, copies++));
     }
 
-    static GameObject Build(Runtime runtime, AvatarArt art, PersonVisualData visuals, int copy)
+    static GameObject Build(Runtime runtime, AvatarArt art, int copy)
     {
         var root = runtime.CreateObject(PersonManager.PersonName);
         root.transform.localScale = new Vector3(GameSceneTuning.PersonScale);
@@ -59,11 +51,11 @@ public static class GameScenePerson
         var look = avatar.AddComponent<PersonVisualController>();
         look.visualData = new PersonVisualData
         {
-            headShapes = visuals.headShapes,
-            hairShapes = visuals.hairShapes,
-            eyeShapes = visuals.eyeShapes,
-            mouthShapes = visuals.mouthShapes,
-            skinColors = visuals.skinColors,
+            headShapes = art.Heads,
+            hairShapes = art.Hairs,
+            eyeShapes = art.Eyes,
+            mouthShapes = art.Mouths,
+            skinColors = art.SkinColors,
         };
         Layer(runtime, avatar.transform, "Body", art.Body, 2);
         look.headShape = Layer(runtime, avatar.transform, "Head", art.Heads[0], 3);
