@@ -1,12 +1,16 @@
 using Marksman.Game.Autoplay;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
+using Marksman.Game.Scenes;
 using Marksman.Game.Stage;
 using ZUBRA.SaveSystem;
 
 namespace Marksman.Game.Tests.Stage;
 
-/// <summary>The headless runs of the desktop program, through the same host calls: the bot before every frame, 60 frames a second.</summary>
+/// <summary>
+/// The headless runs of the desktop program, through the same host calls: the bot before every frame, 60 frames
+/// a second. The stores are read back from their files afterwards, as the next launch would read them.
+/// </summary>
 public sealed class AutoplayRunTests
 {
     [Fact]
@@ -16,6 +20,7 @@ public sealed class AutoplayRunTests
         var bot = new AutoPlayer(AutoplayMode.Win, seed: 1);
 
         play.Frames(36000, bot);
+        GameSetup.Open(play.Folder);
 
         var cleared = play.Events.Where(e => e.StartsWith("Reach_Level:", StringComparison.Ordinal)).Select(e => int.Parse(e["Reach_Level:".Length..])).ToList();
         var last = play.Game.stages.Length - 1;
@@ -35,6 +40,7 @@ public sealed class AutoplayRunTests
         var bot = new AutoPlayer(AutoplayMode.Wrong, seed: 1);
 
         play.FramesUntil(() => play.Game.gameOver, maxFrames: 600, player: bot);
+        GameSetup.Open(play.Folder);
 
         Assert.Equal(1, bot.Shots);
         Assert.Equal(0, play.Game.currentStage);
