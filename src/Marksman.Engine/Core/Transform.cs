@@ -36,6 +36,20 @@ public sealed class Transform
 
     public float rotation => parent is null ? localRotation : parent.rotation + localRotation;
 
+    /// <summary>World position, scale and rotation in one walk up the hierarchy.</summary>
+    public void GetWorld(out Vector3 worldPosition, out Vector3 worldScale, out float worldRotation)
+    {
+        worldPosition = localPosition;
+        worldScale = localScale;
+        worldRotation = localRotation;
+        for (var p = parent; p is not null; p = p.parent)
+        {
+            worldPosition = p.localPosition + p.localScale * worldPosition;
+            worldScale = p.localScale * worldScale;
+            worldRotation += p.localRotation;
+        }
+    }
+
     public Transform GetChild(int index) => children[index];
 
     /// <summary>The first direct child with that name, or null.</summary>

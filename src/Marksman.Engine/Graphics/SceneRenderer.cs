@@ -3,17 +3,33 @@ using Marksman.Engine.Core;
 
 namespace Marksman.Engine.Graphics;
 
-/// <summary>Draws the world far to near through the main camera, then the screen interface, then the overlay.</summary>
+/// <summary>
+/// Draws the world far to near through the main camera, then the screen interface, then the overlay. The draw
+/// order is kept from frame to frame and repaired with an insertion sort: people move a little each frame, so
+/// the order is nearly right and the repair costs about one comparison a sprite. A crowd that reshuffles
+/// a lot falls back to a full sort.
+/// </summary>
 internal sealed class SceneRenderer
 {
-    static readonly Comparison<SpriteRenderer> farToNear = Compare;
+    const int ShiftsPerItemBeforeFullSort = 8;
+    static readonly Comparison<DrawItem> farToNear = static (a, b) => DrawItem.FarToNear(in a, in b);
     readonly List<SpriteRenderer> renderers = [];
-    readonly List<SpriteRenderer> sorted = [];
+    DrawItem[] order = [];
+    bool membershipChanged;
 
     public IReadOnlyList<SpriteRenderer> Renderers => renderers;
 
-    public void Add(SpriteRenderer r) => renderers.Add(r);
-    public void Remove(SpriteRenderer r) => renderers.Remove(r);
+    public void Add(SpriteRenderer r)
+    {
+        renderers.Add(r);
+        membershipChanged = true;
+    }
+
+    public void Remove(SpriteRenderer r)
+    {
+        renderers.Remove(r);
+        membershipChanged = true;
+    }
 
     public void Draw(Runtime runtime, IRenderer renderer)
     {
@@ -32,27 +48,49 @@ internal sealed class SceneRenderer
 
     void DrawWorld(Camera camera, IRenderer renderer)
     {
-        sorted.Clear();
-        foreach (var r in renderers)
-            if (r.sprite is not null && !r.IsDestroyed && r.color.a > 0) sorted.Add(r);
-        sorted.Sort(farToNear);
-        var ppu = camera.PixelsPerUnit;
-        foreach (var r in sorted)
+        if (membershipChanged)
         {
-            var t = r.transform;
-            var sprite = r.sprite!;
-            var scale = t.lossyScale;
-            var size = new Vector2(sprite.WorldWidth * scale.X * (r.flipX ? -1 : 1), sprite.WorldHeight * scale.Y) * ppu;
-            renderer.DrawSprite(sprite, camera.WorldToScreenPoint(t.position), size, t.rotation, r.color);
+            order = new DrawItem[renderers.Count];
+            for (var i = 0; i < order.Length; i++) order[i] = new DrawItem(renderers[i], default, default, 0, 0, 0);
+            membershipChanged = false;
+        }
+        for (var i = 0; i < order.Length; i++)
+        {
+            var r = order[i].Renderer;
+            r.transform.GetWorld(out var position, out var scale, out var rotation);
+            order[i] = new DrawItem(r, position, scale, rotation, r.sortingOrder, r.gameObject.CreationIndex);
+        }
+        InsertionSort(order);
+        var ppu = camera.PixelsPerUnit;
+        var eye = camera.transform.position;
+        var centre = renderer.CanvasSize / 2;
+        foreach (var item in order)
+        {
+            var r = item.Renderer;
+            if (r.sprite is not { } sprite || r.IsDestroyed || r.color.a <= 0) continue;
+            var size = new Vector2(sprite.WorldWidth * item.Scale.X * (r.flipX ? -1 : 1), sprite.WorldHeight * item.Scale.Y) * ppu;
+            var screen = new Vector2(item.Position.X - eye.X, item.Position.Y - eye.Y) * ppu + centre;
+            renderer.DrawSprite(sprite, screen, size, item.Rotation, r.color);
         }
     }
 
-    static int Compare(SpriteRenderer a, SpriteRenderer b)
+    static void InsertionSort(DrawItem[] items)
     {
-        var za = a.transform.position.Z;
-        var zb = b.transform.position.Z;
-        if (za != zb) return zb.CompareTo(za);
-        if (a.sortingOrder != b.sortingOrder) return a.sortingOrder.CompareTo(b.sortingOrder);
-        return a.gameObject.CreationIndex.CompareTo(b.gameObject.CreationIndex);
+        var budget = ShiftsPerItemBeforeFullSort * items.Length;
+        for (var i = 1; i < items.Length; i++)
+        {
+            var item = items[i];
+            var j = i - 1;
+            while (j >= 0 && DrawItem.FarToNear(in items[j], in item) > 0)
+            {
+                items[j + 1] = items[j];
+                j--;
+                budget--;
+            }
+            items[j + 1] = item;
+            if (budget >= 0) continue;
+            Array.Sort(items, farToNear);
+            return;
+        }
     }
 }
