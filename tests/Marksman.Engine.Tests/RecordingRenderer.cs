@@ -3,14 +3,15 @@ using Marksman.Engine.Graphics;
 
 namespace Marksman.Engine.Tests;
 
-/// <summary>Keeps the text of every label drawn.</summary>
+/// <summary>Keeps the text of every label and the name of every sprite drawn.</summary>
 public sealed class RecordingRenderer : IRenderer
 {
     public readonly List<string> Texts = [];
+    public readonly List<string> Sprites = [];
 
     public Vector2 CanvasSize => new(1080, 1920);
     public void Clear(Color color) { }
-    public void DrawSprite(Sprite sprite, Vector2 center, Vector2 size, float rotationDegrees, Color tint) { }
+    public void DrawSprite(Sprite sprite, Vector2 center, Vector2 size, float rotationDegrees, Color tint) => Sprites.Add(sprite.Name);
     public void FillRect(Rect rect, Color color, float cornerRadius = 0) { }
     public void DrawRectOutline(Rect rect, Color color, float thickness, float cornerRadius = 0) { }
 
