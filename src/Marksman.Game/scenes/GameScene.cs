@@ -69,6 +69,7 @@ public static class GameScene
 
         Robot(runtime, art);
         Gun(runtime, art);
+        GameSceneScreens.Build(runtime, canvas, game);
 
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Marksman.Engine.Core;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.Timing;
+using Marksman.Game.Posters;
 using Marksman.Game.Services;
 
 namespace Marksman.Game.Stage;
@@ -138,6 +139,8 @@ public sealed class PersonController : Component, IHittable
         }
         else
         {
+            // The wrong-target screen shows who was hit; its faces are in place before the failure shows it.
+            if (visualController is not null) UIController.OnHitWrongTarget.Raise(visualController);
             game?.OnFailedMission.Raise();
         }
     }

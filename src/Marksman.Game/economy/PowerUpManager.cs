@@ -1,0 +1,230 @@
+using System.Globalization;
+using Marksman.Engine.Audio;
+using Marksman.Engine.Core;
+using Marksman.Engine.Timing;
+using Marksman.Engine.UI;
+using Marksman.Game.Frontend;
+using Marksman.Game.Persistence;
+using Marksman.Game.Platform;
+using Marksman.Game.Posters;
+using Marksman.Game.Services;
+using Marksman.Game.Stage;
+
+namespace Marksman.Game.Economy;
+
+/// <summary>
+/// The player's power-up stocks, stored under "PowerUp0".."PowerUp2", and the operations that add, buy, spend
+/// and use them; it also runs the scan's timed effect. Position 0 is extra time, 1 the extra bullet, 2 the scan,
+/// in both <see cref="powerUps"/> and <see cref="currentPowerUps"/>.
+/// </summary>
+public sealed class PowerUpManager : Component
+{
+    public const int ExtraTimePosition = 0;
+    public const int MoreBulletPosition = 1;
+    public const int ScanPosition = 2;
+    public const string ExtraTimeCounterName = "Txt_Count_ExtraTime";
+    public const string ExtraBulletCounterName = "Txt_Count_ExtraBullet";
+    const float CounterSpeed = 0.05f;
+
+    static PowerUpManager? instance;
+
+    /// <summary>The records in store order.</summary>
+    public PowerUpBase[] powerUps = [];
+
+    public PowerUpData[] currentPowerUps = [];
+
+    /// <summary>Nothing reads it.</summary>
+    public Button[] BuyPowerUps = [];
+
+    /// <summary>The scan's grey overlay; its first child is shown while a scan runs.</summary>
+    public FadeInOut? grayScreen;
+
+    public AudioClip? sfxScan;
+
+    /// <summary>Length of the scan effect in scaled seconds.</summary>
+    public float duration;
+
+    /// <summary>The active scene is "Shop": no stage to restock from.</summary>
+    public bool shop;
+
+    /// <summary>Shown when a power-up is used with neither stock nor crystals.</summary>
+    public RewardedAds? _adPowerUp;
+
+    readonly Action<string> sceneLoaded;
+    readonly Action restorePowerUp;
+    readonly List<Text> labels = [];
+    GameManager? subscribedGame;
+
+    public PowerUpManager()
+    {
+        sceneLoaded = OnSceneLoaded;
+        restorePowerUp = RestorePowerUp;
+    }
+
+    public static PowerUpManager? Instance => instance.IsAlive() ? instance : null;
+
+    /// <summary>The play scene's stage screens, when the scene has them.</summary>
+    public static UIController? StageScreens()
+    {
+        var anchor = (Component?)Instance ?? GameManager.Instance;
+        return anchor?.runtime.FindObjectOfType<UIController>();
+    }
+
+    protected override void Awake()
+    {
+        if (Instance is not null)
+        {
+            runtime.Destroy(gameObject);
+            return;
+        }
+        instance = this;
+        LoadPowerUps();
+        shop = runtime.Scenes.activeSceneName == SceneNames.Shop;
+    }
+
+    protected override void OnEnable()
+    {
+        if (instance == this) runtime.Scenes.SceneLoaded.Subscribe(sceneLoaded);
+    }
+
+    protected override void Start()
+    {
+        if (shop || GameManager.Instance is not { } game) return;
+        game.OnCompleteMission.Subscribe(restorePowerUp);
+        subscribedGame = game;
+    }
+
+    protected override void OnDisable()
+    {
+        runtime.Scenes.SceneLoaded.Unsubscribe(sceneLoaded);
+        if (shop || subscribedGame is null) return;
+        subscribedGame.OnCompleteMission.Unsubscribe(restorePowerUp);
+        subscribedGame = null;
+    }
+
+    void OnSceneLoaded(string sceneName)
+    {
+        LoadPowerUps();
+        shop = sceneName == SceneNames.Shop;
+    }
+
+    void LoadPowerUps()
+    {
+        for (var i = 0; i < currentPowerUps.Length; i++)
+        {
+            var entry = currentPowerUps[i];
+            entry.quantity = SettingsStore.GetInt(StoredKeys.PowerUp(i));
+            var counterName = i switch
+            {
+                ExtraTimePosition => ExtraTimeCounterName,
+                MoreBulletPosition => ExtraBulletCounterName,
+                _ => null,
+            };
+            if (counterName is null || FindLabel(counterName) is not { } label) continue;
+            entry.txtQuantity = label;
+            ShowQuantity(entry);
+        }
+    }
+
+    // Also among hidden objects: the counters sit on game-over screens that are shown only later.
+    Text? FindLabel(string objectName)
+    {
+        labels.Clear();
+        runtime.FindObjectsOfType(labels, includeInactive: true);
+        foreach (var label in labels)
+            if (label.name == objectName) return label;
+        return null;
+    }
+
+    public void AddPowerUp(PowerUpBase data)
+    {
+        for (var i = 0; i < currentPowerUps.Length; i++)
+        {
+            var entry = currentPowerUps[i];
+            if (entry.powerUp != data) continue;
+            entry.quantity++;
+            ShowQuantity(entry);
+            SettingsStore.SetInt(StoredKeys.PowerUp(i), entry.quantity);
+        }
+    }
+
+    /// <summary>Uses one from stock and runs its effect; an empty stock changes nothing.</summary>
+    public void SpendPowerUp(PowerUpBase data)
+    {
+        for (var i = 0; i < currentPowerUps.Length; i++)
+        {
+            var entry = currentPowerUps[i];
+            if (entry.powerUp != data || entry.quantity <= 0) continue;
+            entry.quantity--;
+            ShowQuantity(entry);
+            data.Execute();
+            SettingsStore.SetInt(StoredKeys.PowerUp(i), entry.quantity);
+        }
+    }
+
+    /// <summary>Always succeeds: from stock, else bought with crystals, else granted on showing an ad.</summary>
+    public void UsePowerUp(PowerUpBase data)
+    {
+        for (var i = 0; i < currentPowerUps.Length; i++)
+        {
+            var entry = currentPowerUps[i];
+            if (entry.powerUp != data) continue;
+            if (entry.quantity <= 0)
+            {
+                if (EconomicManager.Instance is not { } wallet || wallet.crystalsQuantity - data.powerUpPrice < 0)
+                {
+                    // The grant does not wait for the ad's outcome.
+                    _adPowerUp?.Show();
+                    AddPowerUp(data);
+                }
+                else
+                {
+                    BuyPowerUp(data);
+                }
+            }
+            SpendPowerUp(data);
+        }
+    }
+
+    public void BuyPowerUp(PowerUpBase powerUp)
+    {
+        if (EconomicManager.Instance is not { } wallet || wallet.crystalsQuantity - powerUp.powerUpPrice < 0) return;
+        wallet.SpendCrystal(powerUp.powerUpPrice, CounterSpeed);
+        Instance?.AddPowerUp(powerUp);
+    }
+
+    /// <summary>One scan for every stage: the stock is set in memory only, stored at its next add or spend.</summary>
+    public void RestorePowerUp()
+    {
+        if (currentPowerUps.Length > ScanPosition) currentPowerUps[ScanPosition].quantity = 1;
+    }
+
+    public void CallScanPossibilities()
+    {
+        SoundManager.Instance?.PlayFeedback(sfxScan);
+        StartCoroutine(ScanPossibilitiesEffect());
+    }
+
+    IEnumerator<Wait> ScanPossibilitiesEffect()
+    {
+        if (powerUps.Length > ScanPosition) SoundManager.Instance?.PlayFeedback(powerUps[ScanPosition].powerUpFeedback);
+        PersonManager.Instance?.HighlightsHandle(true);
+        GrayScreen(fadeIn: true);
+        yield return Wait.Seconds(duration);
+        PersonManager.Instance?.HighlightsHandle(false);
+        GrayScreen(fadeIn: false);
+        SoundManager.Instance?.StopFeedback();
+    }
+
+    void GrayScreen(bool fadeIn)
+    {
+        if (!grayScreen.IsAlive() || !grayScreen.gameObject.activeInHierarchy) return;
+        grayScreen.StartCoroutine(fadeIn ? grayScreen.FadeIn() : grayScreen.FadeOut());
+        if (grayScreen.transform.childCount > 0) grayScreen.transform.GetChild(0).gameObject.SetActive(fadeIn);
+    }
+
+    static void ShowQuantity(PowerUpData entry)
+    {
+        if (entry.txtQuantity.IsAlive()) entry.txtQuantity.text = "x " + entry.quantity.ToString(CultureInfo.InvariantCulture);
+    }
+}

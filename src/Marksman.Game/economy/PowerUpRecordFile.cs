@@ -1,0 +1,11 @@
+namespace Marksman.Game.Economy;
+
+/// <summary>What one power-up file holds, before it is checked. Icon and sound are asset names.</summary>
+internal sealed record PowerUpRecordFile(
+    string? kind,
+    string? powerUpName,
+    string? powerUpDescriptionBr,
+    string? powerUpDescriptionEn,
+    int? powerUpPrice,
+    string? powerUpIcon,
+    string? powerUpFeedback);
