@@ -2,6 +2,7 @@ using System.Numerics;
 using Marksman.Engine.Core;
 using Marksman.Engine.Physics;
 using Marksman.Game.Platform.Ads;
+using Marksman.Game.Posters;
 using Marksman.Game.Stage;
 
 namespace Marksman.Game.Autoplay;
@@ -10,8 +11,9 @@ namespace Marksman.Game.Autoplay;
 /// A built-in player for tests, demos and benchmarks. It only moves the pointer, exactly as a mouse would:
 /// every gesture is a queue of pointer frames played one per frame (a tap is a press held for
 /// <see cref="HoldFrames"/> frames, then a release). Before each frame it looks at the screen as a player
-/// does: an ad is waited out until it can be skipped, then skipped; otherwise, when the gun is loaded, it aims
-/// at a point where the wanted person (or, in <see cref="AutoplayMode.Wrong"/>, anyone else) is the one on top.
+/// does: an ad is waited out until it can be skipped, then skipped; an open poster panel is read for a moment,
+/// then closed with a downward swipe beside it; otherwise, when the gun is loaded, it aims at a point where the
+/// wanted person (or, in <see cref="AutoplayMode.Wrong"/>, anyone else) is the one on top.
 /// </summary>
 public sealed class AutoPlayer(AutoplayMode mode, int seed)
 {
@@ -20,6 +22,13 @@ public sealed class AutoPlayer(AutoplayMode mode, int seed)
     public const float MinReaction = 0.3f;
     public const float MaxReaction = 0.8f;
     public const int HoldFrames = 2;
+    public const float MinReading = 0.8f;
+    public const float MaxReading = 1.6f;
+
+    /// <summary>A swipe's press and release points, left of the poster board, and the frames it takes.</summary>
+    public static readonly Vector2 SwipeFrom = new(150, 1250);
+    public static readonly Vector2 SwipeTo = new(150, 850);
+    public const int SwipeFrames = 8;
 
     // Aim points tried inside a hit box, as fractions of its half size: the face first, the middle of each row first.
     static readonly float[] aimRows = [0.5f, 0.7f, 0.3f, 0.1f, -0.2f, -0.5f, -0.8f];
@@ -29,8 +38,10 @@ public sealed class AutoPlayer(AutoplayMode mode, int seed)
     readonly Queue<PointerFrame> gesture = new();
     readonly List<PersonController> people = [];
     PlayerController? gun;
+    WantedPosterHandler? posters;
     float nextShotAt = float.NaN;
     float skipAt = float.NaN;
+    float closeAt = float.NaN;
 
     public AutoplayMode Mode { get; } = mode;
 
@@ -39,6 +50,9 @@ public sealed class AutoPlayer(AutoplayMode mode, int seed)
 
     /// <summary>Ads skipped so far.</summary>
     public int AdsSkipped { get; private set; }
+
+    /// <summary>Poster panels closed with a swipe so far.</summary>
+    public int PanelsClosed { get; private set; }
 
     /// <summary>Sets the pointer for the coming frame. Call it before every <see cref="Runtime.Step"/>.</summary>
     public void BeforeFrame(Runtime rt)
@@ -49,7 +63,7 @@ public sealed class AutoPlayer(AutoplayMode mode, int seed)
             return;
         }
         var now = rt.Time.unscaledTime;
-        if (WatchAd(rt, now) || Mode == AutoplayMode.Idle) return;
+        if (WatchAd(rt, now) || ClosePosters(rt, now) || Mode == AutoplayMode.Idle) return;
         if (!GunReady(rt)) return;
         if (Mode == AutoplayMode.Win)
         {
@@ -86,6 +100,33 @@ public sealed class AutoPlayer(AutoplayMode mode, int seed)
         Tap(rt, button);
         AdsSkipped++;
         skipAt = float.NaN;
+        return true;
+    }
+
+    /// <summary>Presses at <paramref name="from"/>, drags to <paramref name="to"/> over <see cref="SwipeFrames"/> frames and releases there.</summary>
+    public void Swipe(Runtime rt, Vector2 from, Vector2 to)
+    {
+        rt.Input.SetPointer(from, true);
+        for (var i = 1; i < SwipeFrames; i++) gesture.Enqueue(new PointerFrame(Vector2.Lerp(from, to, i / (float)SwipeFrames), true));
+        gesture.Enqueue(new PointerFrame(to, false));
+    }
+
+    // True while the poster panel is open: look at the faces for a moment, then swipe it away and take aim anew.
+    bool ClosePosters(Runtime rt, float now)
+    {
+        if (!posters.IsAlive()) posters = rt.FindObjectOfType<WantedPosterHandler>();
+        var game = GameManager.Instance;
+        if (posters is not { isOpen: true } || game is null || game.gameOver || game.onStore)
+        {
+            closeAt = float.NaN;
+            return false;
+        }
+        if (float.IsNaN(closeAt)) closeAt = now + Delay(MinReading, MaxReading);
+        if (now < closeAt) return true;
+        Swipe(rt, SwipeFrom, SwipeTo);
+        PanelsClosed++;
+        closeAt = float.NaN;
+        nextShotAt = now + Delay(MinShotDelay, MaxShotDelay);
         return true;
     }
 

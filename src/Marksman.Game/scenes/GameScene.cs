@@ -69,6 +69,7 @@ public static class GameScene
 
         Robot(runtime, art);
         Gun(runtime, art);
+        GameScenePosters.Build(runtime, canvas, game);
         GameSceneScreens.Build(runtime, canvas, game);
 
     }

@@ -108,6 +108,15 @@ public sealed class PersonController : Component, IHittable
         }
     }
 
+    // Every slot naming this person stamps the poster at the same position.
+    void MarkPosters(PersonManager crowd)
+    {
+        var panel = runtime.FindObjectOfType<WantedPosterHandler>();
+        if (panel is null) return;
+        for (var i = 0; i < 3 && i < crowd.targets.Length; i++)
+            if (crowd.targets[i].controller == this && i < panel.posters.Length && panel.posters[i].IsAlive()) panel.posters[i].TargetEliminate();
+    }
+
     static Vector2 MoveTowards(Vector2 from, Vector2 to, float maxStep)
     {
         var delta = to - from;
@@ -134,6 +143,7 @@ public sealed class PersonController : Component, IHittable
                 games?.StageAchievement(save.TotalStreak);
             }
             if (TimerController.Instance is { timeRemaining: <= 2 }) games?.QkTriggerAchievement();
+            if (crowd is not null) MarkPosters(crowd);
             if (TripleReward && game is not null) game.bonus = 5;
             game?.CallWinCondition();
         }

@@ -59,6 +59,8 @@ public sealed class AutoplayRunTests
         var bot = new AutoPlayer(AutoplayMode.Idle, seed: 1);
         var time = play.Game.stages[0].timePerStage;
 
+        // The countdown starts once the bot has read the posters and swiped them away.
+        play.FramesUntil(() => play.Runtime.Time.frameCount > 0 && !play.Posters.isOpen, maxFrames: 600, player: bot);
         var frames = play.FramesUntil(() => play.Game.gameOver, maxFrames: 60 * 60, player: bot);
 
         Assert.InRange(frames, time * 60, time * 60 + 3);

@@ -40,7 +40,7 @@ public sealed class PersonTests
     public void Walkers_visibly_walk_and_standing_people_stay_where_they_were_spawned()
     {
         using var play = new PlayScene(stages: [Stage(20, 1)]);
-        play.Frames(1);
+        play.ClosePosters();
         var people = play.People();
         var walker = people.First(p => p.isMoving && p.personType == PersonType.NORMAL);
         var stander = people.First(p => !p.isMoving);
@@ -66,7 +66,7 @@ public sealed class PersonTests
     public void Walkers_run_once_the_gun_has_hit_and_everyone_stands_while_paused()
     {
         using var play = new PlayScene(stages: [Stage(20, 1)]);
-        play.Frames(1);
+        play.ClosePosters();
         var walkers = play.People().Where(p => p.isMoving).ToList();
         Assert.All(walkers, p => Assert.Equal(p.moveSpeed, p.speed));
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Timing;
@@ -7,6 +8,7 @@ using Marksman.Game.Frontend;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
 using Marksman.Game.Platform.Analytics;
+using Marksman.Game.Posters;
 using Marksman.Game.Scenes;
 using Marksman.Game.Services;
 using Marksman.Game.Stage;
@@ -52,6 +54,7 @@ public sealed class PlayScene : IDisposable
     public EconomicManager Wallet => EconomicManager.Instance!;
     public SaveManager Save => SaveManager.Instance!;
     public PlayerController Gun => Runtime.FindObjectOfType<PlayerController>()!;
+    public WantedPosterHandler Posters => Runtime.FindObjectOfType<WantedPosterHandler>()!;
 
     public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
 
@@ -102,6 +105,25 @@ public sealed class PlayScene : IDisposable
         throw new TimeoutException($"Still waiting after {maxFrames} frames.");
     }
 
+    /// <summary>Presses at <paramref name="from"/> for one frame and releases at <paramref name="to"/> in the next.</summary>
+    public void Swipe(Vector2 from, Vector2 to)
+    {
+        Runtime.Input.SetPointer(from, true);
+        Runtime.Step(Frame);
+        Runtime.Input.SetPointer(to, false);
+        Runtime.Step(Frame);
+    }
+
+    /// <summary>
+    /// Closes the poster panel that opens with every stage, as the player does before playing: a swipe one pixel
+    /// down beside the board (after the first frame, which opens it).
+    /// </summary>
+    public void ClosePosters()
+    {
+        if (Runtime.Time.frameCount == 0) Frames(1);
+        if (Posters.isOpen) Swipe(new Vector2(150, 1250), new Vector2(150, 1249));
+    }
+
     /// <summary>The active people of the stage.</summary>
     public List<PersonController> People()
     {
@@ -121,10 +143,10 @@ public sealed class PlayScene : IDisposable
     /// <summary>Transitions that have run to their end (<see cref="GameManager.OnPosterOpen"/> raised).</summary>
     public int Transitions { get; private set; }
 
-    /// <summary>Hits every current target directly, as the gun would (after the first frame has spawned them), and waits for the end of the transition.</summary>
+    /// <summary>Closes the posters, hits every current target directly, as the gun would, and waits for the end of the transition.</summary>
     public void WinStage()
     {
-        if (Runtime.Time.frameCount == 0) Frames(1);
+        ClosePosters();
         var before = Transitions;
         foreach (var person in People().Where(p => p.personType == PersonType.TARGET)) person.OnHit();
         FramesUntil(() => Transitions > before);
