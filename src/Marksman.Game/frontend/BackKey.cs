@@ -4,14 +4,22 @@ using Marksman.Engine.UI;
 
 namespace Marksman.Game.Frontend;
 
-/// <summary>Esc does what the scene's back button does, while that button can be pressed.</summary>
+/// <summary>
+/// Esc does what the screen's back button does. A scene with several screens lists their back buttons,
+/// front-most first: Esc presses the first one that is showing and can be pressed.
+/// </summary>
 public sealed class BackKey : Component
 {
-    public Button? backButton;
+    public Button[] backButtons = [];
 
     protected override void Update()
     {
         if (!runtime.Input.KeyPressed(Key.Escape)) return;
-        if (backButton is { isActiveAndEnabled: true, interactable: true }) backButton.onClick.Raise();
+        foreach (var button in backButtons)
+        {
+            if (button is not { isActiveAndEnabled: true, interactable: true }) continue;
+            button.onClick.Raise();
+            return;
+        }
     }
 }
