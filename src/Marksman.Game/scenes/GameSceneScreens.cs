@@ -34,6 +34,8 @@ public static class GameSceneScreens
     // stand out in colour; the scan frame floats in front of everyone.
     const float GrayDepth = 50f;
     const float ScanFrameDepth = 0.5f;
+    const float ScanFrameMargin = 0.2f;
+    const float ScanFrameHalfHeight = 3.05f;
 
     static readonly Color Dim = Palette.Ink.WithAlpha(0.8f);
     static readonly Color Tile = Color.Lerp(Palette.Paper, Palette.PanelShade, 0.45f);
@@ -147,7 +149,7 @@ public static class GameSceneScreens
             LocalizationManager.Pick("Essa pessoa não era procurada.", "That person was not wanted."));
 
         ColumnHeading(card, "Txt_Shot", LocalizationManager.Pick("VOCÊ ATINGIU", "YOU SHOT"), -225);
-        var frame = SceneKit.Panel(card, "WrongPerson", new Vector2(-225, 180), new Vector2(380, 450), Palette.Danger, 36, 8);
+        var frame = SceneKit.Panel(card, "WrongPerson", new Vector2(-225, 165), new Vector2(380, 450), Palette.Danger, 36, 8);
         SceneKit.Panel(frame.transform, "Paper", Vector2.Zero, new Vector2(346, 416), Palette.Paper, 26);
         var hit = Face(frame.transform, "Face", new Vector2(0, -10), 330);
         var badge = SceneKit.Panel(frame.transform, "Cross", new Vector2(160, 195), new Vector2(96, 96), Palette.Danger, 48, 5);
@@ -162,10 +164,10 @@ public static class GameSceneScreens
     static GameOverParts TimeOverScreen(Transform canvas, GameArt art, PowerUpRecords records, RewardedAds? rewarded)
     {
         var card = GameOverCard(canvas, TimeOverScreenName, LocalizationManager.Pick("TEMPO ESGOTADO!", "TIME'S UP!"),
-            LocalizationManager.Pick("O tempo acabou antes da missão.", "The time ran out before the job was done."));
+            LocalizationManager.Pick("Você não encontrou os alvos a tempo.", "You did not find the targets in time."));
 
         ColumnHeading(card, "Txt_Time", LocalizationManager.Pick("TEMPO", "TIME"), -225);
-        var frame = SceneKit.Panel(card, "Clock", new Vector2(-225, 180), new Vector2(380, 450), Palette.Danger, 36, 8);
+        var frame = SceneKit.Panel(card, "Clock", new Vector2(-225, 165), new Vector2(380, 450), Palette.Danger, 36, 8);
         SceneKit.Panel(frame.transform, "Paper", Vector2.Zero, new Vector2(346, 416), Palette.Paper, 26);
         SceneKit.Picture(frame.transform, "Icon", new Vector2(0, 45), new Vector2(230, 230), art.Props.Icons.Clock);
         var zero = SceneKit.Label(frame.transform, "Txt_Zero", "0:00", new Vector2(0, -135), new Vector2(300, 110), 96, Palette.Danger);
@@ -192,7 +194,7 @@ public static class GameSceneScreens
 
     static void ColumnHeading(Transform card, string name, string text, float x)
     {
-        var label = SceneKit.Label(card, name, text, new Vector2(x, 480), new Vector2(420, 64), 44, Palette.Ink);
+        var label = SceneKit.Label(card, name, text, new Vector2(x, 510), new Vector2(420, 64), 44, Palette.Ink);
         label.outlineWidth = 0;
     }
 
@@ -200,17 +202,18 @@ public static class GameSceneScreens
     static UITarget[] WantedColumn(Transform card, float x)
     {
         ColumnHeading(card, "Txt_Wanted", LocalizationManager.Pick("PROCURADOS", "WANTED"), x);
-        var column = SceneKit.Node(card, "Wanted", new Vector2(x, 180));
+        var column = SceneKit.Node(card, "Wanted", new Vector2(x, 165));
         var box = column.AddComponent<Image>();
         box.color = Color.Clear;
         box.raycastTarget = false;
         box.size = new Vector2(300, 0);
-        column.AddComponent<VerticalLayoutGroup>().spacing = 18;
+        column.AddComponent<VerticalLayoutGroup>().spacing = 14;
         var faces = new UITarget[3];
         for (var i = 0; i < faces.Length; i++)
         {
-            var tile = SceneKit.Panel(column.transform, "Target" + i, Vector2.Zero, new Vector2(300, 188), Tile, 30, 6);
-            faces[i] = Face(tile.transform, "Face", new Vector2(0, -4), 190);
+            var tile = SceneKit.Panel(column.transform, "Target" + i, Vector2.Zero, new Vector2(310, 196), Palette.Secondary, 30, 6);
+            SceneKit.Panel(tile.transform, "Paper", Vector2.Zero, new Vector2(282, 168), Palette.Paper, 20);
+            faces[i] = Face(tile.transform, "Face", Vector2.Zero, 165);
             faces[i].uiObj = tile.gameObject;
             tile.gameObject.SetActive(false);
         }
@@ -223,9 +226,9 @@ public static class GameSceneScreens
         SceneKit.Picture(extra.transform, "Icon", new Vector2(-320, 0), new Vector2(110, 110), icon);
         SceneKit.Label(extra.transform, "Text", caption, new Vector2(-20, 22), new Vector2(460, 80), 60);
         var price = SceneKit.Node(extra.transform, "Price", new Vector2(-20, -40));
-        SceneKit.Picture(price.transform, "Crystal", new Vector2(-40, 0), new Vector2(44, 44), art.Props.Icons.Crystal);
+        SceneKit.Picture(price.transform, "Crystal", new Vector2(-34, 0), new Vector2(46, 46), art.Props.Icons.Crystal);
         SceneKit.Label(price.transform, "Txt_Price", record.powerUpPrice.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            new Vector2(20, 0), new Vector2(100, 50), 36, Palette.Paper, TextAlign.Left);
+            new Vector2(44, 0), new Vector2(100, 50), 38, Palette.Paper, TextAlign.Left);
         var pill = SceneKit.Panel(extra.transform, "Stock", new Vector2(315, 0), new Vector2(140, 88), Palette.Ink.WithAlpha(0.85f), 44);
         pill.raycastTarget = false;
         var count = SceneKit.Label(pill.transform, counterName, "x 0", Vector2.Zero, new Vector2(130, 80), 46, Palette.Reward);
@@ -275,7 +278,7 @@ public static class GameSceneScreens
             new Vector2(0, 520), new Vector2(880, 60), 40, Palette.Ink);
         hint.outlineWidth = 0;
 
-        var items = SceneKit.Node(card.transform, "PowerUps", new Vector2(0, 130));
+        var items = SceneKit.Node(card.transform, "PowerUps", new Vector2(0, 100));
         var box = items.AddComponent<Image>();
         box.color = Color.Clear;
         box.raycastTarget = false;
@@ -341,7 +344,9 @@ public static class GameSceneScreens
         frame.transform.localPosition = new Vector3(0, 0, ScanFrameDepth - GrayDepth);
         var camera = runtime.MainCamera;
         var halfWidth = camera is null ? 4.5f : camera.aspect * camera.orthographicSize;
-        var corner = new Vector2(halfWidth - 0.35f, 3.1f);
+        // Bracket centres, so that each bracket's outer corner sits just inside the view, around the crowd band.
+        var half = look.top.WorldWidth / 2;
+        var corner = new Vector2(halfWidth - ScanFrameMargin - half, ScanFrameHalfHeight - half);
         Bracket(runtime, frame.transform, look.top, new Vector2(-corner.X, corner.Y), false);
         Bracket(runtime, frame.transform, look.top, new Vector2(corner.X, corner.Y), true);
         Bracket(runtime, frame.transform, look.bottom, new Vector2(-corner.X, -corner.Y), false);

@@ -5,7 +5,7 @@ using Marksman.Game.Tests.Stage;
 
 namespace Marksman.Game.Tests.Screens;
 
-/// <summary>A player's finger on the real play scene: taps on screen elements and the swipe that closes the posters.</summary>
+/// <summary>A player's finger on the real play scene: quick taps on screen elements.</summary>
 public static class Pointer
 {
     /// <summary>Where an element is once the stacks are laid out, as they are before every press.</summary>
@@ -25,17 +25,4 @@ public static class Pointer
     }
 
     public static void Click(this PlayScene play, Component button) => play.Tap(Centre(button));
-
-    /// <summary>Lets the first frame open the poster panel, then closes it with a downward swipe.</summary>
-    public static void ClosePosters(this PlayScene play)
-    {
-        if (play.Runtime.Time.frameCount == 0) play.Frames(1);
-        if (!play.Game.pause) return;
-        var input = play.Runtime.Input;
-        input.SetPointer(new Vector2(540, 1100), true);
-        play.Runtime.Step(PlayScene.Frame);
-        input.SetPointer(new Vector2(540, 900), false);
-        play.Runtime.Step(PlayScene.Frame);
-        Assert.False(play.Game.pause, "the swipe did not close the poster panel");
-    }
 }
