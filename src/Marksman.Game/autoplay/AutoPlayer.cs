@@ -37,6 +37,10 @@ public sealed class AutoPlayer(AutoplayMode mode, int seed)
     readonly Random random = new(seed);
     readonly Queue<PointerFrame> gesture = new();
     readonly List<PersonController> people = [];
+
+    // The wanted people as the posters showed them when the bot last closed the panel: a new stage's targets
+    // are not shot before their faces have been read, even in the moment before the panel slides in.
+    readonly PersonController?[] studied = new PersonController?[3];
     PlayerController? gun;
     WantedPosterHandler? posters;
     float nextShotAt = float.NaN;
@@ -125,6 +129,8 @@ public sealed class AutoPlayer(AutoplayMode mode, int seed)
         if (now < closeAt) return true;
         Swipe(rt, SwipeFrom, SwipeTo);
         PanelsClosed++;
+        var slots = PersonManager.Instance?.targets ?? [];
+        for (var i = 0; i < studied.Length; i++) studied[i] = i < slots.Length ? slots[i].controller : null;
         closeAt = float.NaN;
         nextShotAt = now + Delay(MinShotDelay, MaxShotDelay);
         return true;
@@ -138,14 +144,11 @@ public sealed class AutoPlayer(AutoplayMode mode, int seed)
         return gun is not null && gun.canShot;
     }
 
-    // The posters show the slots; a slot holds the current stage's target when its person is active and wanted.
-    static Vector2? AimAtTarget(Runtime rt)
+    // A person read on a poster is still to be found while it is active and wanted.
+    Vector2? AimAtTarget(Runtime rt)
     {
-        var crowd = PersonManager.Instance;
-        if (crowd is null) return null;
-        foreach (var slot in crowd.targets)
+        foreach (var person in studied)
         {
-            var person = slot.controller;
             if (!person.IsAlive() || !person.gameObject.activeInHierarchy || person.personType != PersonType.TARGET) continue;
             if (AimAt(rt, person) is { } point) return point;
         }
