@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marksman.Engine.UI;
 using Marksman.Game.Autoplay;
+using Marksman.Game.Frontend;
 using Marksman.Game.Posters;
 using Marksman.Game.Stage;
 using Marksman.Game.Tests.Screens;
@@ -176,6 +177,25 @@ public sealed class PosterPanelTests
         open.onClick.Raise();
         Assert.False(panel.isOpen);
         Assert.False(play.Game.pause);
+    }
+
+    [Fact]
+    public void The_panel_speaks_the_current_language()
+    {
+        using var play = new PlayScene(stages: [Stage(10, 2)]);
+        play.ClosePosters();
+        var panel = play.Posters;
+        string Label(Engine.Core.Component owner, string name) => owner.transform.Find(name)!.gameObject.GetComponent<Text>()!.text;
+        Assert.Equal("PROCURADO", Label(panel.posters[0].activePoster!.GetComponent<Image>()!, "Heading"));
+        Assert.Equal("PROCURADOS", Label(panel.btnOpenPoster!.GetComponent<Button>()!, "Text"));
+
+        LocalizationManager.Instance!.ChangeLanguage(1);
+        play.Crowd.targets[0].controller!.OnHit();
+        play.Frames(1);
+
+        Assert.Equal("WANTED", Label(panel.posters[0].activePoster!.GetComponent<Image>()!, "Heading"));
+        Assert.Equal("WANTED", Label(panel.btnOpenPoster.GetComponent<Button>()!, "Text"));
+        Assert.Equal("ELIMINATED", Label(panel.posters[0].eliminated!, "Word"));
     }
 
     [Fact]
