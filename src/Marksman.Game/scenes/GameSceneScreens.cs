@@ -29,6 +29,7 @@ public static class GameSceneScreens
     public const int StoreAdReward = 25;
 
     public const int ScreensSortingOrder = 20;
+    const float StoreBackdropScale = 12f;
 
     // Depths: the grey screen lies on the map and under every person, so the highlighted people and their rings
     // stand out in colour; the scan frame floats in front of everyone.
@@ -268,7 +269,10 @@ public static class GameSceneScreens
 
     static StoreParts Store(Transform canvas, GameArt art, RewardedAds? rewarded)
     {
+        // The store grows from nothing; its backdrop is oversized so that it covers the screen from the first
+        // frame of the growth (a tenth of the way) while the card zooms in.
         var root = SceneKit.FullScreen(canvas, StoreName, Palette.Ink.WithAlpha(0.6f), raycastTarget: true);
+        root.size *= StoreBackdropScale;
         var card = SceneKit.Panel(root.transform, "Card", new Vector2(0, 20), new Vector2(960, 1320), Palette.Paper, 44, 12);
         var ribbon = SceneKit.Panel(card.transform, "Ribbon", new Vector2(0, 650), new Vector2(620, 150), Palette.Primary, SceneKit.ButtonRadius, 8);
         SceneKit.Picture(ribbon.transform, "Icon", new Vector2(-200, 2), new Vector2(96, 96), art.Props.Icons.Cart);
