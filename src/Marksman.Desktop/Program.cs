@@ -2,6 +2,7 @@ using System.CommandLine;
 using Marksman.Desktop.Hosting;
 using Marksman.Game.Autoplay;
 using Marksman.Game.Platform;
+using Marksman.Game.Services;
 
 var dataDir = new Option<string>("--data-dir") { Description = "Folder of the settings store, save file and log (default: the per-user data folder)." };
 var seed = new Option<int?>("--seed") { Description = "Seed of the random source." };
@@ -14,11 +15,12 @@ var screenshot = new Option<string[]>("--screenshot") { Description = "SECONDS:F
 var quitAfter = new Option<float?>("--quit-after") { Description = "Close the program after that many seconds." };
 var autoplay = new Option<string?>("--autoplay") { Description = "Let the built-in player play: win, wrong or idle." };
 var fps = new Option<bool>("--fps") { Description = "Show the frame-rate overlay." };
+var rankingUrl = new Option<string?>("--ranking-url") { HelpName = "URL", Description = $"Address of the online ranking server (default {RankingConnection.DefaultServer}); requests go to its {RankingConnection.EndpointPath}." };
 autoplay.AcceptOnlyFromAmong("win", "wrong", "idle");
 
 var root = new RootCommand("Marksman — find the wanted faces in the crowd.")
 {
-    dataDir, seed, scene, headless, frames, frameTime, script, screenshot, quitAfter, autoplay, fps,
+    dataDir, seed, scene, headless, frames, frameTime, script, screenshot, quitAfter, autoplay, fps, rankingUrl,
 };
 root.SetAction(parsed =>
 {
@@ -44,6 +46,7 @@ root.SetAction(parsed =>
                 _ => null,
             },
             ShowFps = parsed.GetValue(fps),
+            RankingServer = RankingConnection.ParseServer(parsed.GetValue(rankingUrl) ?? RankingConnection.DefaultServer),
         };
     }
     catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
@@ -56,6 +59,7 @@ root.SetAction(parsed =>
         Console.Error.WriteLine("--frame-time must be above 0 and --frames at least 0.");
         return 2;
     }
+    RankingConnection.Server = options.RankingServer;
     return GameHost.Run(options);
 });
 return root.Parse(args).Invoke();

@@ -1,4 +1,5 @@
 using Marksman.Game.Autoplay;
+using Marksman.Game.Services;
 
 namespace Marksman.Desktop.Hosting;
 
@@ -16,4 +17,5 @@ internal sealed record HostOptions
     public float? QuitAfter { get; init; }
     public AutoplayMode? Autoplay { get; init; }
     public bool ShowFps { get; init; }
+    public Uri RankingServer { get; init; } = new(RankingConnection.DefaultServer);
 }

@@ -1,0 +1,68 @@
+using Marksman.Engine.Core;
+using Marksman.Engine.UI;
+
+namespace Marksman.Game.Services;
+
+/// <summary>
+/// The on-screen keyboard of the account panel, as a phone would show one: letter keys type into
+/// <see cref="target"/>, up to <see cref="maxLength"/> characters, with a case toggle and a backspace.
+/// </summary>
+public sealed class NameKeyboard : Component
+{
+    public Text? target;
+
+    /// <summary>Shown while the name is empty.</summary>
+    public Text? placeholder;
+
+    /// <summary>"7/15": how much of the name is used.</summary>
+    public Text? txtCounter;
+
+    /// <summary>Can be pressed only once there is a name to send.</summary>
+    public Button? btnConfirm;
+
+    public int maxLength = 15;
+    public bool upperCase = true;
+
+    readonly List<(Text label, char letter)> letterKeys = [];
+
+    protected override void Start() => Refresh();
+
+    /// <summary>Makes <paramref name="key"/> type <paramref name="letter"/>, in the current case; <paramref name="label"/> shows it.</summary>
+    public void AddKey(Button key, char letter, Text? label = null)
+    {
+        key.onClick.Subscribe(() => Type(Cased(letter)));
+        if (label is null) return;
+        label.text = Cased(letter).ToString();
+        if (char.IsLetter(letter)) letterKeys.Add((label, letter));
+    }
+
+    public void Type(char c)
+    {
+        if (target is null || target.text.Length >= maxLength) return;
+        target.text += c;
+        Refresh();
+    }
+
+    public void Backspace()
+    {
+        if (target is null || target.text.Length == 0) return;
+        target.text = target.text[..^1];
+        Refresh();
+    }
+
+    public void ToggleCase()
+    {
+        upperCase = !upperCase;
+        foreach (var (label, letter) in letterKeys) label.text = Cased(letter).ToString();
+    }
+
+    char Cased(char letter) => upperCase ? char.ToUpperInvariant(letter) : char.ToLowerInvariant(letter);
+
+    void Refresh()
+    {
+        var length = target?.text.Length ?? 0;
+        placeholder?.gameObject.SetActive(length == 0);
+        if (txtCounter is not null) txtCounter.text = length + "/" + maxLength;
+        if (btnConfirm is not null) btnConfirm.interactable = length > 0;
+    }
+}
