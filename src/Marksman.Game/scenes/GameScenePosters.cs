@@ -151,7 +151,7 @@ public static class GameScenePosters
         slot.raycastTarget = false;
 
         var paper = SceneKit.Picture(slot.transform, "Poster", new Vector2(0, (PosterSize.Y - PaperHeight) / 2), new Vector2(PaperWidth, PaperHeight), art.Props.Poster);
-        Translated(paper.transform, "Heading", "PROCURADO", "WANTED", new Vector2(0, HeadingY), new Vector2(PaperWidth - 50, 64), 50, Palette.Ink, 0);
+        Translated(paper.transform, "Heading", "PROCURADO", "WANTED", new Vector2(0, HeadingY), new Vector2(PaperWidth - 50, 64), 46, Palette.Ink, 0);
 
         var face = new Vector2(0, FeatureY);
         var size = new Vector2(FeatureSize, FeatureSize);
