@@ -7,6 +7,7 @@ using Marksman.Engine.UI;
 using Marksman.Game.Art;
 using Marksman.Game.Economy;
 using Marksman.Game.Frontend;
+using Marksman.Game.Posters;
 using Marksman.Game.Services;
 using Marksman.Game.Stage;
 
@@ -69,9 +70,20 @@ public static class GameScene
 
         Robot(runtime, art);
         Gun(runtime, art);
-        GameScenePosters.Build(runtime, canvas, game);
-        GameSceneScreens.Build(runtime, canvas, game);
+        var posters = GameScenePosters.Build(runtime, canvas, game);
+        var screens = GameSceneScreens.Build(runtime, canvas, game);
+        BackKey(runtime, posters, screens);
+    }
 
+    // Esc closes the store, leaves a game-over screen for the menu, or closes the posters, whichever shows in front.
+    static void BackKey(Runtime runtime, WantedPosterHandler posters, UIController screens)
+    {
+        List<Button> buttons = [];
+        foreach (var button in new[] { screens.btnCloseStore, screens.btnMenu1, screens.btnMenu2 })
+            if (button is not null) buttons.Add(button);
+        foreach (var close in posters.btnCloses)
+            if (close?.GetComponent<Button>() is { } button) buttons.Add(button);
+        runtime.CreateObject("BackKey").AddComponent<Frontend.BackKey>().backButtons = [.. buttons];
     }
 
     static void Sound(Runtime runtime)
