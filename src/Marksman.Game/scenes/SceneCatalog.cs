@@ -12,6 +12,7 @@ public static class SceneCatalog
         runtime.Scenes.Register(SceneNames.Menu, MenuScene.Build);
         runtime.Scenes.Register(SceneNames.OpenVideo, OpenVideoScene.Build);
         runtime.Scenes.Register(SceneNames.Game, GameScene.Build);
+        runtime.Scenes.Register(SceneNames.Tutorial, TutorialScene.Build);
         runtime.Scenes.Register(SceneNames.Shop, ShopScene.Build);
         runtime.Scenes.Register(SceneNames.Ranking, RankingScene.Build);
     }

@@ -1,0 +1,341 @@
+using System.Numerics;
+using Marksman.Engine.Audio;
+using Marksman.Engine.Core;
+using Marksman.Engine.Graphics;
+using Marksman.Engine.Physics;
+using Marksman.Engine.UI;
+using Marksman.Game.Art;
+using Marksman.Game.Frontend;
+using Marksman.Game.Stage;
+using Marksman.Game.Tutorial;
+
+namespace Marksman.Game.Scenes;
+
+/// <summary>
+/// The first-run lesson "Tutorial": the town square with the lesson's crowd and gun, and one canvas holding,
+/// back to front, the heads-up, the dark overlay, the robot, the poster panel, the arrow and buttons and the
+/// two speech bubbles. The lesson's components are created last, in the order their start-ups must run: the
+/// sequencer, the screens and the crowd subscribe before the dialogue begins the lesson, and the sequencer
+/// reads a tap before the gun does.
+/// </summary>
+public static class TutorialScene
+{
+    // The crowd and the gun feel as in the play scene; the lesson's crowd is small.
+    public const int QtyPeople = 6;
+    const float ScanFadeStep = 0.125f;
+    const float ScanFadeWait = 0.03f;
+    const float ScanDepth = 50f;
+    const float OverlayAlpha = 0.72f;
+    const float OverlayFadeSeconds = 0.25f;
+
+    // Canvas layout, from the canvas centre (y up).
+    const float HudY = 820;
+    const float HighBoxY = 560;
+    const float LowBoxY = -560;
+    const float PanelOpenY = -10;
+    const float PanelClosedY = -1400;
+    const float PosterY = 95;
+    const float ScanButtonY = -285;
+    const float BottomButtonY = -840;
+    const float ArrowY = -680;
+    static readonly Vector2 RobotShown = new(-310, 60);
+    static readonly Vector2 RobotHidden = new(-900, 60);
+    static readonly Vector2 RobotSize = new(400, 400);
+    static readonly Vector2 BottomButtonSize = new(470, 140);
+    static readonly Vector2 ScanButton = new(340, 130);
+
+    // The poster: its paper 420 × 560, the heading band 84 px and the face frame 292 px from its top.
+    static readonly Vector2 PaperSize = new(420, 560);
+    const float HeadingY = 280 - 84;
+    const float FaceFrameY = 280 - 292;
+
+    /// <summary>The 256 px avatar frame shown this big; its head sits 22 frame pixels above the frame's middle.</summary>
+    const float FeatureSize = 400;
+
+    // A person's hit box and the marker over the first target, in the avatar's world units.
+    static readonly Vector2 hitBoxSize = new(0.9f, 1.45f);
+    static readonly Vector2 hitBoxOffset = new(0, -0.08f);
+    const float MarkerY = 1.3f;
+    const float GoldenRatio = 0.618034f;
+
+    public static readonly Speech[] Dialogues =
+    [
+        Line(true, "Olá, atirador! Eu sou o BuyBot e vou te ensinar o trabalho. Toque na tela para continuar.",
+            "Hello, marksman! I'm BuyBot and I'll teach you the job. Tap the screen to continue."),
+        Line(true, "Em cada fase há pessoas procuradas. Toque no botão PROCURADOS para ver o cartaz.",
+            "Every stage has wanted people. Tap the WANTED button to see the poster."),
+        Line(true, "Este é o procurado. Decore o rosto: cabeça, cabelo, olhos, boca e cor da pele.",
+            "This is the wanted man. Learn his face: head, hair, eyes, mouth and skin colour."),
+        Line(false, "Agora ache ele na multidão e toque nele para atirar. Toque em PRONTO quando quiser!",
+            "Now find him in the crowd and tap him to shoot. Tap READY when you are set!"),
+        Line(false, "Na mosca! Mas atenção: atirar na pessoa errada encerra a partida. Toque para continuar.",
+            "Bull's-eye! But careful: shooting the wrong person ends your run. Tap to continue."),
+        Line(true, "Não achou o procurado? O Scan destaca ele entre poucos suspeitos. Toque no Scan!",
+            "Can't spot the wanted man? The Scan highlights him among a few suspects. Tap Scan!"),
+        Line(false, "Muito bem! Cada alvo vale cristais para comprar Scans na loja. Toque para começar a caçada!",
+            "Well done! Every target pays crystals to buy Scans in the shop. Tap to start the hunt!"),
+    ];
+
+    public static void Build(Runtime runtime)
+    {
+        PersistentServices.Add(runtime);
+        var art = GameArt.Shared;
+        var lesson = TutorialArt.Shared;
+
+        SceneKit.Camera(runtime, Palette.Ink, GameSceneTuning.CameraHalfHeight);
+        Sound(runtime);
+        Limits(runtime);
+        World(runtime, "MapBackground", art.Maps.Default, GameSceneTuning.MapDepth, 0);
+        var scanEffect = ScanEffect(runtime, lesson);
+        var (scope, blood) = ScopeAndEffect(runtime, art);
+
+        var canvas = SceneKit.Canvas(runtime, "Canvas");
+        var crystals = Hud(canvas, art);
+        var overlay = SceneKit.FullScreen(canvas, "BlackPanel", Palette.Ink.WithAlpha(0));
+        var blackPanel = overlay.gameObject.AddComponent<Animator>();
+        blackPanel.runtimeAnimatorController = new OverlayAnimation(OverlayAlpha, OverlayFadeSeconds);
+        var robot = SceneKit.Picture(canvas, "BigBuyBot", RobotHidden, RobotSize, art.Props.Robot[0]);
+        var bigBuyBot = robot.gameObject.AddComponent<Animator>();
+        bigBuyBot.runtimeAnimatorController = new RobotFigureAnimation(art.Props.Robot[0], art.Props.Robot[1], RobotShown, RobotHidden);
+        var panel = PosterPanel(canvas, art, lesson);
+        var arrow = SceneKit.Picture(canvas, "ArrowFicha", new Vector2(0, ArrowY), TutorialArt.ArrowSize, lesson.Arrow);
+        arrow.gameObject.AddComponent<Animator>().runtimeAnimatorController = new HoverAnimation(24, 0.04f, 0.9f);
+        var open = BottomButton(canvas, "BtnOpenFicha", art.Props.Poster, new Vector2(84, 112), "PROCURADOS", "WANTED", Palette.Primary);
+        var close = BottomButton(canvas, "BtnCloseFicha", art.Props.Icons.Check, new Vector2(96, 96), "PRONTO", "READY", Palette.Secondary);
+        close.gameObject.SetActive(false);
+        var high = DialogueBox(canvas, "DialogueHighBox", lesson.BubbleHigh, HighBoxY, tailDown: true);
+        var low = DialogueBox(canvas, "DialogueLowBox", lesson.BubbleLow, LowBoxY, tailDown: false);
+
+        runtime.CreateObject("TutorialManager").AddComponent<TutorialManager>();
+
+        var ui = runtime.CreateObject("TutorialUI").AddComponent<TutorialUI>();
+        ui.arrowFicha = arrow.gameObject;
+        ui.HighlightFicha = panel.posterGlow;
+        ui.HighlightScan = panel.scanGlow;
+        ui.blackPanel = blackPanel;
+        ui.bigBuyBot = bigBuyBot;
+        ui.panelFicha = panel.animator;
+        ui.btnOpenFicha = open;
+        ui.btnCloseFicha = close;
+        ui.btnScan = panel.scan;
+        ui.txtCrystalCount = crystals;
+        ui.ScanEffect = scanEffect;
+
+        var crowd = runtime.CreateObject("TutorialPersonManager").AddComponent<TutorialPersonManager>();
+        crowd.qtyPeople = QtyPeople;
+        crowd.personTemplate = PersonTemplate(art.Avatars, lesson);
+
+        var gun = runtime.CreateObject("TutorialPlayerController").AddComponent<TutorialPlayerController>();
+        gun.bulletType = new HitEffectAnimation("HitDefault", art.Effects.Default, GameSceneTuning.HitEffectFrameTime);
+        gun.Hit = new HitEffectAnimation("TutorialHit", art.Effects.Default, GameSceneTuning.HitEffectFrameTime);
+        gun.Miss = new TintedEffectAnimation(new HitEffectAnimation("TutorialMiss", lesson.Miss, GameSceneTuning.HitEffectFrameTime), Color.White);
+        gun.canShot = GameSceneTuning.LoadedAtStart;
+        gun.timeToShot = GameSceneTuning.ReloadTime;
+        gun.timeToShowScope = GameSceneTuning.ScopeTime;
+        gun.scope = scope;
+        gun.blood = blood;
+        gun.shotClip = art.Sounds.ShotDefault;
+        gun.shotClipMiss = art.Sounds.Click;
+        gun.sfxRecharge = art.Sounds.Reload;
+
+        var dialogue = runtime.CreateObject("TutorialDialogue").AddComponent<TutorialDialogue>();
+        dialogue.txtHighDialogue = high.label;
+        dialogue.txtLowDialogue = low.label;
+        dialogue.dialogueHighBox = high.box;
+        dialogue.dialogueLowBox = low.box;
+        dialogue.dialogues = Dialogues;
+    }
+
+    static Speech Line(bool isHigh, string portuguese, string english) => new() { PT = portuguese, EN = english, isHigh = isHigh };
+
+    static void Sound(Runtime runtime)
+    {
+        var go = runtime.CreateObject("SoundManager");
+        var sound = go.AddComponent<SoundManager>();
+        sound.audioGame = go.AddComponent<AudioSource>();
+        sound.audioMusic = go.AddComponent<AudioSource>();
+        sound.audioMusic.loop = true;
+    }
+
+    static void Limits(Runtime runtime)
+    {
+        var limits = runtime.CreateObject("LimitManager").AddComponent<LimitManager>();
+        limits.maxZ = GameSceneTuning.PersonDepthRange;
+        limits.offsetX = GameSceneTuning.CrowdMarginX;
+        limits.offsetY = GameSceneTuning.CrowdMarginY;
+        limits.nearDepth = GameSceneTuning.NearestPersonDepth;
+    }
+
+    static SpriteRenderer World(Runtime runtime, string name, Sprite sprite, float depth, int order, Transform? parent = null)
+    {
+        var go = runtime.CreateObject(name, parent);
+        go.transform.localPosition = new Vector3(0, 0, depth);
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.sprite = sprite;
+        renderer.sortingOrder = order;
+        return renderer;
+    }
+
+    // The grey lies on the map, under every person, so the highlighted people stand out in colour.
+    static FadeInOut ScanEffect(Runtime runtime, TutorialArt lesson)
+    {
+        var gray = World(runtime, "ScanEffect", lesson.ScanGray, ScanDepth, 0);
+        gray.color = Color.White.WithAlpha(0);
+        var fade = gray.gameObject.AddComponent<FadeInOut>();
+        fade.speedFade = ScanFadeStep;
+        fade.timeToWaitFade = ScanFadeWait;
+        return fade;
+    }
+
+    static (GameObject scope, GameObject blood) ScopeAndEffect(Runtime runtime, GameArt art)
+    {
+        var scope = World(runtime, "Scope", art.Effects.Scope, 0, 11);
+        var blood = World(runtime, "Blood", art.Effects.Default[0], 0, 10, scope.transform);
+        blood.gameObject.AddComponent<Animator>();
+        scope.gameObject.SetActive(false);
+        return (scope.gameObject, blood.gameObject);
+    }
+
+    // A "training" tag on the left, the lesson's crystal counter on the right, as in the play scene.
+    static Text Hud(Transform canvas, GameArt art)
+    {
+        var tag = SceneKit.Panel(canvas, "TrainingTag", new Vector2(-330, HudY), new Vector2(320, 110), Palette.Ink.WithAlpha(0.75f));
+        SceneKit.Picture(tag.transform, "Scope", new Vector2(-110, 0), new Vector2(76, 76), art.Effects.Scope);
+        Translated(tag.transform, "Text", "TREINO", "TRAINING", new Vector2(40, 0), new Vector2(230, 90), 48, Palette.Paper, 4);
+
+        var panel = SceneKit.Panel(canvas, "CrystalPanel", new Vector2(360, HudY), new Vector2(260, 110), Palette.Ink.WithAlpha(0.75f));
+        SceneKit.Picture(panel.transform, "Crystal", new Vector2(-80, 0), new Vector2(80, 80), art.Props.Icons.Crystal);
+        return SceneKit.Label(panel.transform, "TxtCrystalCount", "100", new Vector2(30, 0), new Vector2(150, 90), 56, Palette.Reward);
+    }
+
+    readonly record struct PanelParts(Animator animator, GameObject posterGlow, GameObject scanGlow, Button scan);
+
+    // The board with the one wanted poster and the scan button under it; it waits below the screen.
+    static PanelParts PosterPanel(Transform canvas, GameArt art, TutorialArt lesson)
+    {
+        var root = SceneKit.Node(canvas, "PanelFicha", new Vector2(0, PanelClosedY));
+        var animator = root.AddComponent<Animator>();
+        animator.runtimeAnimatorController = new PosterPanelAnimation(PanelOpenY, PanelClosedY);
+        SceneKit.Picture(root.transform, "Board", Vector2.Zero, TutorialArt.BoardSize, lesson.Board);
+
+        var paper = SceneKit.Picture(root.transform, "TutorialWantedPoster", new Vector2(0, PosterY), PaperSize, art.Props.Poster);
+        paper.gameObject.AddComponent<TutorialWantedPoster>();
+        Translated(paper.transform, "Heading", "PROCURADO", "WANTED", new Vector2(0, HeadingY), new Vector2(PaperSize.X - 60, 80), 64, Palette.Ink, 0);
+        var face = new Vector2(0, FaceFrameY - 22f / 256 * FeatureSize);
+        var size = new Vector2(FeatureSize, FeatureSize);
+        var avatars = art.Avatars;
+        SceneKit.Picture(paper.transform, "Head", face, size, avatars.Heads[0]).color = avatars.SkinColors[0];
+        SceneKit.Picture(paper.transform, "Hair", face, size, avatars.Hairs[0]);
+        SceneKit.Picture(paper.transform, "Eyes", face, size, avatars.Eyes[0]);
+        SceneKit.Picture(paper.transform, "Mouth", face, size, avatars.Mouths[0]);
+        var posterGlow = SceneKit.Picture(root.transform, "HighlightFicha", new Vector2(0, PosterY), TutorialArt.PosterGlowSize, lesson.PosterGlow);
+
+        var scanGlow = SceneKit.Picture(root.transform, "HighlightScan", new Vector2(0, ScanButtonY), TutorialArt.ScanGlowSize, lesson.ScanGlow);
+        scanGlow.gameObject.AddComponent<Animator>().runtimeAnimatorController = new HoverAnimation(0, 0.05f, 1.2f);
+        var scan = SceneKit.Button(root.transform, "BtnScan", "", new Vector2(0, ScanButtonY), ScanButton, Palette.Secondary);
+        SceneKit.Picture(scan.transform, "Icon", new Vector2(-110, 0), new Vector2(92, 92), art.Props.Icons.Scan);
+        SceneKit.Label(scan.transform, "Price", "100", new Vector2(20, 0), new Vector2(130, 90), 60);
+        SceneKit.Picture(scan.transform, "Crystal", new Vector2(120, 0), new Vector2(64, 64), art.Props.Icons.Crystal);
+        return new PanelParts(animator, posterGlow.gameObject, scanGlow.gameObject, scan);
+    }
+
+    static Button BottomButton(Transform canvas, string name, Sprite icon, Vector2 iconSize, string portuguese, string english, Color color)
+    {
+        var button = SceneKit.Button(canvas, name, "", new Vector2(0, BottomButtonY), BottomButtonSize, color);
+        SceneKit.Picture(button.transform, "Icon", new Vector2(-170, 2), iconSize, icon);
+        Translated(button.transform, "Text", portuguese, english, new Vector2(48, 0), new Vector2(340, 120), 54, Palette.Paper, 4);
+        return button;
+    }
+
+    readonly record struct BoxParts(GameObject box, Text label);
+
+    static BoxParts DialogueBox(Transform canvas, string name, Sprite bubble, float bodyY, bool tailDown)
+    {
+        var box = SceneKit.Picture(canvas, name, new Vector2(0, bodyY - TutorialArt.BodyOffset(tailDown)), TutorialArt.BubbleSize, bubble, raycastTarget: false);
+        var body = SceneKit.Node(box.transform, "Body", new Vector2(0, TutorialArt.BodyOffset(tailDown))).transform;
+        var half = TutorialArt.BubbleBody / 2;
+        // The name sits on the top edge, away from a tail that leaves from there.
+        var tabX = tailDown ? -half.X + 170 : half.X - 170;
+        var tab = SceneKit.Panel(body, "NameTab", new Vector2(tabX, half.Y), new Vector2(240, 64), Palette.Primary, 24, 4);
+        SceneKit.Label(tab.transform, "Name", "BUYBOT", Vector2.Zero, tab.size, 38);
+        var label = SceneKit.Label(body, "Txt_Dialogue", "", new Vector2(0, -8), TutorialArt.BubbleBody - new Vector2(90, 80), 46, Palette.Ink);
+        label.outlineWidth = 0;
+        label.wrap = true;
+        return new BoxParts(box.gameObject, label);
+    }
+
+    static Text Translated(Transform parent, string name, string portuguese, string english, Vector2 position, Vector2 size, float fontSize, Color color, float outline)
+    {
+        var label = SceneKit.Label(parent, name, LocalizationManager.Pick(portuguese, english), position, size, fontSize, color);
+        label.outlineWidth = outline;
+        var translate = label.gameObject.AddComponent<SimpleTranslate>();
+        translate.portugueseText = portuguese;
+        translate.englishText = english;
+        return label;
+    }
+
+    // The lesson's person: the play scene's layers (shadow, scan highlight, then the bobbing avatar) plus the
+    // hidden marker over the first target. Its hit box comes on at its first frame.
+    static Prefab PersonTemplate(AvatarArt art, TutorialArt lesson)
+    {
+        var copies = 0;
+        return new Prefab("TutorialPerson", runtime => BuildPerson(runtime, art, lesson, copies++));
+    }
+
+    static GameObject BuildPerson(Runtime runtime, AvatarArt art, TutorialArt lesson, int copy)
+    {
+        var root = runtime.CreateObject("TutorialPerson");
+        root.transform.localScale = new Vector3(GameSceneTuning.PersonScale);
+        var person = root.AddComponent<TutorialPerson>();
+        person.minSpeed = GameSceneTuning.MinWalkSpeed;
+        person.maxSpeed = GameSceneTuning.MaxWalkSpeed;
+        person.modSpeed = GameSceneTuning.RunFactor;
+        person.minTimeToWait = GameSceneTuning.MinPauseAtGoal;
+        person.maxTimeToWait = GameSceneTuning.MaxPauseAtGoal;
+        var hitBox = root.AddComponent<BoxCollider2D>();
+        hitBox.size = hitBoxSize;
+        hitBox.offset = hitBoxOffset;
+        hitBox.enabled = false;
+
+        Layer(runtime, root.transform, "Shadow", art.Shadow, 0);
+        var highlight = Layer(runtime, root.transform, "Highlight", art.Highlight, 1).gameObject;
+        highlight.SetActive(false);
+
+        var avatar = runtime.CreateObject("Avatar", root.transform);
+        var walk = avatar.AddComponent<Animator>();
+        walk.runtimeAnimatorController = new WalkAnimation(copy * GoldenRatio % 1f * 2f);
+        var look = avatar.AddComponent<PersonVisualController>();
+        look.visualData = new PersonVisualData
+        {
+            headShapes = art.Heads,
+            hairShapes = art.Hairs,
+            eyeShapes = art.Eyes,
+            mouthShapes = art.Mouths,
+            skinColors = art.SkinColors,
+        };
+        Layer(runtime, avatar.transform, "Body", art.Body, 2);
+        look.headShape = Layer(runtime, avatar.transform, "Head", art.Heads[0], 3);
+        look.hairShape = Layer(runtime, avatar.transform, "Hair", art.Hairs[0], 4);
+        look.eyeShape = Layer(runtime, avatar.transform, "Eyes", art.Eyes[0], 5);
+        look.mouthShape = Layer(runtime, avatar.transform, "Mouth", art.Mouths[0], 6);
+        look.highlight = highlight;
+
+        var marker = Layer(runtime, root.transform, "Marker", lesson.Arrow, 7);
+        marker.transform.localPosition = new Vector3(0, MarkerY, 0);
+        var bob = marker.gameObject.AddComponent<Animator>();
+        bob.runtimeAnimatorController = new HoverAnimation(0.2f, 0.04f, 0.9f);
+        marker.gameObject.SetActive(false);
+
+        person.animHighlight = walk;
+        person.animHighlightTutorial = bob;
+        return root;
+    }
+
+    static SpriteRenderer Layer(Runtime runtime, Transform parent, string name, Sprite sprite, int order)
+    {
+        var renderer = runtime.CreateObject(name, parent).AddComponent<SpriteRenderer>();
+        renderer.sprite = sprite;
+        renderer.sortingOrder = order;
+        return renderer;
+    }
+}

@@ -1,0 +1,82 @@
+using Marksman.Engine.Core;
+using Marksman.Engine.Diagnostics;
+using Marksman.Engine.UI;
+using Marksman.Game.Frontend;
+using Marksman.Game.Platform;
+
+namespace Marksman.Game.Tutorial;
+
+/// <summary>
+/// Shows one line of the lesson at a time in the upper or the lower box, in the language of the moment the
+/// line appears. Its start-up begins the lesson, so it must be created after the lesson's other components.
+/// </summary>
+public sealed class TutorialDialogue : Component
+{
+    // The record each step shows, step by step; -1 hides the dialogue. Step 9 ends the lesson.
+    static readonly int[] recordOfStep = [0, 1, 2, 3, -1, 4, 5, -1, 6];
+
+    static TutorialDialogue? registered;
+
+    public Text? txtHighDialogue;
+    public Text? txtLowDialogue;
+    public GameObject? dialogueHighBox;
+    public GameObject? dialogueLowBox;
+    public Speech[] dialogues = [];
+
+    readonly Action[] stepHandlers = new Action[recordOfStep.Length];
+
+    public static TutorialDialogue? instance => registered.IsAlive() ? registered : null;
+
+    protected override void Awake()
+    {
+        if (instance is not null)
+        {
+            runtime.Destroy(gameObject);
+            return;
+        }
+        registered = this;
+        UnsettleDialogue();
+    }
+
+    protected override void Start()
+    {
+        for (var step = 0; step < recordOfStep.Length; step++)
+        {
+            var record = recordOfStep[step];
+            stepHandlers[step] = record < 0 ? UnsettleDialogue : () => SetupDialogue(record);
+            TutorialManager.Step(step).Subscribe(stepHandlers[step]);
+        }
+        TutorialManager.Instance?.CallTutorialPass();
+    }
+
+    protected override void OnDisable()
+    {
+        for (var step = 0; step < stepHandlers.Length; step++)
+            if (stepHandlers[step] is { } handler) TutorialManager.Step(step).Unsubscribe(handler);
+    }
+
+    public void SetupDialogue(int textIndex)
+    {
+        UnsettleDialogue();
+        if ((uint)textIndex >= (uint)dialogues.Length)
+        {
+            Log.Error("Tutorial: a fala " + textIndex + " não existe; a cena tem " + dialogues.Length + " falas.");
+            return;
+        }
+        var speech = dialogues[textIndex];
+        var box = speech.isHigh ? dialogueHighBox : dialogueLowBox;
+        var label = speech.isHigh ? txtHighDialogue : txtLowDialogue;
+        box?.SetActive(true);
+        if (label is null) return;
+        var language = LocalizationManager.Instance?.currentLanguage;
+        label.text = language is null or SystemLanguage.Portuguese ? speech.PT : speech.EN;
+    }
+
+    public void UnsettleDialogue()
+    {
+        if (txtHighDialogue is not null) txtHighDialogue.text = "";
+        if (txtLowDialogue is not null) txtLowDialogue.text = "";
+        dialogueHighBox?.SetActive(false);
+        dialogueLowBox?.SetActive(false);
+    }
+}

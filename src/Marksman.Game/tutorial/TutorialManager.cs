@@ -1,0 +1,91 @@
+using Marksman.Engine.Core;
+using Marksman.Engine.Diagnostics;
+using Marksman.Game.Frontend;
+using Marksman.Game.Persistence;
+using Marksman.Game.Platform;
+
+namespace Marksman.Game.Tutorial;
+
+/// <summary>
+/// The lesson's step counter. A pass begins the next of the ten steps by raising that step's list; the other
+/// lesson components hang their behaviour on the lists, and taps, buttons and hits raise the pass.
+/// </summary>
+public sealed class TutorialManager : Component
+{
+    public const string LogPrefix = "Tutorial - ";
+
+    static TutorialManager? instance;
+
+    /// <summary>Steps begun so far, which is also the step the next pass begins.</summary>
+    public int tutorialIndex;
+
+    public static TutorialManager? Instance => instance.IsAlive() ? instance : null;
+
+    public int TutorialIndex => tutorialIndex;
+
+    // The lists outlive the scene; each component leaves them when its scene unloads.
+    public static readonly EventList onTutorialPass = new();
+    public static readonly EventList tutorial0 = new();
+    public static readonly EventList tutorial1 = new();
+    public static readonly EventList tutorial2 = new();
+    public static readonly EventList tutorial3 = new();
+    public static readonly EventList tutorial4 = new();
+    public static readonly EventList tutorial5 = new();
+    public static readonly EventList tutorial6 = new();
+    public static readonly EventList tutorial7 = new();
+    public static readonly EventList tutorial8 = new();
+    public static readonly EventList tutorial9 = new();
+
+    static readonly EventList[] steps = [tutorial0, tutorial1, tutorial2, tutorial3, tutorial4, tutorial5, tutorial6, tutorial7, tutorial8, tutorial9];
+
+    /// <summary>The list raised when step <paramref name="step"/> (0 to 9) begins.</summary>
+    public static EventList Step(int step) => steps[step];
+
+    protected override void Awake()
+    {
+        if (Instance is not null)
+        {
+            runtime.Destroy(gameObject);
+            return;
+        }
+        instance = this;
+    }
+
+    protected override void Start()
+    {
+        onTutorialPass.Subscribe(SwitchTutorial);
+        onTutorialPass.Subscribe(LogStep);
+        tutorial9.Subscribe(PlayGame);
+    }
+
+    protected override void OnDisable()
+    {
+        onTutorialPass.Unsubscribe(SwitchTutorial);
+        onTutorialPass.Unsubscribe(LogStep);
+        tutorial9.Unsubscribe(PlayGame);
+    }
+
+    // While a button press or a hit is awaited, a tap does not advance the lesson.
+    protected override void Update()
+    {
+        if (tutorialIndex is 2 or 5 or 7 or 8) return;
+        if (runtime.Input.primaryPressBegan) CallTutorialPass();
+    }
+
+    public void CallTutorialPass() => onTutorialPass.Raise();
+
+    public void SwitchTutorial()
+    {
+        var k = tutorialIndex;
+        (k is >= 0 and <= 8 ? steps[k] : tutorial9).Raise();
+        tutorialIndex = k + 1;
+    }
+
+    public void PlayGame()
+    {
+        SettingsStore.SetInt(StoredKeys.Tutorial, 1);
+        runtime.Scenes.LoadScene(SceneNames.OpenVideo);
+    }
+
+    void LogStep() => Log.Info(LogPrefix + tutorialIndex);
+}
