@@ -78,6 +78,9 @@ public sealed class SlotManager : Component
         if (rotate) SlotRotate();
     }
 
+    /// <summary>Whether a spin would be allowed on <paramref name="today"/>, without moving the stored date.</summary>
+    public static bool IsDue(DateTime today) => !TryStoredNextReward(out var next) || today >= next;
+
     /// <summary>The spin button.</summary>
     public void SlotTrigger()
     {
@@ -97,8 +100,8 @@ public sealed class SlotManager : Component
     /// <summary>Whether a spin is allowed now; when it is, the next one moves to the day after <see cref="Reward"/>.</summary>
     public bool DailySlot()
     {
-        NextReward = StoredNextReward();
-        if (Reward < NextReward) return false;
+        if (!TryStoredNextReward(out NextReward)) Log.Error($"A data da próxima roleta guardada ({StoredDateText()}) é inválida; a roleta fica liberada.");
+        else if (Reward < NextReward) return false;
         NextReward = Reward.AddDays(1);
         StoreNextReward(NextReward);
         return true;
@@ -223,16 +226,18 @@ public sealed class SlotManager : Component
     }
 
     // A damaged store reads as a date never set: the spin is allowed and the date written anew.
-    static DateTime StoredNextReward()
+    static bool TryStoredNextReward(out DateTime date)
     {
         var day = SettingsStore.GetInt(StoredKeys.NextRewardDay);
         var month = SettingsStore.GetInt(StoredKeys.NextRewardMonth);
         var year = SettingsStore.GetInt(StoredKeys.NextRewardYear);
-        if (year is >= 1 and <= 9999 && month is >= 1 and <= 12 && day >= 1 && day <= DateTime.DaysInMonth(year, month))
-            return new DateTime(year, month, day);
-        Log.Error($"A data da próxima roleta guardada ({day}/{month}/{year}) é inválida; a roleta fica liberada.");
-        return DateTime.MinValue;
+        var valid = year is >= 1 and <= 9999 && month is >= 1 and <= 12 && day >= 1 && day <= DateTime.DaysInMonth(year, month);
+        date = valid ? new DateTime(year, month, day) : DateTime.MinValue;
+        return valid;
     }
+
+    static string StoredDateText() => string.Create(CultureInfo.InvariantCulture,
+        $"{SettingsStore.GetInt(StoredKeys.NextRewardDay)}/{SettingsStore.GetInt(StoredKeys.NextRewardMonth)}/{SettingsStore.GetInt(StoredKeys.NextRewardYear)}");
 
     static void StoreNextReward(DateTime date)
     {

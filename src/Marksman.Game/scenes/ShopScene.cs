@@ -80,15 +80,18 @@ public static class ShopScene
         SceneKit.FullScreen(canvas, "Shade", Palette.Ink.WithAlpha(0.72f));
 
         var back = SceneKit.IconButton(canvas, "BtnBack", icons.Back, new Vector2(-440, TopBarY), new Vector2(130, 130));
-        Text(canvas, "Title", "LOJA", "SHOP", new Vector2(-90, TopBarY), new Vector2(420, 120), 84);
+        Translated(canvas, "Title", "LOJA", "SHOP", new Vector2(-90, TopBarY), new Vector2(420, 120), 84);
         var balance = SceneKit.Panel(canvas, "CrystalPanel", new Vector2(345, TopBarY), new Vector2(310, 116), Palette.Ink.WithAlpha(0.85f), 40);
         SceneKit.Picture(balance.transform, "Crystal", new Vector2(-100, 0), new Vector2(88, 88), icons.Crystal);
         var crystals = SceneKit.Label(balance.transform, EconomicManager.CounterName, "0", new Vector2(40, 0), new Vector2(190, 96), 60, Palette.Reward);
 
         var itemsTab = SceneKit.Button(canvas, "Btn_Items", "", new Vector2(-255, TabsY), TabSize, Palette.Primary);
-        Text(itemsTab.transform, "Text", "ITENS", "ITEMS", Vector2.Zero, TabSize, 52);
+        Translated(itemsTab.transform, "Text", "ITENS", "ITEMS", Vector2.Zero, TabSize, 52);
         var slotTab = SceneKit.Button(canvas, "Btn_Slot", "", new Vector2(255, TabsY), TabSize, IdleTab);
-        Text(slotTab.transform, "Text", "ROLETA DIÁRIA", "DAILY SPIN", Vector2.Zero, TabSize, 48);
+        Translated(slotTab.transform, "Text", "ROLETA DIÁRIA", "DAILY SPIN", Vector2.Zero, TabSize, 48);
+        var badge = SceneKit.Panel(slotTab.transform, "SpinDue", new Vector2(TabSize.X / 2 - 18, TabSize.Y / 2 - 10), new Vector2(58, 58), Palette.Danger, 29);
+        SceneKit.Label(badge.transform, "Mark", "!", Vector2.Zero, new Vector2(58, 58), 44);
+        badge.gameObject.SetActive(SlotManager.IsDue(runtime.Clock.Today));
 
         var list = SceneKit.Panel(canvas, "ScrollPanel", ListCentre, ListSize, Palette.Ink.WithAlpha(0.62f), 40);
         var y = ListSize.Y / 2 - 18;
@@ -148,6 +151,7 @@ public static class ShopScene
         buyTime.onClick.Subscribe(shop.BuyTime);
         buyBullets.onClick.Subscribe(shop.BuyBullets);
         slot.spin.onClick.Subscribe(slotManager.SlotTrigger);
+        slot.spin.onClick.Subscribe(() => badge.gameObject.SetActive(false));
         runtime.CreateObject("BackKey").AddComponent<BackKey>().backButtons = [back];
     }
 
@@ -160,12 +164,12 @@ public static class ShopScene
         sound.audioMusic.loop = true;
     }
 
-    static Text Text(Transform parent, string name, string portuguese, string english, Vector2 position, Vector2 size, float fontSize, Color? color = null) =>
+    static Text Translated(Transform parent, string name, string portuguese, string english, Vector2 position, Vector2 size, float fontSize, Color? color = null) =>
         SceneKit.Label(parent, name, LocalizationManager.Pick(portuguese, english), position, size, fontSize, color);
 
     static float Header(Transform list, string name, string portuguese, string english, float top)
     {
-        Text(list, name, portuguese, english, new Vector2(0, top - HeaderHeight / 2), new Vector2(ListSize.X - 60, HeaderHeight), 44, Palette.ScanHighlight);
+        Translated(list, name, portuguese, english, new Vector2(0, top - HeaderHeight / 2), new Vector2(ListSize.X - 60, HeaderHeight), 44, Palette.ScanHighlight);
         return top - HeaderHeight;
     }
 
@@ -185,7 +189,7 @@ public static class ShopScene
         var card = SceneKit.Panel(list, "Card" + name, position, PowerUpCard, Card, SceneKit.ButtonRadius, SceneKit.ButtonDepth).transform;
         SceneKit.Panel(card, "IconBack", new Vector2(-150, 90), new Vector2(140, 140), Backplate, 36);
         SceneKit.Picture(card, "Icon", new Vector2(-150, 90), new Vector2(116, 116), icon);
-        var title = Text(card, "Name", portuguese, english, new Vector2(70, 125), new Vector2(300, 56), 40, Palette.Ink);
+        var title = Translated(card, "Name", portuguese, english, new Vector2(70, 125), new Vector2(300, 56), 40, Palette.Ink);
         title.outlineWidth = 0;
         var stockBack = SceneKit.Panel(card, "StockBack", new Vector2(70, 62), new Vector2(150, 62), Palette.Ink, 31);
         SceneKit.Label(stockBack.transform, counterName, "x 0", Vector2.Zero, new Vector2(150, 62), 42, Palette.Paper);
@@ -251,9 +255,9 @@ public static class ShopScene
         label.outlineWidth = 0;
         var caption = SceneKit.Label(t, "Caption", LocalizationManager.Pick(entry.Caption, entry.CaptionEn), new Vector2(0, bottom + 78), new Vector2(size.X - 10, 32), 24, Caption);
         caption.outlineWidth = 0;
-        var pill = new Vector2(size.X - 36, 50);
+        var pill = new Vector2(size.X - 24, 50);
         SceneKit.Panel(t, "StatusBack", new Vector2(0, bottom + 36), pill, Palette.Ink, 25);
-        var status = SceneKit.Label(t, "Status", entry.Status, new Vector2(0, bottom + 36), pill, 32, ShopManager.NotOwned);
+        var status = SceneKit.Label(t, "Status", entry.Status, new Vector2(0, bottom + 36), pill, 29, ShopManager.NotOwned);
         status.outlineWidth = 0;
         return icon;
     }
@@ -280,14 +284,14 @@ public static class ShopScene
         var arrow = SceneKit.Picture(panel.transform, "SlotArrow", WheelCentre + new Vector2(0, WheelSize / 2f + 4), PointerSize, pointer.Value);
 
         var spin = SceneKit.Button(panel.transform, "BtnSpin", "", new Vector2(0, -330), SpinButton, Palette.Primary);
-        Text(spin.transform, "Text", "GIRAR", "SPIN", Vector2.Zero, SpinButton, 72);
-        var hint = Text(panel.transform, "Hint", "Um giro grátis por dia", "One free spin a day", new Vector2(0, -448), new Vector2(900, 50), 34, Palette.PanelShade);
+        Translated(spin.transform, "Text", "GIRAR", "SPIN", Vector2.Zero, SpinButton, 72);
+        var hint = Translated(panel.transform, "Hint", "Um giro grátis por dia", "One free spin a day", new Vector2(0, -448), new Vector2(900, 50), 34, Palette.PanelShade);
         hint.outlineWidth = 0;
 
         // Child 2 carries the prize picture.
         var reward = SceneKit.Panel(panel.transform, "RewardPanel", new Vector2(0, -598), new Vector2(860, 190), Palette.Paper, SceneKit.ButtonRadius, SceneKit.ButtonDepth);
         SceneKit.Picture(reward.transform, "Burst", new Vector2(-290, 0), new Vector2(250, 250), burst.Value);
-        var won = Text(reward.transform, "Title", "VOCÊ GANHOU!", "YOU WON!", new Vector2(90, 42), new Vector2(560, 60), 40, Palette.Secondary);
+        var won = Translated(reward.transform, "Title", "VOCÊ GANHOU!", "YOU WON!", new Vector2(90, 42), new Vector2(560, 60), 40, Palette.Secondary);
         won.outlineWidth = 0;
         SceneKit.Picture(reward.transform, "Prize", new Vector2(-290, 0), new Vector2(160, 160), icons.Crystal);
         var result = SceneKit.Label(reward.transform, "TxtResult", "", new Vector2(90, -28), new Vector2(560, 90), 64, Palette.Ink);
@@ -295,7 +299,7 @@ public static class ShopScene
         reward.gameObject.SetActive(false);
 
         var countdown = SceneKit.Panel(panel.transform, "Countdown", new Vector2(0, -800), new Vector2(760, 140), Palette.Ink.WithAlpha(0.9f), 40);
-        Text(countdown.transform, "Caption", "PRÓXIMO GIRO EM", "NEXT SPIN IN", new Vector2(0, 36), new Vector2(700, 50), 32, Palette.PanelShade).outlineWidth = 0;
+        Translated(countdown.transform, "Caption", "PRÓXIMO GIRO EM", "NEXT SPIN IN", new Vector2(0, 36), new Vector2(700, 50), 32, Palette.PanelShade).outlineWidth = 0;
         var timer = SceneKit.Label(countdown.transform, "TxtTimer", "", new Vector2(0, -20), new Vector2(700, 80), 64, Palette.ScanHighlight);
         countdown.gameObject.SetActive(false);
 

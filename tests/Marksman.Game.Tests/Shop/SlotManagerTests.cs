@@ -19,9 +19,11 @@ public sealed class SlotManagerTests
         using var visit = new ShopVisit();
         Assert.Equal(new DateTime(2026, 12, 23), StoredDate());
         visit.Tap("Btn_Slot");
+        Assert.NotNull(visit.Runtime.FindObject("SpinDue"));
 
         visit.Tap("BtnSpin");
         Assert.True(visit.Slot.rotate);
+        Assert.Null(visit.Runtime.FindObject("SpinDue"));
         Assert.Equal(new DateTime(2026, 12, 24), StoredDate());
         Assert.Null(visit.Runtime.FindObject("Countdown"));
 
@@ -44,6 +46,7 @@ public sealed class SlotManagerTests
         var stored = Evening.Date.AddDays(storedDaysFromToday);
         using var visit = new ShopVisit(Evening, () => Store(stored));
         visit.Tap("Btn_Slot");
+        Assert.Equal(spins, visit.Runtime.FindObject("SpinDue") is not null);
 
         visit.Tap("BtnSpin");
 
