@@ -80,8 +80,10 @@ public sealed class HttpRequest : Component
     IEnumerator<Wait> Exchange(Form request)
     {
         var transfer = RankingTransfer.PostAsync(RankingConnection.Client, url, request, TimeSpan.FromSeconds(timeoutSeconds), leaving.Token);
-        // The transfer completes on a pool thread; the result is read here, on the main thread.
-        while (!transfer.IsCompleted) yield return Wait.NextFrame;
+        // The transfer completes on a pool thread; the result is read here, on the main thread, and never
+        // before the next frame, so a caller's callback never runs inside the call that started the request.
+        do yield return Wait.NextFrame;
+        while (!transfer.IsCompleted);
         var result = transfer.Result;
 
         if (result.Text is not { } text)

@@ -13,6 +13,9 @@ public sealed class FakeServer : HttpMessageHandler
 
     public Func<SentRequest, CancellationToken, Task<HttpResponseMessage>> Respond { get; set; } = (_, _) => Task.FromResult(Json("""{"status":"ok","dados":[]}"""));
 
+    /// <summary>Completes the transfer inside the sending call, as a cached or local reply could.</summary>
+    public bool AnswersAtOnce { get; init; }
+
     public IReadOnlyList<SentRequest> Requests
     {
         get { lock (requests) return [.. requests]; }
@@ -50,8 +53,8 @@ public sealed class FakeServer : HttpMessageHandler
         var body = request.Content is null ? "" : await request.Content.ReadAsStringAsync(cancellationToken);
         var sent = new SentRequest(request.Method, request.RequestUri!, request.Content?.Headers.ContentType?.MediaType, body);
         lock (requests) requests.Add(sent);
-        // Off the caller's thread, like a real reply.
-        await Task.Yield();
+        // Off the caller's thread, like a real reply, unless told to answer at once.
+        if (!AnswersAtOnce) await Task.Yield();
         return await Respond(sent, cancellationToken);
     }
 }

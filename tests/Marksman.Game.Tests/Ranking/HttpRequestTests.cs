@@ -106,19 +106,20 @@ public sealed class HttpRequestTests : IDisposable
     }
 
     [Theory]
-    [InlineData(System.Net.HttpStatusCode.OK)]
-    [InlineData(System.Net.HttpStatusCode.NotFound)]
-    [InlineData(System.Net.HttpStatusCode.ServiceUnavailable)]
-    public void An_error_reply_of_any_HTTP_status_clears_the_list_and_keeps_the_message(System.Net.HttpStatusCode status)
+    [InlineData(System.Net.HttpStatusCode.OK, """{"status":"erro","dados":"No player 5 with this name."}""", "No player 5 with this name.")]
+    [InlineData(System.Net.HttpStatusCode.NotFound, """{"status":"erro","dados":"No player 5 with this name."}""", "No player 5 with this name.")]
+    [InlineData(System.Net.HttpStatusCode.ServiceUnavailable, """{"status":"erro","dados":"Database down."}""", "Database down.")]
+    [InlineData(System.Net.HttpStatusCode.OK, """{"status":"erro","dados":[]}""", null)]
+    public void An_error_reply_of_any_HTTP_status_clears_the_list_and_keeps_the_message(System.Net.HttpStatusCode status, string reply, string? message)
     {
         Use(FakeServer.Replying(TwoRecords));
         Exchange((h, m) => h.RankingSelectAll(0, 9, m));
-        server.Respond = (_, _) => Task.FromResult(FakeServer.Json("""{"status":"erro","dados":"No player 5 with this name."}""", status));
+        server.Respond = (_, _) => Task.FromResult(FakeServer.Json(reply, status));
 
         Exchange((h, m) => h.RankingUpdate(5, "Ana", 3, 0, m));
 
         Assert.Null(http.httpSuccess);
-        Assert.Equal(("erro", "No player 5 with this name."), (http.httpMessage!.status, http.httpMessage.dados));
+        Assert.Equal(message, http.httpMessage?.dados);
         Assert.Equal(2, results);
         Assert.Equal(0, failures);
     }
@@ -240,7 +241,7 @@ public sealed class HttpRequestTests : IDisposable
     [Fact]
     public void The_reply_is_handled_on_a_later_frame_never_inside_the_call()
     {
-        server.Respond = (_, _) => Task.FromResult(FakeServer.Json(TwoRecords));
+        Use(new FakeServer { AnswersAtOnce = true, Respond = (_, _) => Task.FromResult(FakeServer.Json(TwoRecords)) });
 
         http.RankingSelectAll(0, 9, Count);
 

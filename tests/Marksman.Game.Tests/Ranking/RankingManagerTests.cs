@@ -1,0 +1,212 @@
+using Marksman.Engine.Diagnostics;
+using Marksman.Engine.Input;
+using Marksman.Game.Frontend;
+using Marksman.Game.Persistence;
+using Marksman.Game.Platform;
+
+namespace Marksman.Game.Tests.Ranking;
+
+public sealed class RankingManagerTests : IDisposable
+{
+    const string AnaInserted = """{"status":"ok","dados":[{"playerId":"830241627","playerName":"Ana","playerScore":"7","playerTimer":"50"}]}""";
+    const string Refused = """{"status":"erro","dados":"playerName must be 1 to 15 characters without control characters."}""";
+    const string Authored = "-";
+    const string AuthoredName = "---";
+
+    FakeServer server = FakeServer.Replying(AnaInserted, Board(3));
+    RankingScreen screen;
+
+    public RankingManagerTests() => screen = new RankingScreen(server);
+
+    public void Dispose() => screen.Dispose();
+
+    static string Board(int count) =>
+        """{"status":"ok","dados":[""" + string.Join(",", Enumerable.Range(1, count).Select(i =>
+            $$"""{"playerId":"{{i}}","playerName":"P{{i}}","playerScore":"{{100 - i}}","playerTimer":"0"}""")) + "]}";
+
+    void Reopen(FakeServer fake)
+    {
+        server = fake;
+        screen.Dispose();
+        screen = new RankingScreen(fake);
+    }
+
+    static void WithAccount(int id = 4711, string name = "Ana", int highScore = 12)
+    {
+        SettingsStore.SetInt(StoredKeys.PlayerId, id);
+        SettingsStore.SetString(StoredKeys.PlayerName, name);
+        SettingsStore.SetInt(StoredKeys.HighScore, highScore);
+    }
+
+    [Fact]
+    public void Without_an_account_the_creation_panel_shows_and_nothing_is_sent()
+    {
+        screen.Open();
+        for (var i = 0; i < 10; i++) screen.Runtime.Step(Frames.Frame);
+
+        Assert.True(screen.AccountPanelShown);
+        Assert.False(screen.RankingShown);
+        Assert.Empty(server.Requests);
+    }
+
+    [Theory]
+    [InlineData(15, true)]
+    [InlineData(16, false)]
+    public void Names_of_up_to_15_code_units_are_sent_unchanged(int length, bool sent)
+    {
+        SettingsStore.SetInt(StoredKeys.HighScore, 7);
+        screen.Open();
+        var name = " Zé " + new string('a', length - 5) + " ";
+        screen.Manager.accountName!.text = name;
+
+        screen.Manager.CreateAccount();
+        if (sent) screen.Settle(server, 2);
+        else for (var i = 0; i < 10; i++) screen.Runtime.Step(Frames.Frame);
+
+        Assert.Equal(!sent, screen.AccountPanelShown);
+        if (!sent)
+        {
+            Assert.Empty(server.Requests);
+            return;
+        }
+        var insert = server.Requests[0];
+        Assert.Equal(("Insert", name, "7", "50"), (insert["metodo"], insert["playerName"], insert["playerScore"], insert["playerTimer"]));
+    }
+
+    [Fact]
+    public void A_new_account_stores_what_the_server_issued_and_then_shows_the_ranking()
+    {
+        SettingsStore.SetInt(StoredKeys.HighScore, 7);
+        screen.Open();
+        screen.Manager.accountName!.text = "ana";
+
+        screen.Manager.CreateAccount();
+        Assert.True(screen.RankingShown);
+        Assert.Equal(RankingScreen.Loading, screen.Status);
+        screen.Settle(server, 2);
+
+        Assert.Equal(830241627, SettingsStore.GetInt(StoredKeys.PlayerId));
+        Assert.Equal("Ana", SettingsStore.GetString(StoredKeys.PlayerName));
+        var list = server.Requests[1];
+        Assert.Equal(("SelectAll", "0", "2147483647"), (list["metodo"], list["minSel"], list["maxSel"]));
+        Assert.Equal([("99", "P1"), ("98", "P2"), ("97", "P3"), (Authored, AuthoredName)], screen.Rows.Take(4));
+        Assert.Null(screen.Status);
+        Assert.Equal("Ana · Recorde: 7", screen.Manager.txtPlayer!.text);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(12)]
+    public void An_account_sends_its_best_score_first_and_fills_as_many_rows_as_there_are(int records)
+    {
+        Reopen(FakeServer.Replying("""{"status":"ok","dados":[]}""", Board(records)));
+        WithAccount(id: 4711, name: "Ana", highScore: 12);
+        screen.Open();
+        Assert.False(screen.AccountPanelShown);
+        screen.Settle(server, 2);
+
+        var update = server.Requests[0];
+        Assert.Equal(("Update", "4711", "Ana", "12", "0"), (update["metodo"], update["playerId"], update["playerName"], update["playerScore"], update["playerTimer"]));
+        Assert.Equal("SelectAll", server.Requests[1]["metodo"]);
+        var rows = screen.Rows;
+        Assert.Equal(10, rows.Count);
+        for (var i = 0; i < rows.Count; i++)
+            Assert.Equal(i < records ? ((100 - i - 1).ToString(), "P" + (i + 1)) : (Authored, AuthoredName), rows[i]);
+    }
+
+    [Theory]
+    [InlineData(Refused, "Não foi possível criar a conta. Tente de novo na próxima visita.")]
+    [InlineData("""{"status":"ok","dados":[]}""", "Não foi possível criar a conta. Tente de novo na próxima visita.")]
+    [InlineData("<html>500</html>", RankingScreen.Unreachable)]
+    [InlineData(null, RankingScreen.Unreachable)]
+    public void A_failed_account_creation_stores_nothing_and_says_so(string? reply, string status)
+    {
+        Reopen(reply is null ? FakeServer.Refusing() : FakeServer.Replying(reply));
+        screen.Open();
+        screen.Manager.accountName!.text = "";
+
+        screen.Manager.CreateAccount();
+        screen.Settle(server, 1);
+
+        Assert.False(screen.AccountPanelShown);
+        Assert.True(screen.RankingShown);
+        Assert.Single(server.Requests);
+        Assert.False(SettingsStore.HasKey(StoredKeys.PlayerId));
+        Assert.False(SettingsStore.HasKey(StoredKeys.PlayerName));
+        Assert.All(screen.Rows, row => Assert.Equal((Authored, AuthoredName), row));
+        Assert.Equal(status, screen.Status);
+    }
+
+    [Fact]
+    public void An_identifier_that_is_no_number_keeps_the_name_only_and_still_shows_the_ranking()
+    {
+        Reopen(FakeServer.Replying(AnaInserted.Replace("830241627", "83x"), Board(2)));
+        screen.Open();
+        screen.Manager.accountName!.text = "Ana";
+
+        screen.Manager.CreateAccount();
+        screen.Settle(server, 2);
+
+        Assert.Equal("Ana", SettingsStore.GetString(StoredKeys.PlayerName));
+        Assert.False(SettingsStore.HasKey(StoredKeys.PlayerId));
+        Assert.Equal(("99", "P1"), screen.Rows[0]);
+        Assert.Contains(screen.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("\"83x\"", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_the_server_down_the_rows_stay_as_authored_and_a_friendly_message_shows(bool english)
+    {
+        Reopen(FakeServer.Refusing());
+        WithAccount();
+        screen.Open();
+        if (english) LocalizationManager.Instance!.ChangeLanguage(1);
+        screen.Settle(server, 2);
+
+        Assert.Equal(["Update", "SelectAll"], server.Requests.Select(r => r["metodo"]));
+        Assert.All(screen.Rows, row => Assert.Equal((Authored, AuthoredName), row));
+        Assert.Equal(english ? "Can't reach the ranking server. Please try again later." : RankingScreen.Unreachable, screen.Status);
+        Assert.Contains(screen.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_list_that_fails_to_arrive_after_the_update_leaves_the_message_up()
+    {
+        Reopen(FakeServer.Replying("""{"status":"ok","dados":[]}""", "<html>502 Bad Gateway</html>"));
+        WithAccount();
+        screen.Open();
+        screen.Settle(server, 2);
+
+        Assert.Equal(RankingScreen.Unreachable, screen.Status);
+        Assert.All(screen.Rows, row => Assert.Equal((Authored, AuthoredName), row));
+    }
+
+    [Fact]
+    public void Typing_on_the_keyboard_fills_the_name_up_to_15_and_the_create_button_sends_it()
+    {
+        screen.Open();
+        var create = screen.Runtime.FindObject("BtnCreate")!.GetComponent<Engine.UI.Button>()!;
+        Assert.False(create.interactable);
+
+        foreach (var key in new[] { "KeyA", "KeyCase", "KeyN", "KeyA", "KeySpace", "KeyB", "KeyBackspace", "Key7" }) screen.Tap(key);
+        Assert.Equal("Ana 7", screen.Manager.accountName!.text);
+        Assert.True(create.interactable);
+        for (var i = 0; i < 15; i++) screen.Tap("KeyQ");
+        Assert.Equal(15, screen.Manager.accountName.text.Length);
+
+        screen.Tap("BtnCreate");
+        screen.Settle(server, 2);
+        Assert.Equal("Ana 7qqqqqqqqqq", server.Requests[0]["playerName"]);
+    }
+
+    [Fact]
+    public void Esc_goes_back_to_the_menu()
+    {
+        screen.Open();
+        screen.Runtime.Input.SetKey(Key.Escape, true);
+        screen.Runtime.Step(Frames.Frame);
+
+        Assert.Equal(SceneNames.Menu, screen.Runtime.Scenes.activeSceneName);
+    }
+}
