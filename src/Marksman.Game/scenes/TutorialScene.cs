@@ -199,9 +199,9 @@ public static class TutorialScene
     // A "training" tag on the left, the lesson's crystal counter on the right, as in the play scene.
     static Text Hud(Transform canvas, GameArt art)
     {
-        var tag = SceneKit.Panel(canvas, "TrainingTag", new Vector2(-330, HudY), new Vector2(320, 110), Palette.Ink.WithAlpha(0.75f));
-        SceneKit.Picture(tag.transform, "Scope", new Vector2(-110, 0), new Vector2(76, 76), art.Effects.Scope);
-        Translated(tag.transform, "Text", "TREINO", "TRAINING", new Vector2(40, 0), new Vector2(230, 90), 48, Palette.Paper, 4);
+        var tag = SceneKit.Panel(canvas, "TrainingTag", new Vector2(-310, HudY), new Vector2(360, 110), Palette.Ink.WithAlpha(0.75f));
+        SceneKit.Picture(tag.transform, "Scope", new Vector2(-128, 0), new Vector2(76, 76), art.Effects.Scope);
+        Translated(tag.transform, "Text", "TREINO", "TRAINING", new Vector2(38, 0), new Vector2(260, 90), 44, Palette.Paper, 4);
 
         var panel = SceneKit.Panel(canvas, "CrystalPanel", new Vector2(360, HudY), new Vector2(260, 110), Palette.Ink.WithAlpha(0.75f));
         SceneKit.Picture(panel.transform, "Crystal", new Vector2(-80, 0), new Vector2(80, 80), art.Props.Icons.Crystal);

@@ -1,6 +1,6 @@
 namespace Marksman.Game.Tutorial;
 
-/// <summary>Frame-rate independent approach: covers the same share of the remaining way in every second.</summary>
+/// <summary>Frame-rate independent approach in canvas pixels: the same share of the remaining way every second, landing once within half a pixel.</summary>
 public static class Easing
 {
     public static float Approach(float from, float to, float rate, float deltaTime) =>

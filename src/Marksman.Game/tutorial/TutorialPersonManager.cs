@@ -14,7 +14,7 @@ public sealed class TutorialPersonManager : Component
     static TutorialPersonManager? instance;
 
     /// <summary>People per crowd, 3 to 10.</summary>
-    public int qtyPeople = 3;
+    public int qtyPeople;
 
     public Prefab? personTemplate;
     public TutorialPerson[] tutorialPeople = [];

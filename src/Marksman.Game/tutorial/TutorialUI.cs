@@ -1,3 +1,4 @@
+using System.Globalization;
 using Marksman.Engine.Core;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.Timing;
@@ -21,7 +22,8 @@ public sealed class TutorialUI : Component
 
     public const float CountStepSeconds = 0.05f;
 
-    static readonly string[] counts = [.. Enumerable.Range(0, CountFrom + 1).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+    // Built once, so the count-down writes its label without building a string per value.
+    static readonly string[] counts = [.. Enumerable.Range(0, CountFrom + 1).Select(i => i.ToString(CultureInfo.InvariantCulture))];
 
     static TutorialUI? instance;
 

@@ -253,6 +253,23 @@ public sealed class TutorialLessonTests
         Assert.Empty(lesson.Errors);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(5)]
+    [InlineData(8)]
+    public void Steady_frames_of_the_lesson_allocate_nothing(int index)
+    {
+        using var lesson = new Lesson();
+        lesson.PlayTo(index);
+        lesson.Seconds(1);
+
+        // At index 8 the crystal count-down runs meanwhile.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        lesson.Frames(120);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     static void AssertLine(Lesson lesson, int record, bool english = false)
     {
         var speech = TutorialScene.Dialogues[record];
