@@ -17,9 +17,9 @@ using Marksman.Game.Tutorial;
 namespace Marksman.Game.Tests.Tutorial;
 
 /// <summary>
-/// The real scene "Tutorial" in a fresh engine, as the menu loads it on a first start: the stores on a temporary
-/// folder, "Sound" on, a recording sound device, and the intro video scene registered so the lesson can end in
-/// it. The player's finger is a canvas point pressed for one frame and released in the next.
+/// The real scene "Tutorial" (or another first scene) in a fresh engine with every scene of the game, as on a
+/// first start: the stores on a temporary folder, "Sound" on, a recording sound device. The player's finger is a
+/// canvas point pressed for one frame and released in the next.
 /// </summary>
 internal sealed class Lesson : IDisposable
 {
@@ -35,7 +35,7 @@ internal sealed class Lesson : IDisposable
 
     readonly bool toConsole = Log.ToConsole;
 
-    public Lesson(int seed = 1)
+    public Lesson(int seed = 1, string firstScene = SceneNames.Tutorial)
     {
         Log.ToConsole = false;
         Log.Written += Capture;
@@ -45,9 +45,8 @@ internal sealed class Lesson : IDisposable
         TutorialPerson.hasShot = false;
         Runtime = new Runtime(new SeededRandom(seed), new FixedClock(new DateTime(2026, 12, 23, 10, 0, 0)));
         Runtime.Audio = Audio;
-        Runtime.Scenes.Register(SceneNames.Tutorial, TutorialScene.Build);
-        Runtime.Scenes.Register(SceneNames.OpenVideo, OpenVideoScene.Build);
-        Runtime.Scenes.LoadNow(SceneNames.Tutorial);
+        SceneCatalog.RegisterAll(Runtime);
+        Runtime.Scenes.LoadNow(firstScene);
     }
 
     public string Folder { get; } = Path.Combine(Path.GetTempPath(), "marksman-tutorial-" + Guid.NewGuid().ToString("N"));
@@ -120,21 +119,22 @@ internal sealed class Lesson : IDisposable
         throw new InvalidOperationException("Every bystander is hidden.");
     }
 
-    /// <summary>Plays the lesson as a player does until <see cref="Index"/> reaches <paramref name="index"/>.</summary>
+    /// <summary>Plays the lesson as a player does until its index reaches <paramref name="index"/> (10: the lesson has ended).</summary>
     public void PlayTo(int index)
     {
-        if (Runtime.Time.frameCount == 0) Frames(1);
-        while (Index < index)
+        var manager = Manager;
+        if (manager.tutorialIndex == 0) Frames(1);
+        while (manager.tutorialIndex < index)
         {
-            var before = Index;
-            switch (Index)
+            var before = manager.tutorialIndex;
+            switch (before)
             {
                 case 2: Click(Screen.btnOpenFicha!); break;
                 case 5 or 8: Frames(2); Tap(PointOn(Target)); break;
                 case 7: Click(Screen.btnScan!); break;
                 default: Tap(EmptyGround); break;
             }
-            Assert.True(Index == before + 1, $"the lesson did not go on from index {before}");
+            Assert.True(manager.tutorialIndex == before + 1, $"the lesson did not go on from index {before}");
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marksman.Engine.Core;
 using Marksman.Engine.Graphics;
+using Marksman.Engine.UI;
 using Marksman.Game.Art;
 using Marksman.Game.Frontend;
 using Marksman.Game.Persistence;
@@ -122,6 +123,28 @@ public sealed class TutorialLessonTests
         Assert.Equal(1, SettingsStore.GetInt(StoredKeys.Tutorial));
         Assert.Equal(SceneNames.OpenVideo, lesson.Runtime.Scenes.activeSceneName);
         Assert.Equal(Enumerable.Range(1, 10).Select(i => "Tutorial - " + i), lesson.StepLines);
+        Assert.Empty(lesson.Errors);
+    }
+
+    [Fact]
+    public void A_fresh_player_goes_from_the_menu_through_the_lesson_and_the_intro_to_the_game_and_later_skips_the_lesson()
+    {
+        using var lesson = new Lesson(firstScene: SceneNames.Menu);
+        lesson.Frames(1);
+        var start = lesson.Runtime.FindObject("BtnStart")!.GetComponent<Button>()!;
+
+        lesson.Click(start);
+        Assert.Equal(SceneNames.Tutorial, lesson.Runtime.Scenes.activeSceneName);
+        lesson.PlayTo(10);
+        Assert.Equal(SceneNames.OpenVideo, lesson.Runtime.Scenes.activeSceneName);
+        lesson.Seconds(1);
+        lesson.Tap(Lesson.EmptyGround);
+        Assert.Equal(SceneNames.Game, lesson.Runtime.Scenes.activeSceneName);
+
+        lesson.Runtime.Scenes.LoadNow(SceneNames.Menu);
+        lesson.Frames(1);
+        lesson.Click(lesson.Runtime.FindObject("BtnStart")!.GetComponent<Button>()!);
+        Assert.Equal(SceneNames.OpenVideo, lesson.Runtime.Scenes.activeSceneName);
         Assert.Empty(lesson.Errors);
     }
 
