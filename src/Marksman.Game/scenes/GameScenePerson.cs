@@ -11,6 +11,7 @@ namespace Marksman.Game.Scenes;
 /// The crowd's person template: the behaviour and its hit box on the root, a shadow and the scan highlight
 /// that stay on the ground, and the avatar that bobs when walking: body, head, hair, eyes, mouth, in that
 /// order. All layers share the root's depth, so one person's features never interleave with another's.
+/// The lesson builds its people on the same layers with its own behaviour on the root.
 /// </summary>
 public static class GameScenePerson
 {
@@ -21,22 +22,31 @@ public static class GameScenePerson
     // Spreads the walkers' phases evenly without drawing from the game's random source.
     const float GoldenRatio = 0.618034f;
 
+    /// <summary>The parts a scene wires further: the root's behaviour, its hit box and the avatar's walk animator.</summary>
+    public readonly record struct Parts<T>(T behaviour, BoxCollider2D hitBox, Animator walk) where T : Component;
+
     public static Prefab Template(AvatarArt art)
     {
         var copies = 0;
-        return new Prefab(PersonManager.PersonName, runtime => Build(runtime, art, copies++));
+        return new Prefab(PersonManager.PersonName, runtime => Build<PersonController>(runtime, PersonManager.PersonName, art, copies++, Walker).behaviour.gameObject);
     }
 
-    static GameObject Build(Runtime runtime, AvatarArt art, int copy)
+    static void Walker(PersonController person)
     {
-        var root = runtime.CreateObject(PersonManager.PersonName);
-        root.transform.localScale = new Vector3(GameSceneTuning.PersonScale);
-        var person = root.AddComponent<PersonController>();
         person.minSpeed = GameSceneTuning.MinWalkSpeed;
         person.maxSpeed = GameSceneTuning.MaxWalkSpeed;
         person.modSpeed = GameSceneTuning.RunFactor;
         person.minTimeToWait = GameSceneTuning.MinPauseAtGoal;
         person.maxTimeToWait = GameSceneTuning.MaxPauseAtGoal;
+    }
+
+    /// <summary>Builds copy number <paramref name="copy"/> of a person named <paramref name="name"/> whose root carries a <typeparamref name="T"/> set up by <paramref name="tune"/>.</summary>
+    public static Parts<T> Build<T>(Runtime runtime, string name, AvatarArt art, int copy, Action<T> tune) where T : Component, new()
+    {
+        var root = runtime.CreateObject(name);
+        root.transform.localScale = new Vector3(GameSceneTuning.PersonScale);
+        var behaviour = root.AddComponent<T>();
+        tune(behaviour);
         var hitBox = root.AddComponent<BoxCollider2D>();
         hitBox.size = hitBoxSize;
         hitBox.offset = hitBoxOffset;
@@ -63,10 +73,10 @@ public static class GameScenePerson
         look.eyeShape = Layer(runtime, avatar.transform, "Eyes", art.Eyes[0], 5);
         look.mouthShape = Layer(runtime, avatar.transform, "Mouth", art.Mouths[0], 6);
         look.highlight = highlight;
-        return root;
+        return new Parts<T>(behaviour, hitBox, animator);
     }
 
-    static SpriteRenderer Layer(Runtime runtime, Transform parent, string name, Sprite sprite, int order)
+    public static SpriteRenderer Layer(Runtime runtime, Transform parent, string name, Sprite sprite, int order)
     {
         var renderer = runtime.CreateObject(name, parent).AddComponent<SpriteRenderer>();
         renderer.sprite = sprite;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Marksman.Engine.Audio;
 using Marksman.Engine.Core;
 using Marksman.Engine.Graphics;
-using Marksman.Engine.Physics;
 using Marksman.Engine.UI;
 using Marksman.Game.Art;
 using Marksman.Game.Frontend;
@@ -52,11 +51,8 @@ public static class TutorialScene
     /// <summary>The 256 px avatar frame shown this big; its head sits 22 frame pixels above the frame's middle.</summary>
     const float FeatureSize = 400;
 
-    // A person's hit box and the marker over the first target, in the avatar's world units.
-    static readonly Vector2 hitBoxSize = new(0.9f, 1.45f);
-    static readonly Vector2 hitBoxOffset = new(0, -0.08f);
+    // The marker over the first target, in the avatar's world units.
     const float MarkerY = 1.3f;
-    const float GoldenRatio = 0.618034f;
 
     public static readonly Speech[] Dialogues =
     [
@@ -284,43 +280,10 @@ public static class TutorialScene
 
     static GameObject BuildPerson(Runtime runtime, AvatarArt art, TutorialArt lesson, int copy)
     {
-        var root = runtime.CreateObject("TutorialPerson");
-        root.transform.localScale = new Vector3(GameSceneTuning.PersonScale);
-        var person = root.AddComponent<TutorialPerson>();
-        person.minSpeed = GameSceneTuning.MinWalkSpeed;
-        person.maxSpeed = GameSceneTuning.MaxWalkSpeed;
-        person.modSpeed = GameSceneTuning.RunFactor;
-        person.minTimeToWait = GameSceneTuning.MinPauseAtGoal;
-        person.maxTimeToWait = GameSceneTuning.MaxPauseAtGoal;
-        var hitBox = root.AddComponent<BoxCollider2D>();
-        hitBox.size = hitBoxSize;
-        hitBox.offset = hitBoxOffset;
+        var (person, hitBox, walk) = GameScenePerson.Build<TutorialPerson>(runtime, "TutorialPerson", art, copy, Walker);
         hitBox.enabled = false;
 
-        Layer(runtime, root.transform, "Shadow", art.Shadow, 0);
-        var highlight = Layer(runtime, root.transform, "Highlight", art.Highlight, 1).gameObject;
-        highlight.SetActive(false);
-
-        var avatar = runtime.CreateObject("Avatar", root.transform);
-        var walk = avatar.AddComponent<Animator>();
-        walk.runtimeAnimatorController = new WalkAnimation(copy * GoldenRatio % 1f * 2f);
-        var look = avatar.AddComponent<PersonVisualController>();
-        look.visualData = new PersonVisualData
-        {
-            headShapes = art.Heads,
-            hairShapes = art.Hairs,
-            eyeShapes = art.Eyes,
-            mouthShapes = art.Mouths,
-            skinColors = art.SkinColors,
-        };
-        Layer(runtime, avatar.transform, "Body", art.Body, 2);
-        look.headShape = Layer(runtime, avatar.transform, "Head", art.Heads[0], 3);
-        look.hairShape = Layer(runtime, avatar.transform, "Hair", art.Hairs[0], 4);
-        look.eyeShape = Layer(runtime, avatar.transform, "Eyes", art.Eyes[0], 5);
-        look.mouthShape = Layer(runtime, avatar.transform, "Mouth", art.Mouths[0], 6);
-        look.highlight = highlight;
-
-        var marker = Layer(runtime, root.transform, "Marker", lesson.Arrow, 7);
+        var marker = GameScenePerson.Layer(runtime, person.transform, "Marker", lesson.Arrow, 7);
         marker.transform.localPosition = new Vector3(0, MarkerY, 0);
         var bob = marker.gameObject.AddComponent<Animator>();
         bob.runtimeAnimatorController = new HoverAnimation(0.2f, 0.04f, 0.9f);
@@ -328,14 +291,15 @@ public static class TutorialScene
 
         person.animHighlight = walk;
         person.animHighlightTutorial = bob;
-        return root;
+        return person.gameObject;
     }
 
-    static SpriteRenderer Layer(Runtime runtime, Transform parent, string name, Sprite sprite, int order)
+    static void Walker(TutorialPerson person)
     {
-        var renderer = runtime.CreateObject(name, parent).AddComponent<SpriteRenderer>();
-        renderer.sprite = sprite;
-        renderer.sortingOrder = order;
-        return renderer;
+        person.minSpeed = GameSceneTuning.MinWalkSpeed;
+        person.maxSpeed = GameSceneTuning.MaxWalkSpeed;
+        person.modSpeed = GameSceneTuning.RunFactor;
+        person.minTimeToWait = GameSceneTuning.MinPauseAtGoal;
+        person.maxTimeToWait = GameSceneTuning.MaxPauseAtGoal;
     }
 }
