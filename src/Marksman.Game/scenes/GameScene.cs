@@ -1,5 +1,4 @@
 using System.Numerics;
-using Marksman.Engine.Audio;
 using Marksman.Engine.Core;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.Physics;
@@ -32,9 +31,9 @@ public static class GameScene
         var first = stages[Math.Min(GameSceneTuning.StartStage, stages.Length - 1)];
 
         SceneKit.Camera(runtime, Palette.Ink, GameSceneTuning.CameraHalfHeight);
-        Sound(runtime);
-        Limits(runtime);
-        var map = World(runtime, "MapBackground", art.Maps.Default, GameSceneTuning.MapDepth, 0);
+        StageScenePieces.Sound(runtime);
+        StageScenePieces.Limits(runtime);
+        var map = StageScenePieces.World(runtime, "MapBackground", art.Maps.Default, GameSceneTuning.MapDepth, 0);
 
         var canvas = SceneKit.Canvas(runtime, "Canvas");
         var hud = Hud(canvas, first);
@@ -86,34 +85,6 @@ public static class GameScene
         runtime.CreateObject("BackKey").AddComponent<Frontend.BackKey>().backButtons = [.. buttons];
     }
 
-    static void Sound(Runtime runtime)
-    {
-        var go = runtime.CreateObject("SoundManager");
-        var sound = go.AddComponent<SoundManager>();
-        sound.audioGame = go.AddComponent<AudioSource>();
-        sound.audioMusic = go.AddComponent<AudioSource>();
-        sound.audioMusic.loop = true;
-    }
-
-    static void Limits(Runtime runtime)
-    {
-        var limits = runtime.CreateObject("LimitManager").AddComponent<LimitManager>();
-        limits.maxZ = GameSceneTuning.PersonDepthRange;
-        limits.offsetX = GameSceneTuning.CrowdMarginX;
-        limits.offsetY = GameSceneTuning.CrowdMarginY;
-        limits.nearDepth = GameSceneTuning.NearestPersonDepth;
-    }
-
-    static SpriteRenderer World(Runtime runtime, string name, Sprite sprite, float depth, int order, Transform? parent = null)
-    {
-        var go = runtime.CreateObject(name, parent);
-        go.transform.localPosition = new Vector3(0, 0, depth);
-        var renderer = go.AddComponent<SpriteRenderer>();
-        renderer.sprite = sprite;
-        renderer.sortingOrder = order;
-        return renderer;
-    }
-
     static InterstitialAds? Interstitial()
     {
         if (AdsManager.Instance is { } ads)
@@ -125,7 +96,7 @@ public static class GameScene
     static void Robot(Runtime runtime, GameArt art)
     {
         var robot = runtime.CreateObject("BuyBot");
-        var look = World(runtime, "Sprite", art.Props.Robot[0], 0, 0, robot.transform);
+        var look = StageScenePieces.World(runtime, "Sprite", art.Props.Robot[0], 0, 0, robot.transform);
         robot.AddComponent<BoxCollider2D>().size = new Vector2(look.sprite!.WorldWidth, look.sprite.WorldHeight) * 0.8f;
         robot.AddComponent<Animator>().runtimeAnimatorController = new RobotAnimation(art.Props.Robot[0], art.Props.Robot[1]);
         robot.AddComponent<BuyBot>();
@@ -133,10 +104,7 @@ public static class GameScene
 
     static void Gun(Runtime runtime, GameArt art)
     {
-        var scope = World(runtime, "Scope", art.Effects.Scope, 0, 11);
-        var blood = World(runtime, "Blood", art.Effects.Default[0], 0, 10, scope.transform);
-        blood.gameObject.AddComponent<Animator>();
-        scope.gameObject.SetActive(false);
+        var (scope, blood) = StageScenePieces.ScopeAndEffect(runtime, art);
 
         var gun = runtime.CreateObject("PlayerController").AddComponent<PlayerController>();
         gun.bulletType =
@@ -148,8 +116,8 @@ public static class GameScene
         gun.canShot = GameSceneTuning.LoadedAtStart;
         gun.timeToShot = GameSceneTuning.ReloadTime;
         gun.timeToShowScope = GameSceneTuning.ScopeTime;
-        gun.scope = scope.gameObject;
-        gun.blood = blood.gameObject;
+        gun.scope = scope;
+        gun.blood = blood;
         gun.shotClips = [art.Sounds.ShotDefault, art.Sounds.ShotFire, art.Sounds.ShotLightning, art.Sounds.ShotDefault];
         gun.sfxRecharge = art.Sounds.Reload;
     }

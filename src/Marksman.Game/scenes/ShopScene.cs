@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Marksman.Engine.Audio;
 using Marksman.Engine.Core;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.UI;
@@ -72,7 +71,7 @@ public static class ShopScene
         var art = GameArt.Shared;
         var icons = art.Props.Icons;
         SceneKit.Camera(runtime, Palette.Ink);
-        Sound(runtime);
+        StageScenePieces.Sound(runtime);
 
         var canvas = SceneKit.Canvas(runtime, "Canvas");
         var backdrop = SceneKit.Picture(canvas, "Backdrop", Vector2.Zero, runtime.CanvasSize, art.Maps.Default);
@@ -153,15 +152,6 @@ public static class ShopScene
         slot.spin.onClick.Subscribe(slotManager.SlotTrigger);
         slot.spin.onClick.Subscribe(() => badge.gameObject.SetActive(false));
         runtime.CreateObject("BackKey").AddComponent<BackKey>().backButtons = [back];
-    }
-
-    static void Sound(Runtime runtime)
-    {
-        var go = runtime.CreateObject("SoundManager");
-        var sound = go.AddComponent<SoundManager>();
-        sound.audioGame = go.AddComponent<AudioSource>();
-        sound.audioMusic = go.AddComponent<AudioSource>();
-        sound.audioMusic.loop = true;
     }
 
     static Text Translated(Transform parent, string name, string portuguese, string english, Vector2 position, Vector2 size, float fontSize, Color? color = null) =>

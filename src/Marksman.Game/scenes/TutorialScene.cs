@@ -1,5 +1,4 @@
 using System.Numerics;
-using Marksman.Engine.Audio;
 using Marksman.Engine.Core;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.UI;
@@ -79,11 +78,11 @@ public static class TutorialScene
         var lesson = TutorialArt.Shared;
 
         SceneKit.Camera(runtime, Palette.Ink, GameSceneTuning.CameraHalfHeight);
-        Sound(runtime);
-        Limits(runtime);
-        World(runtime, "MapBackground", art.Maps.Default, GameSceneTuning.MapDepth, 0);
+        StageScenePieces.Sound(runtime);
+        StageScenePieces.Limits(runtime);
+        StageScenePieces.World(runtime, "MapBackground", art.Maps.Default, GameSceneTuning.MapDepth, 0);
         var scanEffect = ScanEffect(runtime, lesson);
-        var (scope, blood) = ScopeAndEffect(runtime, art);
+        var (scope, blood) = StageScenePieces.ScopeAndEffect(runtime, art);
 
         var canvas = SceneKit.Canvas(runtime, "Canvas");
         var crystals = Hud(canvas, art);
@@ -144,52 +143,15 @@ public static class TutorialScene
 
     static Speech Line(bool isHigh, string portuguese, string english) => new() { PT = portuguese, EN = english, isHigh = isHigh };
 
-    static void Sound(Runtime runtime)
-    {
-        var go = runtime.CreateObject("SoundManager");
-        var sound = go.AddComponent<SoundManager>();
-        sound.audioGame = go.AddComponent<AudioSource>();
-        sound.audioMusic = go.AddComponent<AudioSource>();
-        sound.audioMusic.loop = true;
-    }
-
-    static void Limits(Runtime runtime)
-    {
-        var limits = runtime.CreateObject("LimitManager").AddComponent<LimitManager>();
-        limits.maxZ = GameSceneTuning.PersonDepthRange;
-        limits.offsetX = GameSceneTuning.CrowdMarginX;
-        limits.offsetY = GameSceneTuning.CrowdMarginY;
-        limits.nearDepth = GameSceneTuning.NearestPersonDepth;
-    }
-
-    static SpriteRenderer World(Runtime runtime, string name, Sprite sprite, float depth, int order, Transform? parent = null)
-    {
-        var go = runtime.CreateObject(name, parent);
-        go.transform.localPosition = new Vector3(0, 0, depth);
-        var renderer = go.AddComponent<SpriteRenderer>();
-        renderer.sprite = sprite;
-        renderer.sortingOrder = order;
-        return renderer;
-    }
-
     // The grey lies on the map, under every person, so the highlighted people stand out in colour.
     static FadeInOut ScanEffect(Runtime runtime, TutorialArt lesson)
     {
-        var gray = World(runtime, "ScanEffect", lesson.ScanGray, ScanDepth, 0);
+        var gray = StageScenePieces.World(runtime, "ScanEffect", lesson.ScanGray, ScanDepth, 0);
         gray.color = Color.White.WithAlpha(0);
         var fade = gray.gameObject.AddComponent<FadeInOut>();
         fade.speedFade = ScanFadeStep;
         fade.timeToWaitFade = ScanFadeWait;
         return fade;
-    }
-
-    static (GameObject scope, GameObject blood) ScopeAndEffect(Runtime runtime, GameArt art)
-    {
-        var scope = World(runtime, "Scope", art.Effects.Scope, 0, 11);
-        var blood = World(runtime, "Blood", art.Effects.Default[0], 0, 10, scope.transform);
-        blood.gameObject.AddComponent<Animator>();
-        scope.gameObject.SetActive(false);
-        return (scope.gameObject, blood.gameObject);
     }
 
     // A "training" tag on the left, the lesson's crystal counter on the right, as in the play scene.

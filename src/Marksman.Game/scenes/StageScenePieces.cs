@@ -1,0 +1,51 @@
+using System.Numerics;
+using Marksman.Engine.Audio;
+using Marksman.Engine.Core;
+using Marksman.Engine.Graphics;
+using Marksman.Game.Art;
+using Marksman.Game.Frontend;
+using Marksman.Game.Stage;
+
+namespace Marksman.Game.Scenes;
+
+/// <summary>The world pieces the play scene and the lesson both stand on: sound, crowd limits, map layers and the gun's scope.</summary>
+public static class StageScenePieces
+{
+    public static void Sound(Runtime runtime)
+    {
+        var go = runtime.CreateObject("SoundManager");
+        var sound = go.AddComponent<SoundManager>();
+        sound.audioGame = go.AddComponent<AudioSource>();
+        sound.audioMusic = go.AddComponent<AudioSource>();
+        sound.audioMusic.loop = true;
+    }
+
+    public static void Limits(Runtime runtime)
+    {
+        var limits = runtime.CreateObject("LimitManager").AddComponent<LimitManager>();
+        limits.maxZ = GameSceneTuning.PersonDepthRange;
+        limits.offsetX = GameSceneTuning.CrowdMarginX;
+        limits.offsetY = GameSceneTuning.CrowdMarginY;
+        limits.nearDepth = GameSceneTuning.NearestPersonDepth;
+    }
+
+    public static SpriteRenderer World(Runtime runtime, string name, Sprite sprite, float depth, int order, Transform? parent = null)
+    {
+        var go = runtime.CreateObject(name, parent);
+        go.transform.localPosition = new Vector3(0, 0, depth);
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.sprite = sprite;
+        renderer.sortingOrder = order;
+        return renderer;
+    }
+
+    /// <summary>The hidden scope marker with the hit effect on it, drawn just behind the marker.</summary>
+    public static (GameObject scope, GameObject blood) ScopeAndEffect(Runtime runtime, GameArt art)
+    {
+        var scope = World(runtime, "Scope", art.Effects.Scope, 0, 11);
+        var blood = World(runtime, "Blood", art.Effects.Default[0], 0, 10, scope.transform);
+        blood.gameObject.AddComponent<Animator>();
+        scope.gameObject.SetActive(false);
+        return (scope.gameObject, blood.gameObject);
+    }
+}
