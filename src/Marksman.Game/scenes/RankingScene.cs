@@ -89,7 +89,7 @@ public static class RankingScene
 
     static void Header(Transform canvas)
     {
-        var header = SceneKit.Panel(canvas, "Header", new Vector2(0, HeaderY), new Vector2(ListWidth - 40, 64), Palette.Ink.WithAlpha(0.6f), 32).transform;
+        var header = SceneKit.Panel(canvas, "Header", new Vector2(0, HeaderY), new Vector2(ListWidth - 40, 64), Palette.Ink.WithAlpha(0.9f), 32).transform;
         Translated(header, "Rank", "#", "#", new Vector2(-400, 0), new Vector2(120, 60), 36, Palette.PanelShade);
         Translated(header, "Player", "JOGADOR", "PLAYER", new Vector2(-20, 0), new Vector2(520, 60), 36, Palette.PanelShade).alignment = TextAlign.Left;
         Translated(header, "Score", "RECORDE", "BEST", new Vector2(330, 0), new Vector2(240, 60), 36, Palette.PanelShade).alignment = TextAlign.Right;
@@ -139,7 +139,7 @@ public static class RankingScene
         var card = SceneKit.Panel(panel.transform, "Card", AccountCard, AccountCardSize, Palette.Paper, SceneKit.ButtonRadius, 8);
         var heading = Translated(card.transform, "Heading", "CRIE SUA CONTA", "CREATE YOUR ACCOUNT", new Vector2(0, 250), new Vector2(900, 100), 68, Palette.Ink);
         heading.outlineWidth = 0;
-        var hint = Translated(card.transform, "Hint", "Escolha o nome que vai aparecer no ranking.", "Pick the name everyone will see on the ranking.",
+        var hint = Translated(card.transform, "Hint", "Escolha o nome que vai aparecer no ranking.", "Choose the name shown on the ranking.",
             new Vector2(0, 150), new Vector2(860, 110), 40, Palette.Ink.WithAlpha(0.8f));
         hint.outlineWidth = 0;
         hint.wrap = true;
