@@ -47,7 +47,7 @@ public static class GameScene
         game.mapBackground = map.gameObject;
         game.mapType = [.. art.Maps.All];
         game.TxtHighscore = hud.highScore;
-        game.InterstitialAd = Interstitial();
+        game.InterstitialAd = SceneAds.Record<InterstitialAds>(AdRecords.Interstitial);
 
         runtime.CreateObject("SaveManager").AddComponent<SaveManager>();
 
@@ -83,14 +83,6 @@ public static class GameScene
         foreach (var close in posters.btnCloses)
             if (close?.GetComponent<Button>() is { } button) buttons.Add(button);
         runtime.CreateObject("BackKey").AddComponent<Frontend.BackKey>().backButtons = [.. buttons];
-    }
-
-    static InterstitialAds? Interstitial()
-    {
-        if (AdsManager.Instance is { } ads)
-            foreach (var record in ads._ads)
-                if (record is InterstitialAds interstitial && record.name == AdRecords.Interstitial) return interstitial;
-        return AdRecords.Shared.Get<InterstitialAds>(AdRecords.Interstitial);
     }
 
     static void Robot(Runtime runtime, GameArt art)

@@ -102,7 +102,7 @@ public static class GameScenePosters
         open.onClick.Subscribe(handler.DisplayWantedPoster);
         open.onClick.Subscribe(handler.CallFadeInOut);
 
-        var rewarded = RewardedAd();
+        var rewarded = SceneAds.Record<RewardedAds>(AdRecords.Rewarded);
         var posters = new WantedPoster[slots.Length];
         for (var i = 0; i < posters.Length; i++)
         {
@@ -151,7 +151,7 @@ public static class GameScenePosters
         slot.raycastTarget = false;
 
         var paper = SceneKit.Picture(slot.transform, "Poster", new Vector2(0, (PosterSize.Y - PaperHeight) / 2), new Vector2(PaperWidth, PaperHeight), art.Props.Poster);
-        Translated(paper.transform, "Heading", "PROCURADO", "WANTED", new Vector2(0, HeadingY), new Vector2(PaperWidth - 50, 64), 46, Palette.Ink, 0);
+        SceneText.Translated(paper.transform, "Heading", "PROCURADO", "WANTED", new Vector2(0, HeadingY), new Vector2(PaperWidth - 50, 64), 46, Palette.Ink, 0);
 
         var face = new Vector2(0, FeatureY);
         var size = new Vector2(FeatureSize, FeatureSize);
@@ -165,7 +165,7 @@ public static class GameScenePosters
         // The word sits on paper inside the stamp's band (304 × 68 of its 400 px), readable over the grey face.
         var band = new Vector2(304, 68) * (StampSize / 400);
         SceneKit.Panel(stamp.transform, "Band", Vector2.Zero, band, Palette.Paper.WithAlpha(0.92f), 6);
-        Translated(stamp.transform, "Word", "ELIMINADO", "ELIMINATED", Vector2.Zero, band, 32, Palette.Danger, 0);
+        SceneText.Translated(stamp.transform, "Word", "ELIMINADO", "ELIMINATED", Vector2.Zero, band, 32, Palette.Danger, 0);
         stamp.gameObject.SetActive(false);
 
         var buttonsY = -(PosterSize.Y - PosterButton.Y) / 2;
@@ -189,26 +189,7 @@ public static class GameScenePosters
     {
         var button = SceneKit.Button(canvas, "BtnOpenPoster", "", OpenButtonPosition, OpenButtonSize, Palette.Primary);
         SceneKit.Picture(button.transform, "Poster", new Vector2(-170, 2), new Vector2(84, 112), GameArt.Shared.Props.Poster);
-        Translated(button.transform, "Text", "PROCURADOS", "WANTED", new Vector2(48, 0), new Vector2(340, 120), 54, Palette.Paper, 4);
+        SceneText.Translated(button.transform, "Text", "PROCURADOS", "WANTED", new Vector2(48, 0), new Vector2(340, 120), 54, Palette.Paper, 4);
         return button;
-    }
-
-    static Text Translated(Transform parent, string name, string portuguese, string english, Vector2 position, Vector2 size, float fontSize, Color color, float outline)
-    {
-        var label = SceneKit.Label(parent, name, LocalizationManager.Pick(portuguese, english), position, size, fontSize, color);
-        label.outlineWidth = outline;
-        var translate = label.gameObject.AddComponent<SimpleTranslate>();
-        translate.portugueseText = portuguese;
-        translate.englishText = english;
-        return label;
-    }
-
-    // The record the ad manager raises the outcome on, when it is up; otherwise the game's own record.
-    static RewardedAds? RewardedAd()
-    {
-        if (AdsManager.Instance is { } ads)
-            foreach (var record in ads._ads)
-                if (record is RewardedAds rewarded && record.name == AdRecords.Rewarded) return rewarded;
-        return AdRecords.Shared.Get<RewardedAds>(AdRecords.Rewarded);
     }
 }

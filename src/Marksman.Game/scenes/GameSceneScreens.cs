@@ -53,7 +53,7 @@ public static class GameSceneScreens
     {
         var art = GameArt.Shared;
         var records = PowerUpRecords.Shared;
-        var rewarded = Rewarded();
+        var rewarded = SceneAds.Record<RewardedAds>(AdRecords.RewardedPowerUp);
 
         var screens = SceneKit.Canvas(runtime, "ScreensCanvas", ScreensSortingOrder);
         var wrong = WrongTargetScreen(screens, art, records, rewarded);
@@ -121,14 +121,6 @@ public static class GameSceneScreens
             faces[i].uiObj?.SetActive(true);
             faces[i].SetUIPoster(slots[i]);
         }
-    }
-
-    static RewardedAds? Rewarded()
-    {
-        if (AdsManager.Instance is { } ads)
-            foreach (var record in ads._ads)
-                if (record is RewardedAds rewarded && record.name == AdRecords.RewardedPowerUp) return rewarded;
-        return AdRecords.Shared.Get<RewardedAds>(AdRecords.RewardedPowerUp);
     }
 
     // ---- heads-up ------------------------------------------------------------------------------------

@@ -159,7 +159,7 @@ public static class TutorialScene
     {
         var tag = SceneKit.Panel(canvas, "TrainingTag", new Vector2(-310, HudY), new Vector2(360, 110), Palette.Ink.WithAlpha(0.75f));
         SceneKit.Picture(tag.transform, "Scope", new Vector2(-128, 0), new Vector2(76, 76), art.Effects.Scope);
-        Translated(tag.transform, "Text", "TREINO", "TRAINING", new Vector2(38, 0), new Vector2(260, 90), 44, Palette.Paper, 4);
+        SceneText.Translated(tag.transform, "Text", "TREINO", "TRAINING", new Vector2(38, 0), new Vector2(260, 90), 44, Palette.Paper, 4);
 
         var panel = SceneKit.Panel(canvas, "CrystalPanel", new Vector2(360, HudY), new Vector2(260, 110), Palette.Ink.WithAlpha(0.75f));
         SceneKit.Picture(panel.transform, "Crystal", new Vector2(-80, 0), new Vector2(80, 80), art.Props.Icons.Crystal);
@@ -178,7 +178,7 @@ public static class TutorialScene
 
         var paper = SceneKit.Picture(root.transform, "TutorialWantedPoster", new Vector2(0, PosterY), PaperSize, art.Props.Poster);
         paper.gameObject.AddComponent<TutorialWantedPoster>();
-        Translated(paper.transform, "Heading", "PROCURADO", "WANTED", new Vector2(0, HeadingY), new Vector2(PaperSize.X - 60, 80), 64, Palette.Ink, 0);
+        SceneText.Translated(paper.transform, "Heading", "PROCURADO", "WANTED", new Vector2(0, HeadingY), new Vector2(PaperSize.X - 60, 80), 64, Palette.Ink, 0);
         var face = new Vector2(0, FaceFrameY - 22f / 256 * FeatureSize);
         var size = new Vector2(FeatureSize, FeatureSize);
         var avatars = art.Avatars;
@@ -201,7 +201,7 @@ public static class TutorialScene
     {
         var button = SceneKit.Button(canvas, name, "", new Vector2(0, BottomButtonY), BottomButtonSize, color);
         SceneKit.Picture(button.transform, "Icon", new Vector2(-170, 2), iconSize, icon);
-        Translated(button.transform, "Text", portuguese, english, new Vector2(48, 0), new Vector2(340, 120), 54, Palette.Paper, 4);
+        SceneText.Translated(button.transform, "Text", portuguese, english, new Vector2(48, 0), new Vector2(340, 120), 54, Palette.Paper, 4);
         return button;
     }
 
@@ -222,15 +222,6 @@ public static class TutorialScene
         return new BoxParts(box.gameObject, label);
     }
 
-    static Text Translated(Transform parent, string name, string portuguese, string english, Vector2 position, Vector2 size, float fontSize, Color color, float outline)
-    {
-        var label = SceneKit.Label(parent, name, LocalizationManager.Pick(portuguese, english), position, size, fontSize, color);
-        label.outlineWidth = outline;
-        var translate = label.gameObject.AddComponent<SimpleTranslate>();
-        translate.portugueseText = portuguese;
-        translate.englishText = english;
-        return label;
-    }
 
     // The lesson's person: the play scene's layers (shadow, scan highlight, then the bobbing avatar) plus the
     // hidden marker over the first target. Its hit box comes on at its first frame.
