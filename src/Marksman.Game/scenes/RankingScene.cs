@@ -90,9 +90,9 @@ public static class RankingScene
     static void Header(Transform canvas)
     {
         var header = SceneKit.Panel(canvas, "Header", new Vector2(0, HeaderY), new Vector2(ListWidth - 40, 64), Palette.Ink.WithAlpha(0.9f), 32).transform;
-        Translated(header, "Rank", "#", "#", new Vector2(-400, 0), new Vector2(120, 60), 36, Palette.PanelShade);
-        Translated(header, "Player", "JOGADOR", "PLAYER", new Vector2(-20, 0), new Vector2(520, 60), 36, Palette.PanelShade).alignment = TextAlign.Left;
-        Translated(header, "Score", "RECORDE", "BEST", new Vector2(330, 0), new Vector2(240, 60), 36, Palette.PanelShade).alignment = TextAlign.Right;
+        SceneText.Translated(header, "Rank", "#", "#", new Vector2(-400, 0), new Vector2(120, 60), 36, Palette.PanelShade, 3);
+        SceneText.Translated(header, "Player", "JOGADOR", "PLAYER", new Vector2(-20, 0), new Vector2(520, 60), 36, Palette.PanelShade, 3).alignment = TextAlign.Left;
+        SceneText.Translated(header, "Score", "RECORDE", "BEST", new Vector2(330, 0), new Vector2(240, 60), 36, Palette.PanelShade, 3).alignment = TextAlign.Right;
     }
 
     /// <summary>The list panel; its children are the rows, top to bottom, so it holds nothing else.</summary>
@@ -137,17 +137,13 @@ public static class RankingScene
         Backdrop(panel.transform);
 
         var card = SceneKit.Panel(panel.transform, "Card", AccountCard, AccountCardSize, Palette.Paper, SceneKit.ButtonRadius, 8);
-        var heading = Translated(card.transform, "Heading", "CRIE SUA CONTA", "CREATE YOUR ACCOUNT", new Vector2(0, 250), new Vector2(900, 100), 68, Palette.Ink);
-        heading.outlineWidth = 0;
-        var hint = Translated(card.transform, "Hint", "Escolha o nome que vai aparecer no ranking.", "Choose the name shown on the ranking.",
-            new Vector2(0, 150), new Vector2(860, 110), 40, Palette.Ink.WithAlpha(0.8f));
-        hint.outlineWidth = 0;
-        hint.wrap = true;
+        SceneText.Translated(card.transform, "Heading", "CRIE SUA CONTA", "CREATE YOUR ACCOUNT", new Vector2(0, 250), new Vector2(900, 100), 68, Palette.Ink, 0);
+        SceneText.Translated(card.transform, "Hint", "Escolha o nome que vai aparecer no ranking.", "Choose the name shown on the ranking.",
+            new Vector2(0, 150), new Vector2(860, 110), 40, Palette.Ink.WithAlpha(0.8f), 0).wrap = true;
 
         SceneKit.Panel(card.transform, "FieldEdge", new Vector2(0, 10), new Vector2(828, 138), Palette.Ink, 34);
         var field = SceneKit.Panel(card.transform, "Field", new Vector2(0, 10), new Vector2(816, 126), NameField, 30);
-        var placeholder = Translated(field.transform, "Placeholder", "Seu nome", "Your name", new Vector2(0, 0), new Vector2(760, 110), 56, Palette.PanelShade);
-        placeholder.outlineWidth = 0;
+        var placeholder = SceneText.Translated(field.transform, "Placeholder", "Seu nome", "Your name", Vector2.Zero, new Vector2(760, 110), 56, Palette.PanelShade, 0);
         placeholder.alignment = TextAlign.Left;
         var name = SceneKit.Label(field.transform, "Name", "", Vector2.Zero, new Vector2(760, 110), 60, Palette.Ink, TextAlign.Left);
         name.outlineWidth = 0;
@@ -155,7 +151,7 @@ public static class RankingScene
         counter.outlineWidth = 0;
 
         var create = SceneKit.Button(card.transform, "BtnCreate", "", new Vector2(0, -220), new Vector2(560, 150), Palette.Primary);
-        Translated(create.transform, "Text", "CRIAR CONTA", "CREATE", new Vector2(0, 0), new Vector2(560, 150), 60, Palette.Paper);
+        SceneText.Translated(create.transform, "Text", "CRIAR CONTA", "CREATE", Vector2.Zero, new Vector2(560, 150), 60, Palette.Paper, 4);
 
         var keyboard = Keyboard(panel.transform);
         keyboard.target = name;
@@ -195,17 +191,8 @@ public static class RankingScene
         var erase = SceneKit.IconButton(pad.transform, "KeyBackspace", GameArt.Shared.Props.Icons.Back, new Vector2(440, lastY), wide, Palette.Danger);
         erase.onClick.Subscribe(keyboard.Backspace);
         var space = SceneKit.Button(pad.transform, "KeySpace", "", new Vector2(0, lastY - KeySize.Y - KeyGap), new Vector2(620, KeySize.Y), Palette.Paper);
-        Translated(space.transform, "Text", "espaço", "space", Vector2.Zero, new Vector2(620, KeySize.Y), 44, Palette.Ink).outlineWidth = 0;
+        SceneText.Translated(space.transform, "Text", "espaço", "space", Vector2.Zero, new Vector2(620, KeySize.Y), 44, Palette.Ink, 0);
         keyboard.AddKey(space, ' ');
         return keyboard;
-    }
-
-    static Text Translated(Transform parent, string name, string portuguese, string english, Vector2 position, Vector2 size, float fontSize, Color color)
-    {
-        var label = SceneKit.Label(parent, name, portuguese, position, size, fontSize, color);
-        var translate = label.gameObject.AddComponent<SimpleTranslate>();
-        translate.portugueseText = portuguese;
-        translate.englishText = english;
-        return label;
     }
 }
