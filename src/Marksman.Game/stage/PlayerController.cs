@@ -62,28 +62,11 @@ public sealed class PlayerController : Component
         Shot();
     }
 
-    // The counter also runs while loaded, so a shot long after the last reload is reloaded in the next frame.
-    void Reload()
-    {
-        if (countShot >= timeToShot && !canShot)
-        {
-            countShot = 0;
-            canShot = true;
-            if (rechargeFeedback) return;
-            rechargeFeedback = true;
-            SoundManager.Instance?.PlayFeedback(sfxRecharge);
-            return;
-        }
-        countShot += runtime.Time.deltaTime;
-    }
+    void Reload() => GunSteps.Reload(ref countShot, ref canShot, ref rechargeFeedback, timeToShot, sfxRecharge, runtime.Time.deltaTime);
 
     void Shot()
     {
-        var input = runtime.Input;
-        var camera = runtime.MainCamera;
-        if (!input.primaryPressBegan || !canShot || camera is null) return;
-        var world = camera.ScreenToWorldPoint(input.pointerPosition);
-        var hit = runtime.Physics.OverlapPoint(new Vector2(world.X, world.Y));
+        var hit = GunSteps.Aim(runtime, canShot);
         if (hit?.GetComponent<IHittable>() is not { } target) return;
         target.OnHit();
         StartCoroutine(ShowScope(hit.transform.position));
@@ -95,11 +78,7 @@ public sealed class PlayerController : Component
 
     IEnumerator<Wait> ShowScope(Vector3 pos)
     {
-        if (scope is not null)
-        {
-            scope.transform.position = new Vector3(pos.X, pos.Y, 0);
-            scope.SetActive(true);
-        }
+        GunSteps.ShowScope(scope, pos.X, pos.Y);
         if (selectedbullet == (int)BulletType.Random)
         {
             var look = DrawOwnedLook();

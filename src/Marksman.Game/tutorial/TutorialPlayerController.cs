@@ -1,4 +1,3 @@
-using System.Numerics;
 using Marksman.Engine.Audio;
 using Marksman.Engine.Core;
 using Marksman.Engine.Graphics;
@@ -45,27 +44,11 @@ public sealed class TutorialPlayerController : Component
         Shoot();
     }
 
-    void Reload()
-    {
-        if (countShot >= timeToShot && !canShot)
-        {
-            countShot = 0;
-            canShot = true;
-            if (rechargeFeedback) return;
-            rechargeFeedback = true;
-            SoundManager.Instance?.PlayFeedback(sfxRecharge);
-            return;
-        }
-        countShot += runtime.Time.deltaTime;
-    }
+    void Reload() => GunSteps.Reload(ref countShot, ref canShot, ref rechargeFeedback, timeToShot, sfxRecharge, runtime.Time.deltaTime);
 
     void Shoot()
     {
-        var input = runtime.Input;
-        var camera = runtime.MainCamera;
-        if (!input.primaryPressBegan || !canShot || camera is null) return;
-        var world = camera.ScreenToWorldPoint(input.pointerPosition);
-        var hit = runtime.Physics.OverlapPoint(new Vector2(world.X, world.Y));
+        var hit = GunSteps.Aim(runtime, canShot);
         if (hit?.GetComponent<TutorialPerson>() is not { } person) return;
         var isTarget = person.checkTarget();
         var at = person.transform.position;
@@ -85,11 +68,7 @@ public sealed class TutorialPlayerController : Component
 
     IEnumerator<Wait> ShowScope(float x, float y, bool isTarget)
     {
-        if (scope is not null)
-        {
-            scope.transform.position = new Vector3(x, y, 0);
-            scope.SetActive(true);
-        }
+        GunSteps.ShowScope(scope, x, y);
         if (blood?.GetComponent<Animator>() is { } animator)
         {
             animator.runtimeAnimatorController = isTarget ? Hit : Miss;

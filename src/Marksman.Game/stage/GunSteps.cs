@@ -1,0 +1,46 @@
+using System.Numerics;
+using Marksman.Engine.Audio;
+using Marksman.Engine.Core;
+using Marksman.Engine.Physics;
+using Marksman.Game.Frontend;
+
+namespace Marksman.Game.Stage;
+
+/// <summary>The steps the play scene's gun and the lesson's gun take alike: reloading, aiming a tap and placing the scope.</summary>
+public static class GunSteps
+{
+    /// <summary>
+    /// Loads the gun once the counter has reached the reload time, with the reload sound once per shot; otherwise
+    /// counts on. The counter also runs while loaded, so a shot long after the last reload is reloaded in the next frame.
+    /// </summary>
+    public static void Reload(ref float countShot, ref bool canShot, ref bool rechargeFeedback, float timeToShot, AudioClip? sfxRecharge, float deltaTime)
+    {
+        if (countShot >= timeToShot && !canShot)
+        {
+            countShot = 0;
+            canShot = true;
+            if (rechargeFeedback) return;
+            rechargeFeedback = true;
+            SoundManager.Instance?.PlayFeedback(sfxRecharge);
+            return;
+        }
+        countShot += deltaTime;
+    }
+
+    /// <summary>What a loaded gun's tap lands on in the frame the press begins: the collider under the pointer, or null.</summary>
+    public static Collider2D? Aim(Runtime runtime, bool canShot)
+    {
+        var input = runtime.Input;
+        var camera = runtime.MainCamera;
+        if (!input.primaryPressBegan || !canShot || camera is null) return null;
+        var world = camera.ScreenToWorldPoint(input.pointerPosition);
+        return runtime.Physics.OverlapPoint(new Vector2(world.X, world.Y));
+    }
+
+    public static void ShowScope(GameObject? scope, float x, float y)
+    {
+        if (scope is null) return;
+        scope.transform.position = new Vector3(x, y, 0);
+        scope.SetActive(true);
+    }
+}
