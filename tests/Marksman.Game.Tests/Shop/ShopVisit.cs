@@ -7,7 +7,9 @@ using Marksman.Game.Economy;
 using Marksman.Game.Frontend;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
+using Marksman.Game.Platform.Analytics;
 using Marksman.Game.Scenes;
+using Marksman.Game.Services;
 using Marksman.Game.Tests.Frontend;
 
 namespace Marksman.Game.Tests.Shop;
@@ -85,6 +87,7 @@ internal sealed class ShopVisit : IDisposable
         Runtime.Dispose();
         Log.Written -= Capture;
         Log.ToConsole = toConsole;
+        AnalyticsEvents.Service = NoAnalytics.Instance;
         SettingsStore.Close();
         SaveFileStore.Close();
         Directory.Delete(Folder, recursive: true);
