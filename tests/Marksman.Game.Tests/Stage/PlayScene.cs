@@ -1,17 +1,15 @@
 using System.Numerics;
 using Marksman.Engine.Core;
-using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Timing;
 using Marksman.Game.Autoplay;
 using Marksman.Game.Economy;
 using Marksman.Game.Frontend;
-using Marksman.Game.Persistence;
-using Marksman.Game.Platform;
 using Marksman.Game.Platform.Analytics;
 using Marksman.Game.Posters;
 using Marksman.Game.Scenes;
 using Marksman.Game.Services;
 using Marksman.Game.Stage;
+using Marksman.Game.Tests.Support;
 
 namespace Marksman.Game.Tests.Stage;
 
@@ -21,21 +19,15 @@ namespace Marksman.Game.Tests.Stage;
 /// itself, as any first scene does). Unless asked for the simulated ad service, ads only record their show
 /// requests, so a test's transitions are never held by an ad waiting for its player. Frames are a sixtieth of a second.
 /// </summary>
-public sealed class PlayScene : IDisposable
+public sealed class PlayScene : SceneSession
 {
-    public const float Frame = 1 / 60f;
-    readonly bool toConsole = Log.ToConsole;
-
     public PlayScene(int seed = 1, StageData[]? stages = null, Action? beforeLoad = null, bool simulatedAds = false)
+        : base("marksman-play-", new SeededRandom(seed), Morning(), () =>
+        {
+            PersonController.hasShot = false;
+            beforeLoad?.Invoke();
+        })
     {
-        Log.ToConsole = false;
-        Log.Written += Capture;
-        Directory.CreateDirectory(Folder);
-        GameSetup.Open(Folder);
-        SettingsStore.SetInt(StoredKeys.Sound, 1);
-        PersonController.hasShot = false;
-        beforeLoad?.Invoke();
-        Runtime = new Runtime(new SeededRandom(seed), new FixedClock(new DateTime(2026, 12, 23, 10, 0, 0)));
         Runtime.Scenes.Register(SceneNames.Game, GameScene.Build);
         Runtime.Scenes.LoadNow(SceneNames.Game);
         if (!simulatedAds) AdsManager.Instance!.adService = Ads;
@@ -43,10 +35,7 @@ public sealed class PlayScene : IDisposable
         Game.OnPosterOpen.Subscribe(() => Transitions++);
     }
 
-    public string Folder { get; } = Path.Combine(Path.GetTempPath(), "marksman-play-" + Guid.NewGuid().ToString("N"));
-    public Runtime Runtime { get; }
     public RecordingAdService Ads { get; } = new();
-    public List<(LogLevel Level, string Text)> Lines { get; } = [];
 
     public GameManager Game => GameManager.Instance!;
     public PersonManager Crowd => PersonManager.Instance!;
@@ -55,8 +44,6 @@ public sealed class PlayScene : IDisposable
     public SaveManager Save => SaveManager.Instance!;
     public PlayerController Gun => Runtime.FindObjectOfType<PlayerController>()!;
     public WantedPosterHandler Posters => Runtime.FindObjectOfType<WantedPosterHandler>()!;
-
-    public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
 
     /// <summary>The analytics file's events, in order, as "name:values".</summary>
     public List<string> Events
@@ -150,19 +137,5 @@ public sealed class PlayScene : IDisposable
         var before = Transitions;
         foreach (var person in People().Where(p => p.personType == PersonType.TARGET)) person.OnHit();
         FramesUntil(() => Transitions > before);
-    }
-
-    void Capture(LogLevel level, string text) => Lines.Add((level, text));
-
-    public void Dispose()
-    {
-        Log.Written -= Capture;
-        Log.ToConsole = toConsole;
-        Runtime.Dispose();
-        AnalyticsEvents.Service = NoAnalytics.Instance;
-        SettingsStore.Close();
-        SaveFileStore.Close();
-        try { Directory.Delete(Folder, recursive: true); }
-        catch (IOException) { }
     }
 }

@@ -1,18 +1,14 @@
 using System.Numerics;
 using Marksman.Engine.Core;
-using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Timing;
 using Marksman.Engine.UI;
 using Marksman.Game.Frontend;
-using Marksman.Game.Persistence;
-using Marksman.Game.Platform;
-using Marksman.Game.Platform.Analytics;
-using Marksman.Game.Services;
 using Marksman.Game.Scenes;
 using Marksman.Game.Stage;
 using Marksman.Game.Tests.Frontend;
 using Marksman.Game.Tests.Stage;
 using Marksman.Game.Tutorial;
+using Marksman.Game.Tests.Support;
 
 namespace Marksman.Game.Tests.Tutorial;
 
@@ -21,9 +17,8 @@ namespace Marksman.Game.Tests.Tutorial;
 /// first start: the stores on a temporary folder, "Sound" on, a recording sound device. The player's finger is a
 /// canvas point pressed for one frame and released in the next.
 /// </summary>
-internal sealed class Lesson : IDisposable
+internal sealed class Lesson : SceneSession
 {
-    public const float Frame = 1 / 60f;
 
     /// <summary>A spot above the crowd band where no button and nobody ever stands.</summary>
     public static readonly Vector2 EmptyGround = new(540, 1500);
@@ -33,26 +28,15 @@ internal sealed class Lesson : IDisposable
         [.. from dy in Enumerable.Range(-5, 11) from dx in Enumerable.Range(-3, 7)
             let d = new Vector2(dx * 0.1f, dy * 0.1f) orderby d.Length() select d + new Vector2(0, -0.07f)];
 
-    readonly bool toConsole = Log.ToConsole;
-
     public Lesson(int seed = 1, string firstScene = SceneNames.Tutorial)
+        : base("marksman-tutorial-", new SeededRandom(seed), Morning(), () => TutorialPerson.hasShot = false)
     {
-        Log.ToConsole = false;
-        Log.Written += Capture;
-        Directory.CreateDirectory(Folder);
-        GameSetup.Open(Folder);
-        SettingsStore.SetInt(StoredKeys.Sound, 1);
-        TutorialPerson.hasShot = false;
-        Runtime = new Runtime(new SeededRandom(seed), new FixedClock(new DateTime(2026, 12, 23, 10, 0, 0)));
         Runtime.Audio = Audio;
         SceneCatalog.RegisterAll(Runtime);
         Runtime.Scenes.LoadNow(firstScene);
     }
 
-    public string Folder { get; } = Path.Combine(Path.GetTempPath(), "marksman-tutorial-" + Guid.NewGuid().ToString("N"));
-    public Runtime Runtime { get; }
     internal RecordingAudio Audio { get; } = new();
-    public List<(LogLevel Level, string Text)> Lines { get; } = [];
 
     public TutorialManager Manager => TutorialManager.Instance!;
     public int Index => Manager.tutorialIndex;
@@ -138,21 +122,5 @@ internal sealed class Lesson : IDisposable
         }
     }
 
-    public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
-
     public IEnumerable<string> StepLines => Lines.Where(l => l.Text.StartsWith(TutorialManager.LogPrefix, StringComparison.Ordinal)).Select(l => l.Text);
-
-    void Capture(LogLevel level, string text) => Lines.Add((level, text));
-
-    public void Dispose()
-    {
-        Log.Written -= Capture;
-        Log.ToConsole = toConsole;
-        Runtime.Dispose();
-        AnalyticsEvents.Service = NoAnalytics.Instance;
-        SettingsStore.Close();
-        SaveFileStore.Close();
-        try { Directory.Delete(Folder, recursive: true); }
-        catch (IOException) { }
-    }
 }

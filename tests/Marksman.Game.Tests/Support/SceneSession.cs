@@ -1,0 +1,57 @@
+using Marksman.Engine.Core;
+using Marksman.Engine.Diagnostics;
+using Marksman.Engine.Timing;
+using Marksman.Game.Persistence;
+using Marksman.Game.Platform;
+using Marksman.Game.Platform.Analytics;
+using Marksman.Game.Scenes;
+using Marksman.Game.Services;
+using Marksman.Game.Tests.Stage;
+
+namespace Marksman.Game.Tests.Support;
+
+/// <summary>
+/// A start of the game in a fresh engine, as the desktop host makes it: the log captured, both stores and the
+/// analytics opened on a temporary data folder, "Sound" on. <c>beforeStart</c> runs after that, before the engine
+/// exists, for what an earlier launch would have left. The scene harnesses build their scenes on it.
+/// </summary>
+public abstract class SceneSession : IDisposable
+{
+    public const float Frame = 1 / 60f;
+    readonly bool toConsole = Log.ToConsole;
+
+    protected SceneSession(string folderPrefix, IRandom random, IClock clock, Action? beforeStart)
+    {
+        Folder = Path.Combine(Path.GetTempPath(), folderPrefix + Guid.NewGuid().ToString("N"));
+        Log.ToConsole = false;
+        Log.Written += Capture;
+        Directory.CreateDirectory(Folder);
+        GameSetup.Open(Folder);
+        SettingsStore.SetInt(StoredKeys.Sound, 1);
+        beforeStart?.Invoke();
+        Runtime = new Runtime(random, clock);
+    }
+
+    /// <summary>The clock most scenes run on: a fixed moment of the morning.</summary>
+    protected static IClock Morning() => new FixedClock(new DateTime(2026, 12, 23, 10, 0, 0));
+
+    public string Folder { get; }
+    public Runtime Runtime { get; }
+    public List<(LogLevel Level, string Text)> Lines { get; } = [];
+    public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
+
+    void Capture(LogLevel level, string text) => Lines.Add((level, text));
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        Log.Written -= Capture;
+        Log.ToConsole = toConsole;
+        AnalyticsEvents.Service = NoAnalytics.Instance;
+        SettingsStore.Close();
+        SaveFileStore.Close();
+        try { Directory.Delete(Folder, recursive: true); }
+        catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
+}
