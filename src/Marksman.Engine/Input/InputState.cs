@@ -11,6 +11,8 @@ public sealed class InputState
 {
     readonly bool[] keysDown = new bool[Enum.GetValues<Key>().Length];
     readonly bool[] keysPressed = new bool[Enum.GetValues<Key>().Length];
+    readonly List<char> pendingTyped = [];
+    readonly List<char> typed = [];
     Vector2 pendingPointer;
     bool pendingHeld, wasHeld;
 
@@ -29,6 +31,12 @@ public sealed class InputState
     /// <summary>Sets a key's state for the next frame.</summary>
     public void SetKey(Key key, bool down) => keysDown[(int)key] = down;
 
+    /// <summary>Adds a character the player typed, for the next frame.</summary>
+    public void TypeCharacter(char c) => pendingTyped.Add(c);
+
+    /// <summary>The characters typed since the previous frame, in order.</summary>
+    public IReadOnlyList<char> typedCharacters => typed;
+
     public bool KeyPressed(Key key) => keysPressed[(int)key];
     public bool KeyHeld(Key key) => keysDown[(int)key];
 
@@ -41,6 +49,9 @@ public sealed class InputState
         primaryPressBegan = pendingHeld && !wasHeld;
         primaryPressEnded = !pendingHeld && wasHeld;
         wasHeld = pendingHeld;
+        typed.Clear();
+        typed.AddRange(pendingTyped);
+        pendingTyped.Clear();
         for (var i = 0; i < keysDown.Length; i++)
         {
             keysPressed[i] = keysDown[i] && !keysWereDown[i];

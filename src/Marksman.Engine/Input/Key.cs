@@ -1,4 +1,4 @@
 namespace Marksman.Engine.Input;
 
 /// <summary>The keys the game gives a meaning to.</summary>
-public enum Key { Escape, Enter, F3, F11, LeftAlt, RightAlt }
+public enum Key { Escape, Enter, Backspace, F3, F11, LeftAlt, RightAlt }

@@ -1,4 +1,5 @@
 using Marksman.Engine.Core;
+using Marksman.Engine.Input;
 using Marksman.Engine.UI;
 
 namespace Marksman.Game.Services;
@@ -6,6 +7,7 @@ namespace Marksman.Game.Services;
 /// <summary>
 /// The on-screen keyboard of the account panel, as a phone would show one: letter keys type into
 /// <see cref="target"/>, up to <see cref="maxLength"/> characters, with a case toggle and a backspace.
+/// The computer's keyboard types too: characters, Backspace, and Enter to confirm.
 /// </summary>
 public sealed class NameKeyboard : Component
 {
@@ -26,6 +28,16 @@ public sealed class NameKeyboard : Component
     readonly List<(Text label, char letter)> letterKeys = [];
 
     protected override void Start() => Refresh();
+
+    protected override void Update()
+    {
+        var input = runtime.Input;
+        var typed = input.typedCharacters;
+        for (var i = 0; i < typed.Count; i++)
+            if (!char.IsControl(typed[i])) Type(typed[i]);
+        if (input.KeyPressed(Key.Backspace)) Backspace();
+        if (input.KeyPressed(Key.Enter) && btnConfirm is { isActiveAndEnabled: true, interactable: true }) btnConfirm.onClick.Raise();
+    }
 
     /// <summary>Makes <paramref name="key"/> type <paramref name="letter"/>, in the current case; <paramref name="label"/> shows it.</summary>
     public void AddKey(Button key, char letter, Text? label = null)

@@ -201,6 +201,25 @@ public sealed class RankingManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_computer_keyboard_types_erases_and_confirms_with_enter()
+    {
+        screen.Open();
+        var input = screen.Runtime.Input;
+        foreach (var c in "Zé\tX") input.TypeCharacter(c);
+        screen.Runtime.Step(Frames.Frame);
+        input.SetKey(Key.Backspace, true);
+        screen.Runtime.Step(Frames.Frame);
+        input.SetKey(Key.Backspace, false);
+        Assert.Equal("Zé", screen.Manager.accountName!.text);
+
+        input.SetKey(Key.Enter, true);
+        screen.Runtime.Step(Frames.Frame);
+        screen.Settle(server, 2);
+
+        Assert.Equal("Zé", server.Requests[0]["playerName"]);
+    }
+
+    [Fact]
     public void Esc_goes_back_to_the_menu()
     {
         screen.Open();
