@@ -90,11 +90,7 @@ public sealed class PersonController : Component, IHittable
         var limits = LimitManager.Instance;
         while (true)
         {
-            var p = transform.position;
-            var goal = new Vector2(goalPosition.X, goalPosition.Y);
-            var next = MoveTowards(new Vector2(p.X, p.Y), goal, speed * runtime.Time.deltaTime);
-            transform.position = new Vector3(next, limits?.DepthAt(next.Y, axisZ) ?? axisZ);
-            if (next == goal)
+            if (Walking.Step(transform, goalPosition, speed * runtime.Time.deltaTime, axisZ, limits))
             {
                 anim?.SetBool(MovingFlag, false);
                 yield return Wait.Seconds(timeToWait);
@@ -115,14 +111,6 @@ public sealed class PersonController : Component, IHittable
         if (panel is null) return;
         for (var i = 0; i < 3 && i < crowd.targets.Length; i++)
             if (crowd.targets[i].controller == this && i < panel.posters.Length && panel.posters[i].IsAlive()) panel.posters[i].TargetEliminate();
-    }
-
-    static Vector2 MoveTowards(Vector2 from, Vector2 to, float maxStep)
-    {
-        var delta = to - from;
-        var distance = delta.Length();
-        if (distance <= maxStep || distance == 0) return to;
-        return from + delta / distance * maxStep;
     }
 
     public void OnHit()

@@ -78,11 +78,7 @@ public sealed class TutorialPerson : Component, IHittable
         var limits = LimitManager.Instance;
         while (true)
         {
-            var p = transform.position;
-            var goal = new Vector2(goalPosition.X, goalPosition.Y);
-            var next = MoveTowards(new Vector2(p.X, p.Y), goal, speed * runtime.Time.deltaTime);
-            transform.position = new Vector3(next, limits?.DepthAt(next.Y, axisZ) ?? axisZ);
-            if (next == goal)
+            if (Walking.Step(transform, goalPosition, speed * runtime.Time.deltaTime, axisZ, limits))
             {
                 animHighlight?.SetBool(PersonController.MovingFlag, false);
                 yield return Wait.Seconds(timeToWait);
@@ -94,13 +90,5 @@ public sealed class TutorialPerson : Component, IHittable
             }
             yield return Wait.NextFrame;
         }
-    }
-
-    static Vector2 MoveTowards(Vector2 from, Vector2 to, float maxStep)
-    {
-        var delta = to - from;
-        var distance = delta.Length();
-        if (distance <= maxStep || distance == 0) return to;
-        return from + delta / distance * maxStep;
     }
 }
