@@ -29,32 +29,23 @@ public static class SaveFileStore
         ("vector3int", StorageJsonContext.Readable.Vector3Int),
     ];
 
-    static Dictionary<string, object> values = [];
-    static string? path;
+    static readonly StoreFile file = new(FileName, "save file", Parse);
 
     /// <summary>Loads the save file of <paramref name="dataFolder"/>. A damaged file is set aside and the store starts empty.</summary>
-    public static void Open(string dataFolder)
-    {
-        path = Path.Combine(dataFolder, FileName);
-        values = Read(path);
-    }
+    public static void Open(string dataFolder) => file.Open(dataFolder);
 
     /// <summary>Forgets the folder and every value: back to the empty in-memory store.</summary>
-    public static void Close()
-    {
-        path = null;
-        values = [];
-    }
+    public static void Close() => file.Close();
 
-    public static bool HasKey(string key) => values.ContainsKey(key);
+    public static bool HasKey(string key) => file.values.ContainsKey(key);
 
     /// <summary>Whether the save file exists (in memory: whether anything was saved since the start or the last delete).</summary>
-    public static bool Exists() => path is null ? values.Count > 0 : File.Exists(path);
+    public static bool Exists() => file.path is null ? file.values.Count > 0 : File.Exists(file.path);
 
     /// <summary>The value of <paramref name="key"/>; the zero value of <typeparamref name="T"/> when it is missing or holds another type.</summary>
     public static T? Load<T>(string key)
     {
-        if (!values.TryGetValue(key, out var value)) return default;
+        if (!file.values.TryGetValue(key, out var value)) return default;
         if (value is T typed) return typed;
         Log.Warning($"Save key \"{key}\" is of type {NameOf(value.GetType())}, not {NameOf(typeof(T))}; read it as missing.");
         return default;
@@ -67,36 +58,29 @@ public static class SaveFileStore
     public static void Save<T>(string key, T value)
     {
         _ = KindOf(typeof(T));
-        values[key] = value switch
+        file.values[key] = value switch
         {
             null => "",
             // A date is kept as the clock time it shows, so its calendar day does not move with the time zone.
             DateTime date => DateTime.SpecifyKind(date, DateTimeKind.Unspecified),
             _ => value,
         };
-        if (path is null) return;
-        var entries = values.ToDictionary(
+        if (file.path is null) return;
+        var entries = file.values.ToDictionary(
             entry => entry.Key,
             entry =>
             {
                 var kind = KindOf(entry.Value.GetType());
                 return new SavedValue(kind.Name, JsonSerializer.SerializeToElement(entry.Value, kind.Info));
             });
-        try
-        {
-            AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(entries, StorageJsonContext.Readable.DictionaryStringSavedValue));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Cannot write the save file {path} ({e.Message}); \"{key}\" keeps its new value until the game closes.");
-        }
+        file.Write(JsonSerializer.SerializeToUtf8Bytes(entries, StorageJsonContext.Readable.DictionaryStringSavedValue), key);
     }
 
     /// <summary>Deletes the save file and every value in it; does nothing when there is none.</summary>
     public static void Delete()
     {
-        values = [];
-        if (path is null || !File.Exists(path)) return;
+        file.values = [];
+        if (file.path is not { } path || !File.Exists(path)) return;
         try
         {
             File.Delete(path);
@@ -129,31 +113,19 @@ public static class SaveFileStore
         return read ?? throw new JsonException($"\"{key}\" is not of type {NameOf(info.Type)}: {value.GetRawText()}");
     }
 
-    static Dictionary<string, object> Read(string file)
+    static Dictionary<string, object> Parse(byte[] bytes)
     {
-        try
+        var entries = JsonSerializer.Deserialize(bytes, StorageJsonContext.Readable.DictionaryStringSavedValue)
+            ?? throw new JsonException("the file holds null, not an object");
+        var read = new Dictionary<string, object>(entries.Count);
+        foreach (var (key, entry) in entries)
         {
-            var entries = JsonSerializer.Deserialize(File.ReadAllBytes(file), StorageJsonContext.Readable.DictionaryStringSavedValue)
-                ?? throw new JsonException("the file holds null, not an object");
-            var read = new Dictionary<string, object>(entries.Count);
-            foreach (var (key, entry) in entries)
-            {
-                if (entry?.Type is null || entry.Value.ValueKind == JsonValueKind.Undefined)
-                    throw new JsonException($"\"{key}\" lacks its type or value");
-                var kind = Array.Find(kinds, k => k.Name == entry.Type);
-                if (kind.Info is null) throw new JsonException($"\"{key}\" has the unknown type \"{entry.Type}\"");
-                read[key] = ReadValue(key, entry.Value, kind.Info);
-            }
-            return read;
+            if (entry?.Type is null || entry.Value.ValueKind == JsonValueKind.Undefined)
+                throw new JsonException($"\"{key}\" lacks its type or value");
+            var kind = Array.Find(kinds, k => k.Name == entry.Type);
+            if (kind.Info is null) throw new JsonException($"\"{key}\" has the unknown type \"{entry.Type}\"");
+            read[key] = ReadValue(key, entry.Value, kind.Info);
         }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return [];
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            AtomicFile.SetAside(file, e.Message);
-            return [];
-        }
+        return read;
     }
 }
