@@ -11,9 +11,9 @@ public sealed class GameArt
     public GameArt()
     {
         Avatars = new AvatarArt();
-        Maps = new MapArt();
+        Maps = new MapBackdrops();
         Effects = new EffectArt();
-        Props = new PropArt();
+        Props = new PropSprites();
         Sounds = new SoundBank();
     }
 
@@ -21,8 +21,8 @@ public sealed class GameArt
     public static GameArt Shared => shared.Value;
 
     public AvatarArt Avatars { get; }
-    public MapArt Maps { get; }
+    public MapBackdrops Maps { get; }
     public EffectArt Effects { get; }
-    public PropArt Props { get; }
+    public PropSprites Props { get; }
     public SoundBank Sounds { get; }
 }

@@ -382,6 +382,6 @@ public static class GameSceneScreens
         var arms = Shape.UnionOf(Shape.Line(near, cornerY, far, cornerY, line), Shape.Line(near, cornerY, near, endY, line));
         c.Shadow(arms, Palette.Ink.WithAlpha(0.4f), 6);
         c.Fill(arms, Palette.ScanHighlight, Palette.Ink, 4);
-        return c.ToSprite(name, PropArt.PixelsPerUnit);
+        return c.ToSprite(name, PropSprites.PixelsPerUnit);
     }
 }

@@ -57,11 +57,11 @@ public static class ShopScene
         new(SlotPrize.Bullet1, Palette.Danger, "+1"),
     ];
 
-    static readonly Lazy<Sprite> wheel = new(() => ShopArt.Wheel(WheelSize, [.. Sectors.Select(s => s.Wedge)]));
-    static readonly Lazy<Sprite> pointer = new(() => ShopArt.Pointer((int)PointerSize.X, (int)PointerSize.Y));
-    static readonly Lazy<Sprite> lookFrame = new(() => ShopArt.Frame((int)LookEntry.X, (int)LookEntry.Y, SceneKit.ButtonRadius, 10));
-    static readonly Lazy<Sprite> mapFrame = new(() => ShopArt.Frame((int)MapEntry.X, (int)MapEntry.Y, SceneKit.ButtonRadius, 10));
-    static readonly Lazy<Sprite> burst = new(() => ShopArt.Burst(300, 14));
+    static readonly Lazy<Sprite> wheel = new(() => ShopSprites.Wheel(WheelSize, [.. Sectors.Select(s => s.Wedge)]));
+    static readonly Lazy<Sprite> pointer = new(() => ShopSprites.Pointer((int)PointerSize.X, (int)PointerSize.Y));
+    static readonly Lazy<Sprite> lookFrame = new(() => ShopSprites.Frame((int)LookEntry.X, (int)LookEntry.Y, SceneKit.ButtonRadius, 10));
+    static readonly Lazy<Sprite> mapFrame = new(() => ShopSprites.Frame((int)MapEntry.X, (int)MapEntry.Y, SceneKit.ButtonRadius, 10));
+    static readonly Lazy<Sprite> burst = new(() => ShopSprites.Burst(300, 14));
 
     readonly record struct Entry(string Name, string NameEn, string Caption, string CaptionEn, Sprite Icon, string Status);
 

@@ -3,9 +3,9 @@ using Marksman.Game.Art;
 
 namespace Marksman.Game.Tests.Art;
 
-public class MapArtTests
+public class MapBackdropsTests
 {
-    static MapArt Maps => GameArt.Shared.Maps;
+    static MapBackdrops Maps => GameArt.Shared.Maps;
 
     [Fact]
     public void Four_opaque_maps_cover_the_nine_by_sixteen_unit_view_in_shop_order()

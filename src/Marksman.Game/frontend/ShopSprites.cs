@@ -8,7 +8,7 @@ namespace Marksman.Game.Frontend;
 /// The shop's own pictures, drawn like the rest of the game's art: the prize wheel, its pointer, the entry
 /// frame (white, tinted by the shop) and the burst behind a prize. Angles are mathematical: 0 right, 90 up.
 /// </summary>
-public static class ShopArt
+public static class ShopSprites
 {
     const float Line = 8;
 

@@ -3,9 +3,9 @@ using Marksman.Game.Art;
 
 namespace Marksman.Game.Tests.Art;
 
-public class PropArtTests
+public class PropSpritesTests
 {
-    static PropArt Props => GameArt.Shared.Props;
+    static PropSprites Props => GameArt.Shared.Props;
 
     public static TheoryData<string, int, int> Pictures => new()
     {

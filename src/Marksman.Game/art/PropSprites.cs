@@ -8,7 +8,7 @@ namespace Marksman.Game.Art;
 /// Everything else that is drawn: the bonus robot, the splash and title pictures, the poster paper, the
 /// eliminated stamp and the icons. One image pixel is one canvas pixel unless noted.
 /// </summary>
-public sealed class PropArt
+public sealed class PropSprites
 {
     public const float PixelsPerUnit = 120f;
     public const int RobotSize = 160;
@@ -20,7 +20,7 @@ public sealed class PropArt
     static readonly Color Ink = Palette.Ink;
     static readonly Color Paper = Palette.Paper;
 
-    public PropArt()
+    public PropSprites()
     {
         Robot = [MakeRobot(false, 0), MakeRobot(true, -4)];
         Splash = MakeSplash();

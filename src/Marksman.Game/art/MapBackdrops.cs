@@ -9,7 +9,7 @@ namespace Marksman.Game.Art;
 /// are built at half the canvas resolution (filtered when drawn), which is plenty for a backdrop that must
 /// stay quiet: the band where the crowd walks is low in contrast and the detail lives at the edges.
 /// </summary>
-public sealed class MapArt
+public sealed class MapBackdrops
 {
     public const int Width = 540;
     public const int Height = 960;
@@ -20,7 +20,7 @@ public sealed class MapArt
 
     static readonly Color Ink = Palette.Ink;
 
-    public MapArt()
+    public MapBackdrops()
     {
         Default = TownSquare();
         Tatooine = Desert();
