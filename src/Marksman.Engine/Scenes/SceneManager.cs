@@ -49,6 +49,7 @@ public sealed class SceneManager
         runtime.UnloadScene();
         activeSceneName = name;
         runtime.Build(() => build(runtime));
+        Log.Info($"Scene \"{name}\" loaded.");
         SceneLoaded.Raise(name);
         return true;
     }
