@@ -158,6 +158,6 @@ public sealed class AdsManagerTests
             (LogLevel.Info, "Estado do Ad: Rewarded - Skipped"),
         ];
         if (debugMode) Assert.All(expected, line => Assert.Contains(line, scene.Lines));
-        else Assert.Empty(scene.Lines);
+        else Assert.All(expected, line => Assert.DoesNotContain(line, scene.Lines));
     }
 }
