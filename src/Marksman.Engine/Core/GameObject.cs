@@ -52,8 +52,6 @@ public sealed class GameObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T? component) where T : class => (component = GetComponent<T>()) is not null;
-
     /// <summary>Depth first, this object first; inactive children are skipped unless asked for.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {

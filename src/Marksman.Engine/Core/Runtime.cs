@@ -186,12 +186,7 @@ public sealed class Runtime : IDisposable
         for (var i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
         destroyQueue.Clear();
         Scenes.ApplyPending();
-        if (componentsDirty)
-        {
-            components.RemoveAll(isDestroyed);
-            objects.RemoveAll(static go => go.IsDestroyed);
-            componentsDirty = false;
-        }
+        if (componentsDirty) Compact();
     }
 
     /// <summary>
@@ -233,11 +228,10 @@ public sealed class Runtime : IDisposable
         foreach (var go in objects)
             if (go.IsDestroyed && go.transform.parent is { } p && !p.gameObject.IsDestroyed) go.transform.DetachFromParent();
         destroyQueue.Clear();
-        componentsDirty = true;
-        EndOfFrameCompact();
+        Compact();
     }
 
-    void EndOfFrameCompact()
+    void Compact()
     {
         components.RemoveAll(isDestroyed);
         objects.RemoveAll(static go => go.IsDestroyed);

@@ -75,16 +75,6 @@ public sealed class Transform
         gameObject.OnHierarchyActiveChanged(wasActive);
     }
 
-    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? 0;
-
-    /// <summary>Moves this transform to the end of its parent's children, so it draws above its siblings.</summary>
-    public void SetAsLastSibling()
-    {
-        if (parent is null) return;
-        parent.children.Remove(this);
-        parent.children.Add(this);
-    }
-
     internal void DetachFromParent()
     {
         parent?.children.Remove(this);

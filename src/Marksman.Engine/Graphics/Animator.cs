@@ -27,7 +27,6 @@ public sealed class Animator : Component
     public void SetBool(string flag, bool value) => bools[flag] = value;
     public bool GetBool(string flag) => bools.TryGetValue(flag, out var v) && v;
     public void SetTrigger(string trigger) => triggers.Add(trigger);
-    public void ResetTrigger(string trigger) => triggers.Remove(trigger);
 
     /// <summary>True once per set trigger: the controller takes it.</summary>
     public bool ConsumeTrigger(string trigger) => triggers.Remove(trigger);

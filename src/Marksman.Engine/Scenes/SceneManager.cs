@@ -24,8 +24,6 @@ public sealed class SceneManager
 
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 
-    public IEnumerable<string> Names => builders.Keys;
-
     /// <summary>Asks for a scene at the end of this frame. An unknown name is logged and changes nothing.</summary>
     public void LoadScene(string name)
     {

@@ -30,9 +30,6 @@ public sealed class Dropdown : UIElement
         }
     }
 
-    /// <summary>Sets the value without raising <see cref="onValueChanged"/>.</summary>
-    public void SetValueWithoutNotify(int v) => current = options.Count == 0 ? 0 : Math.Clamp(v, 0, options.Count - 1);
-
     public override bool HitTest(Vector2 canvasPoint) => rect.Contains(canvasPoint) || (expanded && OptionAt(canvasPoint) >= 0);
 
     internal void Click(Vector2 canvasPoint)
