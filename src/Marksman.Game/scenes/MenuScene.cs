@@ -93,14 +93,8 @@ public static class MenuScene
         return SceneKit.Label(parent, name + "Qnty", "0", position + new Vector2(130, 0), new Vector2(160, 80), 56, color, TextAlign.Left);
     }
 
-    static void Translated(Transform button, string portuguese, string english, float fontSize)
-    {
-        var size = button.gameObject.GetComponent<Image>()!.size;
-        var label = SceneKit.Label(button, "Text", portuguese, Vector2.Zero, size, fontSize);
-        var translate = label.gameObject.AddComponent<SimpleTranslate>();
-        translate.portugueseText = portuguese;
-        translate.englishText = english;
-    }
+    static void Translated(Transform button, string portuguese, string english, float fontSize) =>
+        SceneText.Translated(button, "Text", portuguese, english, Vector2.Zero, button.gameObject.GetComponent<Image>()!.size, fontSize, Palette.Paper, 4);
 
     static (Button button, Image image, ChangeLanguage changer) LanguageButton(Transform canvas, string name, Sprite flag, Vector2 position)
     {
@@ -113,11 +107,7 @@ public static class MenuScene
     {
         var dialog = SceneKit.FullScreen(canvas, "QuitDialog", Palette.Ink.WithAlpha(0.7f), raycastTarget: true);
         var panel = SceneKit.Panel(dialog.transform, "Panel", Vector2.Zero, new Vector2(860, 520), Palette.Paper, SceneKit.ButtonRadius, 8);
-        var question = SceneKit.Label(panel.transform, "Question", "Sair do jogo?", new Vector2(0, 120), new Vector2(800, 120), 64, Palette.Ink);
-        question.outlineWidth = 0;
-        var translate = question.gameObject.AddComponent<SimpleTranslate>();
-        translate.portugueseText = "Sair do jogo?";
-        translate.englishText = "Quit the game?";
+        SceneText.Translated(panel.transform, "Question", "Sair do jogo?", "Quit the game?", new Vector2(0, 120), new Vector2(800, 120), 64, Palette.Ink, 0);
         var yes = SceneKit.Button(panel.transform, "BtnYes", "", new Vector2(-190, -110), new Vector2(320, 140), Palette.Danger);
         Translated(yes.transform, "SAIR", "QUIT", 56);
         var no = SceneKit.Button(panel.transform, "BtnNo", "", new Vector2(190, -110), new Vector2(320, 140), Palette.Secondary);
