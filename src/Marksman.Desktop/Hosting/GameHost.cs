@@ -60,9 +60,10 @@ internal static class GameHost
         var pending = options.Screenshots.OrderBy(s => s.Seconds).ToList();
         var due = new List<string>();
         var elapsed = 0f;
-        while (!window.CloseRequested && !runtime.QuitRequested)
+        for (long drawn = 0; !window.CloseRequested && !runtime.QuitRequested; drawn++)
         {
             if (options.QuitAfter is { } limit && elapsed >= limit) break;
+            if (options.Frames is { } n && drawn >= n) break;
             window.FeedInput(runtime.Input, pointer: options.Script is null && player is null);
             options.Script?.Feed(runtime.Input, elapsed);
             player?.BeforeFrame(runtime);
