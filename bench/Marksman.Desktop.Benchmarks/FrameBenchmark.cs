@@ -3,8 +3,9 @@ using System.Globalization;
 using Marksman.Desktop.Backend;
 using Marksman.Engine.Core;
 using Marksman.Engine.Timing;
+using Marksman.Game.Art;
 using Marksman.Game.Frontend;
-using Marksman.Game.Posters;
+using Marksman.Engine.Input;
 using Marksman.Game.Scenes;
 using Marksman.Game.Stage;
 using Raylib_cs;
@@ -28,18 +29,23 @@ internal static class FrameBenchmark
         using (var runtime = new Runtime(new SeededRandom(1), new SystemClock()))
         {
             SceneCatalog.RegisterAll(runtime);
-            runtime.Scenes.LoadNow(SceneNames.Splash);
             using var window = new DesktopWindow(runtime.CanvasSize, "Marksman", null);
+            // As the game runs: each scene is prepared as it loads, and the splash shows for a while.
+            runtime.Scenes.SceneLoaded.Subscribe(_ => window.PrepareScene(runtime, GameArt.Shared.Sprites));
+            runtime.Scenes.LoadNow(SceneNames.Splash);
+            for (var i = 0; i < 120; i++) Frame(runtime, window);
             Raylib.SetTargetFPS(0);
-            Frame(runtime, window);
             foreach (var stage in new[] { 0, stages.Length - 1 })
             {
                 runtime.Scenes.LoadNow(SceneNames.Game);
                 Prepare(stage, stages);
                 var first = Frame(runtime, window);
+                TimerController.Instance!.timeRemaining = 1e6f;
                 var next = Stats.Median(Enumerable.Range(0, 30).Select(_ => Frame(runtime, window)));
                 for (var i = 0; i < 60; i++) Frame(runtime, window);
-                if (runtime.FindObjectOfType<WantedPosterHandler>() is { isOpen: true } posters) posters.DisplayWantedPoster();
+                // The player closes the posters as Esc does.
+                Frame(runtime, window, escape: true);
+                TimerController.Instance!.timeRemaining = 1e6f;
                 for (var i = 0; i < 120; i++) Frame(runtime, window);
                 var counter = new DrawCounter(runtime.CanvasSize);
                 runtime.Draw(counter);
@@ -70,10 +76,11 @@ internal static class FrameBenchmark
         TimerController.Instance!.timeRemaining = 1e6f;
     }
 
-    static double Frame(Runtime runtime, DesktopWindow window)
+    static double Frame(Runtime runtime, DesktopWindow window, bool escape = false)
     {
         var start = Stopwatch.GetTimestamp();
         window.FeedInput(runtime.Input, pointer: false);
+        runtime.Input.SetKey(Key.Escape, escape);
         runtime.Step(window.FrameDuration);
         window.Present(runtime, []);
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;

@@ -1,26 +1,33 @@
+using System.Diagnostics;
 using System.Numerics;
 using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Input;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
+using Sprite = Marksman.Engine.Graphics.Sprite;
 
 namespace Marksman.Desktop.Backend;
 
 /// <summary>
-/// The native window: draws the portrait canvas into a render texture and letterboxes it into whatever size
-/// the window has, maps the mouse back through the letterbox, and plays sound where there is a device.
+/// The native window: draws the portrait canvas, scaled to the letterbox, into a render texture of the
+/// letterbox's size, so a frame costs what the window holds rather than the full canvas; maps the mouse back
+/// through the letterbox, and plays sound where there is a device.
 /// </summary>
 internal sealed class DesktopWindow : IDisposable
 {
     const int DefaultWidth = 540;
     const int DefaultHeight = 960;
     static readonly RlColor letterbox = new(22, 22, 38, 255);
+    // Uploads ahead of use take at most this much of a frame.
+    static readonly TimeSpan uploadBudget = TimeSpan.FromMilliseconds(4);
     readonly Vector2 canvas;
-    readonly RenderTexture2D target;
     readonly RaylibRenderer renderer;
+    RenderTexture2D target;
     float scale = 1;
     Vector2 offset;
+    int targetWidth, targetHeight;
+    long frameStart;
 
     public DesktopWindow(Vector2 canvasSize, string title, WindowPlacement? placement)
     {
@@ -31,8 +38,6 @@ internal sealed class DesktopWindow : IDisposable
         if (placement is not null) Raylib.SetWindowPosition(placement.X, placement.Y);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
-        target = Raylib.LoadRenderTexture((int)canvas.X, (int)canvas.Y);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         renderer = new RaylibRenderer(canvas);
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) Audio = new RaylibAudio();
@@ -46,8 +51,13 @@ internal sealed class DesktopWindow : IDisposable
 
     public float FrameDuration => Raylib.GetFrameTime();
 
+    /// <summary>The last frame's time from its input to handing the picture over, without the wait for the cap.</summary>
+    public float WorkDuration { get; private set; }
+
+    /// <summary>Reads the input; the frame's working time starts here.</summary>
     public void FeedInput(InputState input, bool pointer)
     {
+        frameStart = Stopwatch.GetTimestamp();
         UpdateLetterbox();
         if (pointer)
         {
@@ -67,31 +77,52 @@ internal sealed class DesktopWindow : IDisposable
         input.SetKey(Key.RightAlt, Raylib.IsKeyDown(KeyboardKey.RightAlt));
     }
 
+    /// <summary>
+    /// Called as a scene loads: draws it once off screen, so what it shows first is uploaded now rather than
+    /// in its first frame, and queues <paramref name="ahead"/> to upload a little each frame.
+    /// </summary>
+    public void PrepareScene(Runtime runtime, IEnumerable<Sprite> ahead)
+    {
+        DrawCanvas(runtime);
+        renderer.Prepare(ahead);
+    }
+
     /// <summary>Draws the frame; saves it to each path in <paramref name="screenshots"/> before it is shown.</summary>
     public void Present(Runtime runtime, IReadOnlyList<string> screenshots)
     {
         Audio?.Update();
-        Raylib.BeginTextureMode(target);
-        // Keep the canvas opaque: colour blends as usual, alpha accumulates towards 1.
-        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        runtime.Draw(renderer);
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
+        DrawCanvas(runtime);
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(letterbox);
-        UpdateLetterbox();
-        var source = new Rectangle(0, 0, canvas.X, -canvas.Y);
-        var dest = new Rectangle(offset.X, offset.Y, canvas.X * scale, canvas.Y * scale);
-        Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0, RlColor.White);
+        var source = new Rectangle(0, 0, targetWidth, -targetHeight);
+        Raylib.DrawTextureRec(target.Texture, source, offset, RlColor.White);
         if (screenshots.Count > 0)
         {
             // Drawing is batched: flush it so the screenshot reads this frame, not just the cleared screen.
             Rlgl.DrawRenderBatchActive();
             foreach (var path in screenshots) SaveScreenshot(path);
         }
+        Rlgl.DrawRenderBatchActive();
+        WorkDuration = (float)Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
         Raylib.EndDrawing();
+        renderer.UploadPending(uploadBudget);
+    }
+
+    void DrawCanvas(Runtime runtime)
+    {
+        UpdateLetterbox();
+        renderer.Scale = scale;
+        Raylib.BeginTextureMode(target);
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(scale, scale, 1);
+        // Keep the canvas opaque: colour blends as usual, alpha accumulates towards 1.
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        runtime.Draw(renderer);
+        Raylib.EndBlendMode();
+        Rlgl.PopMatrix();
+        Raylib.EndTextureMode();
     }
 
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
@@ -112,16 +143,24 @@ internal sealed class DesktopWindow : IDisposable
         Audio?.Dispose();
         if (Audio is not null) Raylib.CloseAudioDevice();
         renderer.Dispose();
-        Raylib.UnloadRenderTexture(target);
+        if (targetWidth > 0) Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
     }
 
     void UpdateLetterbox()
     {
-        var w = Raylib.GetScreenWidth();
-        var h = Raylib.GetScreenHeight();
+        var w = Math.Max(1, Raylib.GetScreenWidth());
+        var h = Math.Max(1, Raylib.GetScreenHeight());
         scale = MathF.Min(w / canvas.X, h / canvas.Y);
-        offset = new Vector2((w - canvas.X * scale) / 2, (h - canvas.Y * scale) / 2);
+        var width = Math.Clamp((int)MathF.Round(canvas.X * scale), 1, w);
+        var height = Math.Clamp((int)MathF.Round(canvas.Y * scale), 1, h);
+        // Whole pixels, so the target lands on the screen one to one.
+        offset = new Vector2((w - width) / 2, (h - height) / 2);
+        if (width == targetWidth && height == targetHeight) return;
+        if (targetWidth > 0) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(width, height);
+        targetWidth = width;
+        targetHeight = height;
     }
 
     static void SaveScreenshot(string path)

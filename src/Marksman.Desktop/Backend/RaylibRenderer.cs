@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Graphics;
@@ -8,17 +9,30 @@ using RlColor = Raylib_cs.Color;
 namespace Marksman.Desktop.Backend;
 
 /// <summary>
-/// Draws the engine's canvas with raylib into a render texture (y flipped: the engine is y up). Images are
-/// uploaded on first use with mipmaps and trilinear filtering, so scaled sprites stay smooth.
+/// Draws the engine's canvas with raylib (y flipped: the engine is y up) into a target of the window's size,
+/// the canvas scaled down to it by the matrix. Images are uploaded ahead of use where the host knows them,
+/// and on first draw otherwise; their pixels are freed once uploaded. A picture goes up with copies of half,
+/// a quarter, ... its size, and each draw samples the copy nearest its drawn size with plain bilinear
+/// filtering: the GPU's own mipmaps cost several times more per pixel on a software renderer. Text comes
+/// from font atlases at the pixel size it is drawn at, loaded as sizes are met.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
-    static readonly int[] fontSizes = [28, 40, 56, 80, 112];
-    readonly Dictionary<int, Texture2D> textures = [];
+    // Atlases a quarter of an octave apart: no text is drawn more than 19 % below its atlas's size.
+    const float FontStep = 1.18920712f;
+    const float SmallestFont = 8;
+    // No smaller copies below this size: such pictures are small on screen whatever their scale.
+    const int SmallestCopy = 24;
+    static readonly int[] codepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(0xA0, 0x60)];
+    readonly Dictionary<int, Texture2D[]> textures = [];
+    readonly Queue<PixelImage> pending = new();
     readonly Dictionary<(string, float, float), byte[][]> wrapped = [];
     readonly Utf8Cache utf8 = new();
-    readonly Font[] fonts;
-    readonly bool builtInFont;
+    readonly Dictionary<int, Font> fonts = [];
+    readonly byte[]? fontFile;
+    float scale = 1;
+    float fontFor = -1;
+    Font lastFont;
 
     public RaylibRenderer(Vector2 canvasSize)
     {
@@ -27,19 +41,23 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (path is null)
         {
             Log.Warning("No TrueType font found on this system: using raylib's built-in font.");
-            fonts = [Raylib.GetFontDefault()];
-            builtInFont = true;
             return;
         }
-        int[] codepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(0xA0, 0x60)];
-        fonts = new Font[fontSizes.Length];
-        for (var i = 0; i < fontSizes.Length; i++)
-        {
-            fonts[i] = Raylib.LoadFontEx(path, fontSizes[i], codepoints, codepoints.Length);
-            Raylib.GenTextureMipmaps(ref fonts[i].Texture);
-            Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Trilinear);
-        }
+        fontFile = File.ReadAllBytes(path);
         Log.Info($"Font: {path}");
+    }
+
+    /// <summary>Window pixels per canvas pixel; text picks its atlas by it.</summary>
+    public float Scale
+    {
+        get => scale;
+        set
+        {
+            if (value == scale) return;
+            scale = value;
+            fontFor = -1;
+            wrapped.Clear();
+        }
     }
 
     public Vector2 CanvasSize { get; }
@@ -48,9 +66,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawSprite(Sprite sprite, Vector2 center, Vector2 size, float rotationDegrees, EngineColor tint)
     {
-        var texture = TextureOf(sprite.Image);
         var w = MathF.Abs(size.X);
         var h = MathF.Abs(size.Y);
+        var texture = TextureOf(sprite.Image, MathF.Max(w, h) * scale);
         var source = new Rectangle(0, 0, size.X < 0 ? -texture.Width : texture.Width, size.Y < 0 ? -texture.Height : texture.Height);
         var dest = new Rectangle(center.X, CanvasSize.Y - center.Y, w, h);
         Raylib.DrawTexturePro(texture, source, dest, new Vector2(w / 2, h / 2), -rotationDegrees, ToRaylib(tint));
@@ -92,7 +110,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                     TextAlign.Right => rect.xMax - width,
                     _ => rect.center.X - width / 2,
                 };
-                var position = new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight));
+                // On whole window pixels, so the atlas's texels land one to one.
+                var position = new Vector2(MathF.Round(x * scale), MathF.Round((top + i * lineHeight) * scale)) / scale;
                 if (outlineWidth > 0 && outline.a > 0)
                 {
                     var o = ToRaylib(outline);
@@ -113,12 +132,30 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         fixed (byte* p = bytes) return Raylib.MeasureTextEx(FontFor(fontSize), (sbyte*)p, fontSize, Spacing(fontSize));
     }
 
+    /// <summary>Queues pictures to upload a few at a time with <see cref="UploadPending"/>.</summary>
+    public void Prepare(IEnumerable<Sprite> sprites)
+    {
+        foreach (var sprite in sprites)
+            if (!textures.ContainsKey(sprite.Image.Id)) pending.Enqueue(sprite.Image);
+    }
+
+    /// <summary>Uploads queued pictures until <paramref name="budget"/> has passed, at least one.</summary>
+    public void UploadPending(TimeSpan budget)
+    {
+        var start = Stopwatch.GetTimestamp();
+        while (pending.TryDequeue(out var image))
+        {
+            if (!textures.ContainsKey(image.Id)) Upload(image);
+            if (Stopwatch.GetElapsedTime(start) >= budget) break;
+        }
+    }
+
     public void Dispose()
     {
-        foreach (var t in textures.Values) Raylib.UnloadTexture(t);
+        foreach (var t in textures.Values.SelectMany(levels => levels)) Raylib.UnloadTexture(t);
         textures.Clear();
-        if (!builtInFont)
-            foreach (var f in fonts) Raylib.UnloadFont(f);
+        foreach (var f in fonts.Values) Raylib.UnloadFont(f);
+        fonts.Clear();
     }
 
     byte[][] Wrap(string text, float fontSize, float width)
@@ -149,33 +186,71 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     Font FontFor(float size)
     {
-        if (builtInFont) return fonts[0];
-        for (var i = 0; i < fontSizes.Length; i++)
-            if (fontSizes[i] >= size * 0.9f) return fonts[i];
-        return fonts[^1];
+        if (fontFile is null) return Raylib.GetFontDefault();
+        if (size == fontFor) return lastFont;
+        var step = (int)MathF.Max(0, MathF.Ceiling(MathF.Log(size * scale / SmallestFont, FontStep) - 0.01f));
+        if (!fonts.TryGetValue(step, out var font))
+        {
+            var pixels = (int)MathF.Round(SmallestFont * MathF.Pow(FontStep, step));
+            font = Raylib.LoadFontFromMemory(".ttf", fontFile, pixels, codepoints, codepoints.Length);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            fonts[step] = font;
+        }
+        fontFor = size;
+        lastFont = font;
+        return font;
     }
 
-    float Spacing(float fontSize) => builtInFont ? fontSize / 10 : 0;
+    float Spacing(float fontSize) => fontFile is null ? fontSize / 10 : 0;
 
-    Texture2D TextureOf(PixelImage image)
+    Texture2D TextureOf(PixelImage image, float drawnPixels)
     {
-        if (textures.TryGetValue(image.Id, out var texture)) return texture;
-        fixed (byte* pixels = image.Pixels)
+        if (!textures.TryGetValue(image.Id, out var levels)) levels = Upload(image);
+        // The copy nearest the drawn size, as a GPU picks a mipmap level, but once a sprite.
+        var level = 0;
+        var size = (float)Math.Max(image.Width, image.Height);
+        while (level + 1 < levels.Length && drawnPixels < size * 0.7071f)
+        {
+            level++;
+            size /= 2;
+        }
+        return levels[level];
+    }
+
+    Texture2D[] Upload(PixelImage image)
+    {
+        var levels = new List<Texture2D>();
+        var pixels = image.Pixels;
+        int width = image.Width, height = image.Height;
+        while (true)
+        {
+            levels.Add(Upload(pixels, width, height));
+            if (Math.Max(width, height) / 2 < SmallestCopy) break;
+            pixels = HalfSize.Of(pixels, width, height, out width, out height);
+        }
+        Texture2D[] result = [.. levels];
+        textures[image.Id] = result;
+        image.FreePixels();
+        return result;
+    }
+
+    static Texture2D Upload(byte[] pixels, int width, int height)
+    {
+        Texture2D texture;
+        fixed (byte* data = pixels)
         {
             var cpu = new Image
             {
-                Data = pixels,
-                Width = image.Width,
-                Height = image.Height,
+                Data = data,
+                Width = width,
+                Height = height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(cpu);
         }
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        textures[image.Id] = texture;
         return texture;
     }
 

@@ -3,6 +3,7 @@ using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Input;
 using Marksman.Engine.Timing;
+using Marksman.Game.Art;
 using Marksman.Game.Autoplay;
 using Marksman.Game.Frontend;
 using Marksman.Game.Scenes;
@@ -22,13 +23,12 @@ internal static class GameHost
         Directory.CreateDirectory(options.DataDir);
         Log.OpenFile(Path.Combine(options.DataDir, "marksman.log"));
         Log.Info($"Marksman starts; data folder {options.DataDir}");
+        // The art builds on other threads while this one opens the window and reads the font.
+        GameArt.StartBuilding();
         GameSetup.Open(options.DataDir);
 
         using var runtime = new Runtime(options.Seed is { } seed ? new SeededRandom(seed) : new SeededRandom(), new SystemClock());
         SceneCatalog.RegisterAll(runtime);
-        var first = options.Scene ?? SceneNames.Splash;
-        if (!runtime.Scenes.LoadNow(first) && first != SceneNames.Splash) runtime.Scenes.LoadNow(SceneNames.Splash);
-        if (options.ShowFps && FPSDisplay.Instance is { } fps) fps.visible = true;
 
         var player = options.Autoplay is { } mode ? new AutoPlayer(mode, options.Seed ?? Environment.TickCount) : null;
         var code = options.Headless ? RunHeadless(runtime, options, player) : RunWindow(runtime, options, player);
@@ -37,8 +37,16 @@ internal static class GameHost
         return code;
     }
 
+    static void LoadFirstScene(Runtime runtime, HostOptions options)
+    {
+        var first = options.Scene ?? SceneNames.Splash;
+        if (!runtime.Scenes.LoadNow(first) && first != SceneNames.Splash) runtime.Scenes.LoadNow(SceneNames.Splash);
+        if (options.ShowFps && FPSDisplay.Instance is { } fps) fps.visible = true;
+    }
+
     static int RunHeadless(Runtime runtime, HostOptions options, AutoPlayer? player)
     {
+        LoadFirstScene(runtime, options);
         if (options.Screenshots.Count > 0) Log.Warning("Screenshots need a window: --screenshot is ignored in a headless run.");
         var elapsed = 0f;
         for (long frame = 0; options.Frames is not { } n || frame < n; frame++)
@@ -56,6 +64,9 @@ internal static class GameHost
     static int RunWindow(Runtime runtime, HostOptions options, AutoPlayer? player)
     {
         using var window = new DesktopWindow(runtime.CanvasSize, "Marksman", WindowPlacement.Load(options.DataDir));
+        // Every scene is drawn once as it loads, and the whole art set goes up a little each frame after.
+        runtime.Scenes.SceneLoaded.Subscribe(_ => window.PrepareScene(runtime, GameArt.Shared.Sprites));
+        LoadFirstScene(runtime, options);
         if (window.Audio is not null) runtime.Audio = window.Audio;
         var pending = options.Screenshots.OrderBy(s => s.Seconds).ToList();
         var due = new List<string>();
@@ -68,6 +79,7 @@ internal static class GameHost
             options.Script?.Feed(runtime.Input, elapsed);
             player?.BeforeFrame(runtime);
             var frame = window.FrameDuration;
+            runtime.Time.workDuration = window.WorkDuration;
             runtime.Step(frame);
             if (runtime.Input.KeyPressed(Key.F11) || (runtime.Input.KeyPressed(Key.Enter) && (runtime.Input.KeyHeld(Key.LeftAlt) || runtime.Input.KeyHeld(Key.RightAlt))))
                 window.ToggleFullscreen();

@@ -38,6 +38,9 @@ public sealed class EffectArt
 
     public Sprite Scope { get; }
 
+    /// <summary>Every picture of the set, for uploading ahead of use.</summary>
+    public IEnumerable<Sprite> Sprites => [.. Default, .. Fire, .. Lightning, Scope];
+
     static Sprite[] Animate(Func<int, Sprite> frame) => [.. Enumerable.Range(0, Frames).Select(frame)];
 
     static float Ease(float t) => 1 - (1 - t) * (1 - t);

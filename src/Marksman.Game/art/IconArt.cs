@@ -36,6 +36,8 @@ public sealed class IconArt
         Lock = MakeLock();
         Check = MakeCheck();
         Random = MakeRandom();
+        // The poster panel shrinks these into its buttons whenever it is first built.
+        foreach (var read in new[] { Scan, Crystal, Play }) read.Image.KeepPixels = true;
     }
 
     public Sprite Crystal { get; }
@@ -57,6 +59,10 @@ public sealed class IconArt
 
     /// <summary>A die, for the shop's "random" look and map.</summary>
     public Sprite Random { get; }
+
+    /// <summary>Every icon, for uploading ahead of use.</summary>
+    public IEnumerable<Sprite> Sprites =>
+        [Crystal, Clock, Bullet, Scan, SoundOn, SoundOff, FlagBrazil, FlagUnitedKingdom, Close, Trophy, Cart, Play, Pause, Back, Lock, Check, Random];
 
     /// <summary>Draws the icon's silhouette shadow, then its body.</summary>
     static Sprite Icon(string name, Action<ShapeCanvas> draw)

@@ -47,6 +47,9 @@ public sealed class PropSprites
 
     public IconArt Icons { get; }
 
+    /// <summary>Every picture of the set, icons included, for uploading ahead of use.</summary>
+    public IEnumerable<Sprite> Sprites => [.. Robot, Splash, Title, Poster, Stamp, .. Icons.Sprites];
+
     // ---- robot -------------------------------------------------------------------------------------
 
     static Sprite MakeRobot(bool blink, float lift)
