@@ -5,6 +5,7 @@ using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Input;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
+using PixelImage = Marksman.Engine.Graphics.PixelImage;
 using Sprite = Marksman.Engine.Graphics.Sprite;
 
 namespace Marksman.Desktop.Backend;
@@ -123,6 +124,22 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.EndBlendMode();
         Rlgl.PopMatrix();
         Raylib.EndTextureMode();
+    }
+
+    /// <summary>Gives the window the game's icon; raylib copies the pixels.</summary>
+    public unsafe void SetIcon(PixelImage icon)
+    {
+        fixed (byte* pixels = icon.Pixels)
+        {
+            Raylib.SetWindowIcon(new Image
+            {
+                Data = pixels,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
     }
 
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();

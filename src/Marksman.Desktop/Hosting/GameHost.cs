@@ -67,6 +67,7 @@ internal static class GameHost
         // Every scene is drawn once as it loads, and the whole art set goes up a little each frame after.
         runtime.Scenes.SceneLoaded.Subscribe(_ => window.PrepareScene(runtime, GameArt.Shared.Sprites));
         LoadFirstScene(runtime, options);
+        window.SetIcon(GameArt.Shared.Props.WindowIcon.Image);
         if (window.Audio is not null) runtime.Audio = window.Audio;
         var pending = options.Screenshots.OrderBy(s => s.Seconds).ToList();
         var due = new List<string>();
