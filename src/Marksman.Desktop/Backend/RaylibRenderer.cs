@@ -13,7 +13,8 @@ namespace Marksman.Desktop.Backend;
 /// the canvas scaled down to it by the matrix. Images are uploaded ahead of use where the host knows them,
 /// and on first draw otherwise; their pixels are freed once uploaded. A picture goes up with copies of half,
 /// a quarter, ... its size, and each draw samples the copy nearest its drawn size with plain bilinear
-/// filtering: the GPU's own mipmaps cost several times more per pixel on a software renderer. Text comes
+/// filtering: the GPU's own mipmaps cost several times more per pixel on a software renderer. The copies
+/// are packed into a shared <see cref="TextureAtlas"/>, so a crowd draws in few batches. Text comes
 /// from font atlases at the pixel size it is drawn at, loaded as sizes are met.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
@@ -24,7 +25,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     // No smaller copies below this size: such pictures are small on screen whatever their scale.
     const int SmallestCopy = 24;
     static readonly int[] codepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(0xA0, 0x60)];
-    readonly Dictionary<int, Texture2D[]> textures = [];
+    readonly Dictionary<int, TexturePart[]> textures = [];
+    // The reduced copies apart from the full-size pictures: a crowd drawn small then reads one texture.
+    readonly TextureAtlas atlas = new();
+    readonly TextureAtlas copies = new();
     readonly Queue<PixelImage> pending = new();
     readonly Dictionary<(string, float, float), byte[][]> wrapped = [];
     readonly Utf8Cache utf8 = new();
@@ -68,8 +72,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         var w = MathF.Abs(size.X);
         var h = MathF.Abs(size.Y);
-        var texture = TextureOf(sprite.Image, MathF.Max(w, h) * scale);
-        var source = new Rectangle(0, 0, size.X < 0 ? -texture.Width : texture.Width, size.Y < 0 ? -texture.Height : texture.Height);
+        var (texture, source) = TextureOf(sprite.Image, MathF.Max(w, h) * scale);
+        if (size.X < 0) source.Width = -source.Width;
+        if (size.Y < 0) source.Height = -source.Height;
         var dest = new Rectangle(center.X, CanvasSize.Y - center.Y, w, h);
         Raylib.DrawTexturePro(texture, source, dest, new Vector2(w / 2, h / 2), -rotationDegrees, ToRaylib(tint));
     }
@@ -152,7 +157,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
-        foreach (var t in textures.Values.SelectMany(levels => levels)) Raylib.UnloadTexture(t);
+        atlas.Dispose();
+        copies.Dispose();
         textures.Clear();
         foreach (var f in fonts.Values) Raylib.UnloadFont(f);
         fonts.Clear();
@@ -203,7 +209,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     float Spacing(float fontSize) => fontFile is null ? fontSize / 10 : 0;
 
-    Texture2D TextureOf(PixelImage image, float drawnPixels)
+    TexturePart TextureOf(PixelImage image, float drawnPixels)
     {
         if (!textures.TryGetValue(image.Id, out var levels)) levels = Upload(image);
         // The copy nearest the drawn size, as a GPU picks a mipmap level, but once a sprite.
@@ -217,41 +223,21 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return levels[level];
     }
 
-    Texture2D[] Upload(PixelImage image)
+    TexturePart[] Upload(PixelImage image)
     {
-        var levels = new List<Texture2D>();
+        var levels = new List<TexturePart>();
         var pixels = image.Pixels;
         int width = image.Width, height = image.Height;
         while (true)
         {
-            levels.Add(Upload(pixels, width, height));
+            levels.Add((levels.Count == 0 ? atlas : copies).Add(pixels, width, height));
             if (Math.Max(width, height) / 2 < SmallestCopy) break;
             pixels = HalfSize.Of(pixels, width, height, out width, out height);
         }
-        Texture2D[] result = [.. levels];
+        TexturePart[] result = [.. levels];
         textures[image.Id] = result;
         image.FreePixels();
         return result;
-    }
-
-    static Texture2D Upload(byte[] pixels, int width, int height)
-    {
-        Texture2D texture;
-        fixed (byte* data = pixels)
-        {
-            var cpu = new Image
-            {
-                Data = data,
-                Width = width,
-                Height = height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(cpu);
-        }
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
     }
 
     Rectangle Flip(Rect r) => new(r.x, CanvasSize.Y - r.yMax, r.width, r.height);
