@@ -22,6 +22,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     // Atlases a quarter of an octave apart: no text is drawn more than 19 % below its atlas's size.
     const float FontStep = 1.18920712f;
     const float SmallestFont = 8;
+    // 8 × 1.189^12 = 64 px: large enough that rounded glyph advances do not change where lines break.
+    const int MeasuringStep = 12;
     // No smaller copies below this size: such pictures are small on screen whatever their scale.
     const int SmallestCopy = 24;
     static readonly int[] codepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(0xA0, 0x60)];
@@ -134,7 +136,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public Vector2 MeasureText(string text, float fontSize)
     {
         var bytes = utf8.Get(text);
-        fixed (byte* p = bytes) return Raylib.MeasureTextEx(FontFor(fontSize), (sbyte*)p, fontSize, Spacing(fontSize));
+        fixed (byte* p = bytes) return Raylib.MeasureTextEx(MeasuringFont(), (sbyte*)p, fontSize, Spacing(fontSize));
     }
 
     /// <summary>Queues pictures to upload a few at a time with <see cref="UploadPending"/>.</summary>
@@ -190,20 +192,26 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return lines;
     }
 
+    // Layout measures with one atlas whatever the window's size, so text wraps the same in every window.
+    Font MeasuringFont() => fontFile is null ? Raylib.GetFontDefault() : Atlas(MeasuringStep);
+
     Font FontFor(float size)
     {
         if (fontFile is null) return Raylib.GetFontDefault();
         if (size == fontFor) return lastFont;
         var step = (int)MathF.Max(0, MathF.Ceiling(MathF.Log(size * scale / SmallestFont, FontStep) - 0.01f));
-        if (!fonts.TryGetValue(step, out var font))
-        {
-            var pixels = (int)MathF.Round(SmallestFont * MathF.Pow(FontStep, step));
-            font = Raylib.LoadFontFromMemory(".ttf", fontFile, pixels, codepoints, codepoints.Length);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            fonts[step] = font;
-        }
         fontFor = size;
-        lastFont = font;
+        lastFont = Atlas(step);
+        return lastFont;
+    }
+
+    Font Atlas(int step)
+    {
+        if (fonts.TryGetValue(step, out var font)) return font;
+        var pixels = (int)MathF.Round(SmallestFont * MathF.Pow(FontStep, step));
+        font = Raylib.LoadFontFromMemory(".ttf", fontFile!, pixels, codepoints, codepoints.Length);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        fonts[step] = font;
         return font;
     }
 

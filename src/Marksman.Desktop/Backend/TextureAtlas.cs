@@ -11,7 +11,8 @@ internal sealed unsafe class TextureAtlas : IDisposable
 {
     const int PageSize = 2048;
     public const int LargestPart = 512;
-    // Transparent space around each picture, so bilinear filtering never reaches a neighbour.
+    // Each picture's edge pixels repeated this far around it: filtering at the edge then reads the edge, as
+    // a texture of its own clamped would, and never a neighbour (a stretched 4×4 picture stays flat to its rim).
     const int Gap = 2;
     readonly List<Texture2D> pages = [];
     readonly List<Texture2D> own = [];
@@ -26,13 +27,15 @@ internal sealed unsafe class TextureAtlas : IDisposable
             own.Add(texture);
             return new TexturePart(texture, new Rectangle(0, 0, width, height));
         }
-        if (pages.Count == 0 || x + width + Gap > PageSize) NextShelf();
-        if (y + height + Gap > PageSize) NewPage();
-        var source = new Rectangle(x + Gap, y + Gap, width, height);
+        int paddedWidth = width + 2 * Gap, paddedHeight = height + 2 * Gap;
+        if (pages.Count == 0 || x + paddedWidth > PageSize) NextShelf();
+        if (y + paddedHeight > PageSize) NewPage();
         var page = pages[^1];
-        fixed (byte* data = pixels) Raylib.UpdateTextureRec(page, source, data);
-        x += width + Gap;
-        shelf = Math.Max(shelf, height + Gap);
+        var padded = Extrude(pixels, width, height);
+        fixed (byte* data = padded) Raylib.UpdateTextureRec(page, new Rectangle(x, y, paddedWidth, paddedHeight), data);
+        var source = new Rectangle(x + Gap, y + Gap, width, height);
+        x += paddedWidth;
+        shelf = Math.Max(shelf, paddedHeight);
         return new TexturePart(page, source);
     }
 
@@ -41,6 +44,24 @@ internal sealed unsafe class TextureAtlas : IDisposable
         foreach (var t in pages.Concat(own)) Raylib.UnloadTexture(t);
         pages.Clear();
         own.Clear();
+    }
+
+    static byte[] Extrude(byte[] pixels, int width, int height)
+    {
+        int paddedWidth = width + 2 * Gap, paddedHeight = height + 2 * Gap;
+        var padded = new byte[paddedWidth * paddedHeight * 4];
+        for (var y = 0; y < paddedHeight; y++)
+        {
+            var row = Math.Clamp(y - Gap, 0, height - 1) * width * 4;
+            var to = y * paddedWidth * 4;
+            Array.Copy(pixels, row, padded, to + Gap * 4, width * 4);
+            for (var k = 0; k < Gap; k++)
+            {
+                Array.Copy(pixels, row, padded, to + k * 4, 4);
+                Array.Copy(pixels, row + (width - 1) * 4, padded, to + (Gap + width + k) * 4, 4);
+            }
+        }
+        return padded;
     }
 
     void NextShelf()
