@@ -149,12 +149,16 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Uploads queued pictures until <paramref name="budget"/> has passed, at least one.</summary>
     public void UploadPending(TimeSpan budget)
     {
+        if (pending.Count == 0) return;
         var start = Stopwatch.GetTimestamp();
         while (pending.TryDequeue(out var image))
         {
             if (!textures.ContainsKey(image.Id)) Upload(image);
             if (Stopwatch.GetElapsedTime(start) >= budget) break;
         }
+        if (pending.Count > 0) return;
+        // Everything is on the GPU: hand the freed pixels back to the system now, not at some later collection.
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     public void Dispose()

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Raylib_cs;
 
 namespace Marksman.Desktop.Backend;
@@ -33,6 +34,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
         var page = pages[^1];
         var padded = Extrude(pixels, width, height);
         fixed (byte* data = padded) Raylib.UpdateTextureRec(page, new Rectangle(x, y, paddedWidth, paddedHeight), data);
+        ArrayPool<byte>.Shared.Return(padded);
         var source = new Rectangle(x + Gap, y + Gap, width, height);
         x += paddedWidth;
         shelf = Math.Max(shelf, paddedHeight);
@@ -49,7 +51,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
     static byte[] Extrude(byte[] pixels, int width, int height)
     {
         int paddedWidth = width + 2 * Gap, paddedHeight = height + 2 * Gap;
-        var padded = new byte[paddedWidth * paddedHeight * 4];
+        var padded = ArrayPool<byte>.Shared.Rent(paddedWidth * paddedHeight * 4);
         for (var y = 0; y < paddedHeight; y++)
         {
             var row = Math.Clamp(y - Gap, 0, height - 1) * width * 4;
@@ -78,9 +80,15 @@ internal sealed unsafe class TextureAtlas : IDisposable
 
     void NewPage()
     {
-        var blank = Raylib.GenImageColor(PageSize, PageSize, Color.Blank);
-        var page = Raylib.LoadTextureFromImage(blank);
-        Raylib.UnloadImage(blank);
+        // An empty texture, filled part by part: no page-sized picture is ever built on the CPU.
+        var page = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = PageSize,
+            Height = PageSize,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
         Raylib.SetTextureFilter(page, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(page, TextureWrap.Clamp);
         pages.Add(page);
