@@ -5,6 +5,7 @@ using Marksman.Engine.Graphics;
 using Marksman.Engine.UI;
 using Marksman.Game.Art;
 using Marksman.Game.Frontend;
+using Marksman.Game.Services;
 
 namespace Marksman.Game.Scenes;
 
@@ -84,7 +85,9 @@ public static class MenuScene
         sound.onClick.Subscribe(menu.TurnSound);
         ranking.onClick.Subscribe(menu.ShowRanking);
 
-        BuildQuitDialog(canvas);
+        var promotionClose = BuildPromotion(canvas);
+        BuildQuitDialog(canvas, [promotionClose]);
+        runtime.CreateObject("MobileNotifications").AddComponent<MobileNotifications>();
     }
 
     static Text Counter(Transform parent, string name, Sprite icon, Vector2 position, Color color)
@@ -103,7 +106,33 @@ public static class MenuScene
         return (button, image, image.gameObject.AddComponent<ChangeLanguage>());
     }
 
-    static void BuildQuitDialog(Transform canvas)
+    /// <summary>The cross-promotion panel over the whole menu, hidden until its draw shows it; returns its close button.</summary>
+    static Button BuildPromotion(Transform canvas)
+    {
+        var promotions = Promotions.Shared;
+        var dimmer = SceneKit.FullScreen(canvas, "PromotionPanel", Palette.Ink.WithAlpha(0.75f), raycastTarget: true);
+        var card = SceneKit.Panel(dimmer.transform, "Card", new Vector2(0, 40), new Vector2(900, 1120), Palette.Paper, SceneKit.ButtonRadius, 8);
+        var caption = SceneKit.Label(card.transform, "PromCode", "Outro jogo de zubra games", new Vector2(0, 450), new Vector2(760, 70), 44, Palette.Ink);
+        caption.outlineWidth = 0;
+        var picture = SceneKit.Picture(card.transform, "BtnGame", new Vector2(0, 60), new Vector2(PromotionArt.Size * 1.25f, PromotionArt.Size * 1.25f), null, raycastTarget: true);
+        var game = picture.gameObject.AddComponent<Button>();
+        var name = SceneKit.Label(card.transform, "GameName", "", new Vector2(0, -390), new Vector2(820, 120), 76);
+        var close = SceneKit.IconButton(card.transform, "BtnClose", GameArt.Shared.Props.Icons.Close, new Vector2(380, 490), new Vector2(120, 120), Palette.Danger);
+        dimmer.gameObject.SetActive(false);
+
+        var manager = canvas.gameObject.runtime.CreateObject("PromotionManager").AddComponent<PromotionManager>();
+        manager.panel = dimmer.gameObject;
+        manager.closeBt = close;
+        manager.gameBt = game;
+        manager.gameNameTxt = name;
+        manager.gamePromCodeTxt = caption;
+        manager.gameNames = promotions.Names;
+        manager.gameLink = promotions.Links;
+        manager.gameImgs = promotions.Pictures;
+        return close;
+    }
+
+    static void BuildQuitDialog(Transform canvas, Button[] panelsInFront)
     {
         var dialog = SceneKit.FullScreen(canvas, "QuitDialog", Palette.Ink.WithAlpha(0.7f), raycastTarget: true);
         var panel = SceneKit.Panel(dialog.transform, "Panel", Vector2.Zero, new Vector2(860, 520), Palette.Paper, SceneKit.ButtonRadius, 8);
@@ -116,5 +145,6 @@ public static class MenuScene
         confirmation.dialog = dialog.gameObject;
         confirmation.btnYes = yes;
         confirmation.btnNo = no;
+        confirmation.backButtons = panelsInFront;
     }
 }
