@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Marksman.Desktop.Hosting;
+using Marksman.Desktop.Notifications;
 using Marksman.Game.Autoplay;
 using Marksman.Game.Platform;
 using Marksman.Game.Services;
@@ -16,14 +17,16 @@ var quitAfter = new Option<float?>("--quit-after") { Description = "Close the pr
 var autoplay = new Option<string?>("--autoplay") { Description = "Let the built-in player play: win, wrong or idle." };
 var fps = new Option<bool>("--fps") { Description = "Show the frame-rate overlay." };
 var rankingUrl = new Option<string?>("--ranking-url") { HelpName = "URL", Description = $"Address of the online ranking server (default {RankingConnection.DefaultServer}); requests go to its {RankingConnection.EndpointPath}." };
+var showReminder = new Option<bool>(DesktopReminders.ShowOption) { Description = "Show the reminders that are due and exit: what the user's service manager starts at a reminder's time." };
 autoplay.AcceptOnlyFromAmong("win", "wrong", "idle");
 
 var root = new RootCommand("Marksman — find the wanted faces in the crowd.")
 {
-    dataDir, seed, scene, headless, frames, frameTime, script, screenshot, quitAfter, autoplay, fps, rankingUrl,
+    dataDir, seed, scene, headless, frames, frameTime, script, screenshot, quitAfter, autoplay, fps, rankingUrl, showReminder,
 };
 root.SetAction(parsed =>
 {
+    if (parsed.GetValue(showReminder)) return ReminderCommand.Run(parsed.GetValue(dataDir) ?? DataFolder.Default());
     HostOptions options;
     try
     {

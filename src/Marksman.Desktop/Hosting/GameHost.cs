@@ -1,4 +1,5 @@
 using Marksman.Desktop.Backend;
+using Marksman.Desktop.Notifications;
 using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Input;
@@ -22,7 +23,7 @@ internal static class GameHost
         Directory.CreateDirectory(options.DataDir);
         Log.OpenFile(Path.Combine(options.DataDir, "marksman.log"));
         Log.Info($"Marksman starts; data folder {options.DataDir}");
-        GameSetup.Open(options.DataDir);
+        GameSetup.Open(options.DataDir, DesktopReminders.For(options.DataDir));
 
         using var runtime = new Runtime(options.Seed is { } seed ? new SeededRandom(seed) : new SeededRandom(), new SystemClock());
         SceneCatalog.RegisterAll(runtime);
