@@ -23,7 +23,7 @@ internal static class GameHost
         Directory.CreateDirectory(options.DataDir);
         Log.OpenFile(Path.Combine(options.DataDir, "marksman.log"));
         Log.Info($"Marksman starts; data folder {options.DataDir}");
-        GameSetup.Open(options.DataDir, DesktopReminders.For(options.DataDir));
+        GameSetup.Open(options.DataDir, DesktopReminders.ForGame(options.DataDir));
 
         using var runtime = new Runtime(options.Seed is { } seed ? new SeededRandom(seed) : new SeededRandom(), new SystemClock());
         SceneCatalog.RegisterAll(runtime);

@@ -1,3 +1,4 @@
+using Marksman.Engine.Diagnostics;
 using Marksman.Game.Platform;
 using Marksman.Game.Platform.Notifications;
 using Tmds.DBus.Protocol;
@@ -14,12 +15,21 @@ internal static class DesktopReminders
     /// Linux: the session bus, and the user's service manager for the time the game is closed (only for the
     /// player's own data folder, the one the reminder command reads). Elsewhere: the schedule alone.
     /// </summary>
-    public static INotificationDelivery For(string dataFolder)
+    public static INotificationDelivery ForGame(string dataFolder)
     {
-        if (!OperatingSystem.IsLinux()) return new NoNotificationDelivery("reminders reach the player only on Linux desktops for now");
+        if (!OperatingSystem.IsLinux()) return NotOnThisDesktop();
         var ownFolder = Path.GetFullPath(dataFolder) == Path.GetFullPath(DataFolder.Default());
-        return LinuxNotificationDelivery.Connect(DBusAddress.Session, ownFolder ? Command() : null);
+        var delivery = LinuxNotificationDelivery.Connect(DBusAddress.Session, ownFolder ? Command() : null);
+        if (delivery is LinuxNotificationDelivery { WakesClosedGame: false })
+            Log.Info(ownFolder
+                ? "Reminders are shown only while the game runs: there is no user service manager on the session bus."
+                : "Reminders are shown only while the game runs: it keeps a data folder of its own, which the reminder command does not read.");
+        return delivery;
     }
+
+    /// <summary>The reminder command only shows what is due.</summary>
+    public static INotificationDelivery ForReminderCommand() =>
+        OperatingSystem.IsLinux() ? LinuxNotificationDelivery.Connect(DBusAddress.Session, reminderCommand: null) : NotOnThisDesktop();
 
     /// <summary>This same program with the reminder option and nothing else, as the service manager runs it (no shell).</summary>
     public static string[] Command()
@@ -30,4 +40,6 @@ internal static class DesktopReminders
             ? [program, Path.Combine(AppContext.BaseDirectory, "Marksman.dll"), ShowOption]
             : [program, ShowOption];
     }
+
+    static NoNotificationDelivery NotOnThisDesktop() => new("reminders reach the player only on Linux desktops for now");
 }

@@ -38,10 +38,6 @@ internal sealed class LinuxNotificationDelivery : INotificationDelivery, IDispos
         {
             bus.ConnectAsync().AsTask().WaitAsync(ConnectTimeout).GetAwaiter().GetResult();
             var manager = reminderCommand is not null && SystemdUserTimers.IsRunning(bus).WaitAsync(ConnectTimeout).GetAwaiter().GetResult();
-            if (!manager)
-                Log.Info(reminderCommand is null
-                    ? "Reminders are shown only while the game runs: it keeps a data folder of its own, which the reminder command does not read."
-                    : "Reminders are shown only while the game runs: there is no user service manager on the session bus.");
             return new LinuxNotificationDelivery(bus, manager ? reminderCommand : null);
         }
         catch (Exception e)
@@ -50,6 +46,9 @@ internal sealed class LinuxNotificationDelivery : INotificationDelivery, IDispos
             return new NoNotificationDelivery($"the session bus {address} cannot be reached ({e.Message})");
         }
     }
+
+    /// <summary>Whether due reminders are left to the user's service manager, which reaches a player who has closed the game.</summary>
+    public bool WakesClosedGame => reminderCommand is not null;
 
     public bool CanShow => true;
 

@@ -12,7 +12,7 @@ internal static class ReminderCommand
     {
         Directory.CreateDirectory(dataFolder);
         Log.OpenFile(Path.Combine(dataFolder, "marksman.log"));
-        var delivery = DesktopReminders.For(dataFolder);
+        var delivery = DesktopReminders.ForReminderCommand();
         using (var schedule = new NotificationSchedule(dataFolder, delivery))
         {
             var shown = schedule.ShowDue();

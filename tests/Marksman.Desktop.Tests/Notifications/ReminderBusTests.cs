@@ -69,6 +69,16 @@ public sealed class ReminderBusTests : IDisposable
         (delivery as IDisposable)?.Dispose();
     }
 
+    [Fact]
+    public void The_reminder_command_is_this_program_with_the_fixed_option_alone()
+    {
+        var command = DesktopReminders.Command();
+
+        Assert.True(File.Exists(command[0]), command[0]);
+        Assert.Equal(DesktopReminders.ShowOption, command[^1]);
+        Assert.All(command[1..^1], argument => Assert.Equal(Path.Combine(AppContext.BaseDirectory, "Marksman.dll"), argument));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("unix:path=/nonexistent/marksman-bus")]
