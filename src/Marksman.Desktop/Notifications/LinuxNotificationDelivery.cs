@@ -28,7 +28,8 @@ internal sealed class LinuxNotificationDelivery : INotificationDelivery, IDispos
     /// <summary>
     /// Connects to the bus at <paramref name="address"/>. With a <paramref name="reminderCommand"/> and a user service
     /// manager on the bus, due reminders are left to timers that start that command; otherwise the running game shows
-    /// them. Without a bus nothing is delivered, which is logged once.
+    /// them. Without a bus nothing is delivered, which is logged once. Connecting is the one wait, at start-up and
+    /// bounded by <see cref="ConnectTimeout"/>.
     /// </summary>
     public static INotificationDelivery Connect(string? address, IReadOnlyList<string>? reminderCommand)
     {
