@@ -22,6 +22,7 @@ internal sealed class DesktopWindow : IDisposable
     float scale = 1;
     Vector2 offset;
 
+    /// <summary>Opens the window; check <see cref="DisplayProbe.CanOpenWindow"/> first, a missing display crashes here.</summary>
     public DesktopWindow(Vector2 canvasSize, string title, WindowPlacement? placement)
     {
         canvas = canvasSize;
