@@ -20,16 +20,18 @@ public sealed class StartUpTests : IDisposable
         Assert.Contains("--headless", line);
     }
 
+    // Relative names are made inside the test's folder, where "a-file" is a file.
     public static TheoryData<string> UnusableFolders => OperatingSystem.IsLinux()
-        ? ["/dev/null", "/proc/marksman-data", "/sys/marksman-data", "inside-a-file/data"]
-        : ["inside-a-file/data"];
+        ? ["a-file", "a-file/data", "", "/dev/null", "/proc/marksman-data", "/sys/marksman-data"]
+        : ["a-file", "a-file/data", ""];
 
     [Theory]
     [MemberData(nameof(UnusableFolders))]
     public void A_data_folder_that_cannot_be_created_gets_one_clear_line_and_the_option_error_code(string dataFolder)
     {
-        File.WriteAllText(Path.Combine(folder, "inside-a-file"), "");
-        using var game = GameProcess.Start(["--data-dir", dataFolder.StartsWith('/') ? dataFolder : Path.Combine(folder, dataFolder), "--headless", "--frames", "1"]);
+        File.WriteAllText(Path.Combine(folder, "a-file"), "");
+        var path = dataFolder.Length == 0 || Path.IsPathRooted(dataFolder) ? dataFolder : Path.Combine(folder, dataFolder);
+        using var game = GameProcess.Start(["--data-dir", path, "--headless", "--frames", "1"]);
 
         var code = game.WaitForExit();
 
