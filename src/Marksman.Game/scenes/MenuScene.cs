@@ -57,6 +57,7 @@ public static class MenuScene
 
         var music = runtime.CreateObject("MenuMusic").AddComponent<AudioSource>();
         music.clip = art.Sounds.MenuLoop;
+        music.group = AudioGroup.Music;
         music.loop = true;
         music.volume = 0.6f;
         music.playOnAwake = true;

@@ -25,7 +25,7 @@ public static class SettingsScreen
         var dimmer = SceneKit.FullScreen(canvas, "SettingsPanel", Palette.Ink.WithAlpha(0.72f), raycastTarget: true);
         var card = SceneKit.Panel(dimmer.transform, "Card", Vector2.Zero, CardSize, Palette.Paper, SceneKit.ButtonRadius, 8).transform;
         SceneKit.Picture(card, "Icon", new Vector2(-330, 540), new Vector2(96, 96), icons.Settings);
-        Caption(card, "Title", "CONFIGURAÇÕES", "SETTINGS", new Vector2(40, 540), new Vector2(640, 110), 72, TextAlign.Center);
+        Caption(card, "SettingsTitle", "CONFIGURAÇÕES", "SETTINGS", new Vector2(40, 540), new Vector2(640, 110), 72, TextAlign.Center);
 
         Slider(card, "Effects", "Volume dos efeitos", "Effects volume", 390, AudioGroup.Effects);
         Slider(card, "Music", "Volume da música", "Music volume", 170, AudioGroup.Music);
