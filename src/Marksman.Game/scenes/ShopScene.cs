@@ -162,7 +162,7 @@ public static class ShopScene
     // On the bottom edge of the list, under the map row, so it hides no price; it lets taps through.
     static GameObject RefusalMessage(Transform canvas)
     {
-        var pill = SceneKit.Panel(canvas, "NotEnoughCrystals", new Vector2(0, -866), new Vector2(740, 104), Palette.Danger, 52, SceneKit.ButtonDepth);
+        var pill = SceneKit.Panel(canvas, "NotEnoughCrystals", new Vector2(0, -884), new Vector2(740, 100), Palette.Danger, 52, SceneKit.ButtonDepth);
         pill.raycastTarget = false;
         SceneKit.Picture(pill.transform, "Crystal", new Vector2(-300, 0), new Vector2(76, 76), GameArt.Shared.Props.Icons.Crystal);
         var text = SceneText.Translated(pill.transform, "Text", "Cristais insuficientes", "Not enough crystals", new Vector2(40, 0), new Vector2(600, 90), 50, Palette.Paper, 4);
