@@ -96,6 +96,7 @@ internal static class GameHost
     {
         using var window = new DesktopWindow(runtime.CanvasSize, "Marksman", WindowPlacement.Load(options.DataDir));
         if (window.Audio is not null) runtime.Audio = window.Audio;
+        runtime.Window = window;
         var pending = options.Screenshots.OrderBy(s => s.Seconds).ToList();
         var due = new List<string>();
         var elapsed = 0f;
@@ -109,7 +110,7 @@ internal static class GameHost
             runtime.Step(frame);
             GameSetup.RetryUnsaved();
             if (runtime.Input.KeyPressed(Key.F11) || (runtime.Input.KeyPressed(Key.Enter) && (runtime.Input.KeyHeld(Key.LeftAlt) || runtime.Input.KeyHeld(Key.RightAlt))))
-                window.ToggleFullscreen();
+                runtime.Window.ToggleFullScreen();
             elapsed += frame;
             due.Clear();
             while (pending.Count > 0 && pending[0].Seconds <= elapsed)
