@@ -5,8 +5,8 @@ using Marksman.Engine.UI;
 namespace Marksman.Game.Frontend;
 
 /// <summary>
-/// Esc in the menu asks before the game closes: a second Esc or "no" closes the question again. A panel open
-/// over the menu goes first: Esc presses the first of <see cref="backButtons"/> that is showing.
+/// Esc in the menu asks before the game closes: a second Esc or "no" closes the question again. A panel open in
+/// front of the menu is closed first: Esc presses the first of <see cref="backButtons"/> that is showing.
 /// </summary>
 public sealed class QuitConfirmation : Component
 {
@@ -25,13 +25,12 @@ public sealed class QuitConfirmation : Component
     protected override void Update()
     {
         if (!runtime.Input.KeyPressed(Key.Escape) || dialog is null) return;
-        if (!dialog.active)
-            foreach (var button in backButtons)
-            {
-                if (button is not { isActiveAndEnabled: true, interactable: true }) continue;
-                button.onClick.Raise();
-                return;
-            }
+        foreach (var back in backButtons)
+        {
+            if (back is not { isActiveAndEnabled: true, interactable: true }) continue;
+            back.onClick.Raise();
+            return;
+        }
         dialog.SetActive(!dialog.active);
     }
 

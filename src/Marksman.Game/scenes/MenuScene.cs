@@ -48,14 +48,8 @@ public static class MenuScene
         Translated(exit.transform, "SAIR", "EXIT", 48);
 
         var sound = SceneKit.IconButton(canvas, "BtnSound", art.Props.Icons.SoundOn, new Vector2(-400, -830), SmallButton);
-        var portuguese = LanguageButton(canvas, "BtnPortuguese", art.Props.Icons.FlagBrazil, new Vector2(250, -830));
-        var english = LanguageButton(canvas, "BtnEnglish", art.Props.Icons.FlagUnitedKingdom, new Vector2(410, -830));
-        portuguese.changer.BtnPortugese = english.changer.BtnPortugese = portuguese.image;
-        portuguese.changer.BtnEnglish = english.changer.BtnEnglish = english.image;
-        portuguese.changer.Other = english.image;
-        english.changer.Other = portuguese.image;
-        portuguese.button.onClick.Subscribe(() => portuguese.changer.SetLanguage(0));
-        english.button.onClick.Subscribe(() => english.changer.SetLanguage(1));
+        var settings = SceneKit.IconButton(canvas, "BtnSettings", art.Props.Icons.Settings, new Vector2(-240, -830), SmallButton);
+        LanguageButtons.Pair(canvas, new Vector2(250, -830), new Vector2(410, -830), SmallButton);
 
         var platform = SceneKit.Label(canvas, "PlatformLine", "", new Vector2(0, -930), new Vector2(1000, 50), 28, Palette.PanelShade);
         var detector = platform.gameObject.AddComponent<PlatformDetector>();
@@ -64,6 +58,7 @@ public static class MenuScene
 
         var music = runtime.CreateObject("MenuMusic").AddComponent<AudioSource>();
         music.clip = art.Sounds.MenuLoop;
+        music.group = AudioGroup.Music;
         music.loop = true;
         music.volume = 0.6f;
         music.playOnAwake = true;
@@ -85,8 +80,9 @@ public static class MenuScene
         sound.onClick.Subscribe(menu.TurnSound);
         ranking.onClick.Subscribe(menu.ShowRanking);
 
-        var promotionClose = BuildPromotion(canvas);
-        BuildQuitDialog(canvas, [promotionClose]);
+        var closeSettings = SettingsScreen.Build(runtime, canvas, settings);
+        var closePromotion = PromotionPanel.Build(canvas);
+        BuildQuitDialog(canvas).backButtons = [closePromotion, closeSettings];
         runtime.CreateObject("MobileNotifications").AddComponent<MobileNotifications>();
     }
 
@@ -99,41 +95,7 @@ public static class MenuScene
     static void Translated(Transform button, string portuguese, string english, float fontSize) =>
         SceneText.Translated(button, "Text", portuguese, english, Vector2.Zero, button.gameObject.GetComponent<Image>()!.size, fontSize, Palette.Paper, 4);
 
-    static (Button button, Image image, ChangeLanguage changer) LanguageButton(Transform canvas, string name, Sprite flag, Vector2 position)
-    {
-        var image = SceneKit.Picture(canvas, name, position, SmallButton, flag, raycastTarget: true);
-        var button = image.gameObject.AddComponent<Button>();
-        return (button, image, image.gameObject.AddComponent<ChangeLanguage>());
-    }
-
-    /// <summary>The cross-promotion panel over the whole menu, hidden until its draw shows it; returns its close button.</summary>
-    static Button BuildPromotion(Transform canvas)
-    {
-        var promotions = Promotions.Shared;
-        var dimmer = SceneKit.FullScreen(canvas, "PromotionPanel", Palette.Ink.WithAlpha(0.75f), raycastTarget: true);
-        var card = SceneKit.Panel(dimmer.transform, "Card", new Vector2(0, 40), new Vector2(900, 1120), Palette.Paper, SceneKit.ButtonRadius, 8);
-        var caption = SceneKit.Label(card.transform, "PromCode", "Outro jogo de zubra games", new Vector2(0, 395), new Vector2(760, 70), 44, Palette.Ink);
-        caption.outlineWidth = 0;
-        var picture = SceneKit.Picture(card.transform, "BtnGame", new Vector2(0, 20), new Vector2(PromotionArt.Size * 1.25f, PromotionArt.Size * 1.25f), null, raycastTarget: true);
-        var game = picture.gameObject.AddComponent<Button>();
-        var name = SceneKit.Label(card.transform, "GameName", "", new Vector2(0, -410), new Vector2(820, 120), 76, Palette.Ink);
-        name.outlineWidth = 0;
-        var close = SceneKit.IconButton(card.transform, "BtnClose", GameArt.Shared.Props.Icons.Close, new Vector2(380, 490), new Vector2(120, 120), Palette.Danger);
-        dimmer.gameObject.SetActive(false);
-
-        var manager = canvas.gameObject.runtime.CreateObject("PromotionManager").AddComponent<PromotionManager>();
-        manager.panel = dimmer.gameObject;
-        manager.closeBt = close;
-        manager.gameBt = game;
-        manager.gameNameTxt = name;
-        manager.gamePromCodeTxt = caption;
-        manager.gameNames = promotions.Names;
-        manager.gameLink = promotions.Links;
-        manager.gameImgs = promotions.Pictures;
-        return close;
-    }
-
-    static void BuildQuitDialog(Transform canvas, Button[] panelsInFront)
+    static QuitConfirmation BuildQuitDialog(Transform canvas)
     {
         var dialog = SceneKit.FullScreen(canvas, "QuitDialog", Palette.Ink.WithAlpha(0.7f), raycastTarget: true);
         var panel = SceneKit.Panel(dialog.transform, "Panel", Vector2.Zero, new Vector2(860, 520), Palette.Paper, SceneKit.ButtonRadius, 8);
@@ -146,6 +108,6 @@ public static class MenuScene
         confirmation.dialog = dialog.gameObject;
         confirmation.btnYes = yes;
         confirmation.btnNo = no;
-        confirmation.backButtons = panelsInFront;
+        return confirmation;
     }
 }

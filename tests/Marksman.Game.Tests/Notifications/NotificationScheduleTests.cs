@@ -101,7 +101,8 @@ public sealed partial class NotificationScheduleTests : IDisposable
         System.IO.File.WriteAllText(schedule.FilePath, damaged);
         visit.Open();
 
-        Assert.Equal(damaged, System.IO.File.ReadAllText(schedule.FilePath + ".damaged"));
+        var copy = Assert.Single(Directory.GetFiles(visit.Folder, NotificationSchedule.FileName + ".*.damaged"));
+        Assert.Equal(damaged, System.IO.File.ReadAllText(copy));
         Assert.Contains(visit.Errors, e => e.Contains(NotificationSchedule.FileName, StringComparison.Ordinal));
         Assert.Single(schedule.Pending);
     }
