@@ -32,6 +32,9 @@ public sealed class PromotionArt
     /// <summary>Every card, for looking one up by name.</summary>
     public IReadOnlyList<Sprite> All { get; }
 
+    /// <summary>Inside the card's outline: what is drawn on the card is cut to it.</summary>
+    static readonly Shape Face = Shape.RoundedRect(M, M, Size - 40, Size - 40, 36);
+
     static ShapeCanvas Card(Color top, Color bottom)
     {
         var c = new ShapeCanvas(Size, Size);
@@ -45,8 +48,8 @@ public sealed class PromotionArt
     {
         var c = Card(Palette.Primary, Palette.PrimaryPressed);
         foreach (var x in new[] { 120f, 360f })
-            c.Fill(Shape.Circle(x, 330, 46).Union(Shape.RoundedRect(x, 420, 130, 110, 44)), Color.Hex("#4A4E69"), Ink, 6);
-        c.Fill(Shape.Circle(M, 270, 58).Union(Shape.RoundedRect(M, 390, 160, 140, 54)), Palette.Paper, Ink, 7);
+            c.Fill(Shape.Circle(x, 330, 46).Union(Shape.RoundedRect(x, 420, 130, 110, 44)).Intersect(Face), Color.Hex("#4A4E69"), Ink, 6);
+        c.Fill(Shape.Circle(M, 270, 58).Union(Shape.RoundedRect(M, 390, 160, 140, 54)).Intersect(Face), Palette.Paper, Ink, 7);
         var reach = 150f;
         var scope = Shape.UnionOf(
             Shape.Ring(M, 250, 118, 14),
