@@ -144,6 +144,7 @@ public static class ShopScene
         slotManager.SlotSlowing = art.Sounds.SlotSlowing;
         slotManager.SlotReward = art.Sounds.Chime;
 
+        shop.slotMachine = slotManager;
         back.onClick.Subscribe(shop.Menu);
         itemsTab.onClick.Subscribe(tabs.ShowItems);
         slotTab.onClick.Subscribe(tabs.ShowSlot);
