@@ -48,35 +48,21 @@ public sealed class WindowInputTests : IDisposable
     [DisplayFact]
     public void A_click_and_a_key_whose_press_and_release_come_between_two_frames_both_count()
     {
-        var program = Path.Combine(AppContext.BaseDirectory, "Marksman.dll");
-        var start = new ProcessStartInfo("dotnet", [program, "--data-dir", folder, "--scene", "Menu", "--quit-after", "30"])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        using var process = Process.Start(start)!;
-        process.StandardOutput.ReadToEndAsync();
-        process.StandardError.ReadToEndAsync();
-        try
-        {
-            WaitForLog("Scene \"Menu\" loaded.");
-            var window = XDoTool("search", "--sync", "--name", "^Marksman$").Split('\n')[0].Trim();
-            // The shop button's centre: canvas (540, 1210) from the top left, in the 540 × 960 window.
-            XDoTool("mousemove", "--window", window, "270", "605");
-            Thread.Sleep(300);
+        // Disposing the process ends it, also when an assertion fails.
+        using var game = GameProcess.Start(["--data-dir", folder, "--scene", "Menu", "--quit-after", "30"]);
+        WaitForLog("Scene \"Menu\" loaded.");
+        var window = XDoTool("search", "--sync", "--name", "^Marksman$").Split('\n')[0].Trim();
+        // The shop button's centre: canvas (540, 1210) from the top left, in the 540 × 960 window.
+        XDoTool("mousemove", "--window", window, "270", "605");
+        Thread.Sleep(300);
 
-            XDoTool("mousedown", "1", "mouseup", "1");
-            WaitForLog("Scene \"Shop\" loaded.");
+        XDoTool("mousedown", "1", "mouseup", "1");
+        WaitForLog("Scene \"Shop\" loaded.");
 
-            XDoTool("key", "--delay", "0", "Escape");
-            WaitForLog("Scene \"Menu\" loaded.", count: 2);
+        XDoTool("key", "--delay", "0", "Escape");
+        WaitForLog("Scene \"Menu\" loaded.", count: 2);
 
-            XDoTool("mousemove", "--window", window, "270", "605", "click", "1");
-            WaitForLog("Scene \"Shop\" loaded.", count: 2);
-        }
-        finally
-        {
-            if (!process.HasExited) process.Kill();
-        }
+        XDoTool("mousemove", "--window", window, "270", "605", "click", "1");
+        WaitForLog("Scene \"Shop\" loaded.", count: 2);
     }
 }
