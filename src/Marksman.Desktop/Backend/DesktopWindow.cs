@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
+using Marksman.Engine.Graphics;
 using Marksman.Engine.Input;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -59,9 +60,9 @@ internal sealed class DesktopWindow : IDisposable
         input.SetKey(Key.Enter, Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter));
         input.SetKey(Key.Backspace, Raylib.IsKeyDown(KeyboardKey.Backspace));
         input.SetKey(Key.F3, Raylib.IsKeyDown(KeyboardKey.F3));
-        // The font holds Latin-1, so that is what can be typed.
+        // Only what the font draws can be typed.
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c is >= 32 and < 127 or >= 0xA0 and <= 0xFF) input.TypeCharacter((char)c);
+            if (c <= char.MaxValue && FontGlyphs.Contains((char)c)) input.TypeCharacter((char)c);
         input.SetKey(Key.F11, Raylib.IsKeyDown(KeyboardKey.F11));
         input.SetKey(Key.LeftAlt, Raylib.IsKeyDown(KeyboardKey.LeftAlt));
         input.SetKey(Key.RightAlt, Raylib.IsKeyDown(KeyboardKey.RightAlt));

@@ -158,7 +158,6 @@ public static class RankingScene
         keyboard.placeholder = placeholder;
         keyboard.txtCounter = counter;
         keyboard.btnConfirm = create;
-        keyboard.maxLength = RankingManager.NameLimit - 1;
         return (panel, name, create);
     }
 

@@ -15,7 +15,7 @@ namespace Marksman.Game.Services;
 public sealed class RankingManager : Component
 {
     /// <summary>Names of this many UTF-16 code units or more are refused.</summary>
-    public const int NameLimit = 16;
+    public const int NameLimit = PlayerNameRule.MaxLength + 1;
 
     /// <summary>The time value stored with a new account's score, and with every later update.</summary>
     public const int InsertTimer = 50;

@@ -220,6 +220,28 @@ public sealed class RankingManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_keyboard_types_only_what_the_name_rule_allows_and_takes_no_blank_name()
+    {
+        screen.Open();
+        var create = screen.Runtime.FindObject("BtnCreate")!.GetComponent<Engine.UI.Button>()!;
+        var input = screen.Runtime.Input;
+        foreach (var c in " \u202E\u200B\u00AD\u2028\u2029\u00A0\uFEFF") input.TypeCharacter(c);
+        screen.Runtime.Step(Frames.Frame);
+
+        Assert.Equal(" \u00A0", screen.Manager.accountName!.text);
+        Assert.False(create.interactable);
+        input.SetKey(Key.Enter, true);
+        screen.Runtime.Step(Frames.Frame);
+        input.SetKey(Key.Enter, false);
+        screen.Tap("BtnCreate");
+        Assert.True(screen.AccountPanelShown);
+        Assert.Empty(server.Requests);
+
+        screen.Tap("KeyA");
+        Assert.True(create.interactable);
+    }
+
+    [Fact]
     public void Esc_goes_back_to_the_menu()
     {
         screen.Open();
