@@ -242,6 +242,40 @@ public sealed class RankingManagerTests : IDisposable
     }
 
     [Fact]
+    public void Every_row_shows_its_name_on_one_line_inside_the_name_column()
+    {
+        string[] names = [new string('W', 15), "Ana\nBob", new string('x', 300), "Zé\u2028da\r\nSilva"];
+        var board = """{"status":"ok","dados":[""" + string.Join(",", names.Select((n, i) =>
+            $$"""{"playerId":"0","playerName":{{System.Text.Json.JsonSerializer.Serialize(n)}},"playerScore":"{{new string('9', 12 * i + 1)}}","playerTimer":"0"}""")) + "]}";
+        Reopen(FakeServer.Replying("""{"status":"ok","dados":[]}""", board));
+        WithAccount(name: new string('W', 15));
+        screen.Open();
+        screen.Settle(server, 2);
+        Assert.Equal(names, screen.Rows.Take(4).Select(r => r.Name));
+
+        var renderer = new Support.MeasuringRenderer();
+        screen.Runtime.Draw(renderer);
+
+        var rows = screen.Manager.ranking!.transform;
+        for (var i = 0; i < names.Length; i++)
+        {
+            var row = rows.GetChild(i);
+            foreach (var label in new[] { row.GetChild(0).gameObject.GetComponent<Engine.UI.Text>()!, row.GetChild(1).GetChild(0).gameObject.GetComponent<Engine.UI.Text>()! })
+                AssertOneLineInside(renderer, label);
+        }
+        AssertOneLineInside(renderer, screen.Manager.txtPlayer!);
+        Assert.EndsWith(Engine.UI.OneLineFit.Ellipsis, Assert.Single(renderer.Texts, t => t.Text.StartsWith("xxx", StringComparison.Ordinal)).Text);
+    }
+
+    static void AssertOneLineInside(Support.MeasuringRenderer renderer, Engine.UI.Text label)
+    {
+        var drawn = Assert.Single(renderer.Texts, t => t.Rect.center == label.rect.center);
+        Assert.DoesNotContain('\n', drawn.Text);
+        Assert.DoesNotContain('\u2028', drawn.Text);
+        Assert.True(renderer.MeasureText(drawn.Text, drawn.Size).X <= label.rect.width, $"\"{drawn.Text}\" at {drawn.Size} overflows {label.rect.width}");
+    }
+
+    [Fact]
     public void Esc_goes_back_to_the_menu()
     {
         screen.Open();
