@@ -117,7 +117,7 @@ public sealed class RankingManagerTests : IDisposable
     [Theory]
     [InlineData(Refused, "Não foi possível criar a conta. Tente de novo na próxima visita.")]
     [InlineData("""{"status":"ok","dados":[]}""", "Não foi possível criar a conta. Tente de novo na próxima visita.")]
-    [InlineData("<html>500</html>", RankingScreen.Unreachable)]
+    [InlineData("<html>500</html>", RankingScreen.Unavailable)]
     [InlineData(null, RankingScreen.Unreachable)]
     public void A_failed_account_creation_stores_nothing_and_says_so(string? reply, string status)
     {
@@ -135,6 +135,51 @@ public sealed class RankingManagerTests : IDisposable
         Assert.False(SettingsStore.HasKey(StoredKeys.PlayerName));
         Assert.All(screen.Rows, row => Assert.Equal((Authored, AuthoredName), row));
         Assert.Equal(status, screen.Status);
+    }
+
+    public static TheoryData<string, Func<FakeServer>, string> FailedVisits => new()
+    {
+        { "an HTML error page", () => Answering(() => new HttpResponseMessage(System.Net.HttpStatusCode.InternalServerError) { Content = new StringContent("<html>500</html>", System.Text.Encoding.UTF8, "text/html") }), RankingScreen.Unavailable },
+        { "no content", () => Answering(() => new HttpResponseMessage(System.Net.HttpStatusCode.NoContent)), RankingScreen.Unavailable },
+        { "garbage", () => Answering(() => FakeServer.Json("\u0001\u0002 nonsense")), RankingScreen.Unavailable },
+        { "a connection closed in the body", () => Answering(() => new HttpResponseMessage(System.Net.HttpStatusCode.OK) { Content = new StreamContent(new BrokenStream()) }), RankingScreen.Unavailable },
+        { "a refused connection", FakeServer.Refusing, RankingScreen.Unreachable },
+    };
+
+    static FakeServer Answering(Func<HttpResponseMessage> reply) => new() { Respond = (_, _) => Task.FromResult(reply()) };
+
+    /// <summary>A body that breaks off after a few bytes, as when the server closes the connection.</summary>
+    sealed class BrokenStream : Stream
+    {
+        int reads;
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            if (reads++ > 0) throw new IOException("The response ended prematurely.");
+            "{\"sta"u8.CopyTo(buffer.AsSpan(offset));
+            return 5;
+        }
+    }
+
+    [Theory, MemberData(nameof(FailedVisits))]
+    public void A_server_that_answered_badly_is_unavailable_and_one_that_never_answered_is_unreachable(string what, Func<FakeServer> fake, string status)
+    {
+        Reopen(fake());
+        WithAccount();
+        screen.Open();
+        screen.Settle(server, 1);
+
+        Assert.True(status == screen.Status, $"{what}: \"{screen.Status}\"");
+        Assert.All(screen.Rows, row => Assert.Equal((Authored, AuthoredName), row));
     }
 
     [Fact]
@@ -178,7 +223,7 @@ public sealed class RankingManagerTests : IDisposable
         screen.Open();
         screen.Settle(server, 2);
 
-        Assert.Equal(RankingScreen.Unreachable, screen.Status);
+        Assert.Equal(RankingScreen.Unavailable, screen.Status);
         Assert.All(screen.Rows, row => Assert.Equal((Authored, AuthoredName), row));
     }
 
