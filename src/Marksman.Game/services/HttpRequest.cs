@@ -100,7 +100,7 @@ public sealed class HttpRequest : Component
             yield break;
         }
 
-        Log.Info(text);
+        Log.Debug(text);
         if (!ReadReply(text))
         {
             lastError = $"HTTP {result.HttpStatus}, a reply that is not a ranking reply";
