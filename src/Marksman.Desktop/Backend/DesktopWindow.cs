@@ -16,6 +16,7 @@ internal sealed class DesktopWindow : IDisposable
 {
     const int DefaultWidth = 540;
     const int DefaultHeight = 960;
+    static readonly TimeSpan AudioCloseLimit = TimeSpan.FromSeconds(1);
     static readonly RlColor letterbox = new(22, 22, 38, 255);
     readonly Vector2 canvas;
     readonly RenderTexture2D target;
@@ -110,11 +111,24 @@ internal sealed class DesktopWindow : IDisposable
 
     public void Dispose()
     {
-        Audio?.Dispose();
-        if (Audio is not null) Raylib.CloseAudioDevice();
+        CloseAudio();
         renderer.Dispose();
         Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
+    }
+
+    // Closing joins the device's thread, which never ends once its sound server is gone: a lost device is left
+    // to the process's exit, and any other close gets a moment, not forever.
+    void CloseAudio()
+    {
+        if (Audio is not { Lost: false } audio) return;
+        var closing = new Thread(() =>
+        {
+            audio.Dispose();
+            Raylib.CloseAudioDevice();
+        }) { IsBackground = true, Name = "Sound device close" };
+        closing.Start();
+        if (!closing.Join(AudioCloseLimit)) Log.Warning("The sound device did not close in time: the game exits without it.");
     }
 
     void UpdateLetterbox()
