@@ -32,7 +32,8 @@ public sealed class OneLineFitTests
     [InlineData("Ana", 50, "Ana")]
     [InlineData("WWWWWWWWWWWWWWW", 34.66f, "WWWWWWWWWWWWWWW")]
     [InlineData("Ana\nBob", 50, "Ana Bob")]
-    [InlineData("Ana\r\n\u2028Bob", 50, "Ana   Bob")]
+    [InlineData("Ana\r\n\u2028Bob", 50, "Ana Bob")]
+    [InlineData("Ana\tB\u0085", 50, "Ana B ")]
     public void A_text_that_fits_after_shrinking_stays_whole_on_one_line(string text, float size, string shown)
     {
         var (line, fitted) = OneLineFit.Fit(new WideW(), text, 50, 34, 520);

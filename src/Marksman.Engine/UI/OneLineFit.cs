@@ -11,7 +11,7 @@ public static class OneLineFit
     public const string Ellipsis = "...";
 
     /// <summary>
-    /// The text on one line (line breaks and other control characters become spaces) and the size to draw it
+    /// The text on one line (each run of line breaks and other control characters becomes a space) and the size to draw it
     /// at, between <paramref name="minFontSize"/> and <paramref name="fontSize"/>; cut short with <see cref="Ellipsis"/>
     /// when even the smallest size is too wide.
     /// </summary>
@@ -51,16 +51,17 @@ public static class OneLineFit
         return line[..length];
     }
 
+    // A run of line breaks (such as "\r\n") becomes one space.
     static string OneLine(string text)
     {
-        StringBuilder? line = null;
+        if (!text.Any(BreaksLine)) return text;
+        var line = new StringBuilder(text.Length);
         for (var i = 0; i < text.Length; i++)
         {
-            if (!BreaksLine(text[i])) continue;
-            line ??= new StringBuilder(text);
-            line[i] = ' ';
+            if (!BreaksLine(text[i])) line.Append(text[i]);
+            else if (i == 0 || !BreaksLine(text[i - 1])) line.Append(' ');
         }
-        return line?.ToString() ?? text;
+        return line.ToString();
     }
 
     static bool BreaksLine(char c) =>
