@@ -41,7 +41,7 @@ public sealed class SoundTests : IDisposable
     [SoundServerFact]
     public void A_sound_server_that_dies_mid_run_leaves_a_game_that_exits_on_time()
     {
-        using var game = Start(1, "--scene", "Menu", "--quit-after", "5");
+        using var game = Start(1, "--scene", "Menu", "--quit-after", "10");
         var waited = Stopwatch.StartNew();
         while (!server.HasPlayer())
         {
