@@ -56,10 +56,10 @@ public sealed class RankingManager : Component
     static string AccountRefused => LocalizationManager.Pick(
         "Não foi possível criar a conta. Tente de novo na próxima visita.",
         "Your account could not be created. Try again on your next visit.");
+    static string NobodyYet => LocalizationManager.Pick("Ninguém no ranking ainda.", "Nobody on the ranking yet.");
+
     // When the server sent an HTTP status it is there but not working; otherwise it could not be reached at all.
     string FailureText => Http is { lastHttpStatus: > 0 } ? Unavailable : Unreachable;
-
-    static string NobodyYet => LocalizationManager.Pick("Ninguém no ranking ainda.", "Nobody on the ranking yet.");
 
     protected override void Awake()
     {
