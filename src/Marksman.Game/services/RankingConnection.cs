@@ -9,7 +9,7 @@ public static class RankingConnection
     public const string DefaultServer = "http://127.0.0.1:5080";
     public const string EndpointPath = "/Ranking/Rest.php";
 
-    /// <summary>A full page of 100 records is about 9 KB; anything far larger is not a ranking reply.</summary>
+    /// <summary>A full page of 100 records is about 8 KB; anything far larger is not a ranking reply.</summary>
     public const int MaxReplyBytes = 1024 * 1024;
 
     static HttpClient client = NetworkClient();
