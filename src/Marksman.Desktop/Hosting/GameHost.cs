@@ -1,5 +1,6 @@
 using Marksman.Desktop.Backend;
 using Marksman.Desktop.Notifications;
+using Marksman.Engine.Audio;
 using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Input;
@@ -46,9 +47,6 @@ internal static class GameHost
 
         using var runtime = new Runtime(options.Seed is { } seed ? new SeededRandom(seed) : new SeededRandom(), new SystemClock());
         SceneCatalog.RegisterAll(runtime);
-        var first = options.Scene ?? SceneNames.Splash;
-        if (!runtime.Scenes.LoadNow(first) && first != SceneNames.Splash) runtime.Scenes.LoadNow(SceneNames.Splash);
-        if (options.ShowFps && FPSDisplay.Instance is { } fps) fps.visible = true;
 
         var player = options.Autoplay is { } mode ? new AutoPlayer(mode, options.Seed ?? Environment.TickCount) : null;
         var code = options.Headless ? RunHeadless(runtime, options, player) : RunWindow(runtime, options, player);
@@ -56,6 +54,14 @@ internal static class GameHost
         Log.Info("Marksman stops.");
         Log.CloseFile();
         return code;
+    }
+
+    /// <summary>Loads the first scene; called once the sound device is there, so the scene's sources play on it.</summary>
+    static void LoadFirstScene(Runtime runtime, HostOptions options)
+    {
+        var first = options.Scene ?? SceneNames.Splash;
+        if (!runtime.Scenes.LoadNow(first) && first != SceneNames.Splash) runtime.Scenes.LoadNow(SceneNames.Splash);
+        if (options.ShowFps && FPSDisplay.Instance is { } fps) fps.visible = true;
     }
 
     /// <summary>The lock of the data folder, or null with <paramref name="inUse"/> set when another copy holds it.</summary>
@@ -79,6 +85,7 @@ internal static class GameHost
     static int RunHeadless(Runtime runtime, HostOptions options, AutoPlayer? player)
     {
         if (options.Screenshots.Count > 0) Log.Warning("Screenshots need a window: --screenshot is ignored in a headless run.");
+        LoadFirstScene(runtime, options);
         var elapsed = 0f;
         for (long frame = 0; options.Frames is not { } n || frame < n; frame++)
         {
@@ -98,6 +105,7 @@ internal static class GameHost
         using var window = new DesktopWindow(runtime.CanvasSize, "Marksman", WindowPlacement.Load(options.DataDir));
         if (window.Audio is not null) runtime.Audio = window.Audio;
         runtime.Window = window;
+        LoadFirstScene(runtime, options);
         var pending = options.Screenshots.OrderBy(s => s.Seconds).ToList();
         var due = new List<string>();
         var elapsed = 0f;
@@ -120,6 +128,7 @@ internal static class GameHost
                 pending.RemoveAt(0);
             }
             window.Present(runtime, due);
+            if (window.Audio is { Lost: true } && runtime.Audio == window.Audio) runtime.Audio = new SilentAudioBackend(runtime.Time);
         }
         window.Placement?.Save(options.DataDir);
         return ExitCode.Success;
