@@ -6,6 +6,7 @@ using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.Timing;
 using Marksman.Engine.UI;
+using Marksman.Game.Common;
 using Marksman.Game.Economy;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
@@ -26,7 +27,6 @@ public sealed class SlotManager : Component
     public const float FullSpeed = 6;
 
     public const float SlowDownPerFrame = 0.025f;
-    const float CounterSpeed = 0.05f;
 
     public bool rotate;
     public bool appear;
@@ -189,7 +189,7 @@ public sealed class SlotManager : Component
     {
         if (prize.Crystals > 0)
         {
-            EconomicManager.Instance?.AddCrystal(prize.Crystals, CounterSpeed);
+            EconomicManager.Instance?.AddCrystal(prize.Crystals, SharedTuning.CounterStepSeconds);
             return;
         }
         if (PowerUpManager.Instance is not { } powerUps || prize.PowerUpPosition >= powerUps.currentPowerUps.Length) return;

@@ -3,6 +3,7 @@ using Marksman.Engine.Core;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.UI;
 using Marksman.Game.Art;
+using Marksman.Game.Common;
 using Marksman.Game.Frontend;
 using Marksman.Game.Stage;
 using Marksman.Game.Tutorial;
@@ -20,8 +21,6 @@ public static class TutorialScene
 {
     // The crowd and the gun feel as in the play scene; the lesson's crowd is small.
     public const int QtyPeople = 6;
-    const float ScanFadeStep = 0.125f;
-    const float ScanFadeWait = 0.03f;
     const float ScanDepth = 50f;
     const float OverlayAlpha = 0.72f;
     const float OverlayFadeSeconds = 0.25f;
@@ -149,8 +148,8 @@ public static class TutorialScene
         var gray = StageScenePieces.World(runtime, "ScanEffect", lesson.ScanGray, ScanDepth, 0);
         gray.color = Color.White.WithAlpha(0);
         var fade = gray.gameObject.AddComponent<FadeInOut>();
-        fade.speedFade = ScanFadeStep;
-        fade.timeToWaitFade = ScanFadeWait;
+        fade.speedFade = SharedTuning.ScanFadeStep;
+        fade.timeToWaitFade = SharedTuning.ScanFadeWait;
         return fade;
     }
 

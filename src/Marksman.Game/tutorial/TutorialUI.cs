@@ -3,6 +3,7 @@ using Marksman.Engine.Core;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.Timing;
 using Marksman.Engine.UI;
+using Marksman.Game.Common;
 using Marksman.Game.Frontend;
 
 namespace Marksman.Game.Tutorial;
@@ -17,10 +18,8 @@ public sealed class TutorialUI : Component
     public const string ActiveFlag = "active";
     public const string HighlightFlag = "highlight";
 
-    /// <summary>The count-down shows these values, one every <see cref="CountStepSeconds"/> seconds.</summary>
+    /// <summary>The count-down shows these values, one every <see cref="SharedTuning.CounterStepSeconds"/> seconds.</summary>
     public const int CountFrom = 100;
-
-    public const float CountStepSeconds = 0.05f;
 
     // Built once, so the count-down writes its label without building a string per value.
     static readonly string[] counts = [.. Enumerable.Range(0, CountFrom + 1).Select(i => i.ToString(CultureInfo.InvariantCulture))];
@@ -148,7 +147,7 @@ public sealed class TutorialUI : Component
         for (var i = CountFrom; i >= 0; i--)
         {
             if (txtCrystalCount is not null) txtCrystalCount.text = counts[i];
-            yield return Wait.Seconds(CountStepSeconds);
+            yield return Wait.Seconds(SharedTuning.CounterStepSeconds);
         }
     }
 }
