@@ -30,7 +30,7 @@ public sealed class ListenTests : EngineTest
         Listener.Counts.Clear();
     }
 
-    void RaiseBoth(int n)
+    static void RaiseBoth(int n)
     {
         Listener.Ticks.Raise();
         Listener.Counts.Raise(n);
