@@ -95,6 +95,8 @@ public abstract class Component
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
 
+    internal bool IsAttached => owner is not null;
+
     internal void Attach(GameObject gameObject) => owner = gameObject;
 
     public override string ToString() => $"{GetType().Name} on {owner?.name}";
