@@ -1,4 +1,5 @@
 using Marksman.Desktop.Backend;
+using Marksman.Desktop.Notifications;
 using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Input;
@@ -17,12 +18,31 @@ internal static class GameHost
         if (options.Headless && options.Frames is null && options.QuitAfter is null)
         {
             Console.Error.WriteLine("A headless run needs --frames or --quit-after.");
-            return 2;
+            return ExitCode.BadOption;
         }
-        Directory.CreateDirectory(options.DataDir);
+        if (!options.Headless && !DisplayProbe.CanOpenWindow())
+        {
+            Console.Error.WriteLine("No display: the window cannot open. Run the game under xvfb-run (xvfb-run -a dotnet run --project src/Marksman.Desktop), or without a window with --headless --frames N.");
+            return ExitCode.CannotRun;
+        }
+        try
+        {
+            Directory.CreateDirectory(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"Cannot create the data folder {options.DataDir} ({e.Message}); choose another with --data-dir.");
+            return ExitCode.BadOption;
+        }
+        using var folderLock = TakeDataFolder(options.DataDir, out var inUse);
+        if (inUse)
+        {
+            Console.Error.WriteLine($"The data folder {options.DataDir} is in use by another copy of Marksman; close that one first, or give this one another folder with --data-dir.");
+            return ExitCode.CannotRun;
+        }
         Log.OpenFile(Path.Combine(options.DataDir, "marksman.log"));
         Log.Info($"Marksman starts; data folder {options.DataDir}");
-        GameSetup.Open(options.DataDir);
+        GameSetup.Open(options.DataDir, DesktopReminders.ForGame(options.DataDir));
 
         using var runtime = new Runtime(options.Seed is { } seed ? new SeededRandom(seed) : new SeededRandom(), new SystemClock());
         SceneCatalog.RegisterAll(runtime);
@@ -32,9 +52,28 @@ internal static class GameHost
 
         var player = options.Autoplay is { } mode ? new AutoPlayer(mode, options.Seed ?? Environment.TickCount) : null;
         var code = options.Headless ? RunHeadless(runtime, options, player) : RunWindow(runtime, options, player);
+        GameSetup.SaveUnsaved();
         Log.Info("Marksman stops.");
         Log.CloseFile();
         return code;
+    }
+
+    /// <summary>The lock of the data folder, or null with <paramref name="inUse"/> set when another copy holds it.</summary>
+    static DataFolderLock? TakeDataFolder(string folder, out bool inUse)
+    {
+        inUse = false;
+        try
+        {
+            var taken = DataFolderLock.TryTake(folder);
+            inUse = taken is null;
+            return taken;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder where not even the lock file can be made cannot be written by another copy either.
+            Console.Error.WriteLine($"[warning] Cannot lock the data folder {folder} ({e.Message}); the game runs without the lock.");
+            return null;
+        }
     }
 
     static int RunHeadless(Runtime runtime, HostOptions options, AutoPlayer? player)
@@ -47,10 +86,11 @@ internal static class GameHost
             options.Script?.Feed(runtime.Input, elapsed);
             player?.BeforeFrame(runtime);
             runtime.Step(options.FrameTime);
+            GameSetup.RetryUnsaved();
             elapsed += options.FrameTime;
             if (runtime.QuitRequested) break;
         }
-        return 0;
+        return ExitCode.Success;
     }
 
     static int RunWindow(Runtime runtime, HostOptions options, AutoPlayer? player)
@@ -69,6 +109,7 @@ internal static class GameHost
             player?.BeforeFrame(runtime);
             var frame = window.FrameDuration;
             runtime.Step(frame);
+            GameSetup.RetryUnsaved();
             if (runtime.Input.KeyPressed(Key.F11) || (runtime.Input.KeyPressed(Key.Enter) && (runtime.Input.KeyHeld(Key.LeftAlt) || runtime.Input.KeyHeld(Key.RightAlt))))
                 runtime.Window.ToggleFullScreen();
             elapsed += frame;
@@ -81,6 +122,6 @@ internal static class GameHost
             window.Present(runtime, due);
         }
         window.Placement?.Save(options.DataDir);
-        return 0;
+        return ExitCode.Success;
     }
 }
