@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
+using Marksman.Engine.Graphics;
 using Marksman.Engine.Input;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -15,21 +16,36 @@ namespace Marksman.Desktop.Backend;
 /// letterbox's size, so a frame costs what the window holds rather than the full canvas; maps the mouse back
 /// through the letterbox, and plays sound where there is a device.
 /// </summary>
-internal sealed class DesktopWindow : IDisposable
+internal sealed class DesktopWindow : IWindowMode, IDisposable
 {
     const int DefaultWidth = 540;
     const int DefaultHeight = 960;
+    static readonly TimeSpan AudioCloseLimit = TimeSpan.FromSeconds(1);
     static readonly RlColor letterbox = new(22, 22, 38, 255);
     // Uploads ahead of use take at most this much of a frame.
     static readonly TimeSpan uploadBudget = TimeSpan.FromMilliseconds(4);
     readonly Vector2 canvas;
     readonly RaylibRenderer renderer;
     RenderTexture2D target;
+    static readonly (Key key, KeyboardKey[] codes)[] keyCodes =
+    [
+        (Key.Escape, [KeyboardKey.Escape]),
+        (Key.Enter, [KeyboardKey.Enter, KeyboardKey.KpEnter]),
+        (Key.Backspace, [KeyboardKey.Backspace]),
+        (Key.F3, [KeyboardKey.F3]),
+        (Key.F11, [KeyboardKey.F11]),
+        (Key.LeftAlt, [KeyboardKey.LeftAlt]),
+        (Key.RightAlt, [KeyboardKey.RightAlt]),
+    ];
+
+    readonly InputLatch latch = new();
+    readonly bool mouseEvents;
     float scale = 1;
     Vector2 offset;
     int targetWidth, targetHeight;
     long frameStart;
 
+    /// <summary>Opens the window; check <see cref="DisplayProbe.CanOpenWindow"/> first, a missing display crashes here.</summary>
     public DesktopWindow(Vector2 canvasSize, string title, WindowPlacement? placement)
     {
         canvas = canvasSize;
@@ -40,6 +56,12 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         renderer = new RaylibRenderer(canvas);
+        mouseEvents = GlfwMouseButtons.Install(down =>
+        {
+            if (down) latch.PointerPressed(MouseOnCanvas());
+            else latch.PointerReleased(MouseOnCanvas());
+        });
+        if (!mouseEvents) Log.Warning("Mouse-button events are not available: clicks are read once a frame.");
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) Audio = new RaylibAudio();
         else Log.Warning("No sound device: the game runs silently.");
@@ -55,27 +77,34 @@ internal sealed class DesktopWindow : IDisposable
     /// <summary>The last frame's time from its input to handing the picture over, without the wait for the cap.</summary>
     public float WorkDuration { get; private set; }
 
-    /// <summary>Reads the input; the frame's working time starts here.</summary>
+    /// <summary>
+    /// Hands the game the input since the last frame; the frame's working time starts here. Presses and
+    /// releases go through the latch, so one that came and went between two frames still counts; the mouse's
+    /// come from its events where they can be had, otherwise from the button state of the frame.
+    /// </summary>
     public void FeedInput(InputState input, bool pointer)
     {
         frameStart = Stopwatch.GetTimestamp();
         UpdateLetterbox();
+        var mouse = MouseOnCanvas();
         if (pointer)
         {
-            var mouse = Raylib.GetMousePosition();
-            var p = (mouse - offset) / scale;
-            input.SetPointer(new Vector2(p.X, canvas.Y - p.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+            latch.PointerMoved(mouse);
+            if (!mouseEvents)
+            {
+                var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+                if (down) latch.PointerPressed(mouse);
+                else latch.PointerReleased(mouse);
+            }
         }
-        input.SetKey(Key.Escape, Raylib.IsKeyDown(KeyboardKey.Escape));
-        input.SetKey(Key.Enter, Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter));
-        input.SetKey(Key.Backspace, Raylib.IsKeyDown(KeyboardKey.Backspace));
-        input.SetKey(Key.F3, Raylib.IsKeyDown(KeyboardKey.F3));
-        // The font holds Latin-1, so that is what can be typed.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (KeyOf((KeyboardKey)code) is { } key) latch.KeyPressed(key);
+        foreach (var (key, codes) in keyCodes)
+            if (latch.KeyLatched(key) && !AnyDown(codes)) latch.KeyReleased(key);
+        // Only what the font draws can be typed.
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c is >= 32 and < 127 or >= 0xA0 and <= 0xFF) input.TypeCharacter((char)c);
-        input.SetKey(Key.F11, Raylib.IsKeyDown(KeyboardKey.F11));
-        input.SetKey(Key.LeftAlt, Raylib.IsKeyDown(KeyboardKey.LeftAlt));
-        input.SetKey(Key.RightAlt, Raylib.IsKeyDown(KeyboardKey.RightAlt));
+            if (c <= char.MaxValue && FontGlyphs.Contains((char)c)) input.TypeCharacter((char)c);
+        latch.Apply(input, pointer);
     }
 
     /// <summary>
@@ -142,14 +171,16 @@ internal sealed class DesktopWindow : IDisposable
         }
     }
 
-    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+    public bool fullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+
+    public void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
 
     /// <summary>Where the window is now; null while it fills the screen, so a full-screen size is not remembered.</summary>
     public WindowPlacement? Placement
     {
         get
         {
-            if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen()) return null;
+            if (fullScreen) return null;
             var p = Raylib.GetWindowPosition();
             return new WindowPlacement((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
@@ -157,11 +188,45 @@ internal sealed class DesktopWindow : IDisposable
 
     public void Dispose()
     {
-        Audio?.Dispose();
-        if (Audio is not null) Raylib.CloseAudioDevice();
+        CloseAudio();
         renderer.Dispose();
         if (targetWidth > 0) Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
+    }
+
+    // Closing joins the device's thread, which never ends once its sound server is gone: a lost device is left
+    // to the process's exit, and any other close gets a moment, not forever.
+    void CloseAudio()
+    {
+        if (Audio is not { Lost: false } audio) return;
+        var closing = new Thread(() =>
+        {
+            audio.Dispose();
+            Raylib.CloseAudioDevice();
+        }) { IsBackground = true, Name = "Sound device close" };
+        closing.Start();
+        if (!closing.Join(AudioCloseLimit)) Log.Warning("The sound device did not close in time: the game exits without it.");
+    }
+
+    // Canvas pixels, y up, through the letterbox.
+    Vector2 MouseOnCanvas()
+    {
+        var p = (Raylib.GetMousePosition() - offset) / scale;
+        return new Vector2(p.X, canvas.Y - p.Y);
+    }
+
+    static bool AnyDown(KeyboardKey[] codes)
+    {
+        foreach (var code in codes)
+            if (Raylib.IsKeyDown(code)) return true;
+        return false;
+    }
+
+    static Key? KeyOf(KeyboardKey code)
+    {
+        foreach (var (key, codes) in keyCodes)
+            if (Array.IndexOf(codes, code) >= 0) return key;
+        return null;
     }
 
     void UpdateLetterbox()

@@ -26,7 +26,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     const int MeasuringStep = 12;
     // No smaller copies below this size: such pictures are small on screen whatever their scale.
     const int SmallestCopy = 24;
-    static readonly int[] codepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(0xA0, 0x60)];
+    static readonly int[] codepoints = FontGlyphs.CodePoints();
     readonly Dictionary<int, TexturePart[]> textures = [];
     // The reduced copies apart from the full-size pictures: a crowd drawn small then reads one texture.
     readonly TextureAtlas atlas = new();

@@ -1,4 +1,6 @@
 using Marksman.Desktop.Backend;
+using Marksman.Desktop.Notifications;
+using Marksman.Engine.Audio;
 using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Input;
@@ -18,25 +20,46 @@ internal static class GameHost
         if (options.Headless && options.Frames is null && options.QuitAfter is null)
         {
             Console.Error.WriteLine("A headless run needs --frames or --quit-after.");
-            return 2;
+            return ExitCode.BadOption;
         }
-        Directory.CreateDirectory(options.DataDir);
+        if (!options.Headless && !DisplayProbe.CanOpenWindow())
+        {
+            Console.Error.WriteLine("No display: the window cannot open. Run the game under xvfb-run (xvfb-run -a dotnet run --project src/Marksman.Desktop), or without a window with --headless --frames N.");
+            return ExitCode.CannotRun;
+        }
+        try
+        {
+            Directory.CreateDirectory(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"Cannot create the data folder {options.DataDir} ({e.Message}); choose another with --data-dir.");
+            return ExitCode.BadOption;
+        }
+        using var folderLock = TakeDataFolder(options.DataDir, out var inUse);
+        if (inUse)
+        {
+            Console.Error.WriteLine($"The data folder {options.DataDir} is in use by another copy of Marksman; close that one first, or give this one another folder with --data-dir.");
+            return ExitCode.CannotRun;
+        }
         Log.OpenFile(Path.Combine(options.DataDir, "marksman.log"));
         Log.Info($"Marksman starts; data folder {options.DataDir}");
         // The art builds on other threads while this one opens the window and reads the font.
         GameArt.StartBuilding();
-        GameSetup.Open(options.DataDir);
+        GameSetup.Open(options.DataDir, DesktopReminders.ForGame(options.DataDir));
 
         using var runtime = new Runtime(options.Seed is { } seed ? new SeededRandom(seed) : new SeededRandom(), new SystemClock());
         SceneCatalog.RegisterAll(runtime);
 
         var player = options.Autoplay is { } mode ? new AutoPlayer(mode, options.Seed ?? Environment.TickCount) : null;
         var code = options.Headless ? RunHeadless(runtime, options, player) : RunWindow(runtime, options, player);
+        GameSetup.SaveUnsaved();
         Log.Info("Marksman stops.");
         Log.CloseFile();
         return code;
     }
 
+    /// <summary>Loads the first scene; called once the sound device is there, so the scene's sources play on it.</summary>
     static void LoadFirstScene(Runtime runtime, HostOptions options)
     {
         var first = options.Scene ?? SceneNames.Splash;
@@ -44,10 +67,28 @@ internal static class GameHost
         if (options.ShowFps && FPSDisplay.Instance is { } fps) fps.visible = true;
     }
 
+    /// <summary>The lock of the data folder, or null with <paramref name="inUse"/> set when another copy holds it.</summary>
+    static DataFolderLock? TakeDataFolder(string folder, out bool inUse)
+    {
+        inUse = false;
+        try
+        {
+            var taken = DataFolderLock.TryTake(folder);
+            inUse = taken is null;
+            return taken;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder where not even the lock file can be made cannot be written by another copy either.
+            Console.Error.WriteLine($"[warning] Cannot lock the data folder {folder} ({e.Message}); the game runs without the lock.");
+            return null;
+        }
+    }
+
     static int RunHeadless(Runtime runtime, HostOptions options, AutoPlayer? player)
     {
-        LoadFirstScene(runtime, options);
         if (options.Screenshots.Count > 0) Log.Warning("Screenshots need a window: --screenshot is ignored in a headless run.");
+        LoadFirstScene(runtime, options);
         var elapsed = 0f;
         for (long frame = 0; options.Frames is not { } n || frame < n; frame++)
         {
@@ -55,20 +96,22 @@ internal static class GameHost
             options.Script?.Feed(runtime.Input, elapsed);
             player?.BeforeFrame(runtime);
             runtime.Step(options.FrameTime);
+            GameSetup.RetryUnsaved();
             elapsed += options.FrameTime;
             if (runtime.QuitRequested) break;
         }
-        return 0;
+        return ExitCode.Success;
     }
 
     static int RunWindow(Runtime runtime, HostOptions options, AutoPlayer? player)
     {
         using var window = new DesktopWindow(runtime.CanvasSize, "Marksman", WindowPlacement.Load(options.DataDir));
+        if (window.Audio is not null) runtime.Audio = window.Audio;
+        runtime.Window = window;
         // Every scene is drawn once as it loads, and the whole art set goes up a little each frame after.
         runtime.Scenes.SceneLoaded.Subscribe(_ => window.PrepareScene(runtime, GameArt.Shared.Sprites));
         LoadFirstScene(runtime, options);
         window.SetIcon(GameArt.Shared.Props.WindowIcon.Image);
-        if (window.Audio is not null) runtime.Audio = window.Audio;
         var pending = options.Screenshots.OrderBy(s => s.Seconds).ToList();
         var due = new List<string>();
         var elapsed = 0f;
@@ -82,8 +125,9 @@ internal static class GameHost
             var frame = window.FrameDuration;
             runtime.Time.workDuration = window.WorkDuration;
             runtime.Step(frame);
+            GameSetup.RetryUnsaved();
             if (runtime.Input.KeyPressed(Key.F11) || (runtime.Input.KeyPressed(Key.Enter) && (runtime.Input.KeyHeld(Key.LeftAlt) || runtime.Input.KeyHeld(Key.RightAlt))))
-                window.ToggleFullscreen();
+                runtime.Window.ToggleFullScreen();
             elapsed += frame;
             due.Clear();
             while (pending.Count > 0 && pending[0].Seconds <= elapsed)
@@ -92,8 +136,9 @@ internal static class GameHost
                 pending.RemoveAt(0);
             }
             window.Present(runtime, due);
+            if (window.Audio is { Lost: true } && runtime.Audio == window.Audio) runtime.Audio = new SilentAudioBackend(runtime.Time);
         }
         window.Placement?.Save(options.DataDir);
-        return 0;
+        return ExitCode.Success;
     }
 }

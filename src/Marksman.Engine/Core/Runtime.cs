@@ -42,6 +42,7 @@ public sealed class Runtime : IDisposable
         Clock = clock ?? new SystemClock();
         Time = new FrameTime();
         Audio = new SilentAudioBackend(Time);
+        Mixer = new AudioMixer(this);
         Routines = new RoutineScheduler(Time);
         Tweens = new TweenRunner(Time);
         Scenes = new SceneManager(this);
@@ -53,6 +54,10 @@ public sealed class Runtime : IDisposable
     public IRandom Random { get; set; }
     public IClock Clock { get; set; }
     public IAudioBackend Audio { get; set; }
+    public AudioMixer Mixer { get; }
+
+    /// <summary>Full screen or a window; headless runs and tests only keep the flag.</summary>
+    public IWindowMode Window { get; set; } = new WindowModeFlag();
     public SceneManager Scenes { get; }
     public Physics2D Physics { get; } = new();
     public UISystem UI { get; } = new();
@@ -172,11 +177,7 @@ public sealed class Runtime : IDisposable
         IsShutDown = true;
         // Disable everything first, so each component leaves the process-wide event lists it joined.
         foreach (var c in components.ToArray())
-            if (c.EnableNotified)
-            {
-                c.EnableNotified = false;
-                Call(c, static c => c.OnDisable());
-            }
+            if (c.EnableNotified) NotifyDisabled(c);
         foreach (var go in objects) MarkDestroyed(go);
         if (current == this) current = null;
     }
@@ -214,8 +215,7 @@ public sealed class Runtime : IDisposable
         foreach (var c in leaving)
             if (c.EnableNotified)
             {
-                c.EnableNotified = false;
-                Call(c, static c => c.OnDisable());
+                NotifyDisabled(c);
                 c.StopAllCoroutines();
             }
         foreach (var c in leaving)
@@ -260,6 +260,7 @@ public sealed class Runtime : IDisposable
         if (c.enabled && !c.EnableNotified && !c.IsDestroyed && c.gameObject.activeInHierarchy)
         {
             c.EnableNotified = true;
+            c.ResumeListening();
             Call(c, static c => c.OnEnable());
         }
     }
@@ -267,9 +268,14 @@ public sealed class Runtime : IDisposable
     internal void Deactivate(Component c, bool objectDeactivated)
     {
         if (objectDeactivated) c.StopAllCoroutines();
-        if (!c.EnableNotified) return;
+        if (c.EnableNotified) NotifyDisabled(c);
+    }
+
+    static void NotifyDisabled(Component c)
+    {
         c.EnableNotified = false;
         Call(c, static c => c.OnDisable());
+        c.DropListening();
     }
 
     internal void RegisterCamera(Camera camera) => cameras.Add(camera);
@@ -311,9 +317,7 @@ public sealed class Runtime : IDisposable
         foreach (var c in subtree)
         {
             c.StopAllCoroutines();
-            if (!c.EnableNotified) continue;
-            c.EnableNotified = false;
-            Call(c, static c => c.OnDisable());
+            if (c.EnableNotified) NotifyDisabled(c);
         }
         foreach (var c in subtree)
             if (c.AwakeCalled) Call(c, static c => c.OnDestroy());

@@ -5,7 +5,7 @@ namespace Marksman.Game.Art;
 /// <summary>
 /// All of the game's generated art and sound. Building it takes a noticeable fraction of a second, so a
 /// process builds it once and every scene (and every test or benchmark that builds scenes) shares it. The
-/// five sets share nothing, so they are built side by side.
+/// sets share nothing, so they are built side by side.
 /// </summary>
 public sealed class GameArt
 {
@@ -17,11 +17,13 @@ public sealed class GameArt
         var maps = Task.Run(() => new MapBackdrops());
         var effects = Task.Run(() => new EffectArt());
         var props = Task.Run(() => new PropSprites());
+        var promotions = Task.Run(() => new PromotionArt());
         Sounds = new SoundBank();
         Avatars = avatars.GetAwaiter().GetResult();
         Maps = maps.GetAwaiter().GetResult();
         Effects = effects.GetAwaiter().GetResult();
         Props = props.GetAwaiter().GetResult();
+        Promotions = promotions.GetAwaiter().GetResult();
     }
 
     /// <summary>The process-wide set, built on first use (or by <see cref="StartBuilding"/>).</summary>
@@ -31,10 +33,11 @@ public sealed class GameArt
     public MapBackdrops Maps { get; }
     public EffectArt Effects { get; }
     public PropSprites Props { get; }
+    public PromotionArt Promotions { get; }
     public SoundBank Sounds { get; }
 
     /// <summary>Every picture of every set.</summary>
-    public IEnumerable<Sprite> Sprites => [.. Avatars.Sprites, .. Maps.All, .. Effects.Sprites, .. Props.Sprites];
+    public IEnumerable<Sprite> Sprites => [.. Avatars.Sprites, .. Maps.All, .. Effects.Sprites, .. Props.Sprites, .. Promotions.All];
 
     /// <summary>Starts building the shared set on the thread pool, so it overlaps whatever the caller does next.</summary>
     public static void StartBuilding() => Task.Run(() => shared.Value);

@@ -1,16 +1,42 @@
 using Marksman.Game.Platform;
 using Marksman.Game.Platform.Analytics;
+using Marksman.Game.Platform.Notifications;
 using Marksman.Game.Services;
 
 namespace Marksman.Game.Scenes;
 
-/// <summary>What the program does once before the first scene: open the player's stores and the analytics log in the data folder.</summary>
+/// <summary>
+/// What the program does once before the first scene (open the player's stores, the analytics log and the reminder
+/// schedule in the data folder) and while it runs (write again the stores whose last write failed).
+/// </summary>
 public static class GameSetup
 {
-    public static void Open(string dataFolder)
+    const long RetryMilliseconds = 5000;
+    static long nextRetry;
+
+    /// <param name="reminders">How this desktop shows reminders; none when left out.</param>
+    public static void Open(string dataFolder, INotificationDelivery? reminders = null)
     {
         SettingsStore.Open(dataFolder);
         SaveFileStore.Open(dataFolder);
         AnalyticsEvents.Service = new JsonLinesAnalytics(dataFolder);
+        (MobileNotifications.Service as IDisposable)?.Dispose();
+        MobileNotifications.Service = new NotificationSchedule(dataFolder, reminders ?? new NoNotificationDelivery("no desktop notification service was given"));
+    }
+
+    /// <summary>Called every frame: every few seconds, a store whose last write failed (a full disk, say) tries again.</summary>
+    public static void RetryUnsaved()
+    {
+        var now = Environment.TickCount64;
+        if (now < nextRetry) return;
+        nextRetry = now + RetryMilliseconds;
+        SaveUnsaved();
+    }
+
+    /// <summary>Writes at once every store whose last write failed; the program's last step before it closes.</summary>
+    public static void SaveUnsaved()
+    {
+        SettingsStore.SaveIfUnsaved();
+        SaveFileStore.SaveIfUnsaved();
     }
 }

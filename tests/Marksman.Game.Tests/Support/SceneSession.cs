@@ -4,6 +4,7 @@ using Marksman.Engine.Timing;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
 using Marksman.Game.Platform.Analytics;
+using Marksman.Game.Platform.Notifications;
 using Marksman.Game.Scenes;
 using Marksman.Game.Services;
 using Marksman.Game.Tests.Stage;
@@ -45,9 +46,12 @@ public abstract class SceneSession : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
+        InstanceSlot.ClearAll();
         Log.Written -= Capture;
         Log.ToConsole = toConsole;
         AnalyticsEvents.Service = NoAnalytics.Instance;
+        (MobileNotifications.Service as IDisposable)?.Dispose();
+        MobileNotifications.Service = NoNotifications.Instance;
         SettingsStore.Close();
         SaveFileStore.Close();
         try { Directory.Delete(Folder, recursive: true); }
