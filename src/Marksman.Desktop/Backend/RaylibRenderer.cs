@@ -139,11 +139,20 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         fixed (byte* p = bytes) return Raylib.MeasureTextEx(MeasuringFont(), (sbyte*)p, fontSize, Spacing(fontSize));
     }
 
-    /// <summary>Queues pictures to upload a few at a time with <see cref="UploadPending"/>.</summary>
+    /// <summary>
+    /// Queues the atlas-sized pictures to upload a few at a time with <see cref="UploadPending"/>: those are the
+    /// ones a scene brings up as it plays (people, effects, icons). Backdrops and other large pictures wait
+    /// for a scene that shows them to load: uploading them all ahead would hold memory for pictures this
+    /// session may never show.
+    /// </summary>
     public void Prepare(IEnumerable<Sprite> sprites)
     {
         foreach (var sprite in sprites)
-            if (!textures.ContainsKey(sprite.Image.Id)) pending.Enqueue(sprite.Image);
+        {
+            var image = sprite.Image;
+            if (image.Width <= TextureAtlas.LargestPart && image.Height <= TextureAtlas.LargestPart && !textures.ContainsKey(image.Id))
+                pending.Enqueue(image);
+        }
     }
 
     /// <summary>Uploads queued pictures until <paramref name="budget"/> has passed, at least one.</summary>

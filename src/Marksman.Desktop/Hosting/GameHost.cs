@@ -108,7 +108,7 @@ internal static class GameHost
         using var window = new DesktopWindow(runtime.CanvasSize, "Marksman", WindowPlacement.Load(options.DataDir));
         if (window.Audio is not null) runtime.Audio = window.Audio;
         runtime.Window = window;
-        // Every scene is drawn once as it loads, and the whole art set goes up a little each frame after.
+        // Every scene is drawn once as it loads, and the art that shows up during play goes up a little each frame after.
         runtime.Scenes.SceneLoaded.Subscribe(_ => window.PrepareScene(runtime, GameArt.Shared.Sprites));
         LoadFirstScene(runtime, options);
         window.SetIcon(GameArt.Shared.Props.WindowIcon.Image);
