@@ -51,6 +51,7 @@ internal static class GameHost
         var player = options.Autoplay is { } mode ? new AutoPlayer(mode, options.Seed ?? Environment.TickCount) : null;
         var code = options.Headless ? RunHeadless(runtime, options, player) : RunWindow(runtime, options, player);
         GameSetup.SaveUnsaved();
+        GameSetup.Close();
         Log.Info("Marksman stops.");
         Log.CloseFile();
         return code;

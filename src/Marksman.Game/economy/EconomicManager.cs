@@ -22,7 +22,7 @@ public sealed class EconomicManager : Component
     const int PopUpReward = 20;
     const float CounterSpeed = 0.05f;
 
-    static EconomicManager? instance;
+    static readonly InstanceSlot<EconomicManager> slot = new();
 
     public int crystalsQuantity;
     public int crystalPerTarget;
@@ -32,16 +32,11 @@ public sealed class EconomicManager : Component
     public GameObject? popUpCrystal;
     public float animationSpeed;
 
-    public static EconomicManager? Instance => instance.IsAlive() ? instance : null;
+    public static EconomicManager? Instance => slot.Current;
 
     protected override void Awake()
     {
-        if (Instance is not null)
-        {
-            runtime.Destroy(gameObject);
-            return;
-        }
-        instance = this;
+        if (!slot.ClaimOrDestroy(this)) return;
         txtCrystalCount ??= runtime.FindObject(CounterName)?.GetComponent<Text>();
     }
 

@@ -26,7 +26,7 @@ public sealed class PowerUpManager : Component
     public const string ExtraBulletCounterName = "Txt_Count_ExtraBullet";
     const float CounterSpeed = 0.05f;
 
-    static PowerUpManager? instance;
+    static readonly InstanceSlot<PowerUpManager> slot = new();
 
     /// <summary>The records in store order.</summary>
     public PowerUpBase[] powerUps = [];
@@ -61,7 +61,7 @@ public sealed class PowerUpManager : Component
         restorePowerUp = RestorePowerUp;
     }
 
-    public static PowerUpManager? Instance => instance.IsAlive() ? instance : null;
+    public static PowerUpManager? Instance => slot.Current;
 
     /// <summary>The play scene's stage screens, when the scene has them.</summary>
     public static UIController? StageScreens()
@@ -72,19 +72,14 @@ public sealed class PowerUpManager : Component
 
     protected override void Awake()
     {
-        if (Instance is not null)
-        {
-            runtime.Destroy(gameObject);
-            return;
-        }
-        instance = this;
+        if (!slot.ClaimOrDestroy(this)) return;
         LoadPowerUps();
         shop = runtime.Scenes.activeSceneName == SceneNames.Shop;
     }
 
     protected override void OnEnable()
     {
-        if (instance == this) runtime.Scenes.SceneLoaded.Subscribe(sceneLoaded);
+        if (slot.Current == this) runtime.Scenes.SceneLoaded.Subscribe(sceneLoaded);
     }
 
     protected override void Start()

@@ -47,11 +47,9 @@ public sealed class MenuManager : Component
 
     protected override void Start()
     {
-        LocalizationManager.OnChangeLanguage.Subscribe(DisplayScore);
+        Listen(LocalizationManager.OnChangeLanguage, DisplayScore);
         StartCoroutine(KeepScoresShown());
     }
-
-    protected override void OnDisable() => LocalizationManager.OnChangeLanguage.Unsubscribe(DisplayScore);
 
     IEnumerator<Wait> KeepScoresShown()
     {

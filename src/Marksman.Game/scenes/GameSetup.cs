@@ -1,7 +1,10 @@
+using Marksman.Engine.Core;
 using Marksman.Game.Platform;
 using Marksman.Game.Platform.Analytics;
 using Marksman.Game.Platform.Notifications;
 using Marksman.Game.Services;
+using Marksman.Game.Stage;
+using Marksman.Game.Tutorial;
 
 namespace Marksman.Game.Scenes;
 
@@ -22,6 +25,24 @@ public static class GameSetup
         AnalyticsEvents.Service = new JsonLinesAnalytics(dataFolder);
         (MobileNotifications.Service as IDisposable)?.Dispose();
         MobileNotifications.Service = new NotificationSchedule(dataFolder, reminders ?? new NoNotificationDelivery("no desktop notification service was given"));
+    }
+
+    /// <summary>
+    /// The program's last step after <see cref="SaveUnsaved"/>: the stores and services closed, and what a run leaves
+    /// process-wide forgotten (each kind's registered component, the crowds' alarm, the ranking connection), so a
+    /// later <see cref="Open"/> in the same process starts as a fresh launch.
+    /// </summary>
+    public static void Close()
+    {
+        InstanceSlot.ClearAll();
+        PersonController.hasShot = false;
+        TutorialPerson.hasShot = false;
+        RankingConnection.Reset();
+        AnalyticsEvents.Service = NoAnalytics.Instance;
+        (MobileNotifications.Service as IDisposable)?.Dispose();
+        MobileNotifications.Service = NoNotifications.Instance;
+        SettingsStore.Close();
+        SaveFileStore.Close();
     }
 
     /// <summary>Called every frame: every few seconds, a store whose last write failed (a full disk, say) tries again.</summary>

@@ -21,7 +21,7 @@ public sealed class GameManager : Component
     const float CounterSpeed = 0.05f;
     const float TimerResetDelay = 0.1f;
 
-    static GameManager? instance;
+    static readonly InstanceSlot<GameManager> slot = new();
 
     public readonly EventList OnCompleteMission = new();
     public readonly EventList OnFailedMission = new();
@@ -50,16 +50,11 @@ public sealed class GameManager : Component
     /// </summary>
     public bool stageWon { get; private set; }
 
-    public static GameManager? Instance => instance.IsAlive() ? instance : null;
+    public static GameManager? Instance => slot.Current;
 
     protected override void Awake()
     {
-        if (Instance is not null)
-        {
-            runtime.Destroy(gameObject);
-            return;
-        }
-        instance = this;
+        if (!slot.ClaimOrDestroy(this)) return;
         selectedmap = SettingsStore.GetInt(StoredKeys.SelectedMap);
         BackgroundDefiner();
     }

@@ -15,7 +15,7 @@ public sealed class TutorialDialogue : Component
     // The record each step shows, step by step; -1 hides the dialogue. Step 9 ends the lesson.
     static readonly int[] recordOfStep = [0, 1, 2, 3, -1, 4, 5, 6, 7];
 
-    static TutorialDialogue? registered;
+    static readonly InstanceSlot<TutorialDialogue> slot = new();
 
     public Text? txtHighDialogue;
     public Text? txtLowDialogue;
@@ -25,16 +25,11 @@ public sealed class TutorialDialogue : Component
 
     readonly Action[] stepHandlers = new Action[recordOfStep.Length];
 
-    public static TutorialDialogue? instance => registered.IsAlive() ? registered : null;
+    public static TutorialDialogue? instance => slot.Current;
 
     protected override void Awake()
     {
-        if (instance is not null)
-        {
-            runtime.Destroy(gameObject);
-            return;
-        }
-        registered = this;
+        if (!slot.ClaimOrDestroy(this)) return;
         UnsettleDialogue();
     }
 

@@ -11,7 +11,7 @@ namespace Marksman.Game.Tutorial;
 /// </summary>
 public sealed class TutorialPersonManager : Component
 {
-    static TutorialPersonManager? instance;
+    static readonly InstanceSlot<TutorialPersonManager> slot = new();
 
     /// <summary>People per crowd, 3 to 10.</summary>
     public int qtyPeople;
@@ -19,17 +19,9 @@ public sealed class TutorialPersonManager : Component
     public Prefab? personTemplate;
     public TutorialPerson[] tutorialPeople = [];
 
-    public static TutorialPersonManager? Instance => instance.IsAlive() ? instance : null;
+    public static TutorialPersonManager? Instance => slot.Current;
 
-    protected override void Awake()
-    {
-        if (Instance is not null)
-        {
-            runtime.Destroy(gameObject);
-            return;
-        }
-        instance = this;
-    }
+    protected override void Awake() => slot.ClaimOrDestroy(this);
 
     protected override void Start()
     {

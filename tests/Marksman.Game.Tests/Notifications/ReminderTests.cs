@@ -1,3 +1,4 @@
+using Marksman.Game.Scenes;
 using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
 using Marksman.Game.Frontend;
@@ -30,7 +31,7 @@ public sealed class ReminderTests : IDisposable
     public void Dispose()
     {
         runtime.Dispose();
-        MobileNotifications.Service = NoNotifications.Instance;
+        GameSetup.Close();
     }
 
     void Open(string scene)

@@ -1,3 +1,4 @@
+using Marksman.Game.Scenes;
 using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
 using Marksman.Game.Services;
@@ -33,7 +34,7 @@ public sealed class HttpRequestTests : IDisposable
     public void Dispose()
     {
         Log.Written -= Capture;
-        RankingConnection.Reset();
+        GameSetup.Close();
         runtime.Dispose();
     }
 

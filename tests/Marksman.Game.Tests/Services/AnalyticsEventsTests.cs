@@ -1,3 +1,4 @@
+using Marksman.Game.Scenes;
 using System.Text.Json;
 using Marksman.Engine.Diagnostics;
 using Marksman.Game.Platform.Analytics;
@@ -61,7 +62,7 @@ public sealed class AnalyticsEventsTests : IDisposable
 
     public void Dispose()
     {
-        AnalyticsEvents.Service = NoAnalytics.Instance;
+        GameSetup.Close();
         Directory.Delete(folder, recursive: true);
     }
 
