@@ -3,6 +3,7 @@ using Marksman.Engine.Audio;
 using Marksman.Engine.Core;
 using Marksman.Engine.Timing;
 using Marksman.Engine.UI;
+using Marksman.Game.Common;
 using Marksman.Game.Frontend;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
@@ -24,8 +25,6 @@ public sealed class PowerUpManager : Component
     public const int ScanPosition = 2;
     public const string ExtraTimeCounterName = "Txt_Count_ExtraTime";
     public const string ExtraBulletCounterName = "Txt_Count_ExtraBullet";
-    const float CounterSpeed = 0.05f;
-
     static readonly InstanceSlot<PowerUpManager> slot = new();
 
     /// <summary>The records in store order.</summary>
@@ -184,7 +183,7 @@ public sealed class PowerUpManager : Component
     public void BuyPowerUp(PowerUpBase powerUp)
     {
         if (EconomicManager.Instance is not { } wallet || wallet.crystalsQuantity - powerUp.powerUpPrice < 0) return;
-        wallet.SpendCrystal(powerUp.powerUpPrice, CounterSpeed);
+        wallet.SpendCrystal(powerUp.powerUpPrice, SharedTuning.CounterStepSeconds);
         Instance?.AddPowerUp(powerUp);
     }
 

@@ -4,6 +4,7 @@ using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.UI;
+using Marksman.Game.Common;
 using Marksman.Game.Economy;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
@@ -26,7 +27,6 @@ public sealed class ShopManager : Component
     public const int TatooinePrice = 150;
     public const int FuturisticPrice = 300;
     public const int AquariumPrice = 500;
-    const float CounterSpeed = 0.05f;
     const int FrameChild = 0;
     const int NameChild = 3;
     const int CaptionChild = 4;
@@ -128,7 +128,7 @@ public sealed class ShopManager : Component
     {
         if (!CanPay(cost, atLeast: true, out var wallet)) return;
         // Also for a cost of 0: the spend sound confirms the free look.
-        wallet.SpendCrystal(cost, CounterSpeed);
+        wallet.SpendCrystal(cost, SharedTuning.CounterStepSeconds);
         SettingsStore.SetInt(bulletName, 1);
         SelectBulletType(bullet);
         RefreshBulletLabels();
@@ -157,7 +157,7 @@ public sealed class ShopManager : Component
     public void BuyMapType(MapType map, string mapName, int cost)
     {
         if (!CanPay(cost, atLeast: true, out var wallet)) return;
-        wallet.SpendCrystal(cost, CounterSpeed);
+        wallet.SpendCrystal(cost, SharedTuning.CounterStepSeconds);
         SettingsStore.SetInt(mapName, 1);
         SelectMapType(map);
         if (mapTypeButton.Count > 0 && Child<Text>(mapTypeButton[0], NameChild) is { } first) first.color = FirstMapAfterPurchase;
@@ -177,7 +177,7 @@ public sealed class ShopManager : Component
     {
         if (!CanPay(price, atLeast: false, out var wallet)) return;
         if (PowerUpManager.Instance is not { } powerUps || position >= powerUps.currentPowerUps.Length) return;
-        wallet.SpendCrystal(price, CounterSpeed);
+        wallet.SpendCrystal(price, SharedTuning.CounterStepSeconds);
         var entry = powerUps.currentPowerUps[position];
         entry.quantity++;
         SettingsStore.SetInt(StoredKeys.PowerUp(position), entry.quantity);

@@ -4,6 +4,7 @@ using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.Timing;
+using Marksman.Game.Common;
 using Marksman.Game.Economy;
 using Marksman.Game.Frontend;
 using Marksman.Game.Persistence;
@@ -18,7 +19,6 @@ namespace Marksman.Game.Stage;
 /// </summary>
 public sealed class GameManager : Component
 {
-    const float CounterSpeed = 0.05f;
     const float TimerResetDelay = 0.1f;
 
     static readonly InstanceSlot<GameManager> slot = new();
@@ -125,7 +125,7 @@ public sealed class GameManager : Component
             if (crowd is not null) crowd.targetQuantity = stages[currentStage].targetQuantity;
         }
         if (EconomicManager.Instance is { } wallet)
-            wallet.AddCrystal(wallet.crystalPerTarget * (stages[currentStage].targetQuantity + bonus), CounterSpeed);
+            wallet.AddCrystal(wallet.crystalPerTarget * (stages[currentStage].targetQuantity + bonus), SharedTuning.CounterStepSeconds);
         OnCompleteMission.Raise();
     }
 
