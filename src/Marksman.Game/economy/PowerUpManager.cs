@@ -136,11 +136,28 @@ public sealed class PowerUpManager : Component
         {
             var entry = currentPowerUps[i];
             if (entry.powerUp != data) continue;
-            entry.quantity++;
-            ShowQuantity(entry);
-            SettingsStore.SetInt(StoredKeys.PowerUp(i), entry.quantity);
+            ChangeStock(i, 1);
         }
     }
+
+    /// <summary>
+    /// Every change of a stock goes through here (the store, the slot machine's prizes, the stage's buys and uses):
+    /// it is stored at once and its "x N" label rewritten. A position this scene has no entry for changes nothing.
+    /// </summary>
+    public void ChangeStock(int position, int by)
+    {
+        if (position < 0 || position >= currentPowerUps.Length) return;
+        var entry = currentPowerUps[position];
+        entry.quantity += by;
+        SettingsStore.SetInt(StoredKeys.PowerUp(position), entry.quantity);
+        ShowQuantity(entry);
+    }
+
+    /// <summary>How a stock is shown on its label: "x 3".</summary>
+    public static string QuantityText(int quantity) => "x " + quantity.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The stored stock at <paramref name="position"/> as its label shows it, for screens without the manager.</summary>
+    public static string StoredQuantityText(int position) => QuantityText(SettingsStore.GetInt(StoredKeys.PowerUp(position)));
 
     /// <summary>Uses one from stock and runs its effect; an empty stock changes nothing.</summary>
     public void SpendPowerUp(PowerUpBase data)
@@ -149,10 +166,8 @@ public sealed class PowerUpManager : Component
         {
             var entry = currentPowerUps[i];
             if (entry.powerUp != data || entry.quantity <= 0) continue;
-            entry.quantity--;
-            ShowQuantity(entry);
+            ChangeStock(i, -1);
             data.Execute();
-            SettingsStore.SetInt(StoredKeys.PowerUp(i), entry.quantity);
         }
     }
 
@@ -219,6 +234,6 @@ public sealed class PowerUpManager : Component
 
     static void ShowQuantity(PowerUpData entry)
     {
-        if (entry.txtQuantity.IsAlive()) entry.txtQuantity.text = "x " + entry.quantity.ToString(CultureInfo.InvariantCulture);
+        if (entry.txtQuantity.IsAlive()) entry.txtQuantity.text = QuantityText(entry.quantity);
     }
 }

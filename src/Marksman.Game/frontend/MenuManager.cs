@@ -3,6 +3,7 @@ using Marksman.Engine.Core;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.Timing;
 using Marksman.Engine.UI;
+using Marksman.Game.Economy;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
 
@@ -38,8 +39,8 @@ public sealed class MenuManager : Component
         btnShop?.onClick.Subscribe(OpenShop);
         btnExit?.onClick.Subscribe(runtime.Quit);
         if (txtCrystalQnty is not null) txtCrystalQnty.text = Math.Max(0, SettingsStore.GetInt(StoredKeys.Crystal)).ToString();
-        if (txtBulletsQnty is not null) txtBulletsQnty.text = "x " + SettingsStore.GetInt(StoredKeys.PowerUp(1));
-        if (txtTimerQnty is not null) txtTimerQnty.text = "x " + SettingsStore.GetInt(StoredKeys.PowerUp(0));
+        if (txtBulletsQnty is not null) txtBulletsQnty.text = PowerUpManager.StoredQuantityText(PowerUpManager.MoreBulletPosition);
+        if (txtTimerQnty is not null) txtTimerQnty.text = PowerUpManager.StoredQuantityText(PowerUpManager.ExtraTimePosition);
         if (SettingsStore.GetInt(StoredKeys.HighScore) == 0 && btnRanking is not null) btnRanking.color = NoScoreGrey;
         // The music source starts with the scene: with sound off it must be muted before a single frame plays.
         LoadSound();

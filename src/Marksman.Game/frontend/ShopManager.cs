@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Globalization;
 using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Graphics;
@@ -178,10 +177,7 @@ public sealed class ShopManager : Component
         if (!CanPay(price, atLeast: false, out var wallet)) return;
         if (PowerUpManager.Instance is not { } powerUps || position >= powerUps.currentPowerUps.Length) return;
         wallet.SpendCrystal(price, SharedTuning.CounterStepSeconds);
-        var entry = powerUps.currentPowerUps[position];
-        entry.quantity++;
-        SettingsStore.SetInt(StoredKeys.PowerUp(position), entry.quantity);
-        if (entry.txtQuantity.IsAlive()) entry.txtQuantity.text = "x " + entry.quantity.ToString(CultureInfo.InvariantCulture);
+        powerUps.ChangeStock(position, 1);
     }
 
     /// <summary>Looks and maps need a balance of at least their price, power-ups one above it.</summary>
