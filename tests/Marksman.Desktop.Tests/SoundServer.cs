@@ -41,7 +41,9 @@ public sealed class SoundServer : IDisposable
         }
     }
 
-    public static bool Installed => new[] { "pulseaudio", "pactl", "parec" }.All(OnPath);
+    static readonly string[] tools = ["pulseaudio", "pactl", "parec"];
+
+    public static bool Installed => tools.All(OnPath);
 
     /// <summary>What a program needs in its environment to play on this daemon.</summary>
     public IReadOnlyDictionary<string, string> Environment { get; }

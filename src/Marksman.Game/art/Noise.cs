@@ -1,5 +1,5 @@
-using Marksman.Engine.Tweens;
 using System.Runtime.CompilerServices;
+using Marksman.Engine.Tweens;
 
 namespace Marksman.Game.Art;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Marksman.Engine.Audio;
 using Marksman.Engine.Core;
 using Marksman.Engine.Graphics;
@@ -38,7 +39,7 @@ public sealed class MenuManager : Component
         btnStartGame?.onClick.Subscribe(StartGame);
         btnShop?.onClick.Subscribe(OpenShop);
         btnExit?.onClick.Subscribe(runtime.Quit);
-        if (txtCrystalQnty is not null) txtCrystalQnty.text = Math.Max(0, SettingsStore.GetInt(StoredKeys.Crystal)).ToString();
+        if (txtCrystalQnty is not null) txtCrystalQnty.text = Math.Max(0, SettingsStore.GetInt(StoredKeys.Crystal)).ToString(CultureInfo.InvariantCulture);
         if (txtBulletsQnty is not null) txtBulletsQnty.text = PowerUpManager.StoredQuantityText(PowerUpManager.MoreBulletPosition);
         if (txtTimerQnty is not null) txtTimerQnty.text = PowerUpManager.StoredQuantityText(PowerUpManager.ExtraTimePosition);
         if (SettingsStore.GetInt(StoredKeys.HighScore) == 0 && btnRanking is not null) btnRanking.color = NoScoreGrey;

@@ -198,7 +198,7 @@ public sealed class ShopManager : Component
     }
 
     // The first and last entries (Default and Random) are always owned.
-    void ColourStatus(List<Image> icons, List<string> keys, bool ownedText)
+    static void ColourStatus(List<Image> icons, List<string> keys, bool ownedText)
     {
         for (var i = 0; i < icons.Count; i++)
         {

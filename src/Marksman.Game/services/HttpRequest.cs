@@ -10,7 +10,7 @@ namespace Marksman.Game.Services;
 /// caller's callback, which then reads <see cref="httpSuccess"/> and <see cref="httpMessage"/>. One request at a
 /// time: starting an operation replaces the form and the callbacks, so a reply still on its way raises the newer ones.
 /// </summary>
-public sealed class HttpRequest : Component
+public sealed class HttpRequest : Component, IDisposable
 {
     public const string Classe = "Ranking";
     public const string Table = "Quillmoor";
@@ -38,7 +38,9 @@ public sealed class HttpRequest : Component
 
     protected override void OnEnable()
     {
-        if (leaving.IsCancellationRequested) leaving = new CancellationTokenSource();
+        if (!leaving.IsCancellationRequested) return;
+        leaving.Dispose();
+        leaving = new CancellationTokenSource();
     }
 
     // The scene is going: its routines stop, so stop their transfers too.
@@ -46,6 +48,10 @@ public sealed class HttpRequest : Component
     {
         leaving.Cancel();
     }
+
+    protected override void OnDestroy() => Dispose();
+
+    public void Dispose() => leaving.Dispose();
 
     public void RankingInsert(string _name, int _score, int _timer, Action method) =>
         Send(NewForm("Insert", playerName: _name, playerScore: _score, playerTimer: _timer), method);
