@@ -1,6 +1,6 @@
-using Marksman.Engine.Tweens;
 using System.Numerics;
 using Marksman.Engine.Graphics;
+using Marksman.Engine.Tweens;
 
 namespace Marksman.Game.Art;
 

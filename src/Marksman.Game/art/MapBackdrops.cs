@@ -1,7 +1,7 @@
-using Marksman.Engine.Tweens;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Marksman.Engine.Graphics;
+using Marksman.Engine.Tweens;
 
 namespace Marksman.Game.Art;
 

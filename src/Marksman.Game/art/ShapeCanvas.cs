@@ -1,9 +1,9 @@
-using Marksman.Engine.Tweens;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using Marksman.Engine.Graphics;
+using Marksman.Engine.Tweens;
 
 namespace Marksman.Game.Art;
 

@@ -25,7 +25,7 @@ public sealed class HttpRequest : Component, IDisposable
     /// <summary>Raised, before any callback, when an exchange ends without a usable reply: no connection, no reply in time, or a reply that is not JSON.</summary>
     public readonly EventList OnRequestFailed = new();
 
-    /// <summary>Real seconds a request may take before it counts as a failed connection.</summary>
+    /// <summary>Seconds on <see cref="RankingConnection.Time"/> (the real clock) a request may take before it counts as a failed connection.</summary>
     public float timeoutSeconds = 10f;
 
     /// <summary>Why the last exchange got no usable reply; empty after a reply was read.</summary>
@@ -88,7 +88,7 @@ public sealed class HttpRequest : Component, IDisposable
 
     IEnumerator<Wait> Exchange(Form request)
     {
-        var transfer = RankingTransfer.PostAsync(RankingConnection.Client, url, request, TimeSpan.FromSeconds(timeoutSeconds), leaving.Token);
+        var transfer = RankingTransfer.PostAsync(RankingConnection.Client, url, request, TimeSpan.FromSeconds(timeoutSeconds), RankingConnection.Time, leaving.Token);
         // The transfer completes on a pool thread; the result is read here, on the main thread, and never
         // before the next frame, so a caller's callback never runs inside the call that started the request.
         do yield return Wait.NextFrame;

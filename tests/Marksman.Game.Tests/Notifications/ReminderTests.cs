@@ -1,8 +1,8 @@
-using Marksman.Game.Scenes;
 using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
 using Marksman.Game.Frontend;
 using Marksman.Game.Platform.Notifications;
+using Marksman.Game.Scenes;
 using Marksman.Game.Services;
 using Marksman.Game.Tests.Stage;
 

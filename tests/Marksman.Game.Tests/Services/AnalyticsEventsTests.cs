@@ -1,7 +1,7 @@
-using Marksman.Game.Scenes;
 using System.Text.Json;
 using Marksman.Engine.Diagnostics;
 using Marksman.Game.Platform.Analytics;
+using Marksman.Game.Scenes;
 using Marksman.Game.Services;
 
 namespace Marksman.Game.Tests.Services;

@@ -1,4 +1,3 @@
-using Marksman.Game.Scenes;
 using System.Numerics;
 using Marksman.Engine.Audio;
 using Marksman.Engine.Core;
@@ -8,6 +7,7 @@ using Marksman.Engine.Timing;
 using Marksman.Game.Frontend;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
+using Marksman.Game.Scenes;
 using Marksman.Game.Stage;
 using Marksman.Game.Tests.Frontend;
 

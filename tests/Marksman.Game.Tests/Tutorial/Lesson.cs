@@ -7,8 +7,8 @@ using Marksman.Game.Scenes;
 using Marksman.Game.Stage;
 using Marksman.Game.Tests.Frontend;
 using Marksman.Game.Tests.Stage;
-using Marksman.Game.Tutorial;
 using Marksman.Game.Tests.Support;
+using Marksman.Game.Tutorial;
 
 namespace Marksman.Game.Tests.Tutorial;
 
