@@ -56,6 +56,8 @@ public static class MenuScene
         portuguese.button.onClick.Subscribe(() => portuguese.changer.SetLanguage(0));
         english.button.onClick.Subscribe(() => english.changer.SetLanguage(1));
 
+        RunChartBuilder.Build(canvas, new Vector2(-75, -826));
+
         var platform = SceneKit.Label(canvas, "PlatformLine", "", new Vector2(0, -930), new Vector2(1000, 50), 28, Palette.PanelShade);
         var detector = platform.gameObject.AddComponent<PlatformDetector>();
         detector.StringAndroid = "Windows · macOS · Linux";

@@ -47,9 +47,7 @@ public abstract class SceneSession : IDisposable
         Runtime.Dispose();
         Log.Written -= Capture;
         Log.ToConsole = toConsole;
-        AnalyticsEvents.Service = NoAnalytics.Instance;
-        SettingsStore.Close();
-        SaveFileStore.Close();
+        GameSetup.Close();
         try { Directory.Delete(Folder, recursive: true); }
         catch (IOException) { }
         GC.SuppressFinalize(this);
