@@ -16,20 +16,29 @@ var quitAfter = new Option<float?>("--quit-after") { Description = "Close the pr
 var autoplay = new Option<string?>("--autoplay") { Description = "Let the built-in player play: win, wrong or idle." };
 var fps = new Option<bool>("--fps") { Description = "Show the frame-rate overlay." };
 var rankingUrl = new Option<string?>("--ranking-url") { HelpName = "URL", Description = $"Address of the online ranking server (default {RankingConnection.DefaultServer}); requests go to its {RankingConnection.EndpointPath}." };
+var record = new Option<string?>("--record") { HelpName = "FILE", Description = "Also save this run's replay to FILE (every run is kept as last-run.replay in the data folder)." };
+var replay = new Option<string?>("--replay") { HelpName = "FILE", Description = "Play a recorded run back, windowed or with --headless; without --data-dir it plays in a fresh temporary folder." };
 autoplay.AcceptOnlyFromAmong("win", "wrong", "idle");
 
 var root = new RootCommand("Marksman — find the wanted faces in the crowd.")
 {
-    dataDir, seed, scene, headless, frames, frameTime, script, screenshot, quitAfter, autoplay, fps, rankingUrl,
+    dataDir, seed, scene, headless, frames, frameTime, script, screenshot, quitAfter, autoplay, fps, rankingUrl, record, replay,
 };
 root.SetAction(parsed =>
 {
+    var replayFile = parsed.GetValue(replay);
+    if (replayFile is not null && (parsed.GetValue(record) is not null || parsed.GetValue(autoplay) is not null || parsed.GetValue(script) is not null))
+    {
+        Console.Error.WriteLine("--replay plays the recorded input: it cannot be combined with --record, --autoplay or --script.");
+        return 2;
+    }
     HostOptions options;
     try
     {
         options = new HostOptions
         {
-            DataDir = parsed.GetValue(dataDir) ?? DataFolder.Default(),
+            // A replay starts from the recorded stores, so it never plays in the player's own folder unless told to.
+            DataDir = parsed.GetValue(dataDir) ?? (replayFile is null ? DataFolder.Default() : Directory.CreateTempSubdirectory("marksman-replay-").FullName),
             Seed = parsed.GetValue(seed),
             Scene = parsed.GetValue(scene),
             Headless = parsed.GetValue(headless),
@@ -46,6 +55,8 @@ root.SetAction(parsed =>
                 _ => null,
             },
             ShowFps = parsed.GetValue(fps),
+            Record = parsed.GetValue(record),
+            Replay = replayFile,
             RankingServer = RankingConnection.ParseServer(parsed.GetValue(rankingUrl) ?? RankingConnection.DefaultServer),
         };
     }

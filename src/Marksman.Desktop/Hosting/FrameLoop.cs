@@ -1,0 +1,44 @@
+using Marksman.Engine.Core;
+using Marksman.Engine.Input;
+using Marksman.Game.Autoplay;
+using Marksman.Game.Platform.Replays;
+
+namespace Marksman.Desktop.Hosting;
+
+/// <summary>
+/// One frame of the program, the same in a window and headless: the input (script, built-in player, or the
+/// replay's recorded frame), the engine's step, and the frame into the recording.
+/// </summary>
+internal sealed class FrameLoop(Runtime runtime, HostOptions options, AutoPlayer? player, Replay? replay, ReplayWriter? recorder, RunTrace trace)
+{
+    readonly InputFrame replayed = new();
+
+    public Runtime Runtime => runtime;
+
+    /// <summary>Seconds of play so far, summed from the frames' durations.</summary>
+    public float Elapsed { get; private set; }
+
+    /// <summary>Whether the window's mouse drives the pointer: not while a script, the built-in player or a replay does.</summary>
+    public bool UsesWindowPointer => options.Script is null && player is null && replay is null;
+
+    /// <summary>Runs one frame of <paramref name="duration"/> seconds (a replay's own duration instead); false when the replay has no frame left.</summary>
+    public bool Step(float duration)
+    {
+        if (replay is not null)
+        {
+            if (!replay.Next(replayed, out duration)) return false;
+            runtime.Input.Replay(replayed);
+        }
+        else
+        {
+            options.Script?.Feed(runtime.Input, Elapsed);
+            player?.BeforeFrame(runtime);
+        }
+        trace.InGame = true;
+        runtime.Step(duration);
+        trace.InGame = false;
+        recorder?.Frame(duration, runtime.Input);
+        Elapsed += duration;
+        return true;
+    }
+}
