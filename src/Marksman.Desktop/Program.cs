@@ -2,23 +2,33 @@ using System.CommandLine;
 using Marksman.Desktop.Hosting;
 using Marksman.Game.Autoplay;
 using Marksman.Game.Platform;
+using Marksman.Game.Scenes;
 using Marksman.Game.Services;
 
 var dataDir = new Option<string>("--data-dir") { Description = "Folder of the settings store, save file and log (default: the per-user data folder)." };
-var seed = new Option<int?>("--seed") { Description = "Seed of the random source." };
-var scene = new Option<string?>("--scene") { Description = "First scene to load instead of the splash." };
+var seed = new Option<int?>("--seed") { Description = "Seed of the random source.", CustomParser = r => OptionValues.WholeNumber(r, int.MinValue, int.MaxValue) };
+var scene = new Option<string?>("--scene")
+{
+    HelpName = "NAME",
+    Description = $"First scene to load instead of the splash: {string.Join(", ", SceneCatalog.Names)}.",
+    CustomParser = r => OptionValues.OneOf(r, SceneCatalog.Names),
+};
 var headless = new Option<bool>("--headless") { Description = "No window and no sound: run the frame loop with a fixed frame time." };
-var frames = new Option<long?>("--frames") { Description = "Stop after N frames." };
-var frameTime = new Option<float>("--frame-time") { Description = "The fixed frame duration of a headless run, in seconds.", DefaultValueFactory = _ => 1f / 60 };
+var frames = new Option<long?>("--frames") { Description = "Stop after N frames.", CustomParser = r => OptionValues.WholeNumber(r, 0, long.MaxValue) };
+var frameTime = new Option<float>("--frame-time")
+{
+    Description = "The fixed frame duration of a headless run, in seconds (at most 1).",
+    DefaultValueFactory = _ => 1f / 60,
+    CustomParser = r => OptionValues.Seconds(r, zeroAllowed: false, max: 1),
+};
 var script = new Option<FileInfo?>("--script") { Description = "Timed pointer input, one event a line: <seconds> tap|press|release <x> <y> (canvas pixels, origin bottom left)." };
 var screenshot = new Option<string[]>("--screenshot") { Description = "SECONDS:FILE — save a PNG of the window at that time (repeatable).", AllowMultipleArgumentsPerToken = false };
-var quitAfter = new Option<float?>("--quit-after") { Description = "Close the program after that many seconds." };
-var autoplay = new Option<string?>("--autoplay") { Description = "Let the built-in player play: win, wrong or idle." };
+var quitAfter = new Option<float?>("--quit-after") { Description = "Close the program after that many seconds (at most a day).", CustomParser = r => OptionValues.Seconds(r, zeroAllowed: true) };
+var autoplay = new Option<string?>("--autoplay") { HelpName = "win|wrong|idle", Description = "Let the built-in player play in the scene \"Game\": win, wrong or idle.", CustomParser = r => OptionValues.OneOf(r, ["win", "wrong", "idle"]) };
 var fps = new Option<bool>("--fps") { Description = "Show the frame-rate overlay." };
-var rankingUrl = new Option<string?>("--ranking-url") { HelpName = "URL", Description = $"Address of the online ranking server (default {RankingConnection.DefaultServer}); requests go to its {RankingConnection.EndpointPath}." };
 var record = new Option<string?>("--record") { HelpName = "FILE", Description = "Also save this run's replay to FILE (every run is kept as last-run.replay in the data folder)." };
 var replay = new Option<string?>("--replay") { HelpName = "FILE", Description = "Play a recorded run back, windowed or with --headless; without --data-dir it plays in a fresh temporary folder." };
-autoplay.AcceptOnlyFromAmong("win", "wrong", "idle");
+var rankingUrl = new Option<string?>("--ranking-url") { HelpName = "URL", Description = $"Address of the online ranking server (default {RankingConnection.DefaultServer}); requests go to its {RankingConnection.EndpointPath}." };
 
 var root = new RootCommand("Marksman — find the wanted faces in the crowd.")
 {
@@ -30,7 +40,7 @@ root.SetAction(parsed =>
     if (replayFile is not null && (parsed.GetValue(record) is not null || parsed.GetValue(autoplay) is not null || parsed.GetValue(script) is not null))
     {
         Console.Error.WriteLine("--replay plays the recorded input: it cannot be combined with --record, --autoplay or --script.");
-        return 2;
+        return ExitCode.BadOption;
     }
     HostOptions options;
     try
@@ -63,14 +73,17 @@ root.SetAction(parsed =>
     catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
     {
         Console.Error.WriteLine(e.Message);
-        return 2;
-    }
-    if (options.FrameTime <= 0 || options.Frames < 0)
-    {
-        Console.Error.WriteLine("--frame-time must be above 0 and --frames at least 0.");
-        return 2;
+        return ExitCode.BadOption;
     }
     RankingConnection.Server = options.RankingServer;
     return GameHost.Run(options);
 });
-return root.Parse(args).Invoke();
+var parseResult = root.Parse(args);
+if (parseResult.Errors.Count > 0)
+{
+    // One line a mistake rather than the whole help text after it.
+    foreach (var error in parseResult.Errors) Console.Error.WriteLine(error.Message);
+    Console.Error.WriteLine("Marksman --help lists every option.");
+    return ExitCode.BadOption;
+}
+return parseResult.Invoke();

@@ -1,2 +1,2 @@
-// The host opens the game's process-wide stores and instance slots, so two in-process runs must not overlap.
+// A new engine shuts the previous one down, so tests that step one run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -53,5 +53,7 @@ public sealed class InputScriptTests
     [InlineData("a.png")]
     [InlineData("x:a.png")]
     [InlineData("3:")]
+    [InlineData("NaN:a.png")]
+    [InlineData("Infinity:a.png")]
     public void Bad_screenshot_values_are_refused(string value) => Assert.Throws<FormatException>(() => Screenshot.Parse(value));
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marksman.Engine.Core;
+using Marksman.Engine.Graphics;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Input;
 using Raylib_cs;
@@ -11,7 +12,7 @@ namespace Marksman.Desktop.Backend;
 /// The native window: draws the portrait canvas into a render texture and letterboxes it into whatever size
 /// the window has, maps the mouse back through the letterbox, and plays sound where there is a device.
 /// </summary>
-internal sealed class DesktopWindow : IDisposable
+internal sealed class DesktopWindow : IWindowMode, IDisposable
 {
     const int DefaultWidth = 540;
     const int DefaultHeight = 960;
@@ -22,6 +23,7 @@ internal sealed class DesktopWindow : IDisposable
     float scale = 1;
     Vector2 offset;
 
+    /// <summary>Opens the window; check <see cref="DisplayProbe.CanOpenWindow"/> first, a missing display crashes here.</summary>
     public DesktopWindow(Vector2 canvasSize, string title, WindowPlacement? placement)
     {
         canvas = canvasSize;
@@ -94,14 +96,16 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.EndDrawing();
     }
 
-    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+    public bool fullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+
+    public void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
 
     /// <summary>Where the window is now; null while it fills the screen, so a full-screen size is not remembered.</summary>
     public WindowPlacement? Placement
     {
         get
         {
-            if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen()) return null;
+            if (fullScreen) return null;
             var p = Raylib.GetWindowPosition();
             return new WindowPlacement((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }

@@ -33,7 +33,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         state.Current = null;
         if (source.clip is null || VoicesOf(source.clip) is not { } voices) return;
         var sound = voices.Next();
-        Raylib.SetSoundVolume(sound, source.mute ? 0 : source.volume);
+        Raylib.SetSoundVolume(sound, source.outputVolume);
         Raylib.PlaySound(sound);
         state.Current = sound;
         state.Looping = source.loop;
@@ -54,7 +54,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public void Refresh(AudioSource source)
     {
         if (sources.TryGetValue(source, out var state) && state.Current is { } sound)
-            Raylib.SetSoundVolume(sound, source.mute ? 0 : source.volume);
+            Raylib.SetSoundVolume(sound, source.outputVolume);
     }
 
     /// <summary>Once a frame: restarts looping sources and forgets finished one-shots.</summary>

@@ -13,6 +13,7 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height)
     public static WindowPlacement? Load(string dataFolder)
     {
         var path = Path.Combine(dataFolder, FileName);
+        AtomicFile.RemoveLeftovers(path);
         if (!File.Exists(path)) return null;
         try
         {

@@ -2,6 +2,7 @@ using Marksman.Engine.Core;
 using Marksman.Engine.Input;
 using Marksman.Game.Autoplay;
 using Marksman.Game.Platform.Replays;
+using Marksman.Game.Scenes;
 
 namespace Marksman.Desktop.Hosting;
 
@@ -37,6 +38,7 @@ internal sealed class FrameLoop(Runtime runtime, HostOptions options, AutoPlayer
         trace.InGame = true;
         runtime.Step(duration);
         trace.InGame = false;
+        GameSetup.RetryUnsaved();
         recorder?.Frame(duration, runtime.Input);
         Elapsed += duration;
         return true;

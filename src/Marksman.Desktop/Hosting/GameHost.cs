@@ -25,7 +25,7 @@ internal static class GameHost
         if (options.Headless && options.Frames is null && options.QuitAfter is null && options.Replay is null)
         {
             Console.Error.WriteLine("A headless run needs --frames or --quit-after.");
-            return 2;
+            return ExitCode.BadOption;
         }
         Replay? replay = null;
         if (options.Replay is { } replayPath)
@@ -37,10 +37,29 @@ internal static class GameHost
             catch (ReplayException e)
             {
                 Console.Error.WriteLine(e.Message);
-                return 2;
+                return ExitCode.BadOption;
             }
         }
-        Directory.CreateDirectory(options.DataDir);
+        if (!options.Headless && !DisplayProbe.CanOpenWindow())
+        {
+            Console.Error.WriteLine("No display: the window cannot open. Run the game under xvfb-run (xvfb-run -a dotnet run --project src/Marksman.Desktop), or without a window with --headless --frames N.");
+            return ExitCode.CannotRun;
+        }
+        try
+        {
+            Directory.CreateDirectory(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"Cannot create the data folder {options.DataDir} ({e.Message}); choose another with --data-dir.");
+            return ExitCode.BadOption;
+        }
+        using var folderLock = TakeDataFolder(options.DataDir, out var inUse);
+        if (inUse)
+        {
+            Console.Error.WriteLine($"The data folder {options.DataDir} is in use by another copy of Marksman; close that one first, or give this one another folder with --data-dir.");
+            return ExitCode.CannotRun;
+        }
         Log.OpenFile(Path.Combine(options.DataDir, "marksman.log"));
         Log.Info($"Marksman starts; data folder {options.DataDir}");
         if (replay is not null)
@@ -66,6 +85,7 @@ internal static class GameHost
         var player = options.Autoplay is { } mode ? new AutoPlayer(mode, header.seed) : null;
         var frames = new FrameLoop(runtime, options, player, replay, recorder, trace);
         var code = options.Headless ? RunHeadless(frames, options) : RunWindow(frames, options);
+        GameSetup.SaveUnsaved();
 
         var checksum = trace.Checksum();
         Log.Info($"State checksum: {checksum}");
@@ -95,15 +115,20 @@ internal static class GameHost
         try
         {
             recorder.Finish(checksum);
-            if (copyTo is null) return 0;
+            if (copyTo is null) return ExitCode.Success;
+            if (recorder.Failed)
+            {
+                Log.Error($"The run could not be recorded, so {copyTo} is not written.");
+                return ExitCode.BadOption;
+            }
             AtomicFile.Write(copyTo, File.ReadAllBytes(recorder.Path));
             Log.Info($"Replay saved: {copyTo} ({recorder.Frames} frames)");
-            return 0;
+            return ExitCode.Success;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Cannot save the replay {copyTo ?? recorder.Path}: {e.Message}");
-            return 1;
+            return ExitCode.BadOption;
         }
     }
 
@@ -112,10 +137,28 @@ internal static class GameHost
         if (checksum == replay.RecordedChecksum)
         {
             Log.Info("The replay ended in the state the recorded run ended in.");
-            return 0;
+            return ExitCode.Success;
         }
         Log.Warning($"The replay ended in another state than the recorded run (recorded {replay.RecordedChecksum}).");
-        return 1;
+        return ExitCode.ReplayDiffers;
+    }
+
+    /// <summary>The lock of the data folder, or null with <paramref name="inUse"/> set when another copy holds it.</summary>
+    static DataFolderLock? TakeDataFolder(string folder, out bool inUse)
+    {
+        inUse = false;
+        try
+        {
+            var taken = DataFolderLock.TryTake(folder);
+            inUse = taken is null;
+            return taken;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder where not even the lock file can be made cannot be written by another copy either.
+            Console.Error.WriteLine($"[warning] Cannot lock the data folder {folder} ({e.Message}); the game runs without the lock.");
+            return null;
+        }
     }
 
     static int RunHeadless(FrameLoop frames, HostOptions options)
@@ -127,7 +170,7 @@ internal static class GameHost
             if (!frames.Step(options.FrameTime)) break;
             if (frames.Runtime.QuitRequested) break;
         }
-        return 0;
+        return ExitCode.Success;
     }
 
     static int RunWindow(FrameLoop frames, HostOptions options)
@@ -135,6 +178,7 @@ internal static class GameHost
         var runtime = frames.Runtime;
         using var window = new DesktopWindow(runtime.CanvasSize, "Marksman", WindowPlacement.Load(options.DataDir));
         if (window.Audio is not null) runtime.Audio = window.Audio;
+        runtime.Window = window;
         var pending = options.Screenshots.OrderBy(s => s.Seconds).ToList();
         var due = new List<string>();
         while (!window.CloseRequested && !runtime.QuitRequested)
@@ -143,7 +187,7 @@ internal static class GameHost
             window.FeedInput(runtime.Input, pointer: frames.UsesWindowPointer);
             if (!frames.Step(window.FrameDuration)) break;
             if (runtime.Input.KeyPressed(Key.F11) || (runtime.Input.KeyPressed(Key.Enter) && (runtime.Input.KeyHeld(Key.LeftAlt) || runtime.Input.KeyHeld(Key.RightAlt))))
-                window.ToggleFullscreen();
+                runtime.Window.ToggleFullScreen();
             due.Clear();
             while (pending.Count > 0 && pending[0].Seconds <= frames.Elapsed)
             {
@@ -153,6 +197,6 @@ internal static class GameHost
             window.Present(runtime, due);
         }
         window.Placement?.Save(options.DataDir);
-        return 0;
+        return ExitCode.Success;
     }
 }

@@ -10,7 +10,7 @@ internal sealed record Screenshot(float Seconds, string File)
     {
         var colon = value.IndexOf(':', StringComparison.Ordinal);
         if (colon <= 0 || colon == value.Length - 1
-            || !float.TryParse(value.AsSpan(0, colon), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || seconds < 0)
+            || !float.TryParse(value.AsSpan(0, colon), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !float.IsFinite(seconds) || seconds < 0)
             throw new FormatException($"--screenshot expects SECONDS:FILE, got \"{value}\".");
         return new Screenshot(seconds, value[(colon + 1)..]);
     }

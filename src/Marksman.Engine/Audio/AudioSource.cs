@@ -8,6 +8,9 @@ public sealed class AudioSource : Component
     public AudioClip? clip;
     public bool loop;
     public bool playOnAwake;
+
+    /// <summary>Whose volume setting scales this source.</summary>
+    public AudioGroup group;
     float volumeField = 1f;
     bool muteField;
 
@@ -31,6 +34,9 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>What the device plays the source's clip at: its volume times its group's level, 0 while muted.</summary>
+    public float outputVolume => mute || IsDestroyed ? 0 : volumeField * runtime.Mixer[group];
+
     public bool isPlaying => Backend?.IsPlaying(this) ?? false;
 
     IAudioBackend? Backend => IsDestroyed ? null : runtime.Audio;
@@ -41,7 +47,7 @@ public sealed class AudioSource : Component
 
     /// <summary>False when the device rejects the request.</summary>
     public bool PlayOneShot(AudioClip oneShot, float volumeScale = 1f) =>
-        Backend?.PlayOneShot(this, oneShot, Math.Clamp(volumeScale, 0, 1) * volumeField) ?? false;
+        Backend?.PlayOneShot(this, oneShot, Math.Clamp(volumeScale, 0, 1) * volumeField * runtime.Mixer[group]) ?? false;
 
     protected internal override void OnEnable()
     {

@@ -42,6 +42,7 @@ public sealed class Runtime : IDisposable
         Clock = clock ?? new SystemClock();
         Time = new FrameTime();
         Audio = new SilentAudioBackend(Time);
+        Mixer = new AudioMixer(this);
         Routines = new RoutineScheduler(Time);
         Tweens = new TweenRunner(Time);
         Scenes = new SceneManager(this);
@@ -53,6 +54,10 @@ public sealed class Runtime : IDisposable
     public IRandom Random { get; set; }
     public IClock Clock { get; set; }
     public IAudioBackend Audio { get; set; }
+    public AudioMixer Mixer { get; }
+
+    /// <summary>Full screen or a window; headless runs and tests only keep the flag.</summary>
+    public IWindowMode Window { get; set; } = new WindowModeFlag();
     public SceneManager Scenes { get; }
     public Physics2D Physics { get; } = new();
     public UISystem UI { get; } = new();

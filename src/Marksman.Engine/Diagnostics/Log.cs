@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Marksman.Engine.Diagnostics;
 
 /// <summary>
@@ -6,8 +8,13 @@ namespace Marksman.Engine.Diagnostics;
 /// </summary>
 public static class Log
 {
+    /// <summary>How long the file log waits after a failed write (a full disk, say) before it tries again.</summary>
+    internal static TimeSpan PauseAfterFailure { get; set; } = TimeSpan.FromSeconds(30);
+
     static readonly Lock gate = new();
-    static StreamWriter? file;
+    static FileStream? file;
+    static string? filePath;
+    static DateTime? pausedSince;
 
     /// <summary>Raised for every line, after it has been written.</summary>
     public static event Action<LogLevel, string>? Written;
@@ -27,7 +34,8 @@ public static class Log
             CloseFile();
             try
             {
-                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                file = Open(path);
+                filePath = path;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -42,8 +50,13 @@ public static class Log
         {
             file?.Dispose();
             file = null;
+            filePath = null;
+            pausedSince = null;
         }
     }
+
+    // Unbuffered, so a failed write leaves nothing behind that a later flush could fail on again.
+    static FileStream Open(string path) => new(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
 
     static void Write(LogLevel level, string message)
     {
@@ -52,8 +65,36 @@ public static class Log
         {
             if (ToConsole)
                 (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine($"[{tag}] {message}");
-            file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{tag}] {message}");
+            ToFile($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{tag}] {message}\n");
         }
         Written?.Invoke(level, message);
+    }
+
+    /// <summary>
+    /// Appends a line to the file log. A failed write never reaches the game: the file log pauses with one line on
+    /// stderr, and a later line tries again once <see cref="PauseAfterFailure"/> has passed.
+    /// </summary>
+    static void ToFile(string line)
+    {
+        if (filePath is null) return;
+        try
+        {
+            if (pausedSince is { } since)
+            {
+                if (DateTime.Now - since < PauseAfterFailure) return;
+                file = Open(filePath);
+                file.Write(Encoding.UTF8.GetBytes($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [warning] The log was paused since {since:HH:mm:ss}: lines of that time are missing.\n"));
+                pausedSince = null;
+            }
+            file?.Write(Encoding.UTF8.GetBytes(line));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (pausedSince is null)
+                Console.Error.WriteLine($"[error] Cannot write the log file {filePath} ({e.Message}); the file log pauses and tries again in {PauseAfterFailure.TotalSeconds:0} s.");
+            file?.Dispose();
+            file = null;
+            pausedSince = DateTime.Now;
+        }
     }
 }

@@ -36,6 +36,7 @@ public sealed class IconArt
         Lock = MakeLock();
         Check = MakeCheck();
         Random = MakeRandom();
+        Settings = MakeSettings();
     }
 
     public Sprite Crystal { get; }
@@ -57,6 +58,9 @@ public sealed class IconArt
 
     /// <summary>A die, for the shop's "random" look and map.</summary>
     public Sprite Random { get; }
+
+    /// <summary>A cog, for the settings.</summary>
+    public Sprite Settings { get; }
 
     /// <summary>Draws the icon's silhouette shadow, then its body.</summary>
     static Sprite Icon(string name, Action<ShapeCanvas> draw)
@@ -250,5 +254,15 @@ public sealed class IconArt
             var p = Vector2.Transform(new Vector2(dx, dy), Matrix3x2.CreateRotation(-10 * MathF.PI / 180));
             c.Fill(Shape.Circle(M + p.X, M + p.Y, 8), Palette.Danger);
         }
+    });
+
+    static Sprite MakeSettings() => Icon("icon_settings", c =>
+    {
+        var teeth = new Shape[8];
+        for (var i = 0; i < teeth.Length; i++) teeth[i] = Shape.RoundedRect(M, M - 40, 22, 24, 5).Rotate(M, M, i * 45);
+        var cog = Shape.Circle(M, M, 36).Union(Shape.UnionOf(teeth)).Subtract(Shape.Circle(M, M, 14));
+        Drop(c, cog);
+        c.Fill(cog, Palette.PanelShade, Ink, Line);
+        c.Fill(Shape.Ring(M, M, 24, 5), Paper);
     });
 }

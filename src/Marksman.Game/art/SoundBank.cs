@@ -4,8 +4,9 @@ using static Marksman.Game.Art.Synth;
 namespace Marksman.Game.Art;
 
 /// <summary>
-/// The game's sounds, synthesised: short mono clips peaking at -12 dBFS (the music a little lower), soft
-/// at both ends, and the same on every run because all noise comes from fixed seeds.
+/// The game's sounds, synthesised: short mono clips levelled by loudness (effects at
+/// <see cref="Synth.EffectLoudness"/>, ticks, the whirr and the music softer), soft at both ends, and the same
+/// on every run because all noise comes from fixed seeds.
 /// </summary>
 public sealed class SoundBank
 {
@@ -24,7 +25,7 @@ public sealed class SoundBank
         SlotSlowing = Clip("slot_slowing", MakeSlowing());
         Chime = Clip("chime", MakeChime());
         Click = Clip("click", MakeClick());
-        StageClear = Clip("stage_clear", MakeJingle());
+        Refusal = Clip("refusal", MakeRefusal());
         MenuLoop = Clip("menu_loop", MakeMenuLoop());
     }
 
@@ -54,7 +55,9 @@ public sealed class SoundBank
 
     public AudioClip Chime { get; }
     public AudioClip Click { get; }
-    public AudioClip StageClear { get; }
+
+    /// <summary>"Not enough crystals": two short low buzzes.</summary>
+    public AudioClip Refusal { get; }
 
     /// <summary>An eight-second loop whose end runs straight into its start.</summary>
     public AudioClip MenuLoop { get; }
@@ -63,7 +66,7 @@ public sealed class SoundBank
     public IEnumerable<AudioClip> All =>
     [
         ShotDefault, ShotFire, ShotLightning, Reload, CoinTick, CoinSpend, GameOver, Scan,
-        SlotWhirr, SlotSlowing, Chime, Click, StageClear, MenuLoop,
+        SlotWhirr, SlotSlowing, Chime, Click, Refusal, MenuLoop,
     ];
 
     static AudioClip Clip(string name, float[] samples) => new(name, samples, Rate);
@@ -74,12 +77,14 @@ public sealed class SoundBank
         var crack = Noise(s.Length, 1);
         LowPass(crack, 3500);
         var body = Noise(s.Length, 2);
-        LowPass(body, 700);
+        LowPass(body, 1100);
+        HighPass(body, 160);
         var phase = 0f;
         for (var i = 0; i < s.Length; i++)
         {
             var t = Seconds(i);
-            phase += MathF.Tau * (55 + 140 * MathF.Exp(-t / 0.03f)) / Rate;
+            // The knock falls to 90 Hz, not lower: small speakers still carry it.
+            phase += MathF.Tau * (90 + 160 * MathF.Exp(-t / 0.03f)) / Rate;
             s[i] = Sin(phase) * Envelope(t, 0.002f, 0.07f) * 0.9f
                 + crack[i] * Envelope(t, 0.001f, 0.015f) * 1.4f
                 + body[i] * Envelope(t, 0.002f, 0.06f) * 2.2f;
@@ -100,7 +105,7 @@ public sealed class SoundBank
             // A low-pass that closes as the flame burns out.
             var cutoff = 400 + 3000 * MathF.Exp(-t / 0.08f);
             low += (1 - MathF.Exp(-MathF.Tau * cutoff / Rate)) * (whoosh[i] - low);
-            phase += MathF.Tau * (40 + 60 * MathF.Exp(-t / 0.05f)) / Rate;
+            phase += MathF.Tau * (80 + 90 * MathF.Exp(-t / 0.05f)) / Rate;
             var crackle = rng.NextDouble() < 0.004 * MathF.Exp(-t / 0.2f) ? (float)(rng.NextDouble() - 0.5) * 3 : 0;
             s[i] = low * Envelope(t, 0.006f, 0.14f) * 2.5f + Sin(phase) * Envelope(t, 0.003f, 0.1f) * 0.8f + crackle;
         }
@@ -148,7 +153,7 @@ public sealed class SoundBank
         var s = Buffer(0.32f);
         MetalClick(s, 0.003f, 7, 0.8f);
         MetalClick(s, 0.15f, 8, 1f);
-        return Finish(s);
+        return Finish(s, SoftLoudness);
     }
 
     static float[] MakeCoinTick()
@@ -159,7 +164,7 @@ public sealed class SoundBank
             var t = Seconds(i);
             s[i] = (Sin(MathF.Tau * 1568 * t) + 0.4f * Sin(MathF.Tau * 2349 * t)) * Envelope(t, 0.002f, 0.03f);
         }
-        return Finish(s, EffectPeak * 0.8f);
+        return Finish(s, SoftLoudness);
     }
 
     static float[] MakeCoinSpend()
@@ -167,23 +172,34 @@ public sealed class SoundBank
         var s = Buffer(0.2f);
         Pluck(s, 0.002f, 1175, 1, 0.03f);
         Pluck(s, 0.07f, 880, 1, 0.035f);
-        return Finish(s, EffectPeak * 0.8f);
+        return Finish(s);
     }
 
+    /// <summary>
+    /// A thud with a falling two-note groan over it. The thud alone would sit almost all below 100 Hz, which
+    /// laptop speakers barely play, so most of the energy is in the groan's 200 Hz - 2 kHz harmonics.
+    /// </summary>
     static float[] MakeGameOver()
     {
         var s = Buffer(1.1f);
         var impact = Noise(s.Length, 9);
-        LowPass(impact, 250);
-        LowPass(impact, 250);
-        var phase = 0f;
+        LowPass(impact, 1400);
+        HighPass(impact, 180);
+        var thud = 0f;
+        var groan = 0f;
         for (var i = 0; i < s.Length; i++)
         {
             var t = Seconds(i);
-            phase += MathF.Tau * (38 + 45 * MathF.Exp(-t / 0.12f)) / Rate;
-            s[i] = Sin(phase) * Envelope(t, 0.004f, 0.28f) + impact[i] * Envelope(t, 0.002f, 0.08f) * 6;
+            thud += MathF.Tau * (70 + 60 * MathF.Exp(-t / 0.06f)) / Rate;
+            // A minor third down, G#3 to F3, with a slow sag at the end of each note.
+            var hz = t < 0.28f ? 207.65f : 174.61f * (1 - 0.04f * MathF.Max(0, t - 0.5f));
+            groan += MathF.Tau * hz / Rate;
+            var note = t < 0.28f ? Envelope(t - 0.01f, 0.015f, 0.5f) * MathF.Min(1, (0.28f - t) / 0.02f) : Envelope(t - 0.28f, 0.02f, 0.32f);
+            var buzz = Sin(groan) + 0.7f * Sin(2 * groan) + 0.5f * Sin(3 * groan) + 0.3f * Sin(4 * groan) + 0.2f * Sin(5 * groan);
+            s[i] = Sin(thud) * Envelope(t, 0.003f, 0.09f) * 0.8f + impact[i] * Envelope(t, 0.001f, 0.03f) * 1.5f + buzz * note * 0.45f;
         }
-        return Finish(s, EffectPeak, 0.002f, 0.08f);
+        LowPass(s, 3500);
+        return Finish(s, EffectLoudness, 0.002f, 0.08f);
     }
 
     static float[] MakeScan()
@@ -202,23 +218,31 @@ public sealed class SoundBank
         return Finish(s);
     }
 
+    /// <summary>
+    /// The wheel's pegs flicking the pointer: a short tick every sixtieth of a second and silence between.
+    /// The slot restarts this clip every frame, so what is heard is its first frame-length over and over: the
+    /// first tick stands alone for two frames (up to 30 frames a second), so a restart always lands in the quiet
+    /// after it and the repeat is the same fast ratchet as the clip itself, one tick a frame.
+    /// </summary>
     static float[] MakeWhirr()
     {
+        const int pitch = Rate / 60;
         var s = Buffer(1f);
-        var hiss = Noise(s.Length, 10);
-        LowPass(hiss, 1200);
-        var phase = 0f;
-        for (var i = 0; i < s.Length; i++)
+        var rng = new Random(10);
+        var snap = Noise(pitch, 12);
+        HighPass(snap, 2500);
+        for (var first = 0; first < s.Length; first += first == 0 ? 2 * pitch + pitch / 10 : pitch)
         {
-            var t = Seconds(i);
-            phase += MathF.Tau * 110 / Rate;
-            var buzz = Sin(phase) + Sin(2 * phase) / 2 + Sin(3 * phase) / 4;
-            // The reels clatter at an even 20 per second.
-            var clatter = 0.55f + 0.45f * MathF.Pow(0.5f + 0.5f * MathF.Cos(MathF.Tau * 20 * t), 6);
-            s[i] = (buzz * 0.5f + hiss[i] * 1.5f) * clatter;
+            var gain = first == 0 ? 1 : 0.8f + 0.2f * (float)rng.NextDouble();
+            var hz = first == 0 ? 1900 : 1800 + 200 * (float)rng.NextDouble();
+            for (var k = 0; k < pitch && first + k < s.Length; k++)
+            {
+                var t = Seconds(k);
+                var ring = Sin(MathF.Tau * hz * t) + 0.5f * Sin(MathF.Tau * hz * 1.63f * t);
+                s[first + k] = (ring * Envelope(t, 0.0004f, 0.0009f) + snap[k] * Envelope(t, 0.0002f, 0.0004f)) * gain;
+            }
         }
-        LowPass(s, 3000);
-        return Finish(s, EffectPeak * 0.8f, 0.004f, 0.004f);
+        return Finish(s, SoftLoudness, 0.0002f, 0.004f);
     }
 
     static void Tick(float[] s, float start, float gain)
@@ -259,7 +283,7 @@ public sealed class SoundBank
         Bell(s, 0.09f, 1318.5f, 0.9f);
         Bell(s, 0.18f, 1568f, 0.9f);
         Bell(s, 0.27f, 2093f, 0.7f);
-        return Finish(s, EffectPeak, 0.002f, 0.1f);
+        return Finish(s, EffectLoudness, 0.002f, 0.1f);
     }
 
     static float[] MakeClick()
@@ -272,17 +296,25 @@ public sealed class SoundBank
             var t = Seconds(i);
             s[i] = Sin(MathF.Tau * 900 * t) * Envelope(t, 0.001f, 0.01f) + tap[i] * Envelope(t, 0.0005f, 0.003f) * 0.6f;
         }
-        return Finish(s, EffectPeak * 0.8f);
+        return Finish(s, SoftLoudness);
     }
 
-    static float[] MakeJingle()
+    static float[] MakeRefusal()
     {
-        var s = Buffer(1.3f);
-        float[] notes = [523.25f, 659.25f, 783.99f, 1046.5f];
-        for (var n = 0; n < notes.Length; n++) Pluck(s, 0.002f + n * 0.1f, notes[n], 1, 0.12f);
-        foreach (var hz in new[] { 523.25f, 659.25f, 783.99f, 1046.5f })
-            Pluck(s, 0.45f, hz, 0.6f, 0.3f);
-        return Finish(s, EffectPeak, 0.002f, 0.15f);
+        var s = Buffer(0.32f);
+        var phase = 0f;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = Seconds(i);
+            var second = t >= 0.13f;
+            phase += MathF.Tau * (second ? 185f : 220f) / Rate;
+            var u = second ? t - 0.13f : t;
+            var level = MathF.Min(1, u / 0.006f) * MathF.Min(1, MathF.Max(0, (second ? 0.17f : 0.1f) - u) / 0.02f);
+            // Odd harmonics: a soft square, a "nope" rather than an alarm.
+            s[i] = (Sin(phase) + Sin(3 * phase) / 3 + Sin(5 * phase) / 5 + Sin(7 * phase) / 7) * level;
+        }
+        LowPass(s, 2500);
+        return Finish(s);
     }
 
     /// <summary>
@@ -309,7 +341,7 @@ public sealed class SoundBank
             Pluck(s, bar * 4 * beat, chord[0] / 2, 0.7f, 0.6f, wrap: true);
             Pluck(s, (bar * 4 + 2) * beat, chord[0] / 2, 0.5f, 0.5f, wrap: true);
         }
-        Normalise(s, EffectPeak * 0.7f);
+        Level(s, SoftLoudness);
         return s;
     }
 }

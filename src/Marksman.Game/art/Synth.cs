@@ -5,8 +5,11 @@ public static class Synth
 {
     public const int Rate = 44100;
 
-    /// <summary>The level every effect is normalised to: -12 dBFS peak.</summary>
-    public const float EffectPeak = 0.2512f;
+    /// <summary>The loudness every effect is levelled to, in LUFS (see <see cref="Loudness"/>).</summary>
+    public const double EffectLoudness = -23;
+
+    /// <summary>Sounds that repeat fast or sit under the play (ticks, the whirr, the music): 4 LU below the effects.</summary>
+    public const double SoftLoudness = -27;
 
     public static float[] Buffer(float seconds) => new float[(int)(seconds * Rate)];
 
@@ -81,23 +84,26 @@ public static class Synth
         }
     }
 
-    /// <summary>Scales the clip to the peak and fades its ends so it neither starts nor stops with a click.</summary>
-    public static float[] Finish(float[] s, float peak = EffectPeak, float fadeInSeconds = 0.002f, float fadeOutSeconds = 0.01f)
+    /// <summary>
+    /// Fades the clip's ends so it neither starts nor stops with a click, then scales it to the
+    /// <paramref name="loudness"/> in LUFS: clips are levelled by how loud they sound, not by their peaks.
+    /// </summary>
+    public static float[] Finish(float[] s, double loudness = EffectLoudness, float fadeInSeconds = 0.002f, float fadeOutSeconds = 0.01f)
     {
-        Normalise(s, peak);
         var fadeIn = Math.Max(1, (int)(fadeInSeconds * Rate));
         var fadeOut = Math.Max(1, (int)(fadeOutSeconds * Rate));
         for (var i = 0; i < fadeIn && i < s.Length; i++) s[i] *= Ramp(i / (float)fadeIn);
         for (var i = 0; i < fadeOut && i < s.Length; i++) s[s.Length - 1 - i] *= Ramp(i / (float)fadeOut);
+        Level(s, loudness);
         return s;
     }
 
-    public static void Normalise(float[] s, float peak)
+    /// <summary>Scales the clip so its loudest 400 ms reach <paramref name="loudness"/> LUFS; silence stays silent.</summary>
+    public static void Level(float[] s, double loudness)
     {
-        var max = 0f;
-        foreach (var v in s) max = MathF.Max(max, MathF.Abs(v));
-        if (max <= 0) return;
-        var k = peak / max;
+        var now = Loudness.MomentaryMax(s, Rate);
+        if (double.IsInfinity(now)) return;
+        var k = (float)Math.Pow(10, (loudness - now) / 20);
         for (var i = 0; i < s.Length; i++) s[i] *= k;
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Marksman.Engine.Audio;
 using Marksman.Engine.Core;
+using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Timing;
 using Marksman.Engine.UI;
 using Marksman.Game.Frontend;
@@ -52,7 +53,7 @@ public sealed class EconomicManager : Component
     {
         if (quantity > 0) SoundManager.Instance?.PlayFeedback(sfxWinMoney);
         StartCoroutine(DisplayCrystalAnimation(crystalsQuantity, quantity, speed));
-        crystalsQuantity += quantity;
+        crystalsQuantity = SaturatingSum(crystalsQuantity, quantity);
         SaveCrystal();
     }
 
@@ -70,6 +71,11 @@ public sealed class EconomicManager : Component
     public void LoadCrystal()
     {
         var stored = SettingsStore.GetInt(StoredKeys.Crystal);
+        if (stored < 0)
+        {
+            Log.Warning($"The stored crystal balance {stored} is negative; the wallet starts from 0.");
+            stored = 0;
+        }
         if (stored > 0) SoundManager.Instance?.PlayFeedback(sfxWinMoney);
         crystalsQuantity = stored;
         Show(stored);
@@ -90,9 +96,10 @@ public sealed class EconomicManager : Component
 
     public IEnumerator<Wait> DisplayCrystalAnimation(int currentCrystal, int quantityToWin, float speed)
     {
-        for (var i = currentCrystal; i <= currentCrystal + quantityToWin; i++)
+        // Long, so a count that ends on the largest balance stops there instead of wrapping round.
+        for (long i = currentCrystal; i <= SaturatingSum(currentCrystal, quantityToWin); i++)
         {
-            Show(i);
+            Show((int)i);
             yield return Wait.Seconds(speed);
         }
     }
@@ -105,6 +112,9 @@ public sealed class EconomicManager : Component
             yield return Wait.Seconds(speed);
         }
     }
+
+    /// <summary>The balance stops at the largest 32-bit value rather than wrapping round to a negative one.</summary>
+    static int SaturatingSum(int balance, int quantity) => (int)Math.Clamp((long)balance + quantity, int.MinValue, int.MaxValue);
 
     void Show(int value)
     {

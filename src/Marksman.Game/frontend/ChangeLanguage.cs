@@ -5,7 +5,10 @@ using Marksman.Game.Platform;
 
 namespace Marksman.Game.Frontend;
 
-/// <summary>One of the two language buttons: the chosen language's button is white, the other dimmed.</summary>
+/// <summary>
+/// One of the two language buttons: the chosen language's button is white, the other dimmed. While enabled it
+/// follows every change of language, so a second pair of buttons elsewhere on the screen stays in step.
+/// </summary>
 public sealed class ChangeLanguage : Component
 {
     public static readonly Color Dimmed = new(0.3f, 0.3f, 0.3f, 1);
@@ -14,7 +17,15 @@ public sealed class ChangeLanguage : Component
     public Image? BtnPortugese;
     public Image? Other;
 
-    protected override void Awake()
+    protected override void OnEnable()
+    {
+        ShowLanguage();
+        LocalizationManager.OnChangeLanguage.Subscribe(ShowLanguage);
+    }
+
+    protected override void OnDisable() => LocalizationManager.OnChangeLanguage.Unsubscribe(ShowLanguage);
+
+    void ShowLanguage()
     {
         var portuguese = LocalizationManager.Instance?.currentLanguage != SystemLanguage.English;
         if (BtnEnglish is not null) BtnEnglish.color = portuguese ? Dimmed : Color.White;

@@ -32,10 +32,20 @@ public sealed class FadeInOut : Component
         }
     }
 
-    public IEnumerator<Wait> FadeOut()
+    public IEnumerator<Wait> FadeOut() => FadeOutFrom(1);
+
+    /// <summary>A fade-out that starts from the graphic's opacity now, so a fade cut short does not flash back to full.</summary>
+    public IEnumerator<Wait> FadeOutFromCurrent()
+    {
+        var image = GetComponent<Image>();
+        var current = image is not null ? image.color.a : GetComponent<SpriteRenderer>()?.color.a ?? 1;
+        return FadeOutFrom(Math.Clamp(current, 0, 1));
+    }
+
+    IEnumerator<Wait> FadeOutFrom(float start)
     {
         if (!FindGraphic(out var image, out var sprite)) yield break;
-        for (var a = 1f; a >= -speedFade; a -= speedFade)
+        for (var a = start; a >= -speedFade; a -= speedFade)
         {
             Apply(image, sprite, a);
             yield return Wait.Seconds(timeToWaitFade);

@@ -4,12 +4,16 @@ using Marksman.Engine.UI;
 
 namespace Marksman.Game.Frontend;
 
-/// <summary>Esc in the menu asks before the game closes: a second Esc or "no" closes the question again.</summary>
+/// <summary>
+/// Esc in the menu asks before the game closes: a second Esc or "no" closes the question again. A panel open in
+/// front of the menu is closed first: Esc presses the first of <see cref="backButtons"/> that is showing.
+/// </summary>
 public sealed class QuitConfirmation : Component
 {
     public GameObject? dialog;
     public Button? btnYes;
     public Button? btnNo;
+    public Button[] backButtons = [];
 
     protected override void Awake()
     {
@@ -21,6 +25,12 @@ public sealed class QuitConfirmation : Component
     protected override void Update()
     {
         if (!runtime.Input.KeyPressed(Key.Escape) || dialog is null) return;
+        foreach (var back in backButtons)
+        {
+            if (back is not { isActiveAndEnabled: true, interactable: true }) continue;
+            back.onClick.Raise();
+            return;
+        }
         dialog.SetActive(!dialog.active);
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
@@ -36,6 +37,9 @@ public sealed class ShopManager : Component
     public static readonly Color Owned = new(0.34f, 0.5f, 0.5f, 1);
     public static readonly Color NotOwned = new(0.58f, 0.85f, 0.92f, 1);
     public static readonly Color FirstMapAfterPurchase = new(0.4f, 0, 0, 1);
+
+    /// <summary>Raised when a tap asks for an item the balance cannot pay; nothing else happens then.</summary>
+    public readonly EventList OnNotEnoughCrystals = new();
 
     public GameObject? ScrollPanel;
     public Button? btn_Items;
@@ -107,7 +111,7 @@ public sealed class ShopManager : Component
 
     public void BuyBulletType(BulletType bullet, string bulletName, int cost)
     {
-        if (EconomicManager.Instance is not { } wallet || wallet.crystalsQuantity < cost) return;
+        if (!CanPay(cost, atLeast: true, out var wallet)) return;
         // Also for a cost of 0: the spend sound confirms the free look.
         wallet.SpendCrystal(cost, CounterSpeed);
         SettingsStore.SetInt(bulletName, 1);
@@ -137,7 +141,7 @@ public sealed class ShopManager : Component
 
     public void BuyMapType(MapType map, string mapName, int cost)
     {
-        if (EconomicManager.Instance is not { } wallet || wallet.crystalsQuantity < cost) return;
+        if (!CanPay(cost, atLeast: true, out var wallet)) return;
         wallet.SpendCrystal(cost, CounterSpeed);
         SettingsStore.SetInt(mapName, 1);
         SelectMapType(map);
@@ -156,13 +160,23 @@ public sealed class ShopManager : Component
     // The power-ups need a balance strictly above their price.
     void BuyPowerUp(int position, int price)
     {
-        if (EconomicManager.Instance is not { } wallet || wallet.crystalsQuantity <= price) return;
+        if (!CanPay(price, atLeast: false, out var wallet)) return;
         if (PowerUpManager.Instance is not { } powerUps || position >= powerUps.currentPowerUps.Length) return;
         wallet.SpendCrystal(price, CounterSpeed);
         var entry = powerUps.currentPowerUps[position];
         entry.quantity++;
         SettingsStore.SetInt(StoredKeys.PowerUp(position), entry.quantity);
         if (entry.txtQuantity.IsAlive()) entry.txtQuantity.text = "x " + entry.quantity.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Looks and maps need a balance of at least their price, power-ups one above it.</summary>
+    bool CanPay(int price, bool atLeast, [NotNullWhen(true)] out EconomicManager? wallet)
+    {
+        wallet = EconomicManager.Instance;
+        if (wallet is null) return false;
+        if (atLeast ? wallet.crystalsQuantity >= price : wallet.crystalsQuantity > price) return true;
+        OnNotEnoughCrystals.Raise();
+        return false;
     }
 
     void RefreshBulletLabels()

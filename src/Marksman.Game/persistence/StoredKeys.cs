@@ -28,6 +28,11 @@ public static class StoredKeys
     public const string PlayerId = "playerId";
     public const string PlayerName = "playerName";
 
+    // Desktop settings of our own, each read with its default when missing (see PlayerSettings).
+    public const string EffectsVolume = "EffectsVolume";
+    public const string MusicVolume = "MusicVolume";
+    public const string Loupe = "Loupe";
+
     // Save file.
     public const string Start = "Start";
     public const string TotalScore = "TotalScore";

@@ -17,6 +17,7 @@ public static class RunHistory
 
     static readonly List<RunRecord> runs = [];
     static string? path;
+    static bool unsaved;
 
     public static IReadOnlyList<RunRecord> Runs => runs;
 
@@ -24,6 +25,8 @@ public static class RunHistory
     {
         path = Path.Combine(dataFolder, FileName);
         runs.Clear();
+        unsaved = false;
+        AtomicFile.RemoveLeftovers(path);
         try
         {
             var read = JsonSerializer.Deserialize(File.ReadAllBytes(path), StorageJsonContext.Readable.RunRecordArray)
@@ -43,6 +46,13 @@ public static class RunHistory
     {
         path = null;
         runs.Clear();
+        unsaved = false;
+    }
+
+    /// <summary>Tries again to write a history whose last write failed.</summary>
+    public static void SaveIfUnsaved()
+    {
+        if (unsaved) Write();
     }
 
     /// <summary>A run that has just ended.</summary>
@@ -71,10 +81,13 @@ public static class RunHistory
         try
         {
             AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes([.. runs], StorageJsonContext.Readable.RunRecordArray));
+            if (unsaved) Log.Info($"The run history {path} is written again.");
+            unsaved = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Cannot write the run history {path} ({e.Message}); the last run is kept until the game closes.");
+            if (!unsaved) Log.Error($"Cannot write the run history {path} ({e.Message}); the runs stay in memory and are saved as soon as the file can be written.");
+            unsaved = true;
         }
     }
 }

@@ -29,10 +29,13 @@ public static class SaveFileStore
         ("vector3int", StorageJsonContext.Readable.Vector3Int),
     ];
 
-    static readonly StoreFile file = new(FileName, "save file", Parse);
+    static readonly StoreFile file = new(FileName, "save file", Parse, Serialize);
 
     /// <summary>Loads the save file of <paramref name="dataFolder"/>. A damaged file is set aside and the store starts empty.</summary>
     public static void Open(string dataFolder) => file.Open(dataFolder);
+
+    /// <summary>Writes the values again if the last write failed.</summary>
+    public static void SaveIfUnsaved() => file.SaveIfUnsaved();
 
     /// <summary>Forgets the folder and every value: back to the empty in-memory store.</summary>
     public static void Close() => file.Close();
@@ -65,15 +68,7 @@ public static class SaveFileStore
             DateTime date => DateTime.SpecifyKind(date, DateTimeKind.Unspecified),
             _ => value,
         };
-        if (file.path is null) return;
-        var entries = file.values.ToDictionary(
-            entry => entry.Key,
-            entry =>
-            {
-                var kind = KindOf(entry.Value.GetType());
-                return new SavedValue(kind.Name, JsonSerializer.SerializeToElement(entry.Value, kind.Info));
-            });
-        file.Write(JsonSerializer.SerializeToUtf8Bytes(entries, StorageJsonContext.Readable.DictionaryStringSavedValue), key);
+        file.Save(key);
     }
 
     /// <summary>Deletes the save file and every value in it; does nothing when there is none.</summary>
@@ -99,33 +94,47 @@ public static class SaveFileStore
 
     static string NameOf(Type type) => Array.Find(kinds, k => k.Info.Type == type).Name ?? type.Name;
 
-    static object ReadValue(string key, JsonElement value, JsonTypeInfo info)
+    static byte[] Serialize(Dictionary<string, object> values)
     {
-        object? read;
-        try
-        {
-            read = value.Deserialize(info);
-        }
-        catch (JsonException)
-        {
-            read = null;
-        }
-        return read ?? throw new JsonException($"\"{key}\" is not of type {NameOf(info.Type)}: {value.GetRawText()}");
+        var entries = values.ToDictionary(
+            entry => entry.Key,
+            entry =>
+            {
+                var kind = KindOf(entry.Value.GetType());
+                return new SavedValue(kind.Name, JsonSerializer.SerializeToElement(entry.Value, kind.Info));
+            });
+        return JsonSerializer.SerializeToUtf8Bytes(entries, StorageJsonContext.Readable.DictionaryStringSavedValue);
     }
 
-    static Dictionary<string, object> Parse(byte[] bytes)
+    static Dictionary<string, object> Parse(byte[] bytes, List<string> dropped)
     {
-        var entries = JsonSerializer.Deserialize(bytes, StorageJsonContext.Readable.DictionaryStringSavedValue)
+        var entries = JsonSerializer.Deserialize(bytes, StorageJsonContext.Readable.DictionaryStringJsonElement)
             ?? throw new JsonException("the file holds null, not an object");
         var read = new Dictionary<string, object>(entries.Count);
         foreach (var (key, entry) in entries)
         {
-            if (entry?.Type is null || entry.Value.ValueKind == JsonValueKind.Undefined)
-                throw new JsonException($"\"{key}\" lacks its type or value");
-            var kind = Array.Find(kinds, k => k.Name == entry.Type);
-            if (kind.Info is null) throw new JsonException($"\"{key}\" has the unknown type \"{entry.Type}\"");
-            read[key] = ReadValue(key, entry.Value, kind.Info);
+            if (ReadEntry(entry) is { } value) read[key] = value;
+            else dropped.Add($"\"{key}\": {entry.GetRawText()}, not a value of one of the types {string.Join(", ", kinds.Select(k => k.Name))}");
         }
         return read;
+    }
+
+    /// <summary>The value of one { "type": …, "value": … } entry; null when it lacks either or the value does not fit the type.</summary>
+    static object? ReadEntry(JsonElement entry)
+    {
+        if (entry.ValueKind != JsonValueKind.Object
+            || !entry.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String
+            || !entry.TryGetProperty("value", out var value))
+            return null;
+        var kind = Array.Find(kinds, k => k.Name == type.GetString());
+        if (kind.Info is null) return null;
+        try
+        {
+            return value.Deserialize(kind.Info);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
     }
 }

@@ -12,10 +12,14 @@ public static class SettingsStore
 {
     public const string FileName = "settings.json";
 
-    static readonly StoreFile file = new(FileName, "settings file", Parse);
+    static readonly StoreFile file = new(FileName, "settings file", Parse,
+        values => JsonSerializer.SerializeToUtf8Bytes(values, StorageJsonContext.Readable.DictionaryStringObject));
 
     /// <summary>Loads the store of <paramref name="dataFolder"/>. A damaged file is set aside and the store starts empty.</summary>
     public static void Open(string dataFolder) => file.Open(dataFolder);
+
+    /// <summary>Writes the values again if the last write failed.</summary>
+    public static void SaveIfUnsaved() => file.SaveIfUnsaved();
 
     /// <summary>Forgets the folder and every value: back to the empty in-memory store.</summary>
     public static void Close() => file.Close();
@@ -41,22 +45,20 @@ public static class SettingsStore
     static void Set(string key, object value)
     {
         file.values[key] = value;
-        if (file.path is null) return;
-        file.Write(JsonSerializer.SerializeToUtf8Bytes(file.values, StorageJsonContext.Readable.DictionaryStringObject), key);
+        file.Save(key);
     }
 
-    static Dictionary<string, object> Parse(byte[] bytes)
+    static Dictionary<string, object> Parse(byte[] bytes, List<string> dropped)
     {
         var json = JsonSerializer.Deserialize(bytes, StorageJsonContext.Readable.DictionaryStringJsonElement)
             ?? throw new JsonException("the file holds null, not an object");
         var read = new Dictionary<string, object>(json.Count);
         foreach (var (key, element) in json)
-            read[key] = element.ValueKind switch
-            {
-                JsonValueKind.String => element.GetString()!,
-                JsonValueKind.Number when element.TryGetInt32(out var number) => number,
-                _ => throw new JsonException($"\"{key}\" is {element.GetRawText()}, neither a 32-bit integer nor a string"),
-            };
+        {
+            if (element.ValueKind == JsonValueKind.String) read[key] = element.GetString()!;
+            else if (element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out var number)) read[key] = number;
+            else dropped.Add($"\"{key}\": {element.GetRawText()}, neither a 32-bit integer nor a string");
+        }
         return read;
     }
 

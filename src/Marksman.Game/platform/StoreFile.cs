@@ -9,16 +9,29 @@ namespace Marksman.Game.Platform;
 /// </summary>
 /// <param name="fileName">The file's name in the data folder.</param>
 /// <param name="description">What the file is called in log lines, e.g. "save file".</param>
-/// <param name="parse">Reads the file's bytes; throws <see cref="JsonException"/> for a damaged file.</param>
-internal sealed class StoreFile(string fileName, string description, Func<byte[], Dictionary<string, object>> parse)
+/// <param name="parse">
+/// Reads the file's bytes, adding to the list a description of every key it drops because its value has the
+/// wrong type; throws <see cref="JsonException"/> for a file that is not a JSON object at all.
+/// </param>
+/// <param name="serialize">Turns the values into the file's bytes.</param>
+internal sealed class StoreFile(
+    string fileName,
+    string description,
+    Func<byte[], List<string>, Dictionary<string, object>> parse,
+    Func<Dictionary<string, object>, byte[]> serialize)
 {
     public Dictionary<string, object> values = [];
     public string? path;
+
+    /// <summary>The values in memory are newer than the file: the last write failed.</summary>
+    bool unsaved;
 
     /// <summary>Loads the file of <paramref name="dataFolder"/>. A damaged file is set aside and the store starts empty.</summary>
     public void Open(string dataFolder)
     {
         path = Path.Combine(dataFolder, fileName);
+        unsaved = false;
+        AtomicFile.RemoveLeftovers(path);
         values = Read(path);
     }
 
@@ -27,36 +40,83 @@ internal sealed class StoreFile(string fileName, string description, Func<byte[]
     {
         path = null;
         values = [];
+        unsaved = false;
     }
 
-    /// <summary>Replaces the file with <paramref name="contents"/>; a failure is logged and the new value of <paramref name="key"/> lives on in memory.</summary>
-    public void Write(ReadOnlySpan<byte> contents, string key)
+    /// <summary>
+    /// Replaces the file with the values after <paramref name="key"/> changed. A failure is logged once until a
+    /// write succeeds again; the values live on in memory and the old file stays as it was.
+    /// </summary>
+    public void Save(string key)
     {
         if (path is null) return;
         try
         {
-            AtomicFile.Write(path, contents);
+            AtomicFile.Write(path, serialize(values));
+            if (unsaved) Log.Info($"The {description} {path} is written again.");
+            unsaved = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Cannot write the {description} {path} ({e.Message}); \"{key}\" keeps its new value until the game closes.");
+            if (!unsaved)
+                Log.Error($"Cannot write the {description} {path} ({e.Message}); \"{key}\" and every later change stay in memory and are saved as soon as the file can be written.");
+            unsaved = true;
         }
+    }
+
+    /// <summary>Tries again to write values whose last write failed; does nothing when the file is up to date.</summary>
+    public void SaveIfUnsaved()
+    {
+        if (unsaved) Save("");
     }
 
     Dictionary<string, object> Read(string file)
     {
+        byte[] bytes;
         try
         {
-            return parse(File.ReadAllBytes(file));
+            bytes = File.ReadAllBytes(file);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
             return [];
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             AtomicFile.SetAside(file, e.Message);
             return [];
         }
+        var dropped = new List<string>();
+        Dictionary<string, object> read;
+        try
+        {
+            read = parse(WithoutByteOrderMark(bytes), dropped);
+        }
+        catch (JsonException e)
+        {
+            AtomicFile.SetAside(file, e.Message);
+            return [];
+        }
+        if (dropped.Count > 0) ReportDropped(file, dropped);
+        return read;
     }
+
+    /// <summary>Names every dropped key; the file as it was is copied aside first, since the next write leaves those keys out.</summary>
+    void ReportDropped(string file, List<string> dropped)
+    {
+        string kept;
+        try
+        {
+            kept = $"the file as it was is kept as {AtomicFile.CopyAside(file)}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            kept = $"no copy of the file could be kept ({e.Message})";
+        }
+        foreach (var problem in dropped)
+            Log.Error($"The {description} {file} holds {problem}; dropped that key and kept the others ({kept}).");
+    }
+
+    static byte[] WithoutByteOrderMark(byte[] bytes) =>
+        bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes[3..] : bytes;
 }

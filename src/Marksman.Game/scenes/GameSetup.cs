@@ -4,9 +4,15 @@ using Marksman.Game.Services;
 
 namespace Marksman.Game.Scenes;
 
-/// <summary>What the program does once before the first scene: open the player's stores, the run history and the analytics log in the data folder.</summary>
+/// <summary>
+/// What the program does once before the first scene (open the player's stores, the run history and the analytics
+/// log in the data folder) and while it runs (write again the stores whose last write failed).
+/// </summary>
 public static class GameSetup
 {
+    const long RetryMilliseconds = 5000;
+    static long nextRetry;
+
     public static void Open(string dataFolder)
     {
         SettingsStore.Open(dataFolder);
@@ -22,5 +28,22 @@ public static class GameSetup
         SettingsStore.Close();
         SaveFileStore.Close();
         RunHistory.Close();
+    }
+
+    /// <summary>Called every frame: every few seconds, a store whose last write failed (a full disk, say) tries again.</summary>
+    public static void RetryUnsaved()
+    {
+        var now = Environment.TickCount64;
+        if (now < nextRetry) return;
+        nextRetry = now + RetryMilliseconds;
+        SaveUnsaved();
+    }
+
+    /// <summary>Writes at once every store whose last write failed; the program's last step before it closes.</summary>
+    public static void SaveUnsaved()
+    {
+        SettingsStore.SaveIfUnsaved();
+        SaveFileStore.SaveIfUnsaved();
+        RunHistory.SaveIfUnsaved();
     }
 }

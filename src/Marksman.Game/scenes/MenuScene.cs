@@ -47,16 +47,10 @@ public static class MenuScene
         Translated(exit.transform, "SAIR", "EXIT", 48);
 
         var sound = SceneKit.IconButton(canvas, "BtnSound", art.Props.Icons.SoundOn, new Vector2(-400, -830), SmallButton);
-        var portuguese = LanguageButton(canvas, "BtnPortuguese", art.Props.Icons.FlagBrazil, new Vector2(250, -830));
-        var english = LanguageButton(canvas, "BtnEnglish", art.Props.Icons.FlagUnitedKingdom, new Vector2(410, -830));
-        portuguese.changer.BtnPortugese = english.changer.BtnPortugese = portuguese.image;
-        portuguese.changer.BtnEnglish = english.changer.BtnEnglish = english.image;
-        portuguese.changer.Other = english.image;
-        english.changer.Other = portuguese.image;
-        portuguese.button.onClick.Subscribe(() => portuguese.changer.SetLanguage(0));
-        english.button.onClick.Subscribe(() => english.changer.SetLanguage(1));
+        var settings = SceneKit.IconButton(canvas, "BtnSettings", art.Props.Icons.Settings, new Vector2(-240, -830), SmallButton);
+        LanguageButtons.Pair(canvas, new Vector2(250, -830), new Vector2(410, -830), SmallButton);
 
-        RunChartBuilder.Build(canvas, new Vector2(-75, -826));
+        RunChartBuilder.Build(canvas, new Vector2(5, -826));
 
         var platform = SceneKit.Label(canvas, "PlatformLine", "", new Vector2(0, -930), new Vector2(1000, 50), 28, Palette.PanelShade);
         var detector = platform.gameObject.AddComponent<PlatformDetector>();
@@ -65,6 +59,7 @@ public static class MenuScene
 
         var music = runtime.CreateObject("MenuMusic").AddComponent<AudioSource>();
         music.clip = art.Sounds.MenuLoop;
+        music.group = AudioGroup.Music;
         music.loop = true;
         music.volume = 0.6f;
         music.playOnAwake = true;
@@ -86,7 +81,8 @@ public static class MenuScene
         sound.onClick.Subscribe(menu.TurnSound);
         ranking.onClick.Subscribe(menu.ShowRanking);
 
-        BuildQuitDialog(canvas);
+        var closeSettings = SettingsScreen.Build(runtime, canvas, settings);
+        BuildQuitDialog(canvas).backButtons = [closeSettings];
     }
 
     static Text Counter(Transform parent, string name, Sprite icon, Vector2 position, Color color)
@@ -98,14 +94,7 @@ public static class MenuScene
     static void Translated(Transform button, string portuguese, string english, float fontSize) =>
         SceneText.Translated(button, "Text", portuguese, english, Vector2.Zero, button.gameObject.GetComponent<Image>()!.size, fontSize, Palette.Paper, 4);
 
-    static (Button button, Image image, ChangeLanguage changer) LanguageButton(Transform canvas, string name, Sprite flag, Vector2 position)
-    {
-        var image = SceneKit.Picture(canvas, name, position, SmallButton, flag, raycastTarget: true);
-        var button = image.gameObject.AddComponent<Button>();
-        return (button, image, image.gameObject.AddComponent<ChangeLanguage>());
-    }
-
-    static void BuildQuitDialog(Transform canvas)
+    static QuitConfirmation BuildQuitDialog(Transform canvas)
     {
         var dialog = SceneKit.FullScreen(canvas, "QuitDialog", Palette.Ink.WithAlpha(0.7f), raycastTarget: true);
         var panel = SceneKit.Panel(dialog.transform, "Panel", Vector2.Zero, new Vector2(860, 520), Palette.Paper, SceneKit.ButtonRadius, 8);
@@ -118,5 +107,6 @@ public static class MenuScene
         confirmation.dialog = dialog.gameObject;
         confirmation.btnYes = yes;
         confirmation.btnNo = no;
+        return confirmation;
     }
 }

@@ -7,7 +7,7 @@ namespace Marksman.Game.Scenes;
 
 /// <summary>
 /// The managers that live from the first scene on. Every scene adds them before anything else; in later
-/// scenes the copies find a live instance and remove themselves.
+/// scenes the copies find a live instance and remove themselves. The stored volumes go to the mixer here too.
 /// </summary>
 public static class PersistentServices
 {
@@ -15,6 +15,7 @@ public static class PersistentServices
 
     public static void Add(Runtime runtime)
     {
+        PlayerSettings.ApplyVolumes(runtime);
         runtime.CreateObject("LocalizationManager").AddComponent<LocalizationManager>();
         var adService = runtime.CreateObject("SimulatedAdService").AddComponent<SimulatedAdService>();
         var ads = runtime.CreateObject("AdsManager").AddComponent<AdsManager>();

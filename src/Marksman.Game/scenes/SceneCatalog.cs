@@ -6,14 +6,22 @@ namespace Marksman.Game.Scenes;
 /// <summary>Every scene of the game by name.</summary>
 public static class SceneCatalog
 {
+    static readonly (string Name, Action<Runtime> Build)[] scenes =
+    [
+        (SceneNames.Splash, SplashScene.Build),
+        (SceneNames.Menu, MenuScene.Build),
+        (SceneNames.OpenVideo, OpenVideoScene.Build),
+        (SceneNames.Game, GameScene.Build),
+        (SceneNames.Tutorial, TutorialScene.Build),
+        (SceneNames.Shop, ShopScene.Build),
+        (SceneNames.Ranking, RankingScene.Build),
+    ];
+
+    /// <summary>The name of every scene, the splash first.</summary>
+    public static IEnumerable<string> Names => scenes.Select(scene => scene.Name);
+
     public static void RegisterAll(Runtime runtime)
     {
-        runtime.Scenes.Register(SceneNames.Splash, SplashScene.Build);
-        runtime.Scenes.Register(SceneNames.Menu, MenuScene.Build);
-        runtime.Scenes.Register(SceneNames.OpenVideo, OpenVideoScene.Build);
-        runtime.Scenes.Register(SceneNames.Game, GameScene.Build);
-        runtime.Scenes.Register(SceneNames.Tutorial, TutorialScene.Build);
-        runtime.Scenes.Register(SceneNames.Shop, ShopScene.Build);
-        runtime.Scenes.Register(SceneNames.Ranking, RankingScene.Build);
+        foreach (var (name, build) in scenes) runtime.Scenes.Register(name, build);
     }
 }

@@ -144,6 +144,11 @@ public static class ShopScene
         slotManager.SlotSlowing = art.Sounds.SlotSlowing;
         slotManager.SlotReward = art.Sounds.Chime;
 
+        var refusal = runtime.CreateObject("ShopRefusal").AddComponent<ShopRefusal>();
+        refusal.shop = shop;
+        refusal.message = RefusalMessage(canvas);
+        refusal.sfxRefusal = art.Sounds.Refusal;
+
         back.onClick.Subscribe(shop.Menu);
         itemsTab.onClick.Subscribe(tabs.ShowItems);
         slotTab.onClick.Subscribe(tabs.ShowSlot);
@@ -152,6 +157,17 @@ public static class ShopScene
         slot.spin.onClick.Subscribe(slotManager.SlotTrigger);
         slot.spin.onClick.Subscribe(() => badge.gameObject.SetActive(false));
         runtime.CreateObject("BackKey").AddComponent<BackKey>().backButtons = [back];
+    }
+
+    // On the bottom edge of the list, under the map row, so it hides no price; it lets taps through.
+    static GameObject RefusalMessage(Transform canvas)
+    {
+        var pill = SceneKit.Panel(canvas, "NotEnoughCrystals", new Vector2(0, -884), new Vector2(740, 100), Palette.Danger, 52, SceneKit.ButtonDepth);
+        pill.raycastTarget = false;
+        SceneKit.Picture(pill.transform, "Crystal", new Vector2(-300, 0), new Vector2(76, 76), GameArt.Shared.Props.Icons.Crystal);
+        var text = SceneText.Translated(pill.transform, "Text", "Cristais insuficientes", "Not enough crystals", new Vector2(40, 0), new Vector2(600, 90), 50, Palette.Paper, 4);
+        text.raycastTarget = false;
+        return pill.gameObject;
     }
 
     static Text Translated(Transform parent, string name, string portuguese, string english, Vector2 position, Vector2 size, float fontSize, Color? color = null) =>

@@ -16,6 +16,7 @@ public static class StageScenePieces
         var go = runtime.CreateObject("SoundManager");
         var sound = go.AddComponent<SoundManager>();
         sound.audioGame = go.AddComponent<AudioSource>();
+        // Both sources follow the effects volume: the "music" one only ever carries the slot's whirr.
         sound.audioMusic = go.AddComponent<AudioSource>();
         sound.audioMusic.loop = true;
     }

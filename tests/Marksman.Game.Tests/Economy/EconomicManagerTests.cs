@@ -147,6 +147,48 @@ public sealed class EconomicManagerTests : IDisposable
         Assert.Equal(10, SettingsStore.GetInt(StoredKeys.Crystal));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue - 3, 20, int.MaxValue)]
+    [InlineData(int.MaxValue, 20, int.MaxValue)]
+    [InlineData(int.MaxValue - 30, 30, int.MaxValue)]
+    public void A_reward_near_the_limit_fills_the_balance_to_the_largest_value_and_the_label_stops_there(int stored, int reward, int expected)
+    {
+        Open(stored);
+
+        wallet.AddCrystal(reward, 0.05f);
+        Step(reward * 4 + 10);
+
+        Assert.Equal(expected, wallet.crystalsQuantity);
+        Assert.Equal(expected, SettingsStore.GetInt(StoredKeys.Crystal));
+        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), label.text);
+        Assert.Equal(0, runtime.Routines.Count);
+    }
+
+    [Fact]
+    public void A_negative_stored_balance_loads_as_zero_with_a_warning()
+    {
+        var lines = new List<string>();
+        void Capture(Engine.Diagnostics.LogLevel level, string text) => lines.Add(text);
+        Engine.Diagnostics.Log.Written += Capture;
+        try
+        {
+            Open(stored: -40);
+        }
+        finally
+        {
+            Engine.Diagnostics.Log.Written -= Capture;
+        }
+
+        Assert.Equal(0, wallet.crystalsQuantity);
+        Assert.Equal("0", label.text);
+        Assert.Empty(soundsOnLoad);
+        Assert.True(wallet.CanSpend(0));
+        Assert.False(wallet.CanSpend(1));
+        Assert.Contains(lines, text => text.Contains("-40"));
+        wallet.AddCrystal(5, 0.05f);
+        Assert.Equal(5, SettingsStore.GetInt(StoredKeys.Crystal));
+    }
+
     public void Dispose()
     {
         runtime.Dispose();

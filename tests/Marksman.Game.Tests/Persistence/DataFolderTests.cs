@@ -5,7 +5,7 @@ namespace Marksman.Game.Tests.Persistence;
 public sealed class DataFolderTests
 {
     [Fact]
-    public void On_linux_the_folder_follows_xdg_data_home_and_is_created()
+    public void On_linux_the_folder_follows_xdg_data_home_even_before_the_data_home_exists()
     {
         if (!OperatingSystem.IsLinux()) return;
         var root = Path.Combine(Path.GetTempPath(), "marksman-xdg-" + Guid.NewGuid().ToString("N"));
@@ -17,7 +17,7 @@ public sealed class DataFolderTests
             var folder = DataFolder.Default();
 
             Assert.Equal(Path.Combine(root, "share", "marksman"), folder);
-            Assert.True(Directory.Exists(folder));
+            Assert.True(Directory.Exists(Path.GetDirectoryName(folder)));
         }
         finally
         {

@@ -35,7 +35,7 @@ public sealed class RunHistoryTests : StorageFolder
         RunHistory.Open(Folder);
 
         Assert.Equal([2], RunHistory.Runs.Select(r => r.stage));
-        Assert.Equal(contents, File.ReadAllText(HistoryPath + ".damaged"));
+        Assert.Equal(contents, File.ReadAllText(Assert.Single(Directory.GetFiles(Folder, RunHistory.FileName + ".*.damaged"))));
         Assert.Contains(Errors, e => e.Contains(HistoryPath, StringComparison.Ordinal));
         RunHistory.Close();
     }

@@ -123,22 +123,17 @@ public sealed class SaveSystemTests : StorageFolder
     [Theory]
     [InlineData("""{ "TotalScore": { "type": "int", "value": 3 }""")]
     [InlineData("[]")]
-    [InlineData("""{ "TotalScore": 3 }""")]
-    [InlineData("""{ "TotalScore": { "value": 3 } }""")]
-    [InlineData("""{ "TotalScore": { "type": "int" } }""")]
-    [InlineData("""{ "TotalScore": { "type": "int", "value": "3" } }""")]
-    [InlineData("""{ "TotalScore": { "type": "int", "value": 3.5 } }""")]
-    [InlineData("""{ "TotalScore": { "type": "string", "value": null } }""")]
-    [InlineData("""{ "TotalScore": { "type": "quaternion", "value": 3 } }""")]
-    [InlineData("""{ "Start": { "type": "date", "value": "yesterday" } }""")]
-    [InlineData("""{ "TotalScore": { "type": "vector2int", "value": [1, 2] } }""")]
-    public void A_damaged_save_file_is_moved_aside_and_the_store_starts_empty(string contents)
+    [InlineData("null")]
+    public void A_save_file_that_is_not_an_object_is_moved_aside_and_the_store_starts_empty(string contents)
     {
         File.WriteAllText(SavePath, contents);
-        File.WriteAllText(SavePath + ".damaged", "an older damaged copy");
+        Reopen();
+        File.WriteAllText(SavePath, contents);
         Reopen();
 
-        Assert.Equal(contents, File.ReadAllText(SavePath + ".damaged"));
+        var copies = DamagedCopies(SavePath);
+        Assert.Equal(2, copies.Length);
+        Assert.All(copies, copy => Assert.Equal(contents, File.ReadAllText(copy)));
         Assert.False(SaveFileStore.Exists());
         Assert.Contains(Errors, text => text.Contains(SavePath) && text.Contains(".damaged"));
         Assert.False(SaveFileStore.HasKey(StoredKeys.TotalScore));
@@ -146,5 +141,28 @@ public sealed class SaveSystemTests : StorageFolder
         DataManager.SaveData(StoredKeys.TotalScore, 1);
         Reopen();
         Assert.Equal(1, DataManager.LoadDataInt(StoredKeys.TotalScore));
+    }
+
+    [Theory]
+    [InlineData("""3""")]
+    [InlineData("""{ "value": 3 }""")]
+    [InlineData("""{ "type": "int" }""")]
+    [InlineData("""{ "type": "int", "value": "3" }""")]
+    [InlineData("""{ "type": "int", "value": 3.5 }""")]
+    [InlineData("""{ "type": "string", "value": null }""")]
+    [InlineData("""{ "type": "quaternion", "value": 3 }""")]
+    [InlineData("""{ "type": "date", "value": "yesterday" }""")]
+    [InlineData("""{ "type": "vector2int", "value": [1, 2] }""")]
+    public void An_entry_that_does_not_fit_its_type_is_dropped_by_name_and_every_other_key_is_kept(string entry)
+    {
+        var contents = $$"""{ "Start": { "type": "date", "value": "2024-02-29T00:00:00" }, "TotalScore": {{entry}}, "other": { "type": "bool", "value": true } }""";
+        File.WriteAllBytes(SavePath, [.. "\uFEFF"u8, .. System.Text.Encoding.UTF8.GetBytes(contents)]);
+        Reopen();
+
+        Assert.False(SaveFileStore.HasKey(StoredKeys.TotalScore));
+        Assert.Equal(new DateTime(2024, 2, 29), SaveSystem.LoadData<DateTime>(StoredKeys.Start));
+        Assert.True(DataManager.LoadDataBoolean("other"));
+        Assert.Single(Errors, text => text.Contains("\"TotalScore\"") && text.Contains(SavePath));
+        Assert.Single(DamagedCopies(SavePath));
     }
 }

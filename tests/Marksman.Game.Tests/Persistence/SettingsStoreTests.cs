@@ -45,25 +45,57 @@ public sealed class SettingsStoreTests : StorageFolder
     [InlineData("")]
     [InlineData("null")]
     [InlineData("""[1, 2]""")]
-    [InlineData("""{ "Crystal": 1.5 }""")]
-    [InlineData("""{ "Crystal": 4294967296 }""")]
-    [InlineData("""{ "Sound": true }""")]
-    [InlineData("""{ "playerName": null }""")]
-    [InlineData("""{ "Crystal": 3, "PowerUp0": { "x": 1 } }""")]
-    public void A_damaged_file_is_moved_aside_and_the_store_starts_empty(string contents)
+    public void A_file_that_is_not_an_object_is_moved_aside_and_the_store_starts_empty(string contents)
     {
         File.WriteAllText(SettingsPath, contents);
-        File.WriteAllText(SettingsPath + ".damaged", "an older damaged copy");
+        Reopen();
+        File.WriteAllText(SettingsPath, contents);
         Reopen();
 
-        Assert.Equal(contents, File.ReadAllText(SettingsPath + ".damaged"));
+        // Two damaged files in a row: both copies are kept, each under a name of its own.
+        var copies = DamagedCopies(SettingsPath);
+        Assert.Equal(2, copies.Length);
+        Assert.All(copies, copy => Assert.Equal(contents, File.ReadAllText(copy)));
         Assert.False(File.Exists(SettingsPath));
         Assert.Contains(Errors, text => text.Contains(SettingsPath) && text.Contains(".damaged"));
         Assert.False(SettingsStore.HasKey(StoredKeys.Crystal));
-        Assert.Equal(0, SettingsStore.GetInt(StoredKeys.Crystal));
 
         SettingsStore.SetInt(StoredKeys.Crystal, 8);
         Reopen();
         Assert.Equal(8, SettingsStore.GetInt(StoredKeys.Crystal));
+    }
+
+    [Theory]
+    [InlineData("\"Crystal\": 1.5", "Crystal")]
+    [InlineData("\"Crystal\": 4294967296", "Crystal")]
+    [InlineData("\"Sound\": true", "Sound")]
+    [InlineData("\"playerName\": null", "playerName")]
+    [InlineData("\"PowerUp0\": { \"x\": 1 }", "PowerUp0")]
+    [InlineData("\"PowerUp0\": [1]", "PowerUp0")]
+    public void A_key_of_the_wrong_type_is_dropped_by_name_and_every_other_key_is_kept(string entry, string key)
+    {
+        var contents = $$"""{ "HighScore": 12, {{entry}}, "Tutorial": 1 }""";
+        File.WriteAllText(SettingsPath, contents);
+        Reopen();
+
+        Assert.False(SettingsStore.HasKey(key));
+        Assert.Equal(12, SettingsStore.GetInt(StoredKeys.HighScore));
+        Assert.Equal(1, SettingsStore.GetInt(StoredKeys.Tutorial));
+        Assert.Single(Errors, text => text.Contains($"\"{key}\"") && text.Contains(SettingsPath));
+        // The file as it was stays beside the store, since the next write leaves the dropped key out.
+        Assert.Equal(contents, File.ReadAllText(Assert.Single(DamagedCopies(SettingsPath))));
+        Assert.Equal(contents, File.ReadAllText(SettingsPath));
+    }
+
+    [Fact]
+    public void A_file_with_a_byte_order_mark_loads_every_key()
+    {
+        File.WriteAllBytes(SettingsPath, [.. "\uFEFF"u8, .. """{ "Crystal": 7, "playerName": "Zé" }"""u8]);
+        Reopen();
+
+        Assert.Equal(7, SettingsStore.GetInt(StoredKeys.Crystal));
+        Assert.Equal("Zé", SettingsStore.GetString(StoredKeys.PlayerName));
+        Assert.Empty(Lines);
+        Assert.Empty(DamagedCopies(SettingsPath));
     }
 }

@@ -28,6 +28,9 @@ public abstract class StorageFolder : IDisposable
         SaveFileStore.Open(Folder);
     }
 
+    /// <summary>The damaged copies set aside beside <paramref name="path"/>.</summary>
+    protected string[] DamagedCopies(string path) => Directory.GetFiles(Folder, Path.GetFileName(path) + ".*.damaged");
+
     protected IEnumerable<string> Errors => Lines.Where(line => line.Level == LogLevel.Error).Select(line => line.Text);
 
     void Capture(LogLevel level, string text) => Lines.Add((level, text));

@@ -30,7 +30,7 @@ public sealed class AnalyticsEventsTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_write_is_logged_and_never_thrown()
+    public void A_failed_write_is_logged_once_until_a_write_succeeds_and_never_thrown()
     {
         var errors = new List<string>();
         void Capture(LogLevel level, string text) => errors.Add(text);
@@ -42,8 +42,15 @@ public sealed class AnalyticsEventsTests : IDisposable
             var missing = Path.Combine(folder, "missing");
             AnalyticsEvents.Service = new JsonLinesAnalytics(missing, time);
             AnalyticsEvents.ReachLevel(4);
+            AnalyticsEvents.ReachLevel(5);
+            AnalyticsEvents.ReachLevel(6);
 
-            Assert.Contains(errors, e => e.Contains("Reach_Level", StringComparison.Ordinal) && e.Contains(missing, StringComparison.Ordinal));
+            Assert.Single(errors, e => e.Contains("Reach_Level", StringComparison.Ordinal) && e.Contains(missing, StringComparison.Ordinal));
+            Directory.CreateDirectory(missing);
+            AnalyticsEvents.ReachLevel(7);
+            Directory.Delete(missing, recursive: true);
+            AnalyticsEvents.ReachLevel(8);
+            Assert.Equal(2, errors.Count);
         }
         finally
         {

@@ -6,13 +6,15 @@ namespace Marksman.Game.Platform.Analytics;
 
 /// <summary>
 /// Appends each event to "analytics.jsonl" in the data folder as one JSON object a line:
-/// {"event":"Reach_Level","values":[0],"time":"2026-12-23T10:15:00.0000000Z"}. A failed write is logged and the event dropped.
+/// {"event":"Reach_Level","values":[0],"time":"2026-12-23T10:15:00.0000000Z"}. A failed write drops the event; it is
+/// logged once until a write succeeds again, so a full disk does not fill the log with one line an event.
 /// </summary>
 public sealed class JsonLinesAnalytics(string dataFolder, TimeProvider? time = null) : IAnalyticsService
 {
     public const string FileName = "analytics.jsonl";
 
     readonly TimeProvider time = time ?? TimeProvider.System;
+    bool failing;
 
     public string FilePath { get; } = Path.Combine(dataFolder, FileName);
 
@@ -35,10 +37,12 @@ public sealed class JsonLinesAnalytics(string dataFolder, TimeProvider? time = n
             // The whole line in one write, so the lines of two events never mix.
             using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             file.Write(line.WrittenSpan);
+            failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Cannot append the event \"{eventName}\" to {FilePath}: {e.Message}");
+            if (!failing) Log.Error($"Cannot append the event \"{eventName}\" to {FilePath}: {e.Message}; later events are dropped too until a write succeeds.");
+            failing = true;
         }
     }
 }

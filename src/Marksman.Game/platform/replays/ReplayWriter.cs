@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Security.Cryptography;
+using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Input;
 
 namespace Marksman.Game.Platform.Replays;
@@ -8,7 +9,8 @@ namespace Marksman.Game.Platform.Replays;
 /// <summary>
 /// Writes a replay while the game runs: the header at once, then every frame's duration and input after the
 /// frame, then the end block in <see cref="Finish"/>. The compressed stream is flushed every few seconds of
-/// play, so a crash leaves a file that is recognised as cut short.
+/// play, so a crash leaves a file that is recognised as cut short. A write that fails (a full disk) is logged
+/// once and ends the recording; the game itself plays on.
 /// </summary>
 public sealed class ReplayWriter : IDisposable
 {
@@ -52,9 +54,13 @@ public sealed class ReplayWriter : IDisposable
     public string Path { get; }
     public long Frames { get; private set; }
 
+    /// <summary>A write failed: the file is incomplete and nothing more is recorded.</summary>
+    public bool Failed { get; private set; }
+
     /// <summary>Records a frame that has just run for <paramref name="duration"/> seconds with <paramref name="input"/>.</summary>
     public void Frame(float duration, InputState input)
     {
+        if (Failed) return;
         input.CopyTo(current);
         var bits = BitConverter.SingleToUInt32Bits(duration);
         var fields = FrameField.None;
@@ -90,17 +96,20 @@ public sealed class ReplayWriter : IDisposable
         previous.keysPressed = current.keysPressed;
         Frames++;
         Emit();
-        if (Frames % FramesBetweenFlushes == 0) packed.Flush();
+        if (Frames % FramesBetweenFlushes == 0) Flush();
     }
 
     /// <summary>Closes the recording with the run's final state checksum.</summary>
     public void Finish(string stateChecksum)
     {
-        writer.Write(ReplayFormat.EndOfFrames);
-        writer.Write(Frames);
-        writer.Write(stateChecksum);
-        Emit();
-        packed.Write(hash.GetHashAndReset());
+        if (!Failed)
+        {
+            writer.Write(ReplayFormat.EndOfFrames);
+            writer.Write(Frames);
+            writer.Write(stateChecksum);
+            Emit();
+            Write(hash.GetHashAndReset());
+        }
         finished = true;
         Dispose();
     }
@@ -114,17 +123,57 @@ public sealed class ReplayWriter : IDisposable
         writer.Flush();
         var bytes = record.GetBuffer().AsSpan(0, (int)record.Length);
         hash.AppendData(bytes);
-        packed.Write(bytes);
+        Write(bytes);
         record.SetLength(0);
+    }
+
+    void Write(ReadOnlySpan<byte> bytes)
+    {
+        if (Failed) return;
+        try
+        {
+            packed.Write(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Fail(e);
+        }
+    }
+
+    void Flush()
+    {
+        try
+        {
+            packed.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Fail(e);
+        }
+    }
+
+    void Fail(Exception e)
+    {
+        Failed = true;
+        Log.Error($"Cannot write the replay {Path} ({e.Message}); the rest of this run is not recorded.");
     }
 
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
-        if (!finished) packed.Flush();
-        packed.Dispose();
-        file.Dispose();
+        if (!finished && !Failed) Flush();
+        foreach (var stream in new Stream[] { packed, file })
+        {
+            try
+            {
+                stream.Dispose();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (!Failed) Fail(e);
+            }
+        }
         writer.Dispose();
         hash.Dispose();
     }

@@ -1,0 +1,39 @@
+namespace Marksman.Desktop.Hosting;
+
+/// <summary>
+/// Ownership of a data folder for the life of the process, so that two copies of the game never write the same
+/// stores. The operating system drops the lock when the process ends, however it ends.
+/// </summary>
+internal sealed class DataFolderLock : IDisposable
+{
+    public const string FileName = "marksman.lock";
+
+    readonly FileStream file;
+
+    DataFolderLock(FileStream file) => this.file = file;
+
+    /// <summary>
+    /// Takes the lock of <paramref name="folder"/>; null when another process holds it. Throws
+    /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the lock file cannot be made.
+    /// </summary>
+    public static DataFolderLock? TryTake(string folder)
+    {
+        var path = Path.Combine(folder, FileName);
+        try
+        {
+            // FileShare.None is an exclusive lock on the open file: a second opener fails until this one closes.
+            return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+        }
+        catch (IOException e) when (IsHeldElsewhere(e))
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The lock is taken: "would block" from the lock call on Linux and macOS, a sharing violation on Windows.</summary>
+    static bool IsHeldElsewhere(IOException e) =>
+        OperatingSystem.IsWindows() ? e.HResult == unchecked((int)0x80070020)
+        : e.HResult == (OperatingSystem.IsMacOS() ? 35 : 11);
+
+    public void Dispose() => file.Dispose();
+}

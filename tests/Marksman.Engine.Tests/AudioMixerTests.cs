@@ -1,0 +1,49 @@
+using Marksman.Engine.Audio;
+
+namespace Marksman.Engine.Tests;
+
+public sealed class AudioMixerTests : EngineTest
+{
+    sealed class Device : IAudioBackend
+    {
+        public readonly List<(string Source, float Volume)> OneShots = [];
+        public readonly List<(string Source, float Volume)> Refreshed = [];
+        public bool PlayOneShot(AudioSource source, AudioClip clip, float volume)
+        {
+            OneShots.Add((source.name, volume));
+            return true;
+        }
+        public void Play(AudioSource source) { }
+        public void Stop(AudioSource source) { }
+        public bool IsPlaying(AudioSource source) => false;
+        public void Refresh(AudioSource source) => Refreshed.Add((source.name, source.outputVolume));
+    }
+
+    [Fact]
+    public void A_group_level_scales_its_sources_at_once_and_leaves_the_other_group_alone()
+    {
+        var device = new Device();
+        runtime.Audio = device;
+        var effects = runtime.CreateObject("Effects").AddComponent<AudioSource>();
+        var music = runtime.CreateObject("Music").AddComponent<AudioSource>();
+        music.group = AudioGroup.Music;
+        music.volume = 0.6f;
+        device.Refreshed.Clear();
+
+        runtime.Mixer.SetLevel(AudioGroup.Music, 0.5f);
+        effects.PlayOneShot(new AudioClip("tick", [0f, 0f]), 0.8f);
+
+        Assert.Equal([("Music", 0.3f)], device.Refreshed);
+        Assert.Equal([("Effects", 0.8f)], device.OneShots);
+
+        runtime.Mixer.SetLevel(AudioGroup.Effects, 0.25f);
+        effects.PlayOneShot(new AudioClip("tick", [0f, 0f]), 0.8f);
+        music.mute = true;
+
+        Assert.Equal(0.2f, device.OneShots[^1].Volume, 5);
+        Assert.Equal(0, music.outputVolume);
+        Assert.Equal(0.25f, effects.outputVolume);
+        runtime.Mixer.SetLevel(AudioGroup.Effects, 7);
+        Assert.Equal(1, runtime.Mixer[AudioGroup.Effects]);
+    }
+}
