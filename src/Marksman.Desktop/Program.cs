@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Marksman.Desktop.Hosting;
+using Marksman.Desktop.Notifications;
 using Marksman.Game.Autoplay;
 using Marksman.Game.Platform;
 using Marksman.Game.Scenes;
@@ -29,13 +30,15 @@ var fps = new Option<bool>("--fps") { Description = "Show the frame-rate overlay
 var record = new Option<string?>("--record") { HelpName = "FILE", Description = "Also save this run's replay to FILE (every run is kept as last-run.replay in the data folder)." };
 var replay = new Option<string?>("--replay") { HelpName = "FILE", Description = "Play a recorded run back, windowed or with --headless; without --data-dir it plays in a fresh temporary folder." };
 var rankingUrl = new Option<string?>("--ranking-url") { HelpName = "URL", Description = $"Address of the online ranking server (default {RankingConnection.DefaultServer}); requests go to its {RankingConnection.EndpointPath}." };
+var showReminder = new Option<bool>(DesktopReminders.ShowOption) { Description = "Show the reminders that are due and exit: what the user's service manager starts at a reminder's time." };
 
 var root = new RootCommand("Marksman — find the wanted faces in the crowd.")
 {
-    dataDir, seed, scene, headless, frames, frameTime, script, screenshot, quitAfter, autoplay, fps, rankingUrl, record, replay,
+    dataDir, seed, scene, headless, frames, frameTime, script, screenshot, quitAfter, autoplay, fps, rankingUrl, showReminder, record, replay,
 };
 root.SetAction(parsed =>
 {
+    if (parsed.GetValue(showReminder)) return ReminderCommand.Run(parsed.GetValue(dataDir) ?? DataFolder.Default());
     var replayFile = parsed.GetValue(replay);
     if (replayFile is not null && (parsed.GetValue(record) is not null || parsed.GetValue(autoplay) is not null || parsed.GetValue(script) is not null))
     {

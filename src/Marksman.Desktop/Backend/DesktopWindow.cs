@@ -20,6 +20,19 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
     readonly Vector2 canvas;
     readonly RenderTexture2D target;
     readonly RaylibRenderer renderer;
+    static readonly (Key key, KeyboardKey[] codes)[] keyCodes =
+    [
+        (Key.Escape, [KeyboardKey.Escape]),
+        (Key.Enter, [KeyboardKey.Enter, KeyboardKey.KpEnter]),
+        (Key.Backspace, [KeyboardKey.Backspace]),
+        (Key.F3, [KeyboardKey.F3]),
+        (Key.F11, [KeyboardKey.F11]),
+        (Key.LeftAlt, [KeyboardKey.LeftAlt]),
+        (Key.RightAlt, [KeyboardKey.RightAlt]),
+    ];
+
+    readonly InputLatch latch = new();
+    readonly bool mouseEvents;
     float scale = 1;
     Vector2 offset;
 
@@ -36,6 +49,12 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         target = Raylib.LoadRenderTexture((int)canvas.X, (int)canvas.Y);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         renderer = new RaylibRenderer(canvas);
+        mouseEvents = GlfwMouseButtons.Install(down =>
+        {
+            if (down) latch.PointerPressed(MouseOnCanvas());
+            else latch.PointerReleased(MouseOnCanvas());
+        });
+        if (!mouseEvents) Log.Warning("Mouse-button events are not available: clicks are read once a frame.");
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) Audio = new RaylibAudio();
         else Log.Warning("No sound device: the game runs silently.");
@@ -48,25 +67,33 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
 
     public float FrameDuration => Raylib.GetFrameTime();
 
+    /// <summary>
+    /// Hands the game the input since the last frame. Presses and releases go through the latch, so one that
+    /// came and went between two frames still counts; the mouse's come from its events where they can be
+    /// had, otherwise from the button state of the frame.
+    /// </summary>
     public void FeedInput(InputState input, bool pointer)
     {
         UpdateLetterbox();
+        var mouse = MouseOnCanvas();
         if (pointer)
         {
-            var mouse = Raylib.GetMousePosition();
-            var p = (mouse - offset) / scale;
-            input.SetPointer(new Vector2(p.X, canvas.Y - p.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+            latch.PointerMoved(mouse);
+            if (!mouseEvents)
+            {
+                var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+                if (down) latch.PointerPressed(mouse);
+                else latch.PointerReleased(mouse);
+            }
         }
-        input.SetKey(Key.Escape, Raylib.IsKeyDown(KeyboardKey.Escape));
-        input.SetKey(Key.Enter, Raylib.IsKeyDown(KeyboardKey.Enter) || Raylib.IsKeyDown(KeyboardKey.KpEnter));
-        input.SetKey(Key.Backspace, Raylib.IsKeyDown(KeyboardKey.Backspace));
-        input.SetKey(Key.F3, Raylib.IsKeyDown(KeyboardKey.F3));
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (KeyOf((KeyboardKey)code) is { } key) latch.KeyPressed(key);
+        foreach (var (key, codes) in keyCodes)
+            if (latch.KeyLatched(key) && !AnyDown(codes)) latch.KeyReleased(key);
         // The font holds Latin-1, so that is what can be typed.
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c is >= 32 and < 127 or >= 0xA0 and <= 0xFF) input.TypeCharacter((char)c);
-        input.SetKey(Key.F11, Raylib.IsKeyDown(KeyboardKey.F11));
-        input.SetKey(Key.LeftAlt, Raylib.IsKeyDown(KeyboardKey.LeftAlt));
-        input.SetKey(Key.RightAlt, Raylib.IsKeyDown(KeyboardKey.RightAlt));
+        latch.Apply(input, pointer);
     }
 
     /// <summary>Draws the frame; saves it to each path in <paramref name="screenshots"/> before it is shown.</summary>
@@ -118,6 +145,27 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         renderer.Dispose();
         Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
+    }
+
+    // Canvas pixels, y up, through the letterbox.
+    Vector2 MouseOnCanvas()
+    {
+        var p = (Raylib.GetMousePosition() - offset) / scale;
+        return new Vector2(p.X, canvas.Y - p.Y);
+    }
+
+    static bool AnyDown(KeyboardKey[] codes)
+    {
+        foreach (var code in codes)
+            if (Raylib.IsKeyDown(code)) return true;
+        return false;
+    }
+
+    static Key? KeyOf(KeyboardKey code)
+    {
+        foreach (var (key, codes) in keyCodes)
+            if (Array.IndexOf(codes, code) >= 0) return key;
+        return null;
     }
 
     void UpdateLetterbox()

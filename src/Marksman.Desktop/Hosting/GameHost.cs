@@ -1,4 +1,5 @@
 using Marksman.Desktop.Backend;
+using Marksman.Desktop.Notifications;
 using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Input;
@@ -69,7 +70,8 @@ internal static class GameHost
         }
         var header = replay?.Header ?? new ReplayHeader(GameVersion.Current, options.Seed ?? Environment.TickCount, DateTime.Now,
             options.Scene, options.ShowFps, StoreSnapshot.Take(options.DataDir));
-        GameSetup.Open(options.DataDir);
+        // A replay never reaches the player's desktop: its reminders stay in its own schedule.
+        GameSetup.Open(options.DataDir, replay is null ? DesktopReminders.ForGame(options.DataDir) : new NoNotificationDelivery("this is a replay"));
 
         using var runtime = new Runtime(new SeededRandom(header.seed));
         runtime.Clock = new SteppedClock(header.startTime, runtime.Time);

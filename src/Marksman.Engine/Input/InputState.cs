@@ -39,6 +39,14 @@ public sealed class InputState
     public IReadOnlyList<char> typedCharacters => typed;
 
     public bool KeyPressed(Key key) => keysPressed[(int)key];
+
+    /// <summary>Whether the key was pressed this frame; the press is then taken, so later readers in the frame do not see it.</summary>
+    public bool TakeKeyPress(Key key)
+    {
+        var pressed = keysPressed[(int)key];
+        keysPressed[(int)key] = false;
+        return pressed;
+    }
     public bool KeyHeld(Key key) => keysDown[(int)key];
 
     readonly bool[] keysWereDown = new bool[Enum.GetValues<Key>().Length];

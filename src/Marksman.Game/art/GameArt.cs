@@ -14,6 +14,7 @@ public sealed class GameArt
         Maps = new MapBackdrops();
         Effects = new EffectArt();
         Props = new PropSprites();
+        Promotions = new PromotionArt();
         Sounds = new SoundBank();
     }
 
@@ -24,5 +25,6 @@ public sealed class GameArt
     public MapBackdrops Maps { get; }
     public EffectArt Effects { get; }
     public PropSprites Props { get; }
+    public PromotionArt Promotions { get; }
     public SoundBank Sounds { get; }
 }

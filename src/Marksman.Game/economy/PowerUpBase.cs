@@ -9,7 +9,9 @@ namespace Marksman.Game.Economy;
 /// </summary>
 public abstract class PowerUpBase
 {
+    /// <summary>The name in Portuguese; <see cref="powerUpNameEn"/> in English.</summary>
     public string powerUpName = "";
+    public string powerUpNameEn = "";
     public string powerUpDescriptionBr = "";
     public string powerUpDescriptionEn = "";
     public int powerUpPrice;

@@ -4,6 +4,7 @@ namespace Marksman.Game.Economy;
 internal sealed record PowerUpRecordFile(
     string? kind,
     string? powerUpName,
+    string? powerUpNameEn,
     string? powerUpDescriptionBr,
     string? powerUpDescriptionEn,
     int? powerUpPrice,

@@ -8,7 +8,7 @@ namespace Marksman.Game.Economy;
 
 /// <summary>
 /// The power-up records, one JSON file each under "data/powerups":
-/// { "kind": "ExtraTime" | "MoreBullet" | "Scan", "powerUpName", "powerUpDescriptionBr", "powerUpDescriptionEn",
+/// { "kind": "ExtraTime" | "MoreBullet" | "Scan", "powerUpName", "powerUpNameEn", "powerUpDescriptionBr", "powerUpDescriptionEn",
 ///   "powerUpPrice", "powerUpIcon": an icon's asset name, "powerUpFeedback": a sound's asset name (optional) }.
 /// The kind fixes the position: 0 extra time, 1 extra bullet, 2 scan. A broken file is logged, naming the file
 /// and the field, and skipped; a position left without a record gets a built-in one, so the game always has
@@ -121,6 +121,7 @@ public sealed class PowerUpRecords
             _ => throw new InvalidDataException($"the field \"kind\" is \"{data.kind}\", not one of {string.Join(", ", Kinds)}"),
         };
         record.powerUpName = Required(data.powerUpName, "powerUpName");
+        record.powerUpNameEn = Required(data.powerUpNameEn, "powerUpNameEn");
         record.powerUpDescriptionBr = Required(data.powerUpDescriptionBr, "powerUpDescriptionBr");
         record.powerUpDescriptionEn = Required(data.powerUpDescriptionEn, "powerUpDescriptionEn");
         record.powerUpPrice = data.powerUpPrice switch
@@ -162,9 +163,9 @@ public sealed class PowerUpRecords
     {
         PowerUpBase record = position switch
         {
-            0 => new PowerUpExtraTime { powerUpName = "Tempo Extra" },
-            1 => new PowerUpMoreBullet { powerUpName = "Bala Extra" },
-            _ => new PowerUpScan { powerUpName = "Scan" },
+            0 => new PowerUpExtraTime { powerUpName = "Tempo Extra", powerUpNameEn = "Extra Time" },
+            1 => new PowerUpMoreBullet { powerUpName = "Bala Extra", powerUpNameEn = "Extra Bullet" },
+            _ => new PowerUpScan { powerUpName = "Scan", powerUpNameEn = "Scan" },
         };
         record.powerUpPrice = FallbackPrice;
         record.powerUpIcon = icons.Count > 0 ? icons[0] : null;

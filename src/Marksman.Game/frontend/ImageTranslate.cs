@@ -9,7 +9,21 @@ public sealed class ImageTranslate : Component
     public GameObject? portugueseSprite;
     public GameObject? englishSprite;
 
+    bool started;
+
     protected override void Start()
+    {
+        started = true;
+        Follow();
+    }
+
+    // Pictures shown again after a language change while they were hidden must not keep the old language.
+    protected override void OnEnable()
+    {
+        if (started) Follow();
+    }
+
+    void Follow()
     {
         LocalizationManager.OnChangeLanguage.Subscribe(ChangeLanguage);
         ChangeLanguage();

@@ -41,11 +41,12 @@ public sealed class MenuManager : Component
         if (txtBulletsQnty is not null) txtBulletsQnty.text = "x " + SettingsStore.GetInt(StoredKeys.PowerUp(1));
         if (txtTimerQnty is not null) txtTimerQnty.text = "x " + SettingsStore.GetInt(StoredKeys.PowerUp(0));
         if (SettingsStore.GetInt(StoredKeys.HighScore) == 0 && btnRanking is not null) btnRanking.color = NoScoreGrey;
+        // The music source starts with the scene: with sound off it must be muted before a single frame plays.
+        LoadSound();
     }
 
     protected override void Start()
     {
-        LoadSound();
         LocalizationManager.OnChangeLanguage.Subscribe(DisplayScore);
         StartCoroutine(KeepScoresShown());
     }

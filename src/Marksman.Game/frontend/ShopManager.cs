@@ -56,6 +56,11 @@ public sealed class ShopManager : Component
     /// <summary>The owned-flag key per map; positions 1 to 3 are read.</summary>
     public List<string> mapTypeName = [];
 
+    /// <summary>The daily wheel of the scene, if it has one.</summary>
+    public SlotManager? slotMachine;
+
+    bool leaveWhenStopped;
+
     protected override void Awake()
     {
         // Every visit starts with the free look not owned again.
@@ -81,7 +86,17 @@ public sealed class ShopManager : Component
         btn_Items?.onClick.Raise();
     }
 
-    public void Menu() => runtime.Scenes.LoadScene(SceneNames.Menu);
+    /// <summary>Back to the menu; while the wheel turns, once it has stopped and paid (the day's spin is already spent).</summary>
+    public void Menu()
+    {
+        leaveWhenStopped = slotMachine is { rotate: true };
+        if (!leaveWhenStopped) runtime.Scenes.LoadScene(SceneNames.Menu);
+    }
+
+    protected override void Update()
+    {
+        if (leaveWhenStopped && slotMachine is not { rotate: true }) Menu();
+    }
 
     /// <summary>Shows the item list when <paramref name="active"/> is false, hides it when true.</summary>
     public void ShopSwitch(bool active) => ScrollPanel?.SetActive(!active);

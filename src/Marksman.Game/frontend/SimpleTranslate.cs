@@ -12,9 +12,23 @@ public sealed class SimpleTranslate : Component
     public string portugueseText = "";
     public string englishText = "";
 
+    bool started;
+
     protected override void Awake() => translateText = GetComponent<Text>();
 
     protected override void Start()
+    {
+        started = true;
+        Follow();
+    }
+
+    // A label shown again after a language change while it was hidden must not keep the old language.
+    protected override void OnEnable()
+    {
+        if (started) Follow();
+    }
+
+    void Follow()
     {
         if (LocalizationManager.Instance is null)
         {

@@ -18,12 +18,12 @@ public sealed class UIPowerUp : Component
 
     public void SetPowerUp(PowerUpBase powerUp)
     {
-        if (powerUpName is not null) powerUpName.text = powerUp.powerUpName;
-        if (powerUpIcon is not null) powerUpIcon.sprite = powerUp.powerUpIcon;
         var language = LocalizationManager.Instance?.currentLanguage;
+        if (powerUpName is not null) powerUpName.text = language == SystemLanguage.Portuguese ? powerUp.powerUpName : powerUp.powerUpNameEn;
+        if (powerUpIcon is not null) powerUpIcon.sprite = powerUp.powerUpIcon;
         if (language is SystemLanguage.Portuguese or SystemLanguage.English && powerUpPrice is not null)
             powerUpPrice.text = powerUp.powerUpPrice.ToString(CultureInfo.InvariantCulture);
-        // The records carry a description per language; the item shows the player's.
+        // The records carry a name and a description per language; the item shows the player's.
         if (powerUpDescription is not null)
             powerUpDescription.text = language == SystemLanguage.Portuguese ? powerUp.powerUpDescriptionBr : powerUp.powerUpDescriptionEn;
         btnPowerUp?.onClick.Subscribe(() => PowerUpManager.Instance?.BuyPowerUp(powerUp));

@@ -55,13 +55,19 @@ public sealed class WantedPosterHandler : Component
     public Vector3 startPos, finalPos;
 
     readonly Action activePosters;
-    readonly Action displayWantedPoster;
+    readonly Action openForStage;
     GameManager? subscribed;
+
+    // A swipe closes the panel only if it was already open when the press began.
+    bool pressBeganOpen;
+
+    // The new stage's posters wait for the in-stage store to close.
+    bool stageOpenPending;
 
     public WantedPosterHandler()
     {
         activePosters = ActivePosters;
-        displayWantedPoster = DisplayWantedPoster;
+        openForStage = OpenForStage;
     }
 
     protected override void Start()
@@ -70,7 +76,7 @@ public sealed class WantedPosterHandler : Component
         if (subscribed is not null)
         {
             subscribed.OnPosterOpen.Subscribe(activePosters);
-            subscribed.OnPosterOpen.Subscribe(displayWantedPoster);
+            subscribed.OnPosterOpen.Subscribe(openForStage);
         }
         DisplayWantedPoster();
         CallFadeInOut();
@@ -81,15 +87,29 @@ public sealed class WantedPosterHandler : Component
     {
         if (subscribed is null) return;
         subscribed.OnPosterOpen.Unsubscribe(activePosters);
-        subscribed.OnPosterOpen.Unsubscribe(displayWantedPoster);
+        subscribed.OnPosterOpen.Unsubscribe(openForStage);
         subscribed = null;
     }
 
     protected override void Update()
     {
+        if (stageOpenPending) OpenForStage();
         var input = runtime.Input;
         if (input.primaryPressBegan) StartSwipe();
         if (input.primaryPressEnded) FinishSwipe();
+    }
+
+    /// <summary>
+    /// A new stage begins: the panel opens (an open panel stays open) and the stage is released to the player.
+    /// While the store or a game-over screen is up, the opening waits until it has gone.
+    /// </summary>
+    void OpenForStage()
+    {
+        var game = GameManager.Instance;
+        stageOpenPending = game is { gameOver: true } or { onStore: true };
+        if (stageOpenPending) return;
+        if (!isOpen) DisplayWantedPoster();
+        game?.PostersOpenedForStage();
     }
 
     /// <summary>Opens a closed panel (pausing the stage) or closes an open one; ignored after a failure or in the store.</summary>
@@ -99,6 +119,9 @@ public sealed class WantedPosterHandler : Component
         if (game is { gameOver: true } or { onStore: true }) return;
         isOpen = !isOpen;
         btnOpenPoster?.SetActive(!isOpen);
+        // The close buttons stay on the board when it slides away; Esc and the pointer may press them only while it shows.
+        foreach (var close in btnCloses)
+            if (close?.GetComponent<Button>() is { } button) button.interactable = isOpen;
         Slide(isOpen ? CalculateOpenPosY() : CalculateClosePosY());
         if (game is not null) game.pause = isOpen;
     }
@@ -146,7 +169,11 @@ public sealed class WantedPosterHandler : Component
         SetCloseButton(shown - 1, true);
     }
 
-    void StartSwipe() => startPos = ViewportPointer();
+    void StartSwipe()
+    {
+        startPos = ViewportPointer();
+        pressBeganOpen = isOpen;
+    }
 
     void FinishSwipe()
     {
@@ -154,10 +181,10 @@ public sealed class WantedPosterHandler : Component
         OnSwipe();
     }
 
-    // Any release lower than its press closes the open panel; there is no minimum distance.
+    // Any release lower than a press that began on the open panel closes it; there is no minimum distance.
     void OnSwipe()
     {
-        if (finalPos.Y < startPos.Y && isOpen)
+        if (finalPos.Y < startPos.Y && isOpen && pressBeganOpen)
         {
             DisplayWantedPoster();
             CallFadeInOut();

@@ -1,30 +1,36 @@
 using Marksman.Game.Platform;
 using Marksman.Game.Platform.Analytics;
+using Marksman.Game.Platform.Notifications;
 using Marksman.Game.Services;
 
 namespace Marksman.Game.Scenes;
 
 /// <summary>
-/// What the program does once before the first scene (open the player's stores, the run history and the analytics
-/// log in the data folder) and while it runs (write again the stores whose last write failed).
+/// What the program does once before the first scene (open the player's stores, the run history, the analytics log
+/// and the reminder schedule in the data folder) and while it runs (write again the stores whose last write failed).
 /// </summary>
 public static class GameSetup
 {
     const long RetryMilliseconds = 5000;
     static long nextRetry;
 
-    public static void Open(string dataFolder)
+    /// <param name="reminders">How this desktop shows reminders; none when left out.</param>
+    public static void Open(string dataFolder, INotificationDelivery? reminders = null)
     {
         SettingsStore.Open(dataFolder);
         SaveFileStore.Open(dataFolder);
         RunHistory.Open(dataFolder);
         AnalyticsEvents.Service = new JsonLinesAnalytics(dataFolder);
+        (MobileNotifications.Service as IDisposable)?.Dispose();
+        MobileNotifications.Service = new NotificationSchedule(dataFolder, reminders ?? new NoNotificationDelivery("no desktop notification service was given"));
     }
 
-    /// <summary>Back to in-memory stores and no analytics, as before <see cref="Open"/>.</summary>
+    /// <summary>Back to in-memory stores, no analytics and no reminders, as before <see cref="Open"/>.</summary>
     public static void Close()
     {
         AnalyticsEvents.Service = NoAnalytics.Instance;
+        (MobileNotifications.Service as IDisposable)?.Dispose();
+        MobileNotifications.Service = NoNotifications.Instance;
         SettingsStore.Close();
         SaveFileStore.Close();
         RunHistory.Close();

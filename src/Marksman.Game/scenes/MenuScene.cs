@@ -5,6 +5,7 @@ using Marksman.Engine.Graphics;
 using Marksman.Engine.UI;
 using Marksman.Game.Art;
 using Marksman.Game.Frontend;
+using Marksman.Game.Services;
 
 namespace Marksman.Game.Scenes;
 
@@ -82,7 +83,9 @@ public static class MenuScene
         ranking.onClick.Subscribe(menu.ShowRanking);
 
         var closeSettings = SettingsScreen.Build(runtime, canvas, settings);
-        BuildQuitDialog(canvas).backButtons = [closeSettings];
+        var closePromotion = PromotionPanel.Build(canvas);
+        BuildQuitDialog(canvas).backButtons = [closePromotion, closeSettings];
+        runtime.CreateObject("MobileNotifications").AddComponent<MobileNotifications>();
     }
 
     static Text Counter(Transform parent, string name, Sprite icon, Vector2 position, Color color)

@@ -149,6 +149,7 @@ public static class ShopScene
         refusal.message = RefusalMessage(canvas);
         refusal.sfxRefusal = art.Sounds.Refusal;
 
+        shop.slotMachine = slotManager;
         back.onClick.Subscribe(shop.Menu);
         itemsTab.onClick.Subscribe(tabs.ShowItems);
         slotTab.onClick.Subscribe(tabs.ShowSlot);

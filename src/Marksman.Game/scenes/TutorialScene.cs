@@ -67,8 +67,10 @@ public static class TutorialScene
             "Bull's-eye! But careful: shooting the wrong person ends your run. Tap to continue."),
         Line(true, "Não achou o procurado? O Scan destaca ele entre poucos suspeitos. Toque no Scan!",
             "Can't spot the wanted man? The Scan highlights him among a few suspects. Tap Scan!"),
-        Line(false, "Muito bem! Cada alvo vale cristais para comprar Scans na loja. Toque para começar a caçada!",
-            "Well done! Every target pays crystals to buy Scans in the shop. Tap to start the hunt!"),
+        Line(false, "O Scan destacou o procurado entre os suspeitos. Compare com o cartaz e atire nele!",
+            "The Scan has highlighted the wanted man among the suspects. Check the poster and shoot him!"),
+        Line(false, "Muito bem! Cada alvo vale cristais, e o Scan está sempre à mão no cartaz. Toque para começar a caçada!",
+            "Well done! Every target pays crystals, and the Scan is always at hand on the poster. Tap to start the hunt!"),
     ];
 
     public static void Build(Runtime runtime)

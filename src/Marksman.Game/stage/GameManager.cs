@@ -44,6 +44,12 @@ public sealed class GameManager : Component
     public int _interstitialBetweenStages;
     public int _countInterstitial;
 
+    /// <summary>
+    /// From the stage's last hit until the next stage's posters have opened: the gun is held and the timer
+    /// stopped, so a won stage stays won and the new crowd is not shot at before its faces were shown.
+    /// </summary>
+    public bool stageWon { get; private set; }
+
     public static GameManager? Instance => instance.IsAlive() ? instance : null;
 
     protected override void Awake()
@@ -77,8 +83,17 @@ public sealed class GameManager : Component
         if (crowd is null) return;
         crowd.targetQuantity--;
         if (crowd.targetQuantity != 0) return;
+        stageWon = true;
         if (TimerController.Instance is { } timer) timer.GameEnded = true;
         StartCoroutine(TransitionEffect());
+    }
+
+    /// <summary>The new stage's posters are open: the stage runs once the player closes them.</summary>
+    public void PostersOpenedForStage()
+    {
+        if (!stageWon) return;
+        stageWon = false;
+        if (TimerController.Instance is { } timer) timer.GameEnded = false;
     }
 
     public IEnumerator<Wait> TransitionEffect()
@@ -130,11 +145,7 @@ public sealed class GameManager : Component
             crowd.quantityToSpawn = stages[currentStage].personQuantity;
             crowd.targetQuantity = stages[currentStage].targetQuantity;
         }
-        if (TimerController.Instance is { } timer)
-        {
-            if (timer.timeRemaining <= 5) GamesServiceManager.instance?.ThreeTargetsAchievement();
-            timer.GameEnded = false;
-        }
+        if (TimerController.Instance is { timeRemaining: <= 5 }) GamesServiceManager.instance?.ThreeTargetsAchievement();
         if (currentStage >= SettingsStore.GetInt(StoredKeys.HighScore))
         {
             SettingsStore.SetInt(StoredKeys.HighScore, currentStage);

@@ -13,7 +13,7 @@ namespace Marksman.Game.Tutorial;
 public sealed class TutorialDialogue : Component
 {
     // The record each step shows, step by step; -1 hides the dialogue. Step 9 ends the lesson.
-    static readonly int[] recordOfStep = [0, 1, 2, 3, -1, 4, 5, -1, 6];
+    static readonly int[] recordOfStep = [0, 1, 2, 3, -1, 4, 5, 6, 7];
 
     static TutorialDialogue? registered;
 

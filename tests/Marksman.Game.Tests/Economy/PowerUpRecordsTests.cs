@@ -9,8 +9,8 @@ namespace Marksman.Game.Tests.Economy;
 /// <summary>The power-up data files: the shipped ones, and a folder of test files with small stand-in assets.</summary>
 public sealed class PowerUpRecordsTests : IDisposable
 {
-    const string ValidScan = """{ "kind": "Scan", "powerUpName": "Scan", "powerUpDescriptionBr": "b", "powerUpDescriptionEn": "e", "powerUpPrice": 20, "powerUpIcon": "icon_scan", "powerUpFeedback": "chime" }""";
-    const string ValidTime = """{ "kind": "ExtraTime", "powerUpName": "Time", "powerUpDescriptionBr": "b", "powerUpDescriptionEn": "e", "powerUpPrice": 50, "powerUpIcon": "icon_clock" }""";
+    const string ValidScan = """{ "kind": "Scan", "powerUpName": "Scan", "powerUpNameEn": "n", "powerUpDescriptionBr": "b", "powerUpDescriptionEn": "e", "powerUpPrice": 20, "powerUpIcon": "icon_scan", "powerUpFeedback": "chime" }""";
+    const string ValidTime = """{ "kind": "ExtraTime", "powerUpName": "Time", "powerUpNameEn": "n", "powerUpDescriptionBr": "b", "powerUpDescriptionEn": "e", "powerUpPrice": 50, "powerUpIcon": "icon_clock" }""";
 
     static readonly Sprite[] icons = [new("icon_clock", new PixelImage(1, 1)), new("icon_scan", new PixelImage(1, 1))];
     static readonly AudioClip[] sounds = [new("chime", new float[1])];
@@ -61,6 +61,7 @@ public sealed class PowerUpRecordsTests : IDisposable
         {
             Assert.True(r.powerUpPrice > 0);
             Assert.NotEqual(r.powerUpDescriptionBr, r.powerUpDescriptionEn);
+            Assert.False(string.IsNullOrWhiteSpace(r.powerUpNameEn));
         });
     }
 
@@ -84,13 +85,14 @@ public sealed class PowerUpRecordsTests : IDisposable
     [InlineData("null", "null")]
     [InlineData("""{ "powerUpName": "Scan" }""", "\"kind\" is missing")]
     [InlineData("""{ "kind": "Shield", "powerUpName": "Scan" }""", "\"kind\" is \"Shield\"")]
-    [InlineData("""{ "kind": "Scan", "powerUpName": " ", "powerUpDescriptionBr": "b", "powerUpDescriptionEn": "e", "powerUpPrice": 20, "powerUpIcon": "icon_scan" }""", "\"powerUpName\" is missing or empty")]
-    [InlineData("""{ "kind": "Scan", "powerUpName": "Scan", "powerUpDescriptionBr": "b", "powerUpPrice": 20, "powerUpIcon": "icon_scan" }""", "\"powerUpDescriptionEn\" is missing")]
-    [InlineData("""{ "kind": "Scan", "powerUpName": "Scan", "powerUpDescriptionBr": "b", "powerUpDescriptionEn": "e", "powerUpPrice": -1, "powerUpIcon": "icon_scan" }""", "\"powerUpPrice\" is -1")]
-    [InlineData("""{ "kind": "Scan", "powerUpName": "Scan", "powerUpDescriptionBr": "b", "powerUpDescriptionEn": "e", "powerUpIcon": "icon_scan" }""", "\"powerUpPrice\" is missing")]
-    [InlineData("""{ "kind": "Scan", "powerUpName": "Scan", "powerUpDescriptionBr": "b", "powerUpDescriptionEn": "e", "powerUpPrice": 20, "powerUpIcon": "icon_radar" }""", "\"powerUpIcon\" is \"icon_radar\"")]
-    [InlineData("""{ "kind": "Scan", "powerUpName": "Scan", "powerUpDescriptionBr": "b", "powerUpDescriptionEn": "e", "powerUpPrice": 20, "powerUpIcon": "icon_scan", "powerUpFeedback": "beep" }""", "\"powerUpFeedback\" is \"beep\"")]
-    [InlineData("""{ "kind": "Scan", "powerUpName": "Scan", "powerUpDescriptionBr": "b", "powerUpDescriptionEn": "e", "powerUpPrice": 20, "powerUpIcon": "icon_scan", "price": 3 }""", "price")]
+    [InlineData("""{ "kind": "Scan", "powerUpName": " ", "powerUpNameEn": "n", "powerUpDescriptionBr": "b", "powerUpDescriptionEn": "e", "powerUpPrice": 20, "powerUpIcon": "icon_scan" }""", "\"powerUpName\" is missing or empty")]
+    [InlineData("""{ "kind": "Scan", "powerUpName": "Scan", "powerUpDescriptionBr": "b", "powerUpDescriptionEn": "e", "powerUpPrice": 20, "powerUpIcon": "icon_scan" }""", "\"powerUpNameEn\" is missing")]
+    [InlineData("""{ "kind": "Scan", "powerUpName": "Scan", "powerUpNameEn": "n", "powerUpDescriptionBr": "b", "powerUpPrice": 20, "powerUpIcon": "icon_scan" }""", "\"powerUpDescriptionEn\" is missing")]
+    [InlineData("""{ "kind": "Scan", "powerUpName": "Scan", "powerUpNameEn": "n", "powerUpDescriptionBr": "b", "powerUpDescriptionEn": "e", "powerUpPrice": -1, "powerUpIcon": "icon_scan" }""", "\"powerUpPrice\" is -1")]
+    [InlineData("""{ "kind": "Scan", "powerUpName": "Scan", "powerUpNameEn": "n", "powerUpDescriptionBr": "b", "powerUpDescriptionEn": "e", "powerUpIcon": "icon_scan" }""", "\"powerUpPrice\" is missing")]
+    [InlineData("""{ "kind": "Scan", "powerUpName": "Scan", "powerUpNameEn": "n", "powerUpDescriptionBr": "b", "powerUpDescriptionEn": "e", "powerUpPrice": 20, "powerUpIcon": "icon_radar" }""", "\"powerUpIcon\" is \"icon_radar\"")]
+    [InlineData("""{ "kind": "Scan", "powerUpName": "Scan", "powerUpNameEn": "n", "powerUpDescriptionBr": "b", "powerUpDescriptionEn": "e", "powerUpPrice": 20, "powerUpIcon": "icon_scan", "powerUpFeedback": "beep" }""", "\"powerUpFeedback\" is \"beep\"")]
+    [InlineData("""{ "kind": "Scan", "powerUpName": "Scan", "powerUpNameEn": "n", "powerUpDescriptionBr": "b", "powerUpDescriptionEn": "e", "powerUpPrice": 20, "powerUpIcon": "icon_scan", "price": 3 }""", "price")]
     public void A_broken_file_is_logged_with_its_name_and_field_and_its_position_falls_back(string json, string expected)
     {
         var records = Load(("scan.json", json), ("time.json", ValidTime));

@@ -96,6 +96,44 @@ public sealed class LanguageTests : IDisposable
         Assert.Equal(ChangeLanguage.Dimmed, portuguese.color);
     }
 
+    public enum HiddenSince { BeforeItsFirstFrame, AfterItWasShown }
+
+    [Theory]
+    [InlineData(HiddenSince.BeforeItsFirstFrame)]
+    [InlineData(HiddenSince.AfterItWasShown)]
+    public void A_label_and_a_picture_pair_hidden_during_a_language_change_show_the_new_language(HiddenSince hidden)
+    {
+        runtime.Scenes.LoadNow("A");
+        runtime.Step(0.1f);
+        var panel = runtime.CreateObject("Dialog");
+        var label = runtime.CreateObject("Question", panel.transform);
+        label.AddComponent<Text>();
+        var text = label.AddComponent<SimpleTranslate>();
+        text.portugueseText = "Sair do jogo?";
+        text.englishText = "Quit the game?";
+        var portuguese = runtime.CreateObject("PT", panel.transform);
+        var english = runtime.CreateObject("EN", panel.transform);
+        var pictures = panel.AddComponent<ImageTranslate>();
+        pictures.portugueseSprite = portuguese;
+        pictures.englishSprite = english;
+        if (hidden == HiddenSince.AfterItWasShown) runtime.Step(0.1f);
+        panel.SetActive(false);
+
+        LocalizationManager.Instance!.ChangeLanguage(1);
+        runtime.Step(0.1f);
+        panel.SetActive(true);
+        runtime.Step(0.1f);
+
+        Assert.Equal("Quit the game?", label.GetComponent<Text>()!.text);
+        Assert.Equal((false, true), (portuguese.active, english.active));
+
+        panel.SetActive(false);
+        LocalizationManager.Instance.ChangeLanguage(0);
+        panel.SetActive(true);
+        Assert.Equal("Sair do jogo?", label.GetComponent<Text>()!.text);
+        Assert.Equal((true, false), (portuguese.active, english.active));
+    }
+
     [Fact]
     public void A_label_without_a_manager_warns_and_keeps_its_text()
     {

@@ -146,6 +146,22 @@ public sealed class PosterPanelTests
         Assert.Equal(!closes, play.Game.pause);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(40)]
+    public void A_press_on_the_wanted_button_released_lower_opens_the_panel_and_leaves_it_open(float lower)
+    {
+        using var play = new PlayScene();
+        play.ClosePosters();
+        Settle(play);
+        var at = Pointer.Centre(play.Posters.btnOpenPoster!.GetComponent<Button>()!);
+
+        play.Swipe(at, at - new Vector2(0, lower));
+
+        Assert.True(play.Posters.isOpen);
+        Assert.True(play.Game.pause);
+    }
+
     [Fact]
     public void A_downward_swipe_on_a_closed_panel_leaves_it_closed()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marksman.Engine.UI;
 using Marksman.Game.Economy;
+using Marksman.Game.Frontend;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
 using Marksman.Game.Platform.Ads;
@@ -65,6 +66,24 @@ public sealed class StoreTests
 
         Assert.Equal(people, play.People().Count);
         Assert.True(play.Gun.canShot);
+    }
+
+    [Theory]
+    [InlineData(0, new[] { "Tempo Extra", "Bala Extra", "Scan" })]
+    [InlineData(1, new[] { "Extra Time", "Extra Bullet", "Scan" })]
+    public void The_store_names_and_describes_the_power_ups_in_the_current_language(int language, string[] names)
+    {
+        using var play = new PlayScene();
+        play.Frames(1);
+        LocalizationManager.Instance!.ChangeLanguage(language);
+        play.Runtime.Scenes.LoadNow(SceneNames.Game);
+        play.Frames(1);
+        var manager = PowerUpManager.Instance!;
+        var items = Enumerable.Range(0, Screens(play).parentPowerUp!.childCount)
+            .Select(i => Screens(play).parentPowerUp!.GetChild(i).gameObject.GetComponent<UIPowerUp>()!).ToList();
+
+        Assert.Equal(names, items.Select(i => i.powerUpName!.text));
+        Assert.Equal(manager.powerUps.Select(r => language == 0 ? r.powerUpDescriptionBr : r.powerUpDescriptionEn), items.Select(i => i.powerUpDescription!.text));
     }
 
     [Fact]

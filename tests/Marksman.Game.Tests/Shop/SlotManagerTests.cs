@@ -1,3 +1,4 @@
+using Marksman.Engine.Input;
 using Marksman.Engine.Timing;
 using Marksman.Engine.UI;
 using Marksman.Game.Art;
@@ -187,6 +188,42 @@ public sealed class SlotManagerTests
         Assert.True(visit.Slot.rewardPanel.active);
         var expected = SlotPrize.Of(sector) is { } prize ? visit.Slot.rewardSprites[prize.Picture] : before;
         Assert.Same(expected, picture.sprite);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Leaving_while_the_wheel_turns_waits_until_it_has_stopped_and_paid(bool escape)
+    {
+        using var visit = new ShopVisit(Evening, () => SettingsStore.SetInt(StoredKeys.Crystal, 5));
+        visit.Tap("Btn_Slot");
+        visit.Tap("BtnSpin");
+        visit.Frames(30);
+
+        if (escape)
+        {
+            visit.Runtime.Input.SetKey(Key.Escape, true);
+            visit.Frames(1);
+            visit.Runtime.Input.SetKey(Key.Escape, false);
+        }
+        else
+        {
+            visit.Tap("BtnBack");
+        }
+        visit.Frames(60);
+        Assert.Equal(SceneNames.Shop, visit.Runtime.Scenes.activeSceneName);
+        Assert.True(visit.Slot.rotate);
+
+        var paid = false;
+        for (var i = 0; i < 2000 && !paid; i++)
+        {
+            paid = !visit.Slot.rotate;
+            visit.Frames(1);
+        }
+
+        Assert.Equal(SceneNames.Menu, visit.Runtime.Scenes.activeSceneName);
+        var prizes = SettingsStore.GetInt(StoredKeys.Crystal) - 5 + SettingsStore.GetInt(StoredKeys.PowerUp0) + SettingsStore.GetInt(StoredKeys.PowerUp1);
+        Assert.True(prizes > 0, "the spin paid nothing");
     }
 
     static void RunUntilStopped(ShopVisit visit)

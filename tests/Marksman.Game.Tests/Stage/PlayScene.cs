@@ -44,6 +44,7 @@ public sealed class PlayScene : SceneSession
     public SaveManager Save => SaveManager.Instance!;
     public PlayerController Gun => Runtime.FindObjectOfType<PlayerController>()!;
     public WantedPosterHandler Posters => Runtime.FindObjectOfType<WantedPosterHandler>()!;
+    public UIController Screens => Runtime.FindObjectOfType<UIController>()!;
 
     /// <summary>The analytics file's events, in order, as "name:values".</summary>
     public List<string> Events

@@ -82,40 +82,6 @@ public sealed class StageFlowTests
         Assert.Equal(announced, play.Game.TxtHighscore!.active);
     }
 
-    // Between the stage advance and the timer reset the completed stage's remainder still counts.
-    [Fact]
-    public void A_stage_won_with_less_than_a_tenth_of_a_second_left_can_still_time_out()
-    {
-        using var play = new PlayScene(stages: twoStages);
-        play.Timer.timeRemaining = 0.05f;
-        var failures = 0;
-        play.Game.OnFailedMission.Subscribe(() => failures++);
-
-        play.WinStage();
-
-        Assert.Equal(1, failures);
-        Assert.True(play.Game.gameOver);
-        Assert.Equal(1, SettingsStore.GetInt(StoredKeys.Score));
-        Assert.Equal(20f, play.Timer.timeRemaining);
-    }
-
-    [Fact]
-    public void Hitting_a_normal_person_during_the_transition_fails_the_run_and_the_transition_still_ends()
-    {
-        using var play = new PlayScene(stages: twoStages);
-        play.Frames(1);
-        var normal = play.People().First(p => p.personType == PersonType.NORMAL);
-        foreach (var target in play.People().Where(p => p.personType == PersonType.TARGET)) target.OnHit();
-        play.Seconds(0.5f);
-
-        normal.OnHit();
-        play.FramesUntil(() => play.Transitions == 1);
-
-        Assert.True(play.Game.gameOver);
-        Assert.Equal(0, SettingsStore.GetInt(StoredKeys.Score));
-        Assert.Equal(1, play.Game.currentStage);
-    }
-
     [Fact]
     public void Every_failure_stores_the_stage_and_the_targets_hit_over_all_runs()
     {

@@ -4,6 +4,7 @@ using Marksman.Engine.Timing;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
 using Marksman.Game.Platform.Analytics;
+using Marksman.Game.Platform.Notifications;
 using Marksman.Game.Scenes;
 using Marksman.Game.Services;
 using Marksman.Game.Tests.Stage;

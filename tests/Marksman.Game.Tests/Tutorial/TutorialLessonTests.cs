@@ -98,7 +98,7 @@ public sealed class TutorialLessonTests
 
         lesson.Click(ui.btnScan);
         Assert.Equal(8, lesson.Index);
-        AssertNoLine(lesson);
+        AssertLine(lesson, 6);
         Assert.False(ui.bigBuyBot.GetBool(Active));
         Assert.False(ui.panelFicha.GetBool(Active));
         Assert.False(ui.HighlightScan.active);
@@ -112,7 +112,7 @@ public sealed class TutorialLessonTests
 
         lesson.Tap(lesson.PointOn(lesson.Target));
         Assert.Equal(9, lesson.Index);
-        AssertLine(lesson, 6);
+        AssertLine(lesson, 7);
         Assert.Empty(lesson.People());
         Assert.False(ui.ScanEffect!.gameObject.active);
         Assert.True(ui.bigBuyBot.GetBool(Active));
@@ -291,6 +291,20 @@ public sealed class TutorialLessonTests
         lesson.Frames(120);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    // The lesson's shop sells time and bullets only: a scan is used from the poster.
+    [Theory]
+    [InlineData(6)]
+    [InlineData(7)]
+    public void The_lines_after_the_scan_point_at_the_poster_and_never_at_the_shop(int record)
+    {
+        var speech = TutorialScene.Dialogues[record];
+
+        Assert.Contains("cartaz", speech.PT, StringComparison.Ordinal);
+        Assert.Contains("poster", speech.EN, StringComparison.Ordinal);
+        Assert.DoesNotContain("loja", speech.PT, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("shop", speech.EN, StringComparison.OrdinalIgnoreCase);
     }
 
     static void AssertLine(Lesson lesson, int record, bool english = false)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
+using Marksman.Engine.Input;
 using Marksman.Game.Frontend;
 
 using Marksman.Game.Common;
@@ -77,6 +78,8 @@ public sealed class SimulatedAdService : PersistentSingleton<SimulatedAdService>
 
     protected override void Update()
     {
+        // While an ad shows, Esc is its dismiss button and reaches nothing of the game under it.
+        if (IsShowing && runtime.Input.TakeKeyPress(Key.Escape) && view is { DismissVisible: true } shown) shown.Dismiss.onClick.Raise();
         Deliver();
         if (playing) Play(runtime.Time.unscaledDeltaTime);
     }

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Marksman.Engine.Input;
+
+namespace Marksman.Desktop.Backend;
+
+/// <summary>
+/// Collects every press and release of the pointer and the keys between two frames, in order, and hands the
+/// game one change per button and frame: a tap shorter than a frame is down in one frame and up in the next,
+/// at the position where it happened. Positions are canvas pixels.
+/// </summary>
+internal sealed class InputLatch
+{
+    readonly Queue<(bool down, Vector2 at)> pointerChanges = new();
+    readonly Queue<bool>[] keyChanges = [.. Enum.GetValues<Key>().Select(_ => new Queue<bool>())];
+    readonly bool[] keyLatched = new bool[Enum.GetValues<Key>().Length];
+    bool pointerLatched;
+    bool pointerDown;
+    Vector2 pointerAt;
+
+    /// <summary>The state after the last change collected, whether or not the game has seen it yet.</summary>
+    public bool PointerLatched => pointerLatched;
+
+    public bool KeyLatched(Key key) => keyLatched[(int)key];
+
+    public void PointerPressed(Vector2 at) => PointerChanged(true, at);
+
+    public void PointerReleased(Vector2 at) => PointerChanged(false, at);
+
+    /// <summary>Where the pointer is now; used in frames that have no press or release to hand out.</summary>
+    public void PointerMoved(Vector2 at) => pointerAt = at;
+
+    /// <summary>A press of a key that is still latched down means its release was missed: both are handed out, in order.</summary>
+    public void KeyPressed(Key key)
+    {
+        if (keyLatched[(int)key]) KeyChanged(key, false);
+        KeyChanged(key, true);
+    }
+
+    public void KeyReleased(Key key) => KeyChanged(key, false);
+
+    /// <summary>
+    /// Gives the game this frame's input: the oldest change not yet handed out of each button, if any. Without
+    /// <paramref name="pointer"/> the pointer is someone else's (a script, the built-in player) and its changes are dropped.
+    /// </summary>
+    public void Apply(InputState input, bool pointer)
+    {
+        for (var i = 0; i < keyChanges.Length; i++)
+            if (keyChanges[i].TryDequeue(out var down)) input.SetKey((Key)i, down);
+        if (!pointer)
+        {
+            pointerChanges.Clear();
+            return;
+        }
+        var at = pointerAt;
+        if (pointerChanges.TryDequeue(out var change))
+        {
+            pointerDown = change.down;
+            at = change.at;
+        }
+        input.SetPointer(at, pointerDown);
+    }
+
+    void PointerChanged(bool down, Vector2 at)
+    {
+        if (down == pointerLatched) return;
+        pointerLatched = down;
+        pointerChanges.Enqueue((down, at));
+    }
+
+    void KeyChanged(Key key, bool down)
+    {
+        if (keyLatched[(int)key] == down) return;
+        keyLatched[(int)key] = down;
+        keyChanges[(int)key].Enqueue(down);
+    }
+}

@@ -1,0 +1,45 @@
+using Marksman.Engine.Diagnostics;
+using Marksman.Game.Platform;
+using Marksman.Game.Platform.Notifications;
+using Tmds.DBus.Protocol;
+
+namespace Marksman.Desktop.Notifications;
+
+/// <summary>What each desktop gets of the game's reminders.</summary>
+internal static class DesktopReminders
+{
+    /// <summary>The fixed option the service manager starts the program with at a reminder's time.</summary>
+    public const string ShowOption = "--show-reminder";
+
+    /// <summary>
+    /// Linux: the session bus, and the user's service manager for the time the game is closed (only for the
+    /// player's own data folder, the one the reminder command reads). Elsewhere: the schedule alone.
+    /// </summary>
+    public static INotificationDelivery ForGame(string dataFolder)
+    {
+        if (!OperatingSystem.IsLinux()) return NotOnThisDesktop();
+        var ownFolder = Path.GetFullPath(dataFolder) == Path.GetFullPath(DataFolder.Default());
+        var delivery = LinuxNotificationDelivery.Connect(DBusAddress.Session, ownFolder ? Command() : null);
+        if (delivery is LinuxNotificationDelivery { WakesClosedGame: false })
+            Log.Info(ownFolder
+                ? "Reminders are shown only while the game runs: there is no user service manager on the session bus."
+                : "Reminders are shown only while the game runs: it keeps a data folder of its own, which the reminder command does not read.");
+        return delivery;
+    }
+
+    /// <summary>The reminder command only shows what is due.</summary>
+    public static INotificationDelivery ForReminderCommand() =>
+        OperatingSystem.IsLinux() ? LinuxNotificationDelivery.Connect(DBusAddress.Session, reminderCommand: null) : NotOnThisDesktop();
+
+    /// <summary>This same program with the reminder option and nothing else, as the service manager runs it (no shell).</summary>
+    public static string[] Command()
+    {
+        var program = Environment.ProcessPath ?? Path.Combine(AppContext.BaseDirectory, "Marksman");
+        // Started as "dotnet Marksman.dll", the program is the library the host runs.
+        return Path.GetFileNameWithoutExtension(program) == "dotnet"
+            ? [program, Path.Combine(AppContext.BaseDirectory, "Marksman.dll"), ShowOption]
+            : [program, ShowOption];
+    }
+
+    static NoNotificationDelivery NotOnThisDesktop() => new("reminders reach the player only on Linux desktops for now");
+}

@@ -1,0 +1,105 @@
+using Marksman.Engine.Diagnostics;
+using Marksman.Game.Platform.Notifications;
+using Tmds.DBus.Protocol;
+
+namespace Marksman.Desktop.Notifications;
+
+/// <summary>
+/// Reminders on a Linux desktop over the session bus: shown and closed through the freedesktop notification
+/// service, and handed to the user's service manager as transient timers that start the reminder command. The
+/// requests run in order off the game's thread, so a slow bus never holds a frame; a failed one is logged.
+/// </summary>
+internal sealed class LinuxNotificationDelivery : INotificationDelivery, IDisposable
+{
+    static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(3);
+    static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
+
+    readonly DBusConnection bus;
+    readonly IReadOnlyList<string>? reminderCommand;
+    readonly Lock gate = new();
+    Task tail = Task.CompletedTask;
+
+    LinuxNotificationDelivery(DBusConnection bus, IReadOnlyList<string>? reminderCommand)
+    {
+        this.bus = bus;
+        this.reminderCommand = reminderCommand;
+    }
+
+    /// <summary>
+    /// Connects to the bus at <paramref name="address"/>. With a <paramref name="reminderCommand"/> and a user service
+    /// manager on the bus, due reminders are left to timers that start that command; otherwise the running game shows
+    /// them. Without a bus nothing is delivered, which is logged once. Connecting is the one wait, at start-up and
+    /// bounded by <see cref="ConnectTimeout"/>.
+    /// </summary>
+    public static INotificationDelivery Connect(string? address, IReadOnlyList<string>? reminderCommand)
+    {
+        if (string.IsNullOrEmpty(address)) return new NoNotificationDelivery("there is no session bus");
+        var bus = new DBusConnection(address);
+        try
+        {
+            bus.ConnectAsync().AsTask().WaitAsync(ConnectTimeout).GetAwaiter().GetResult();
+            var manager = reminderCommand is not null && SystemdUserTimers.IsRunning(bus).WaitAsync(ConnectTimeout).GetAwaiter().GetResult();
+            return new LinuxNotificationDelivery(bus, manager ? reminderCommand : null);
+        }
+        catch (Exception e)
+        {
+            bus.Dispose();
+            return new NoNotificationDelivery($"the session bus {address} cannot be reached ({e.Message})");
+        }
+    }
+
+    /// <summary>Whether due reminders are left to the user's service manager, which reaches a player who has closed the game.</summary>
+    public bool WakesClosedGame => reminderCommand is not null;
+
+    public bool CanShow => true;
+
+    public void Show(StoredNotification reminder, Action<uint> shown) =>
+        Enqueue($"show the reminder {reminder.Id}", async () => shown(await FreedesktopNotifications.Notify(bus, reminder.Title, reminder.Text)));
+
+    public void Close(IReadOnlyList<uint> desktopIds) =>
+        Enqueue($"close the notifications {string.Join(", ", desktopIds)}", async () =>
+        {
+            foreach (var id in desktopIds) await FreedesktopNotifications.Close(bus, id);
+        });
+
+    public bool Wake(StoredNotification reminder)
+    {
+        if (reminderCommand is not { } command) return false;
+        var timer = SystemdUserTimers.TimerName(reminder.Id);
+        Enqueue($"start the timer {timer}", () => SystemdUserTimers.Start(bus, timer, reminder.Due, command));
+        return true;
+    }
+
+    public void CancelWakes()
+    {
+        if (reminderCommand is null) return;
+        Enqueue("stop the reminder timers", async () =>
+        {
+            foreach (var unit in await SystemdUserTimers.List(bus, SystemdUserTimers.UnitPattern)) await SystemdUserTimers.Stop(bus, unit);
+        });
+    }
+
+    public Task Idle()
+    {
+        lock (gate) return tail;
+    }
+
+    public void Dispose() => bus.Dispose();
+
+    void Enqueue(string what, Func<Task> request)
+    {
+        lock (gate) tail = tail.ContinueWith(_ => Run(what, request), TaskScheduler.Default).Unwrap();
+    }
+
+    static async Task Run(string what, Func<Task> request)
+    {
+        try
+        {
+            await request().WaitAsync(RequestTimeout);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"The desktop could not {what}: {e.Message}");
+        }
+    }
+}

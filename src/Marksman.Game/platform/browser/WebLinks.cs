@@ -1,0 +1,20 @@
+using Marksman.Engine.Diagnostics;
+
+namespace Marksman.Game.Platform.Browser;
+
+/// <summary>The one way to the system browser: only absolute http and https links get through.</summary>
+public static class WebLinks
+{
+    /// <summary>Set once at start-up; tests put a recording opener here.</summary>
+    public static ILinkOpener Opener { get; set; } = SystemBrowser.Instance;
+
+    /// <summary>The link as a web address, or null when it is anything else (relative, "file:", "javascript:", ...).</summary>
+    public static Uri? Parse(string? link) =>
+        Uri.TryCreate(link, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp) ? uri : null;
+
+    public static void Open(string? link)
+    {
+        if (Parse(link) is { } uri) Opener.Open(uri);
+        else Log.Error($"Refused to open \"{link}\": only absolute http and https links go to the browser.");
+    }
+}

@@ -1,0 +1,21 @@
+using Marksman.Engine.Diagnostics;
+
+namespace Marksman.Game.Platform.Notifications;
+
+/// <summary>A desktop the game cannot show reminders on: the schedule is still kept, and the reason is logged once.</summary>
+public sealed class NoNotificationDelivery : INotificationDelivery
+{
+    public NoNotificationDelivery(string reason) => Log.Info($"Reminders are not delivered on this desktop: {reason}.");
+
+    public bool CanShow => false;
+
+    public void Show(StoredNotification reminder, Action<uint> shown) { }
+
+    public void Close(IReadOnlyList<uint> desktopIds) { }
+
+    public bool Wake(StoredNotification reminder) => false;
+
+    public void CancelWakes() { }
+
+    public Task Idle() => Task.CompletedTask;
+}

@@ -1,0 +1,3 @@
+namespace Marksman.Game.Platform.Notifications;
+
+public enum NotificationStatus { Unknown, Scheduled, Delivered }

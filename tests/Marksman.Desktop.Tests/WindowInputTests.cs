@@ -1,0 +1,68 @@
+using System.Diagnostics;
+
+namespace Marksman.Desktop.Tests;
+
+/// <summary>The real program in a real window, driven by another X client as a player's mouse and keyboard would.</summary>
+public sealed class WindowInputTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("marksman-input").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    string LogText()
+    {
+        var path = Path.Combine(folder, "marksman.log");
+        if (!File.Exists(path)) return "";
+        using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        return reader.ReadToEnd();
+    }
+
+    void WaitForLog(string line, int count = 1)
+    {
+        var watch = Stopwatch.StartNew();
+        while (CountOf(LogText(), line) < count)
+        {
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(20), $"the log never showed {line} ({count}x):\n{LogText()}");
+            Thread.Sleep(50);
+        }
+    }
+
+    static int CountOf(string text, string part)
+    {
+        var n = 0;
+        for (var i = text.IndexOf(part, StringComparison.Ordinal); i >= 0; i = text.IndexOf(part, i + 1, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
+    static string XDoTool(params string[] args)
+    {
+        using var tool = Process.Start(new ProcessStartInfo("xdotool", args) { RedirectStandardOutput = true, RedirectStandardError = true })
+            ?? throw new InvalidOperationException("xdotool could not be started");
+        var output = tool.StandardOutput.ReadToEnd();
+        tool.WaitForExit();
+        Assert.True(tool.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {tool.StandardError.ReadToEnd()}");
+        return output;
+    }
+
+    // A zero-delay click and key: press and release reach the window together, between two of its frames.
+    [DisplayFact]
+    public void A_click_and_a_key_whose_press_and_release_come_between_two_frames_both_count()
+    {
+        // Disposing the process ends it, also when an assertion fails.
+        using var game = GameProcess.Start(["--data-dir", folder, "--scene", "Menu", "--quit-after", "30"]);
+        WaitForLog("Scene \"Menu\" loaded.");
+        var window = XDoTool("search", "--sync", "--name", "^Marksman$").Split('\n')[0].Trim();
+        // The shop button's centre: canvas (540, 1210) from the top left, in the 540 × 960 window.
+        XDoTool("mousemove", "--window", window, "270", "605");
+        Thread.Sleep(300);
+
+        XDoTool("mousedown", "1", "mouseup", "1");
+        WaitForLog("Scene \"Shop\" loaded.");
+
+        XDoTool("key", "--delay", "0", "Escape");
+        WaitForLog("Scene \"Menu\" loaded.", count: 2);
+
+        XDoTool("mousemove", "--window", window, "270", "605", "click", "1");
+        WaitForLog("Scene \"Shop\" loaded.", count: 2);
+    }
+}
