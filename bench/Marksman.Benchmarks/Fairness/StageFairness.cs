@@ -1,3 +1,5 @@
+using Marksman.Game.Stage;
+
 namespace Marksman.Benchmarks.Fairness;
 
 /// <summary>One stage's result over every seed: each target's share of the stage's time in which it was seen.</summary>
@@ -8,7 +10,7 @@ public sealed record StageFairness(int stage, int people, int targets, float tim
 
     public bool Fair => median >= MedianFloor && worst >= WorstFloor;
 
-    public static StageFairness From(int stage, Marksman.Game.Stage.StageData data, List<float> shares)
+    public static StageFairness From(int stage, StageData data, List<float> shares)
     {
         shares.Sort();
         var n = shares.Count;

@@ -7,6 +7,7 @@ using Marksman.Engine.Timing;
 using Marksman.Game.Autoplay;
 using Marksman.Game.Frontend;
 using Marksman.Game.Platform;
+using Marksman.Game.Platform.Notifications;
 using Marksman.Game.Platform.Replays;
 using Marksman.Game.Scenes;
 
