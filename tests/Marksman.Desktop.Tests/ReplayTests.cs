@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.IO.Compression;
 using System.Text.Json;
 using Marksman.Desktop.Hosting;
 using Marksman.Game.Autoplay;
@@ -95,6 +96,7 @@ public sealed class ReplayTests : IDisposable
     {
         { "truncated", "is cut short" },
         { "damaged", "is damaged" },
+        { "tampered", "is damaged" },
         { "text", "is not a Marksman replay" },
         { "other version", "was recorded by Marksman 0.9.0+elsewhere" },
     };
@@ -109,6 +111,7 @@ public sealed class ReplayTests : IDisposable
         {
             "truncated" => good[..(good.Length / 2)],
             "damaged" => Damage(good),
+            "tampered" => Tamper(good),
             "text" => "this is a shopping list"u8.ToArray(),
             _ => OtherVersion(),
         };
@@ -138,6 +141,20 @@ public sealed class ReplayTests : IDisposable
         var bad = (byte[])good.Clone();
         for (var i = bad.Length / 3; i < bad.Length / 3 + 8; i++) bad[i] ^= 0x5A;
         return bad;
+    }
+
+    // A changed byte inside the packed frames, packed again: only the content checksum can tell.
+    static byte[] Tamper(byte[] good)
+    {
+        const int rawPrefix = 20;
+        using var unpacked = new MemoryStream();
+        using (var brotli = new BrotliStream(new MemoryStream(good, rawPrefix, good.Length - rawPrefix), CompressionMode.Decompress)) brotli.CopyTo(unpacked);
+        var content = unpacked.ToArray();
+        content[content.Length / 2] ^= 0x01;
+        using var repacked = new MemoryStream();
+        repacked.Write(good, 0, rawPrefix);
+        using (var brotli = new BrotliStream(repacked, CompressionLevel.Optimal, leaveOpen: true)) brotli.Write(content);
+        return repacked.ToArray();
     }
 
     byte[] OtherVersion()

@@ -61,6 +61,10 @@ public sealed class Replay
         {
             throw new ReplayException($"{name} is cut short: the recording did not finish, so it cannot be played.");
         }
+        catch (ArgumentException)
+        {
+            throw Damaged(name, "its header holds impossible values");
+        }
     }
 
     static byte[] Unpack(Stream file)
@@ -84,7 +88,7 @@ public sealed class Replay
         if (version != GameVersion.Current)
             throw new ReplayException($"{name} was recorded by Marksman {version}; this is Marksman {GameVersion.Current}, which cannot play it back.");
         var seed = reader.ReadInt32();
-        var start = DateTime.FromBinary(reader.ReadInt64());
+        var start = new DateTime(reader.ReadInt64(), DateTimeKind.Local);
         var scene = reader.ReadString();
         var showFps = reader.ReadBoolean();
         var storeCount = reader.ReadInt32();

@@ -38,7 +38,8 @@ public sealed class ReplayWriter : IDisposable
         writer = new BinaryWriter(record);
         writer.Write(header.gameVersion);
         writer.Write(header.seed);
-        writer.Write(header.startTime.ToBinary());
+        // The local wall-clock reading itself, so a replay in another time zone sees the same dates.
+        writer.Write(header.startTime.Ticks);
         writer.Write(header.startScene ?? "");
         writer.Write(header.showFps);
         writer.Write(header.stores.Count);
