@@ -45,6 +45,11 @@ root.SetAction(parsed =>
         Console.Error.WriteLine("--replay plays the recorded input: it cannot be combined with --record, --autoplay or --script.");
         return ExitCode.BadOption;
     }
+    if (replayFile is not null && parsed.GetValue(dataDir) is { } replayFolder && Path.GetFullPath(replayFolder) == Path.GetFullPath(DataFolder.Default()))
+    {
+        Console.Error.WriteLine("A replay starts from the stores it recorded and would replace your own: give it another --data-dir, or none.");
+        return ExitCode.BadOption;
+    }
     HostOptions options;
     try
     {

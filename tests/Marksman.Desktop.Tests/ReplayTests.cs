@@ -92,6 +92,32 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains("Scene \"Tutorial\" loaded.", File.ReadAllText(Path.Combine(Replayed, "marksman.log")));
     }
 
+    [Fact]
+    public async Task A_replay_is_refused_in_the_players_own_data_folder_and_leaves_it_alone()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        GameHost.Run(new HostOptions { DataDir = Recorded, Headless = true, Frames = 60, Seed = 1, Scene = "Game", Record = ReplayFile });
+        var own = Directory.CreateDirectory(Path.Combine(folder, "xdg", "marksman")).FullName;
+        var settings = Path.Combine(own, SettingsStore.FileName);
+        const string mine = """{ "Crystal": 9000 }""";
+        File.WriteAllText(settings, mine);
+        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Marksman.dll"), "--replay", ReplayFile, "--data-dir", own, "--headless"])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "xdg");
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(60_000));
+        await output;
+
+        Assert.Equal(2, process.ExitCode);
+        Assert.Contains("would replace your own", await error);
+        Assert.Equal(mine, File.ReadAllText(settings));
+    }
+
     public static TheoryData<string, string> BadFiles => new()
     {
         { "truncated", "is cut short" },
