@@ -1,6 +1,7 @@
 using Marksman.Engine.Core;
 using Marksman.Engine.Input;
 using Marksman.Game.Autoplay;
+using Marksman.Game.Frontend;
 using Marksman.Game.Platform.Replays;
 using Marksman.Game.Scenes;
 
@@ -10,7 +11,7 @@ namespace Marksman.Desktop.Hosting;
 /// One frame of the program, the same in a window and headless: the input (script, built-in player, or the
 /// replay's recorded frame), the engine's step, and the frame into the recording.
 /// </summary>
-internal sealed class FrameLoop(Runtime runtime, HostOptions options, AutoPlayer? player, Replay? replay, ReplayWriter? recorder, RunTrace trace)
+internal sealed class FrameLoop(Runtime runtime, HostOptions options, ReplayHeader header, AutoPlayer? player, Replay? replay, ReplayWriter? recorder, RunTrace trace)
 {
     readonly InputFrame replayed = new();
 
@@ -21,6 +22,16 @@ internal sealed class FrameLoop(Runtime runtime, HostOptions options, AutoPlayer
 
     /// <summary>Whether the window's mouse drives the pointer: not while a script, the built-in player or a replay does.</summary>
     public bool UsesWindowPointer => options.Script is null && player is null && replay is null;
+
+    /// <summary>Loads the run's first scene; called once the sound device is there, so the scene's sources play on it.</summary>
+    public void LoadFirstScene()
+    {
+        var first = header.startScene ?? SceneNames.Splash;
+        trace.InGame = true;
+        if (!runtime.Scenes.LoadNow(first) && first != SceneNames.Splash) runtime.Scenes.LoadNow(SceneNames.Splash);
+        trace.InGame = false;
+        if (header.showFps && FPSDisplay.Instance is { } fps) fps.visible = true;
+    }
 
     /// <summary>Runs one frame of <paramref name="duration"/> seconds (a replay's own duration instead); false when the replay has no frame left.</summary>
     public bool Step(float duration)

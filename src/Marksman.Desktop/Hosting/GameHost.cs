@@ -1,5 +1,6 @@
 using Marksman.Desktop.Backend;
 using Marksman.Desktop.Notifications;
+using Marksman.Engine.Audio;
 using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Input;
@@ -79,14 +80,9 @@ internal static class GameHost
         using var trace = new RunTrace(options.DataDir);
         using var recorder = replay is null ? StartRecording(options.DataDir, header) : null;
         SceneCatalog.RegisterAll(runtime);
-        var first = header.startScene ?? SceneNames.Splash;
-        trace.InGame = true;
-        if (!runtime.Scenes.LoadNow(first) && first != SceneNames.Splash) runtime.Scenes.LoadNow(SceneNames.Splash);
-        trace.InGame = false;
-        if (header.showFps && FPSDisplay.Instance is { } fps) fps.visible = true;
 
         var player = options.Autoplay is { } mode ? new AutoPlayer(mode, header.seed) : null;
-        var frames = new FrameLoop(runtime, options, player, replay, recorder, trace);
+        var frames = new FrameLoop(runtime, options, header, player, replay, recorder, trace);
         var code = options.Headless ? RunHeadless(frames, options) : RunWindow(frames, options);
         GameSetup.SaveUnsaved();
 
@@ -167,6 +163,7 @@ internal static class GameHost
     static int RunHeadless(FrameLoop frames, HostOptions options)
     {
         if (options.Screenshots.Count > 0) Log.Warning("Screenshots need a window: --screenshot is ignored in a headless run.");
+        frames.LoadFirstScene();
         for (long frame = 0; options.Frames is not { } n || frame < n; frame++)
         {
             if (options.QuitAfter is { } limit && frames.Elapsed >= limit) break;
@@ -182,6 +179,7 @@ internal static class GameHost
         using var window = new DesktopWindow(runtime.CanvasSize, "Marksman", WindowPlacement.Load(options.DataDir));
         if (window.Audio is not null) runtime.Audio = window.Audio;
         runtime.Window = window;
+        frames.LoadFirstScene();
         var pending = options.Screenshots.OrderBy(s => s.Seconds).ToList();
         var due = new List<string>();
         while (!window.CloseRequested && !runtime.QuitRequested)
@@ -198,6 +196,7 @@ internal static class GameHost
                 pending.RemoveAt(0);
             }
             window.Present(runtime, due);
+            if (window.Audio is { Lost: true } && runtime.Audio == window.Audio) runtime.Audio = new SilentAudioBackend(runtime.Time);
         }
         window.Placement?.Save(options.DataDir);
         return ExitCode.Success;

@@ -177,11 +177,7 @@ public sealed class Runtime : IDisposable
         IsShutDown = true;
         // Disable everything first, so each component leaves the process-wide event lists it joined.
         foreach (var c in components.ToArray())
-            if (c.EnableNotified)
-            {
-                c.EnableNotified = false;
-                Call(c, static c => c.OnDisable());
-            }
+            if (c.EnableNotified) NotifyDisabled(c);
         foreach (var go in objects) MarkDestroyed(go);
         if (current == this) current = null;
     }
@@ -219,8 +215,7 @@ public sealed class Runtime : IDisposable
         foreach (var c in leaving)
             if (c.EnableNotified)
             {
-                c.EnableNotified = false;
-                Call(c, static c => c.OnDisable());
+                NotifyDisabled(c);
                 c.StopAllCoroutines();
             }
         foreach (var c in leaving)
@@ -265,6 +260,7 @@ public sealed class Runtime : IDisposable
         if (c.enabled && !c.EnableNotified && !c.IsDestroyed && c.gameObject.activeInHierarchy)
         {
             c.EnableNotified = true;
+            c.ResumeListening();
             Call(c, static c => c.OnEnable());
         }
     }
@@ -272,9 +268,14 @@ public sealed class Runtime : IDisposable
     internal void Deactivate(Component c, bool objectDeactivated)
     {
         if (objectDeactivated) c.StopAllCoroutines();
-        if (!c.EnableNotified) return;
+        if (c.EnableNotified) NotifyDisabled(c);
+    }
+
+    static void NotifyDisabled(Component c)
+    {
         c.EnableNotified = false;
         Call(c, static c => c.OnDisable());
+        c.DropListening();
     }
 
     internal void RegisterCamera(Camera camera) => cameras.Add(camera);
@@ -316,9 +317,7 @@ public sealed class Runtime : IDisposable
         foreach (var c in subtree)
         {
             c.StopAllCoroutines();
-            if (!c.EnableNotified) continue;
-            c.EnableNotified = false;
-            Call(c, static c => c.OnDisable());
+            if (c.EnableNotified) NotifyDisabled(c);
         }
         foreach (var c in subtree)
             if (c.AwakeCalled) Call(c, static c => c.OnDestroy());

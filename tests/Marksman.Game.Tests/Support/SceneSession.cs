@@ -46,6 +46,7 @@ public abstract class SceneSession : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
+        InstanceSlot.ClearAll();
         Log.Written -= Capture;
         Log.ToConsole = toConsole;
         GameSetup.Close();
