@@ -13,14 +13,13 @@ namespace Marksman.Game.Platform.Replays;
 public sealed class Replay
 {
     readonly byte[] data;
-    readonly int firstFrame;
     int position;
     uint previousDuration;
 
     Replay(byte[] data, int firstFrame, ReplayHeader header, long frames, string checksum)
     {
         this.data = data;
-        this.firstFrame = position = firstFrame;
+        position = firstFrame;
         Header = header;
         Frames = frames;
         RecordedChecksum = checksum;
@@ -178,13 +177,6 @@ public sealed class Replay
         }
         if (fields.HasFlag(FrameField.Gamepad)) position += ReadUInt16();
         return true;
-    }
-
-    /// <summary>Back to the first frame.</summary>
-    public void Rewind()
-    {
-        position = firstFrame;
-        previousDuration = 0;
     }
 
     uint ReadUInt32()

@@ -115,7 +115,7 @@ public sealed class ReplayWriter : IDisposable
         Dispose();
     }
 
-    internal static byte Buttons(InputFrame f) =>
+    static byte Buttons(InputFrame f) =>
         (byte)((f.primaryHeld ? 1 : 0) | (f.primaryPressBegan ? 2 : 0) | (f.primaryPressEnded ? 4 : 0));
 
     // Moves the bytes of the record just written into the hash and the compressed file.

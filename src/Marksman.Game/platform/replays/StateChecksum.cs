@@ -11,7 +11,7 @@ namespace Marksman.Game.Platform.Replays;
 /// </summary>
 public static class StateChecksum
 {
-    public const string DataFolderMark = "<data>";
+    const string DataFolderMark = "<data>";
 
     /// <param name="analyticsStart">Length of the analytics file when the run began: only later events count.</param>
     public static string Compute(string dataFolder, IEnumerable<string> logLines, long analyticsStart)
@@ -30,7 +30,7 @@ public static class StateChecksum
     }
 
     /// <summary>The data folder's path written as <see cref="DataFolderMark"/>, so runs in two folders compare.</summary>
-    public static string Normalise(string line, string dataFolder) => line.Replace(dataFolder, DataFolderMark, StringComparison.Ordinal);
+    static string Normalise(string line, string dataFolder) => line.Replace(dataFolder, DataFolderMark, StringComparison.Ordinal);
 
     static IEnumerable<string> Events(string dataFolder, long start)
     {
