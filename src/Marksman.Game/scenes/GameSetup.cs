@@ -9,8 +9,8 @@ using Marksman.Game.Tutorial;
 namespace Marksman.Game.Scenes;
 
 /// <summary>
-/// What the program does once before the first scene (open the player's stores, the analytics log and the reminder
-/// schedule in the data folder) and while it runs (write again the stores whose last write failed).
+/// What the program does once before the first scene (open the player's stores, the run history, the analytics log
+/// and the reminder schedule in the data folder) and while it runs (write again the stores whose last write failed).
 /// </summary>
 public static class GameSetup
 {
@@ -22,13 +22,14 @@ public static class GameSetup
     {
         SettingsStore.Open(dataFolder);
         SaveFileStore.Open(dataFolder);
+        RunHistory.Open(dataFolder);
         AnalyticsEvents.Service = new JsonLinesAnalytics(dataFolder);
         (MobileNotifications.Service as IDisposable)?.Dispose();
         MobileNotifications.Service = new NotificationSchedule(dataFolder, reminders ?? new NoNotificationDelivery("no desktop notification service was given"));
     }
 
     /// <summary>
-    /// The program's last step after <see cref="SaveUnsaved"/>: the stores and services closed, and what a run leaves
+    /// Back to in-memory stores, no analytics and no reminders, as before <see cref="Open"/>, and what a run leaves
     /// process-wide forgotten (each kind's registered component, the crowds' alarm, the ranking connection), so a
     /// later <see cref="Open"/> in the same process starts as a fresh launch.
     /// </summary>
@@ -43,6 +44,7 @@ public static class GameSetup
         MobileNotifications.Service = NoNotifications.Instance;
         SettingsStore.Close();
         SaveFileStore.Close();
+        RunHistory.Close();
     }
 
     /// <summary>Called every frame: every few seconds, a store whose last write failed (a full disk, say) tries again.</summary>
@@ -59,5 +61,6 @@ public static class GameSetup
     {
         SettingsStore.SaveIfUnsaved();
         SaveFileStore.SaveIfUnsaved();
+        RunHistory.SaveIfUnsaved();
     }
 }
