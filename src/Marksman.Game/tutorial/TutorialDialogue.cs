@@ -23,8 +23,6 @@ public sealed class TutorialDialogue : Component
     public GameObject? dialogueLowBox;
     public Speech[] dialogues = [];
 
-    readonly Action[] stepHandlers = new Action[recordOfStep.Length];
-
     public static TutorialDialogue? instance => slot.Current;
 
     protected override void Awake()
@@ -38,16 +36,9 @@ public sealed class TutorialDialogue : Component
         for (var step = 0; step < recordOfStep.Length; step++)
         {
             var record = recordOfStep[step];
-            stepHandlers[step] = record < 0 ? UnsettleDialogue : () => SetupDialogue(record);
-            TutorialManager.Step(step).Subscribe(stepHandlers[step]);
+            Listen(TutorialManager.Step(step), record < 0 ? UnsettleDialogue : () => SetupDialogue(record));
         }
         TutorialManager.Instance?.CallTutorialPass();
-    }
-
-    protected override void OnDisable()
-    {
-        for (var step = 0; step < stepHandlers.Length; step++)
-            if (stepHandlers[step] is { } handler) TutorialManager.Step(step).Unsubscribe(handler);
     }
 
     public void SetupDialogue(int textIndex)

@@ -25,20 +25,11 @@ public sealed class TutorialPersonManager : Component
 
     protected override void Start()
     {
-        TutorialManager.tutorial4.Subscribe(InvokePeople);
-        TutorialManager.tutorial5.Subscribe(DestroyPeople);
-        TutorialManager.tutorial7.Subscribe(InvokePeople);
-        TutorialManager.tutorial7.Subscribe(Scan);
-        TutorialManager.tutorial8.Subscribe(DestroyPeople);
-    }
-
-    protected override void OnDisable()
-    {
-        TutorialManager.tutorial4.Unsubscribe(InvokePeople);
-        TutorialManager.tutorial5.Unsubscribe(DestroyPeople);
-        TutorialManager.tutorial7.Unsubscribe(InvokePeople);
-        TutorialManager.tutorial7.Unsubscribe(Scan);
-        TutorialManager.tutorial8.Unsubscribe(DestroyPeople);
+        Listen(TutorialManager.tutorial4, InvokePeople);
+        Listen(TutorialManager.tutorial5, DestroyPeople);
+        Listen(TutorialManager.tutorial7, InvokePeople);
+        Listen(TutorialManager.tutorial7, Scan);
+        Listen(TutorialManager.tutorial8, DestroyPeople);
     }
 
     public void InvokePeople()
