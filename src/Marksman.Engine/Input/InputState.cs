@@ -15,6 +15,7 @@ public sealed class InputState
     readonly List<char> typed = [];
     Vector2 pendingPointer;
     bool pendingHeld, wasHeld;
+    InputFrame? replayed;
 
     public Vector2 pointerPosition { get; private set; }
     public bool primaryHeld { get; private set; }
@@ -50,8 +51,34 @@ public sealed class InputState
 
     readonly bool[] keysWereDown = new bool[Enum.GetValues<Key>().Length];
 
+    /// <summary>Makes the next frame see exactly <paramref name="frame"/>, as a recorded frame saw it, instead of deriving it from what was set.</summary>
+    public void Replay(InputFrame frame) => replayed = frame;
+
+    /// <summary>Copies this frame's input into <paramref name="frame"/>.</summary>
+    public void CopyTo(InputFrame frame)
+    {
+        frame.pointerPosition = pointerPosition;
+        frame.primaryHeld = primaryHeld;
+        frame.primaryPressBegan = primaryPressBegan;
+        frame.primaryPressEnded = primaryPressEnded;
+        frame.keysHeld = frame.keysPressed = 0;
+        for (var i = 0; i < keysDown.Length; i++)
+        {
+            if (keysWereDown[i]) frame.keysHeld |= 1u << i;
+            if (keysPressed[i]) frame.keysPressed |= 1u << i;
+        }
+        frame.typed.Clear();
+        frame.typed.AddRange(typed);
+    }
+
     internal void BeginFrame()
     {
+        if (replayed is { } frame)
+        {
+            BeginReplayedFrame(frame);
+            replayed = null;
+            return;
+        }
         pointerPosition = pendingPointer;
         primaryHeld = pendingHeld;
         primaryPressBegan = pendingHeld && !wasHeld;
@@ -64,6 +91,22 @@ public sealed class InputState
         {
             keysPressed[i] = keysDown[i] && !keysWereDown[i];
             keysWereDown[i] = keysDown[i];
+        }
+    }
+
+    void BeginReplayedFrame(InputFrame frame)
+    {
+        pointerPosition = pendingPointer = frame.pointerPosition;
+        primaryHeld = pendingHeld = wasHeld = frame.primaryHeld;
+        primaryPressBegan = frame.primaryPressBegan;
+        primaryPressEnded = frame.primaryPressEnded;
+        typed.Clear();
+        typed.AddRange(frame.typed);
+        pendingTyped.Clear();
+        for (var i = 0; i < keysDown.Length; i++)
+        {
+            keysDown[i] = keysWereDown[i] = (frame.keysHeld & (1u << i)) != 0;
+            keysPressed[i] = (frame.keysPressed & (1u << i)) != 0;
         }
     }
 }

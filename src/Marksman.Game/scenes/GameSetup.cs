@@ -1,13 +1,16 @@
+using Marksman.Engine.Core;
 using Marksman.Game.Platform;
 using Marksman.Game.Platform.Analytics;
 using Marksman.Game.Platform.Notifications;
 using Marksman.Game.Services;
+using Marksman.Game.Stage;
+using Marksman.Game.Tutorial;
 
 namespace Marksman.Game.Scenes;
 
 /// <summary>
-/// What the program does once before the first scene (open the player's stores, the analytics log and the reminder
-/// schedule in the data folder) and while it runs (write again the stores whose last write failed).
+/// What the program does once before the first scene (open the player's stores, the run history, the analytics log
+/// and the reminder schedule in the data folder) and while it runs (write again the stores whose last write failed).
 /// </summary>
 public static class GameSetup
 {
@@ -19,9 +22,29 @@ public static class GameSetup
     {
         SettingsStore.Open(dataFolder);
         SaveFileStore.Open(dataFolder);
+        RunHistory.Open(dataFolder);
         AnalyticsEvents.Service = new JsonLinesAnalytics(dataFolder);
         (MobileNotifications.Service as IDisposable)?.Dispose();
         MobileNotifications.Service = new NotificationSchedule(dataFolder, reminders ?? new NoNotificationDelivery("no desktop notification service was given"));
+    }
+
+    /// <summary>
+    /// Back to in-memory stores, no analytics and no reminders, as before <see cref="Open"/>, and what a run leaves
+    /// process-wide forgotten (each kind's registered component, the crowds' alarm, the ranking connection), so a
+    /// later <see cref="Open"/> in the same process starts as a fresh launch.
+    /// </summary>
+    public static void Close()
+    {
+        InstanceSlot.ClearAll();
+        PersonController.hasShot = false;
+        TutorialPerson.hasShot = false;
+        RankingConnection.Reset();
+        AnalyticsEvents.Service = NoAnalytics.Instance;
+        (MobileNotifications.Service as IDisposable)?.Dispose();
+        MobileNotifications.Service = NoNotifications.Instance;
+        SettingsStore.Close();
+        SaveFileStore.Close();
+        RunHistory.Close();
     }
 
     /// <summary>Called every frame: every few seconds, a store whose last write failed (a full disk, say) tries again.</summary>
@@ -38,5 +61,6 @@ public static class GameSetup
     {
         SettingsStore.SaveIfUnsaved();
         SaveFileStore.SaveIfUnsaved();
+        RunHistory.SaveIfUnsaved();
     }
 }
