@@ -8,6 +8,7 @@ using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using PixelImage = Marksman.Engine.Graphics.PixelImage;
 using Sprite = Marksman.Engine.Graphics.Sprite;
+using SpriteRenderer = Marksman.Engine.Graphics.SpriteRenderer;
 
 namespace Marksman.Desktop.Backend;
 
@@ -39,6 +40,8 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
     ];
 
     readonly InputLatch latch = new();
+    readonly List<SpriteRenderer> sceneSprites = [];
+    readonly List<Marksman.Engine.UI.Image> sceneImages = [];
     readonly bool mouseEvents;
     float scale = 1;
     Vector2 offset;
@@ -108,11 +111,20 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
     }
 
     /// <summary>
-    /// Called as a scene loads: draws it once off screen, so what it shows first is uploaded now rather than
-    /// in its first frame, and queues <paramref name="ahead"/> to upload a little each frame.
+    /// Called as a scene loads: uploads every picture its objects hold, shown or not yet, and draws it once
+    /// off screen so its text atlases are there too; then queues <paramref name="ahead"/> to upload a little
+    /// each frame. The scene's first frame then finds everything on the GPU.
     /// </summary>
     public void PrepareScene(Runtime runtime, IEnumerable<Sprite> ahead)
     {
+        runtime.FindObjectsOfType(sceneSprites, includeInactive: true);
+        foreach (var r in sceneSprites)
+            if (r.sprite is { } sprite) renderer.Upload(sprite);
+        runtime.FindObjectsOfType(sceneImages, includeInactive: true);
+        foreach (var image in sceneImages)
+            if (image.sprite is { } sprite) renderer.Upload(sprite);
+        sceneSprites.Clear();
+        sceneImages.Clear();
         DrawCanvas(runtime);
         renderer.Prepare(ahead);
     }

@@ -155,6 +155,12 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    /// <summary>Uploads the picture now unless it is on the GPU already.</summary>
+    public void Upload(Sprite sprite)
+    {
+        if (!textures.ContainsKey(sprite.Image.Id)) Upload(sprite.Image);
+    }
+
     /// <summary>Uploads queued pictures until <paramref name="budget"/> has passed, at least one.</summary>
     public void UploadPending(TimeSpan budget)
     {
