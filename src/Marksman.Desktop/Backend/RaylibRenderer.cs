@@ -19,10 +19,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     readonly Utf8Cache utf8 = new();
     readonly Font[] fonts;
     readonly bool builtInFont;
+    readonly RenderTexture2D target;
+    readonly LoupePass loupe = new();
 
-    public RaylibRenderer(Vector2 canvasSize)
+    /// <summary>Draws into <paramref name="target"/>, which the caller has begun drawing into.</summary>
+    public RaylibRenderer(Vector2 canvasSize, RenderTexture2D target)
     {
         CanvasSize = canvasSize;
+        this.target = target;
         var path = FontFinder.Find();
         if (path is null)
         {
@@ -107,6 +111,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    public void DrawLoupe(Vector2 center, float radius, float zoom) =>
+        loupe.Draw(target, new Vector2(center.X, CanvasSize.Y - center.Y), radius, zoom);
+
     public Vector2 MeasureText(string text, float fontSize)
     {
         var bytes = utf8.Get(text);
@@ -115,6 +122,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        loupe.Dispose();
         foreach (var t in textures.Values) Raylib.UnloadTexture(t);
         textures.Clear();
         if (!builtInFont)

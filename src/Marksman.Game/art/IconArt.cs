@@ -37,6 +37,7 @@ public sealed class IconArt
         Check = MakeCheck();
         Random = MakeRandom();
         Settings = MakeSettings();
+        Crosshair = MakeCrosshair();
     }
 
     public Sprite Crystal { get; }
@@ -61,6 +62,9 @@ public sealed class IconArt
 
     /// <summary>A cog, for the settings.</summary>
     public Sprite Settings { get; }
+
+    /// <summary>The aim of keyboard and gamepad play: a ring with four ticks and a dot, open in the middle.</summary>
+    public Sprite Crosshair { get; }
 
     /// <summary>Draws the icon's silhouette shadow, then its body.</summary>
     static Sprite Icon(string name, Action<ShapeCanvas> draw)
@@ -211,6 +215,15 @@ public sealed class IconArt
         Drop(c, tri);
         c.Fill(tri, Palette.Primary, Ink, Line);
         c.Fill(Shape.Line(44, 36, 44, 56, 6), Color.Hex("#FFD3A8"));
+    });
+
+    static Sprite MakeCrosshair() => Icon("icon_crosshair", c =>
+    {
+        var ring = Shape.Ring(M, M, 40, 7);
+        var ticks = Shape.UnionOf(Shape.Line(M, 8, M, 36, 7), Shape.Line(M, 92, M, 120, 7), Shape.Line(8, M, 36, M, 7), Shape.Line(92, M, 120, M, 7));
+        var sight = ring.Union(ticks).Union(Shape.Circle(M, M, 5));
+        c.Fill(sight.Grow(4), Ink.WithAlpha(0.85f));
+        c.Fill(sight, Palette.ScanHighlight);
     });
 
     static Sprite MakePause() => Icon("icon_pause", c =>

@@ -122,6 +122,7 @@ public static class TutorialScene
         crowd.qtyPeople = QtyPeople;
         crowd.personTemplate = PersonTemplate(art.Avatars, lesson);
 
+        StageScenePieces.Aim(runtime, static () => TutorialPersonManager.Instance is { HasPeople: true });
         var gun = runtime.CreateObject("TutorialPlayerController").AddComponent<TutorialPlayerController>();
         gun.bulletType = new HitEffectAnimation("HitDefault", art.Effects.Default, GameSceneTuning.HitEffectFrameTime);
         gun.Hit = new HitEffectAnimation("TutorialHit", art.Effects.Default, GameSceneTuning.HitEffectFrameTime);

@@ -7,7 +7,7 @@ namespace Marksman.Game.Services;
 /// <summary>
 /// The on-screen keyboard of the account panel, as a phone would show one: letter keys type into
 /// <see cref="target"/>, up to <see cref="maxLength"/> characters, with a case toggle and a backspace.
-/// The computer's keyboard types too: characters, Backspace, and Enter to confirm.
+/// The computer's keyboard types too: characters, Backspace, and Enter to confirm (unless the focus ring is on a key).
 /// </summary>
 public sealed class NameKeyboard : Component
 {
@@ -36,7 +36,8 @@ public sealed class NameKeyboard : Component
         for (var i = 0; i < typed.Count; i++)
             if (!char.IsControl(typed[i])) Type(typed[i]);
         if (input.KeyPressed(Key.Backspace)) Backspace();
-        if (input.KeyPressed(Key.Enter) && btnConfirm is { isActiveAndEnabled: true, interactable: true }) btnConfirm.onClick.Raise();
+        // With the focus ring on a key, Enter presses that key instead.
+        if (!runtime.UI.FocusVisible && input.KeyPressed(Key.Enter) && btnConfirm is { isActiveAndEnabled: true, interactable: true }) btnConfirm.onClick.Raise();
     }
 
     /// <summary>Makes <paramref name="key"/> type <paramref name="letter"/>, in the current case; <paramref name="label"/> shows it.</summary>
