@@ -37,8 +37,9 @@ internal sealed class LoupePass : IDisposable
         Raylib.EndTextureMode();
         Raylib.BeginTextureMode(target);
 
-        Rlgl.SetTexture(copy.Texture.Id);
+        // After Begin: a change of drawing mode resets the batch's texture.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(copy.Texture.Id);
         Rlgl.Color4ub(255, 255, 255, 255);
         for (var i = 0; i < Segments; i++)
         {

@@ -7,8 +7,8 @@ namespace Marksman.Engine.UI;
 /// <summary>
 /// Keyboard and gamepad focus over the screen's buttons: Tab and Shift+Tab step through them in drawing order,
 /// the arrows, the d-pad and the left stick move to the nearest one in that direction (held, they repeat), Enter
-/// (South on a pad) presses the focused one. A button can take the focus exactly when a click on its middle
-/// would press it, so a screen in front keeps the focus to itself. The ring shows from the first of those keys
+/// (South on a pad) presses the focused one. A button can take the focus exactly when its middle is on the
+/// canvas and a click there would press it, so a screen in front keeps the focus to itself. The ring shows from the first of those keys
 /// until the next mouse press.
 /// </summary>
 internal sealed class FocusNavigator(UISystem ui)
@@ -182,7 +182,10 @@ internal sealed class FocusNavigator(UISystem ui)
     bool CanTakeFocus(Button? b)
     {
         if (b is not { isActiveAndEnabled: true, interactable: true } || b.GetComponent<UIElement>() is not { } element) return false;
-        for (var t = ui.TopElementAt(element.rect.center)?.transform; t is not null; t = t.parent)
+        var centre = element.rect.center;
+        var canvas = b.runtime.CanvasSize;
+        if (centre.X < 0 || centre.Y < 0 || centre.X > canvas.X || centre.Y > canvas.Y) return false;
+        for (var t = ui.TopElementAt(centre)?.transform; t is not null; t = t.parent)
             if (t.gameObject.GetComponent<Button>() is { isActiveAndEnabled: true } pressed) return pressed == b;
         return false;
     }
