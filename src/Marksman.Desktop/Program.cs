@@ -27,22 +27,36 @@ var screenshot = new Option<string[]>("--screenshot") { Description = "SECONDS:F
 var quitAfter = new Option<float?>("--quit-after") { Description = "Close the program after that many seconds (at most a day).", CustomParser = r => OptionValues.Seconds(r, zeroAllowed: true) };
 var autoplay = new Option<string?>("--autoplay") { HelpName = "win|wrong|idle", Description = "Let the built-in player play in the scene \"Game\": win, wrong or idle.", CustomParser = r => OptionValues.OneOf(r, ["win", "wrong", "idle"]) };
 var fps = new Option<bool>("--fps") { Description = "Show the frame-rate overlay." };
+var record = new Option<string?>("--record") { HelpName = "FILE", Description = "Also save this run's replay to FILE (every run is kept as last-run.replay in the data folder)." };
+var replay = new Option<string?>("--replay") { HelpName = "FILE", Description = "Play a recorded run back, windowed or with --headless; without --data-dir it plays in a fresh temporary folder." };
 var rankingUrl = new Option<string?>("--ranking-url") { HelpName = "URL", Description = $"Address of the online ranking server (default {RankingConnection.DefaultServer}); requests go to its {RankingConnection.EndpointPath}." };
 var showReminder = new Option<bool>(DesktopReminders.ShowOption) { Description = "Show the reminders that are due and exit: what the user's service manager starts at a reminder's time." };
 
 var root = new RootCommand("Marksman — find the wanted faces in the crowd.")
 {
-    dataDir, seed, scene, headless, frames, frameTime, script, screenshot, quitAfter, autoplay, fps, rankingUrl, showReminder,
+    dataDir, seed, scene, headless, frames, frameTime, script, screenshot, quitAfter, autoplay, fps, rankingUrl, showReminder, record, replay,
 };
 root.SetAction(parsed =>
 {
     if (parsed.GetValue(showReminder)) return ReminderCommand.Run(parsed.GetValue(dataDir) ?? DataFolder.Default());
+    var replayFile = parsed.GetValue(replay);
+    if (replayFile is not null && (parsed.GetValue(record) is not null || parsed.GetValue(autoplay) is not null || parsed.GetValue(script) is not null))
+    {
+        Console.Error.WriteLine("--replay plays the recorded input: it cannot be combined with --record, --autoplay or --script.");
+        return ExitCode.BadOption;
+    }
+    if (replayFile is not null && parsed.GetValue(dataDir) is { } replayFolder && Path.GetFullPath(replayFolder) == Path.GetFullPath(DataFolder.Default()))
+    {
+        Console.Error.WriteLine("A replay starts from the stores it recorded and would replace your own: give it another --data-dir, or none.");
+        return ExitCode.BadOption;
+    }
     HostOptions options;
     try
     {
         options = new HostOptions
         {
-            DataDir = parsed.GetValue(dataDir) ?? DataFolder.Default(),
+            // A replay starts from the recorded stores, so it never plays in the player's own folder unless told to.
+            DataDir = parsed.GetValue(dataDir) ?? (replayFile is null ? DataFolder.Default() : Directory.CreateTempSubdirectory("marksman-replay-").FullName),
             Seed = parsed.GetValue(seed),
             Scene = parsed.GetValue(scene),
             Headless = parsed.GetValue(headless),
@@ -59,6 +73,8 @@ root.SetAction(parsed =>
                 _ => null,
             },
             ShowFps = parsed.GetValue(fps),
+            Record = parsed.GetValue(record),
+            Replay = replayFile,
             RankingServer = RankingConnection.ParseServer(parsed.GetValue(rankingUrl) ?? RankingConnection.DefaultServer),
         };
     }

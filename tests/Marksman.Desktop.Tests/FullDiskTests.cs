@@ -49,6 +49,7 @@ public sealed class FullDiskTests : IDisposable
         Assert.Single(Read("full.err").Split('\n'), line => line.Contains("Cannot write the log file", StringComparison.Ordinal));
         Assert.Single(Read("full.err").Split('\n'), line => line.Contains("Cannot write the settings file", StringComparison.Ordinal));
         Assert.Single(Read("full.err").Split('\n'), line => line.Contains("Cannot write the save file", StringComparison.Ordinal));
+        Assert.Single(Read("full.err").Split('\n'), line => line.Contains("Cannot write the replay", StringComparison.Ordinal));
         Assert.Contains("No space left on device", Read("full.err"));
         Assert.Equal(Stored, Read("settings.full.json"));
         Assert.DoesNotContain(".tmp", Read("full.files"));

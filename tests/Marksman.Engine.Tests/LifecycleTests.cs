@@ -144,4 +144,24 @@ public sealed class LifecycleTests : EngineTest
         Assert.Equal(["A.Awake", "A.OnEnable", "B.Awake", "B.OnEnable", "C.Awake", "C.OnEnable",
             "A.Start", "B.Start", "C.Start", "A.Update", "B.Update", "C.Update"], Calls);
     }
+
+    sealed class Configured : Component
+    {
+        public string? label;
+        public string? seenInAwake;
+
+        protected internal override void Awake() => seenInAwake = label;
+    }
+
+    [Fact]
+    public void AComponentAddedWithItsFieldsSetSeesThemInAwakeAndCannotBeAttachedTwice()
+    {
+        var go = runtime.CreateObject("configured");
+        var configured = go.AddComponent(new Configured { label = "set" });
+
+        Assert.Equal("set", configured.seenInAwake);
+        Assert.Same(go, configured.gameObject);
+        Assert.Same(configured, go.GetComponent<Configured>());
+        Assert.Throws<InvalidOperationException>(() => runtime.CreateObject("other").AddComponent(configured));
+    }
 }

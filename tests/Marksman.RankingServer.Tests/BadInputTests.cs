@@ -1,4 +1,5 @@
 using System.Net;
+using PlayerNameRule = Marksman.Game.Services.PlayerNameRule;
 using Marksman.RankingServer.Protocol;
 using Marksman.RankingServer.Tests.Support;
 
@@ -20,12 +21,6 @@ public sealed class BadInputTests(RankingServers servers) : IClassFixture<Rankin
         Body(With("playerId", " 7")),
         Body(With("playerScore", "-1")),
         Body(With("playerTimer", "-1")),
-        Body(With("playerName", "")),
-        Body(With("playerName", new string('x', 16))),
-        Body(With("playerName", string.Concat(Enumerable.Repeat(Emoji, 8)))),
-        Body(With("playerName", "Ana\nBob")),
-        Body(With("playerName", "Ana\0")),
-        Body(With("playerName", "\u007f")),
         Body(With("table", "Nowhere")),
         Body(With("table", "quillmoor")),
         Body(With("classe", "ranking")),
@@ -40,11 +35,32 @@ public sealed class BadInputTests(RankingServers servers) : IClassFixture<Rankin
         "%%%",
     };
 
+    /// <summary>Names the game could not show as typed, or that show as something else: each gets the same reply.</summary>
+    public static TheoryData<string> BadNames => new()
+    {
+        "",
+        new string('x', 16),
+        "   ",
+        "\u00A0\u00A0",
+        "Ana\nBob",
+        "Ana\0",
+        "\u007f",
+        "\u202EnaA",
+        "A\u200Bna",
+        "An\u00ADa",
+        "\uFEFFAna",
+        "Ana\u2028Bob",
+        "Ana\u2029",
+        "Ana\u0085",
+        string.Concat(Enumerable.Repeat(Emoji, 7)) + "!",
+        "Ana \u2014 Bob",
+    };
+
     public static TheoryData<string> AcceptedNames => new()
     {
         new string('n', 15),
-        string.Concat(Enumerable.Repeat(Emoji, 7)) + "!",
         "João Ñandú",
+        "« Zoë » ¿¡ß÷",
         " spaced  out ",
         "<b>&amp;</b>",
     };
@@ -80,6 +96,22 @@ public sealed class BadInputTests(RankingServers servers) : IClassFixture<Rankin
         Assert.Equal(before, await SnapshotAsync(client));
     }
 
+    [Theory, OnSqlite(nameof(BadNames)), OnPostgres(nameof(BadNames))]
+    public async Task A_bad_name_is_refused_like_any_other_on_insert_and_on_update(StoreKind store, string name)
+    {
+        var client = await SeededClientAsync(store);
+        var ivy = (await client.InsertOkAsync("Ivy2", 7)).PlayerId;
+        var before = await SnapshotAsync(client);
+
+        foreach (var reply in new[] { await client.InsertAsync(name, 1), await client.UpdateAsync(int.Parse(ivy), name, 99) })
+        {
+            Assert.True(reply.IsError);
+            Assert.Equal(HttpStatusCode.BadRequest, reply.Http);
+            Assert.Equal(PlayerNameRule.Refusal, reply.Message);
+        }
+        Assert.Equal(before, await SnapshotAsync(client));
+    }
+
     [Theory, OnSqlite(nameof(AcceptedNames)), OnPostgres(nameof(AcceptedNames))]
     public async Task Names_of_up_to_15_code_units_are_stored_exactly(StoreKind store, string name)
     {
@@ -100,10 +132,10 @@ public sealed class BadInputTests(RankingServers servers) : IClassFixture<Rankin
         var reply = await client.PostRawAsync(Body(With(field, attack)));
 
         var after = await SnapshotAsync(client);
-        if (field == "playerName" && attack.Length <= RankingForm.MaxNameLength)
+        if (field == "playerName" && attack.Length <= PlayerNameRule.MaxLength)
         {
             Assert.Equal(attack, reply.Single.PlayerName);
-            Assert.Equal(before.Append(reply.Single).OrderBy(Key), after);
+            Assert.Equal(before.Append(reply.Single with { PlayerId = Dado.HiddenId }).OrderBy(Key), after);
         }
         else
         {
@@ -116,8 +148,8 @@ public sealed class BadInputTests(RankingServers servers) : IClassFixture<Rankin
     public async Task An_injected_name_matches_no_player_on_update(StoreKind store)
     {
         var client = await SeededClientAsync(store);
+        var target = await client.InsertOkAsync("Ivo", 7);
         var before = await SnapshotAsync(client);
-        var target = before.First(record => record.PlayerName == "Ivy");
 
         var reply = await client.UpdateAsync(int.Parse(target.PlayerId), "' OR '1'='1", 999);
 
@@ -174,7 +206,8 @@ public sealed class BadInputTests(RankingServers servers) : IClassFixture<Rankin
     private static async Task<List<Dado>> SnapshotAsync(RankingClient client) =>
         [.. (await client.BoardAsync()).Concat(await client.BoardAsync(RankingTestServer.OtherBoard)).OrderBy(Key)];
 
-    private static string Key(Dado record) => record.PlayerId;
+    // Lists carry no identifiers, so records are told apart by what they hold.
+    private static string Key(Dado record) => $"{record.PlayerName}\0{record.PlayerScore}\0{record.PlayerTimer}";
 
     private static List<KeyValuePair<string, string>> Insert() =>
         RankingClient.Form("Insert", playerName: "Kim", playerScore: 4, playerTimer: 50);

@@ -45,7 +45,8 @@ public sealed class DurabilityTests
 
         using var restarted = await ServerProcess.StartAsync(database.Settings);
         using var check = new HttpClient { BaseAddress = restarted.Address };
-        var stored = (await new RankingClient(check).BoardAsync()).ToDictionary(record => record.PlayerId);
-        Assert.All(acknowledged, record => Assert.Equal(record, stored.GetValueOrDefault(record.PlayerId)));
+        // Every writer's names are its own, so a name finds its record in the list, which shows no identifiers.
+        var stored = (await new RankingClient(check).BoardAsync()).ToDictionary(record => record.PlayerName);
+        Assert.All(acknowledged, record => Assert.Equal(record with { PlayerId = Dado.HiddenId }, stored.GetValueOrDefault(record.PlayerName)));
     }
 }

@@ -1,4 +1,5 @@
 using System.Net;
+using Marksman.RankingServer.Protocol;
 using Marksman.RankingServer.Storage;
 using Marksman.RankingServer.Tests.Support;
 using Microsoft.AspNetCore.TestHost;
@@ -20,7 +21,7 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
         var ana = reply.Single;
         Assert.True(int.Parse(ana.PlayerId) > 0);
         Assert.Equal(("Ana", "3", "50"), (ana.PlayerName, ana.PlayerScore, ana.PlayerTimer));
-        Assert.Equal(ana, (await client.SelectAsync(int.Parse(ana.PlayerId))).Single);
+        Assert.Equal(ana with { PlayerId = Dado.HiddenId }, (await client.SelectAsync(int.Parse(ana.PlayerId))).Single);
     }
 
     [Theory, OnSqlite, OnPostgres]
@@ -64,7 +65,7 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
         var lower = await client.UpdateAsync(id, "Bea", 2, 7);
         var equal = await client.UpdateAsync(id, "Bea", 9, 30);
 
-        var best = bea with { PlayerScore = "9", PlayerTimer = "0" };
+        var best = bea with { PlayerId = Dado.HiddenId, PlayerScore = "9", PlayerTimer = "0" };
         Assert.Equal(best, higher.Single);
         Assert.Equal(best, lower.Single);
         Assert.Equal(best, equal.Single);
@@ -88,7 +89,7 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
             Assert.True(reply.IsError);
             Assert.Equal(HttpStatusCode.NotFound, reply.Http);
         }
-        Assert.Equal(cid, (await client.SelectAsync(id)).Single);
+        Assert.Equal(cid with { PlayerId = Dado.HiddenId }, (await client.SelectAsync(id)).Single);
     }
 
     [Theory, OnSqlite, OnPostgres]
@@ -101,7 +102,7 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
         var refused = await server.Client.DeleteAsync(id);
         Assert.True(refused.IsError);
         Assert.Equal(HttpStatusCode.Forbidden, refused.Http);
-        Assert.Equal(dan, (await server.Client.SelectAsync(id)).Single);
+        Assert.Equal(dan.PlayerName, (await server.Client.SelectAsync(id)).Single.PlayerName);
 
         var admin = server.ClientWith("Ranking:AllowDelete", "true");
         var deleted = await admin.DeleteAsync(id);
@@ -126,6 +127,30 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
 
         Assert.Equal("424242", fresh.PlayerId);
         Assert.True((await scripted.SelectAsync(goneId)).IsError);
+    }
+
+    [Theory, OnSqlite, OnPostgres]
+    public async Task Only_the_Insert_reply_tells_an_identifier_so_a_listed_record_cannot_be_updated(StoreKind store)
+    {
+        var client = await servers.ClientFor(store);
+        var ana = await client.InsertOkAsync("Ana Lista", 5);
+        Assert.NotEqual(Dado.HiddenId, ana.PlayerId);
+        var id = int.Parse(ana.PlayerId);
+
+        var board = await client.BoardAsync();
+        var listed = board.Single(record => record.PlayerName == "Ana Lista");
+        var replies = new[] { await client.SelectAsync(id), await client.UpdateAsync(id, "Ana Lista", 6) };
+        Assert.All(board.Concat(replies.SelectMany(reply => reply.Records)), record => Assert.Equal(Dado.HiddenId, record.PlayerId));
+
+        // Everything a list shows of the record, sent back as an update, is refused and changes nothing.
+        foreach (var record in board)
+        {
+            var attempt = await client.UpdateAsync(int.Parse(record.PlayerId), record.PlayerName, int.MaxValue);
+            Assert.True(attempt.IsError);
+            Assert.Equal(HttpStatusCode.NotFound, attempt.Http);
+        }
+        Assert.Equal(listed with { PlayerScore = "6", PlayerTimer = "0" }, (await client.SelectAsync(id)).Single);
+        Assert.DoesNotContain(await client.BoardAsync(), record => record.PlayerScore == int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>Hands out the given identifiers in order, then the last one again.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Marksman.Engine.Core;
-using Marksman.Engine.Graphics;
 using Marksman.Engine.Diagnostics;
+using Marksman.Engine.Graphics;
 using Marksman.Engine.Input;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -17,6 +17,7 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
 {
     const int DefaultWidth = 540;
     const int DefaultHeight = 960;
+    static readonly TimeSpan AudioCloseLimit = TimeSpan.FromSeconds(1);
     static readonly RlColor letterbox = new(22, 22, 38, 255);
     readonly Vector2 canvas;
     readonly RenderTexture2D target;
@@ -127,9 +128,9 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
             if (KeyOf((KeyboardKey)code) is { } key) latch.KeyPressed(key);
         foreach (var (key, codes) in keyCodes)
             if (latch.KeyLatched(key) && !AnyDown(codes)) latch.KeyReleased(key);
-        // The font holds Latin-1, so that is what can be typed.
+        // Only what the font draws can be typed.
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c is >= 32 and < 127 or >= 0xA0 and <= 0xFF) input.TypeCharacter((char)c);
+            if (c <= char.MaxValue && FontGlyphs.Contains((char)c)) input.TypeCharacter((char)c);
         latch.Apply(input, pointer);
     }
 
@@ -177,11 +178,24 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
 
     public void Dispose()
     {
-        Audio?.Dispose();
-        if (Audio is not null) Raylib.CloseAudioDevice();
+        CloseAudio();
         renderer.Dispose();
         Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
+    }
+
+    // Closing joins the device's thread, which never ends once its sound server is gone: a lost device is left
+    // to the process's exit, and any other close gets a moment, not forever.
+    void CloseAudio()
+    {
+        if (Audio is not { Lost: false } audio) return;
+        var closing = new Thread(() =>
+        {
+            audio.Dispose();
+            Raylib.CloseAudioDevice();
+        }) { IsBackground = true, Name = "Sound device close" };
+        closing.Start();
+        if (!closing.Join(AudioCloseLimit)) Log.Warning("The sound device did not close in time: the game exits without it.");
     }
 
     // Canvas pixels, y up, through the letterbox.

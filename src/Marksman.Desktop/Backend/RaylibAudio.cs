@@ -6,13 +6,18 @@ namespace Marksman.Desktop.Backend;
 
 /// <summary>
 /// Sources on raylib sounds. Each clip gets a few aliases so one-shots overlap; a looping source is restarted
-/// when its sound ends. Without a sound device nothing here is called: the host uses the silent backend.
+/// when its sound ends. Without a sound device nothing here is called: the host uses the silent backend, and
+/// switches to it when the device is lost mid-run.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
     const int VoicesPerClip = 6;
     readonly Dictionary<int, ClipVoices> clips = [];
     readonly Dictionary<AudioSource, SourceVoices> sources = [];
+    readonly AudioHeartbeat heartbeat = new();
+
+    /// <summary>The device stopped playing (its sound server went away); nothing here touches it any more.</summary>
+    public bool Lost { get; private set; }
 
     public bool PlayOneShot(AudioSource source, AudioClip clip, float volume)
     {
@@ -57,9 +62,16 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             Raylib.SetSoundVolume(sound, source.outputVolume);
     }
 
-    /// <summary>Once a frame: restarts looping sources and forgets finished one-shots.</summary>
+    /// <summary>Once a frame: watches the device, restarts looping sources and forgets finished one-shots.</summary>
     public void Update()
     {
+        if (Lost) return;
+        if (!heartbeat.Beats())
+        {
+            Lost = true;
+            Log.Warning("The sound device stopped playing: the game plays on silently.");
+            return;
+        }
         foreach (var (source, state) in sources)
         {
             for (var i = state.OneShots.Count - 1; i >= 0; i--)
@@ -71,6 +83,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public void Dispose()
     {
+        heartbeat.Dispose();
         foreach (var voices in clips.Values) voices.Unload();
         clips.Clear();
         sources.Clear();

@@ -35,7 +35,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             builtInFont = true;
             return;
         }
-        int[] codepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(0xA0, 0x60)];
+        var codepoints = FontGlyphs.CodePoints();
         fonts = new Font[fontSizes.Length];
         for (var i = 0; i < fontSizes.Length; i++)
         {

@@ -10,4 +10,7 @@ internal static class ExitCode
 
     /// <summary>The command line asks for something impossible: a bad value, or a data folder that cannot be made.</summary>
     public const int BadOption = 2;
+
+    /// <summary>A replay played to its end but did not end in the state the recorded run ended in.</summary>
+    public const int ReplayDiffers = 3;
 }

@@ -1,24 +1,47 @@
 using Marksman.Desktop.Backend;
 using Marksman.Desktop.Notifications;
+using Marksman.Engine.Audio;
 using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Input;
 using Marksman.Engine.Timing;
 using Marksman.Game.Autoplay;
 using Marksman.Game.Frontend;
+using Marksman.Game.Platform;
+using Marksman.Game.Platform.Notifications;
+using Marksman.Game.Platform.Replays;
 using Marksman.Game.Scenes;
 
 namespace Marksman.Desktop.Hosting;
 
-/// <summary>Runs the game: in a window with the mouse, or headless with a fixed frame time.</summary>
+/// <summary>
+/// Runs the game: in a window with the mouse, or headless with a fixed frame time. Every run is recorded into
+/// "last-run.replay" in the data folder (and, when asked, copied to another file); a replay plays a recorded
+/// run back instead, from the stores it started with to the same end.
+/// </summary>
 internal static class GameHost
 {
+    public const string LastRunFile = "last-run.replay";
+
     public static int Run(HostOptions options)
     {
-        if (options.Headless && options.Frames is null && options.QuitAfter is null)
+        if (options.Headless && options.Frames is null && options.QuitAfter is null && options.Replay is null)
         {
             Console.Error.WriteLine("A headless run needs --frames or --quit-after.");
             return ExitCode.BadOption;
+        }
+        Replay? replay = null;
+        if (options.Replay is { } replayPath)
+        {
+            try
+            {
+                replay = Replay.Load(replayPath);
+            }
+            catch (ReplayException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return ExitCode.BadOption;
+            }
         }
         if (!options.Headless && !DisplayProbe.CanOpenWindow())
         {
@@ -42,20 +65,81 @@ internal static class GameHost
         }
         Log.OpenFile(Path.Combine(options.DataDir, "marksman.log"));
         Log.Info($"Marksman starts; data folder {options.DataDir}");
-        GameSetup.Open(options.DataDir, DesktopReminders.ForGame(options.DataDir));
+        if (replay is not null)
+        {
+            foreach (var store in replay.Header.stores) store.Restore(options.DataDir);
+            Log.Info($"Replaying {options.Replay}: {replay.Frames} frames.");
+        }
+        var header = replay?.Header ?? new ReplayHeader(GameVersion.Current, options.Seed ?? Environment.TickCount, DateTime.Now,
+            options.Scene, options.ShowFps, StoreSnapshot.Take(options.DataDir));
+        // A replay never reaches the player's desktop: its reminders stay in its own schedule.
+        GameSetup.Open(options.DataDir, replay is null ? DesktopReminders.ForGame(options.DataDir) : new NoNotificationDelivery("this is a replay"));
 
-        using var runtime = new Runtime(options.Seed is { } seed ? new SeededRandom(seed) : new SeededRandom(), new SystemClock());
+        using var runtime = new Runtime(new SeededRandom(header.seed));
+        runtime.Clock = new SteppedClock(header.startTime, runtime.Time);
+        using var trace = new RunTrace(options.DataDir);
+        using var recorder = replay is null ? StartRecording(options.DataDir, header) : null;
         SceneCatalog.RegisterAll(runtime);
-        var first = options.Scene ?? SceneNames.Splash;
-        if (!runtime.Scenes.LoadNow(first) && first != SceneNames.Splash) runtime.Scenes.LoadNow(SceneNames.Splash);
-        if (options.ShowFps && FPSDisplay.Instance is { } fps) fps.visible = true;
 
-        var player = options.Autoplay is { } mode ? new AutoPlayer(mode, options.Seed ?? Environment.TickCount) : null;
-        var code = options.Headless ? RunHeadless(runtime, options, player) : RunWindow(runtime, options, player);
+        var player = options.Autoplay is { } mode ? new AutoPlayer(mode, header.seed) : null;
+        var frames = new FrameLoop(runtime, options, header, player, replay, recorder, trace);
+        var code = options.Headless ? RunHeadless(frames, options) : RunWindow(frames, options);
         GameSetup.SaveUnsaved();
+
+        var checksum = trace.Checksum();
+        Log.Info($"State checksum: {checksum}");
+        if (recorder is not null) code = Math.Max(code, FinishRecording(recorder, checksum, options.Record));
+        if (replay is not null) code = Math.Max(code, CompareWithRecording(replay, checksum));
         Log.Info("Marksman stops.");
         Log.CloseFile();
         return code;
+    }
+
+    static ReplayWriter? StartRecording(string dataDir, ReplayHeader header)
+    {
+        var path = Path.Combine(dataDir, LastRunFile);
+        try
+        {
+            return new ReplayWriter(path, header);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot record the run into {path} ({e.Message}); the game runs without a replay.");
+            return null;
+        }
+    }
+
+    static int FinishRecording(ReplayWriter recorder, string checksum, string? copyTo)
+    {
+        try
+        {
+            recorder.Finish(checksum);
+            if (copyTo is null) return ExitCode.Success;
+            if (recorder.Failed)
+            {
+                Log.Error($"The run could not be recorded, so {copyTo} is not written.");
+                return ExitCode.BadOption;
+            }
+            AtomicFile.Write(copyTo, File.ReadAllBytes(recorder.Path));
+            Log.Info($"Replay saved: {copyTo} ({recorder.Frames} frames)");
+            return ExitCode.Success;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot save the replay {copyTo ?? recorder.Path}: {e.Message}");
+            return ExitCode.BadOption;
+        }
+    }
+
+    static int CompareWithRecording(Replay replay, string checksum)
+    {
+        if (checksum == replay.RecordedChecksum)
+        {
+            Log.Info("The replay ended in the state the recorded run ended in.");
+            return ExitCode.Success;
+        }
+        Log.Warning($"The replay ended in another state than the recorded run (recorded {replay.RecordedChecksum}).");
+        return ExitCode.ReplayDiffers;
     }
 
     /// <summary>The lock of the data folder, or null with <paramref name="inUse"/> set when another copy holds it.</summary>
@@ -76,50 +160,43 @@ internal static class GameHost
         }
     }
 
-    static int RunHeadless(Runtime runtime, HostOptions options, AutoPlayer? player)
+    static int RunHeadless(FrameLoop frames, HostOptions options)
     {
         if (options.Screenshots.Count > 0) Log.Warning("Screenshots need a window: --screenshot is ignored in a headless run.");
-        var elapsed = 0f;
+        frames.LoadFirstScene();
         for (long frame = 0; options.Frames is not { } n || frame < n; frame++)
         {
-            if (options.QuitAfter is { } limit && elapsed >= limit) break;
-            options.Script?.Feed(runtime.Input, elapsed);
-            player?.BeforeFrame(runtime);
-            runtime.Step(options.FrameTime);
-            GameSetup.RetryUnsaved();
-            elapsed += options.FrameTime;
-            if (runtime.QuitRequested) break;
+            if (options.QuitAfter is { } limit && frames.Elapsed >= limit) break;
+            if (!frames.Step(options.FrameTime)) break;
+            if (frames.Runtime.QuitRequested) break;
         }
         return ExitCode.Success;
     }
 
-    static int RunWindow(Runtime runtime, HostOptions options, AutoPlayer? player)
+    static int RunWindow(FrameLoop frames, HostOptions options)
     {
+        var runtime = frames.Runtime;
         using var window = new DesktopWindow(runtime.CanvasSize, "Marksman", WindowPlacement.Load(options.DataDir));
         if (window.Audio is not null) runtime.Audio = window.Audio;
         runtime.Window = window;
+        frames.LoadFirstScene();
         var pending = options.Screenshots.OrderBy(s => s.Seconds).ToList();
         var due = new List<string>();
-        var elapsed = 0f;
         while (!window.CloseRequested && !runtime.QuitRequested)
         {
-            if (options.QuitAfter is { } limit && elapsed >= limit) break;
-            window.FeedInput(runtime.Input, pointer: options.Script is null && player is null);
-            options.Script?.Feed(runtime.Input, elapsed);
-            player?.BeforeFrame(runtime);
-            var frame = window.FrameDuration;
-            runtime.Step(frame);
-            GameSetup.RetryUnsaved();
+            if (options.QuitAfter is { } limit && frames.Elapsed >= limit) break;
+            window.FeedInput(runtime.Input, pointer: frames.UsesWindowPointer);
+            if (!frames.Step(window.FrameDuration)) break;
             if (runtime.Input.KeyPressed(Key.F11) || (runtime.Input.KeyPressed(Key.Enter) && (runtime.Input.KeyHeld(Key.LeftAlt) || runtime.Input.KeyHeld(Key.RightAlt))))
                 runtime.Window.ToggleFullScreen();
-            elapsed += frame;
             due.Clear();
-            while (pending.Count > 0 && pending[0].Seconds <= elapsed)
+            while (pending.Count > 0 && pending[0].Seconds <= frames.Elapsed)
             {
                 due.Add(pending[0].File);
                 pending.RemoveAt(0);
             }
             window.Present(runtime, due);
+            if (window.Audio is { Lost: true } && runtime.Audio == window.Audio) runtime.Audio = new SilentAudioBackend(runtime.Time);
         }
         window.Placement?.Save(options.DataDir);
         return ExitCode.Success;

@@ -17,5 +17,11 @@ internal sealed record HostOptions
     public float? QuitAfter { get; init; }
     public AutoplayMode? Autoplay { get; init; }
     public bool ShowFps { get; init; }
+    /// <summary>Also save the run's replay to this file.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Play this replay back instead of reading the mouse.</summary>
+    public string? Replay { get; init; }
+
     public Uri RankingServer { get; init; } = new(RankingConnection.DefaultServer);
 }

@@ -25,6 +25,8 @@ public abstract class Component
     internal bool StartCalled { get; set; }
     internal List<Routine>? Routines { get; set; }
 
+    List<Listening>? listenings;
+
     public bool enabled
     {
         get => enabledField;
@@ -60,10 +62,44 @@ public abstract class Component
         Routines.Clear();
     }
 
+    /// <summary>
+    /// Subscribes <paramref name="handler"/> to <paramref name="list"/> for as long as this component is enabled:
+    /// the subscription is dropped when it is disabled or destroyed and made again each time it is enabled.
+    /// Call it once, from <see cref="Awake"/> or <see cref="Start"/>.
+    /// </summary>
+    protected void Listen(EventList list, Action handler) =>
+        Listen(new Listening(() => list.Subscribe(handler), () => list.Unsubscribe(handler)));
+
+    /// <summary>As <see cref="Listen(EventList, Action)"/>, for a list whose callbacks take an argument.</summary>
+    protected void Listen<T>(EventList<T> list, Action<T> handler) =>
+        Listen(new Listening(() => list.Subscribe(handler), () => list.Unsubscribe(handler)));
+
+    void Listen(Listening listening)
+    {
+        (listenings ??= []).Add(listening);
+        if (isActiveAndEnabled) listening.Subscribe();
+    }
+
+    internal void ResumeListening()
+    {
+        if (listenings is null) return;
+        foreach (var l in listenings) l.Subscribe();
+    }
+
+    internal void DropListening()
+    {
+        if (listenings is null) return;
+        foreach (var l in listenings) l.Unsubscribe();
+    }
+
     public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+
+    internal bool IsAttached => owner is not null;
 
     internal void Attach(GameObject gameObject) => owner = gameObject;
 
     public override string ToString() => $"{GetType().Name} on {owner?.name}";
+
+    sealed record Listening(Action Subscribe, Action Unsubscribe);
 }

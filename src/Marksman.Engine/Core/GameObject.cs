@@ -36,9 +36,15 @@ public sealed class GameObject
         OnHierarchyActiveChanged(was);
     }
 
-    public T AddComponent<T>() where T : Component, new()
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    /// <summary>
+    /// Attaches a component made here with its fields already set (an object initialiser), so its
+    /// <c>Awake</c> sees them whether or not the lifecycle is held back.
+    /// </summary>
+    public T AddComponent<T>(T component) where T : Component
     {
-        var component = new T();
+        if (component.IsAttached) throw new InvalidOperationException($"{component} is attached already.");
         component.Attach(this);
         components.Add(component);
         runtime.OnComponentAdded(component);

@@ -181,11 +181,7 @@ public sealed class Runtime : IDisposable
         IsShutDown = true;
         // Disable everything first, so each component leaves the process-wide event lists it joined.
         foreach (var c in components.ToArray())
-            if (c.EnableNotified)
-            {
-                c.EnableNotified = false;
-                Call(c, static c => c.OnDisable());
-            }
+            if (c.EnableNotified) NotifyDisabled(c);
         foreach (var go in objects) MarkDestroyed(go);
         if (current == this) current = null;
     }
@@ -223,8 +219,7 @@ public sealed class Runtime : IDisposable
         foreach (var c in leaving)
             if (c.EnableNotified)
             {
-                c.EnableNotified = false;
-                Call(c, static c => c.OnDisable());
+                NotifyDisabled(c);
                 c.StopAllCoroutines();
             }
         foreach (var c in leaving)
@@ -269,6 +264,7 @@ public sealed class Runtime : IDisposable
         if (c.enabled && !c.EnableNotified && !c.IsDestroyed && c.gameObject.activeInHierarchy)
         {
             c.EnableNotified = true;
+            c.ResumeListening();
             Call(c, static c => c.OnEnable());
         }
     }
@@ -276,9 +272,14 @@ public sealed class Runtime : IDisposable
     internal void Deactivate(Component c, bool objectDeactivated)
     {
         if (objectDeactivated) c.StopAllCoroutines();
-        if (!c.EnableNotified) return;
+        if (c.EnableNotified) NotifyDisabled(c);
+    }
+
+    static void NotifyDisabled(Component c)
+    {
         c.EnableNotified = false;
         Call(c, static c => c.OnDisable());
+        c.DropListening();
     }
 
     internal void RegisterCamera(Camera camera) => cameras.Add(camera);
@@ -320,9 +321,7 @@ public sealed class Runtime : IDisposable
         foreach (var c in subtree)
         {
             c.StopAllCoroutines();
-            if (!c.EnableNotified) continue;
-            c.EnableNotified = false;
-            Call(c, static c => c.OnDisable());
+            if (c.EnableNotified) NotifyDisabled(c);
         }
         foreach (var c in subtree)
             if (c.AwakeCalled) Call(c, static c => c.OnDestroy());

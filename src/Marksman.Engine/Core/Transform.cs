@@ -3,13 +3,23 @@ using System.Numerics;
 namespace Marksman.Engine.Core;
 
 /// <summary>
-/// Position, scale and rotation relative to a parent. World values compose position and scale down the
-/// hierarchy; rotation (degrees about z) adds up but does not turn the children's offsets, which is all a
-/// top-down 2D game needs. The z coordinate is depth: larger z is drawn further back.
+/// Position, scale and rotation relative to a parent. World values compose down the hierarchy: a parent's
+/// rotation (degrees about z, counter-clockwise) turns its children's offsets as well as their drawing, and
+/// scale multiplies axis by axis. The world values are cached and recomputed only after a change above or
+/// at this transform. The z coordinate is depth: larger z is drawn further back; rotation leaves it alone.
 /// </summary>
 public sealed class Transform
 {
     readonly List<Transform> children = [];
+    Vector3 localPositionField;
+    Vector3 localScaleField = Vector3.One;
+    float localRotationField;
+
+    bool dirty = true;
+    Matrix3x2 worldMatrix;
+    float worldZ;
+    Vector3 worldScale;
+    float worldRotation;
 
     internal Transform(GameObject gameObject) => this.gameObject = gameObject;
 
@@ -17,37 +27,90 @@ public sealed class Transform
     public Transform? parent { get; private set; }
     public int childCount => children.Count;
 
-    public Vector3 localPosition { get; set; }
-    public Vector3 localScale { get; set; } = Vector3.One;
-    public float localRotation { get; set; }
-
-    public Vector3 position
+    public Vector3 localPosition
     {
-        get => parent is null ? localPosition : parent.position + parent.lossyScale * localPosition;
+        get => localPositionField;
         set
         {
-            if (parent is null) { localPosition = value; return; }
-            var s = parent.lossyScale;
-            localPosition = (value - parent.position) / new Vector3(NonZero(s.X), NonZero(s.Y), NonZero(s.Z));
+            localPositionField = value;
+            MarkDirty();
         }
     }
 
-    public Vector3 lossyScale => parent is null ? localScale : parent.lossyScale * localScale;
+    public Vector3 localScale
+    {
+        get => localScaleField;
+        set
+        {
+            localScaleField = value;
+            MarkDirty();
+        }
+    }
 
-    public float rotation => parent is null ? localRotation : parent.rotation + localRotation;
+    public float localRotation
+    {
+        get => localRotationField;
+        set
+        {
+            localRotationField = value;
+            MarkDirty();
+        }
+    }
 
-    /// <summary>World position, scale and rotation in one walk up the hierarchy.</summary>
+    public Vector3 position
+    {
+        get
+        {
+            Refresh();
+            return new Vector3(worldMatrix.Translation, worldZ);
+        }
+        set
+        {
+            if (parent is null) { localPosition = value; return; }
+            parent.Refresh();
+            var s = parent.worldScale;
+            var (sin, cos) = MathF.SinCos(-parent.worldRotation * (MathF.PI / 180));
+            var d = new Vector2(value.X, value.Y) - parent.worldMatrix.Translation;
+            var unturned = new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
+            localPosition = new Vector3(unturned.X / NonZero(s.X), unturned.Y / NonZero(s.Y), (value.Z - parent.worldZ) / NonZero(s.Z));
+        }
+    }
+
+    public Vector3 lossyScale
+    {
+        get
+        {
+            Refresh();
+            return worldScale;
+        }
+    }
+
+    public float rotation
+    {
+        get
+        {
+            Refresh();
+            return worldRotation;
+        }
+    }
+
+    /// <summary>Maps a point of this transform's own space (x, y) to world space.</summary>
+    public Matrix3x2 localToWorldMatrix
+    {
+        get
+        {
+            Refresh();
+            return worldMatrix;
+        }
+    }
+
+    /// <summary>World position, scale and rotation at once.</summary>
     public void GetWorld(out Vector3 worldPosition, out Vector3 worldScale, out float worldRotation)
     {
-        worldPosition = localPosition;
-        worldScale = localScale;
-        worldRotation = localRotation;
-        for (var p = parent; p is not null; p = p.parent)
-        {
-            worldPosition = p.localPosition + p.localScale * worldPosition;
-            worldScale = p.localScale * worldScale;
-            worldRotation += p.localRotation;
-        }
+        Refresh();
+        worldPosition = new Vector3(worldMatrix.Translation, worldZ);
+        worldScale = this.worldScale;
+        worldRotation = this.worldRotation;
     }
 
     public Transform GetChild(int index) => children[index];
@@ -71,6 +134,7 @@ public sealed class Transform
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        MarkDirty();
         if (worldPositionStays) position = world;
         gameObject.OnHierarchyActiveChanged(wasActive);
     }
@@ -79,7 +143,41 @@ public sealed class Transform
     {
         parent?.children.Remove(this);
         parent = null;
+        MarkDirty();
     }
+
+    // A clean transform has clean ancestors, so the walk stops at the first one already dirty.
+    void MarkDirty()
+    {
+        if (dirty) return;
+        dirty = true;
+        for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
+    }
+
+    void Refresh()
+    {
+        if (!dirty) return;
+        var local = localPositionField;
+        if (parent is null)
+        {
+            worldScale = localScaleField;
+            worldRotation = localRotationField;
+            worldZ = local.Z;
+            worldMatrix = Compose(new Vector2(local.X, local.Y), worldRotation, worldScale);
+        }
+        else
+        {
+            parent.Refresh();
+            worldScale = parent.worldScale * localScaleField;
+            worldRotation = parent.worldRotation + localRotationField;
+            worldZ = parent.worldZ + parent.worldScale.Z * local.Z;
+            worldMatrix = Compose(Vector2.Transform(new Vector2(local.X, local.Y), parent.worldMatrix), worldRotation, worldScale);
+        }
+        dirty = false;
+    }
+
+    static Matrix3x2 Compose(Vector2 translation, float degrees, Vector3 scale) =>
+        Matrix3x2.CreateScale(scale.X, scale.Y) * Matrix3x2.CreateRotation(degrees * (MathF.PI / 180)) * Matrix3x2.CreateTranslation(translation);
 
     static float NonZero(float v) => v == 0 ? 1e-6f : v;
 }

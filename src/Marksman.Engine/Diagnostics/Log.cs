@@ -3,8 +3,9 @@ using System.Text;
 namespace Marksman.Engine.Diagnostics;
 
 /// <summary>
-/// The process's log: plain text lines at three levels. Lines go to the console and, once
-/// <see cref="OpenFile"/> has been called, to a log file. Tests listen through <see cref="Written"/>.
+/// The process's log: plain text lines at four levels. Lines go to the console and, once
+/// <see cref="OpenFile"/> has been called, to a log file; debug lines (raw detail such as server replies) go
+/// to the file only. Tests listen through <see cref="Written"/>.
 /// </summary>
 public static class Log
 {
@@ -22,6 +23,7 @@ public static class Log
     /// <summary>Whether lines also go to the console (off in tests to keep their output readable).</summary>
     public static bool ToConsole { get; set; } = true;
 
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
@@ -60,10 +62,10 @@ public static class Log
 
     static void Write(LogLevel level, string message)
     {
-        var tag = level switch { LogLevel.Info => "info", LogLevel.Warning => "warning", _ => "error" };
+        var tag = level switch { LogLevel.Debug => "debug", LogLevel.Info => "info", LogLevel.Warning => "warning", _ => "error" };
         lock (gate)
         {
-            if (ToConsole)
+            if (ToConsole && level != LogLevel.Debug)
                 (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine($"[{tag}] {message}");
             ToFile($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{tag}] {message}\n");
         }

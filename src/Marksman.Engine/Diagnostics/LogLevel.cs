@@ -1,3 +1,3 @@
 namespace Marksman.Engine.Diagnostics;
 
-public enum LogLevel { Info, Warning, Error }
+public enum LogLevel { Debug, Info, Warning, Error }

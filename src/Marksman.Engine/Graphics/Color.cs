@@ -21,6 +21,49 @@ public struct Color(float r, float g, float b, float a = 1f) : IEquatable<Color>
 
     public readonly Color WithAlpha(float alpha) => new(r, g, b, alpha);
 
+    /// <summary>
+    /// Hue, saturation and value, each in 0..1 (hue 0 is red, 1/3 green, 2/3 blue). A grey has hue and
+    /// saturation 0. Alpha is not part of it.
+    /// </summary>
+    public readonly (float h, float s, float v) ToHsv()
+    {
+        var max = MathF.Max(r, MathF.Max(g, b));
+        var min = MathF.Min(r, MathF.Min(g, b));
+        var delta = max - min;
+        var s = max > 0 ? delta / max : 0;
+        float h = 0;
+        if (delta > 0)
+        {
+            if (max == r) h = (g - b) / delta;
+            else if (max == g) h = 2 + (b - r) / delta;
+            else h = 4 + (r - g) / delta;
+            h /= 6;
+            if (h < 0) h += 1;
+        }
+        return (h, s, max);
+    }
+
+    /// <summary>The colour of hue <paramref name="h"/>, saturation <paramref name="s"/> and value <paramref name="v"/> (each 0..1; hue wraps).</summary>
+    public static Color FromHsv(float h, float s, float v, float a = 1f)
+    {
+        if (s <= 0) return new Color(v, v, v, a);
+        var sector = (h - MathF.Floor(h)) * 6;
+        var i = (int)sector;
+        var f = sector - i;
+        var p = v * (1 - s);
+        var q = v * (1 - s * f);
+        var t = v * (1 - s * (1 - f));
+        return (i % 6) switch
+        {
+            0 => new Color(v, t, p, a),
+            1 => new Color(q, v, p, a),
+            2 => new Color(p, v, t, a),
+            3 => new Color(p, q, v, a),
+            4 => new Color(t, p, v, a),
+            _ => new Color(v, p, q, a),
+        };
+    }
+
     public static Color Lerp(Color x, Color y, float t) =>
         new(x.r + (y.r - x.r) * t, x.g + (y.g - x.g) * t, x.b + (y.b - x.b) * t, x.a + (y.a - x.a) * t);
 

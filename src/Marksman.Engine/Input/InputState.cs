@@ -11,6 +11,9 @@ namespace Marksman.Engine.Input;
 /// Gamepad buttons that stand for keys also read as those keys, so every key binding works from the pad: the
 /// d-pad as the arrows, South as Enter, East as Esc, Start as P. The left stick is read on its own.
 /// </para>
+/// <para>
+/// A recording takes each frame as the game saw it (<see cref="CopyTo"/>) and plays it back with <see cref="Replay"/>.
+/// </para>
 /// </summary>
 public sealed class InputState
 {
@@ -37,6 +40,7 @@ public sealed class InputState
     bool pendingSecondary;
     Vector2 pendingStick;
     bool pendingFocused = true;
+    InputFrame? replayed;
 
     public Vector2 pointerPosition { get; private set; }
     public bool primaryHeld { get; private set; }
@@ -110,8 +114,40 @@ public sealed class InputState
 
     public bool GamepadHeld(GamepadButton button) => buttonsDown[(int)button];
 
+    /// <summary>Makes the next frame see exactly <paramref name="frame"/>, as a recorded frame saw it, instead of deriving it from what was set.</summary>
+    public void Replay(InputFrame frame) => replayed = frame;
+
+    /// <summary>Copies this frame's input into <paramref name="frame"/>.</summary>
+    public void CopyTo(InputFrame frame)
+    {
+        frame.pointerPosition = pointerPosition;
+        frame.primaryHeld = primaryHeld;
+        frame.primaryPressBegan = primaryPressBegan;
+        frame.primaryPressEnded = primaryPressEnded;
+        frame.keysHeld = frame.keysPressed = 0;
+        for (var i = 0; i < keyCount; i++)
+        {
+            if (keysHeld[i]) frame.keysHeld |= 1u << i;
+            if (keysPressed[i]) frame.keysPressed |= 1u << i;
+        }
+        frame.typed.Clear();
+        frame.typed.AddRange(typed);
+        frame.gamepadHeld = 0;
+        for (var i = 0; i < buttonCount; i++)
+            if (buttonsDown[i]) frame.gamepadHeld |= 1u << i;
+        frame.leftStick = leftStick;
+        frame.secondaryHeld = secondaryHeld;
+        frame.windowFocused = windowFocused;
+    }
+
     internal void BeginFrame()
     {
+        if (replayed is { } frame)
+        {
+            BeginReplayedFrame(frame);
+            replayed = null;
+            return;
+        }
         pointerMoved = pendingPointer != pointerPosition;
         pointerPosition = pendingPointer;
         primaryHeld = pendingHeld;
@@ -138,5 +174,42 @@ public sealed class InputState
             keysPressed[i] = keysHeld[i] && !keysWereHeld[i];
             keysWereHeld[i] = keysHeld[i];
         }
+    }
+
+    // The recorded frame as it was seen; what it does not record (a press of a pad button, the pointer moving,
+    // the focus being lost) follows from it and the frame before, as it did live.
+    void BeginReplayedFrame(InputFrame frame)
+    {
+        pointerMoved = frame.pointerPosition != pointerPosition;
+        pointerPosition = pendingPointer = frame.pointerPosition;
+        primaryHeld = pendingHeld = wasHeld = frame.primaryHeld;
+        primaryPressBegan = frame.primaryPressBegan;
+        primaryPressEnded = frame.primaryPressEnded;
+        secondaryHeld = pendingSecondary = frame.secondaryHeld;
+        leftStick = pendingStick = frame.leftStick;
+        focusLost = windowFocused && !frame.windowFocused;
+        windowFocused = pendingFocused = frame.windowFocused;
+        typed.Clear();
+        typed.AddRange(frame.typed);
+        pendingTyped.Clear();
+        for (var i = 0; i < buttonCount; i++)
+        {
+            var down = (frame.gamepadHeld & (1u << i)) != 0;
+            buttonsPressed[i] = down && !buttonsWereDown[i];
+            buttonsDown[i] = buttonsWereDown[i] = down;
+        }
+        for (var i = 0; i < keyCount; i++)
+        {
+            keysHeld[i] = keysWereHeld[i] = (frame.keysHeld & (1u << i)) != 0;
+            keysDown[i] = keysHeld[i] && !IsAliasHeld((Key)i);
+            keysPressed[i] = (frame.keysPressed & (1u << i)) != 0;
+        }
+    }
+
+    bool IsAliasHeld(Key key)
+    {
+        foreach (var (button, k) in buttonKeys)
+            if (k == key && buttonsDown[(int)button]) return true;
+        return false;
     }
 }

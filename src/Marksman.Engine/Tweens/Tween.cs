@@ -57,12 +57,4 @@ public sealed class Tween
         try { completed?.Invoke(); }
         catch (Exception e) { Log.Error($"A tween's completion failed: {e}"); }
     }
-
-    internal static float Evaluate(Ease ease, float t) => ease switch
-    {
-        Ease.Linear => t,
-        Ease.OutQuad => 1 - (1 - t) * (1 - t),
-        Ease.InOutQuad => t < 0.5f ? 2 * t * t : 1 - MathF.Pow(-2 * t + 2, 2) / 2,
-        _ => 1 + 2.70158f * MathF.Pow(t - 1, 3) + 1.70158f * MathF.Pow(t - 1, 2),
-    };
 }

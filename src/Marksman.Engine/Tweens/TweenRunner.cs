@@ -57,7 +57,7 @@ public sealed class TweenRunner
             }
             t.Elapsed += time.deltaTime;
             var progress = Math.Clamp(t.Elapsed / t.Duration, 0, 1);
-            Apply(t, Tween.Evaluate(t.Ease, progress));
+            Apply(t, Easing.Evaluate(t.Ease, progress));
             if (progress >= 1) t.Complete();
         }
         tweens.RemoveAll(finished);

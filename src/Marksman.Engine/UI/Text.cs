@@ -14,13 +14,36 @@ public sealed class Text : UIElement
     public float outlineWidth;
     public bool wrap;
 
+    /// <summary>Keeps the text on one line inside the label's width: shrinks it down to <see cref="minFontSize"/>, then cuts it with an ellipsis.</summary>
+    public bool fitOneLine;
+    public float minFontSize;
+
+    // The last fit, redone only when the text, the size or the width changes.
+    string? fittedFrom;
+    float fittedForSize;
+    float fittedForWidth;
+    string fittedText = "";
+    float fittedSize;
+
     public Text() => raycastTarget = false;
 
     public override void Draw(IRenderer renderer, Vector2 offset, float alpha)
     {
         if (text.Length == 0) return;
         var r = rect;
-        renderer.DrawText(text, r with { x = r.x + offset.X, y = r.y + offset.Y }, fontSize * MathF.Abs(transform.lossyScale.Y),
-            color.WithAlpha(color.a * alpha), alignment, outlineColor.WithAlpha(outlineColor.a * alpha), outlineWidth, wrap);
+        var scale = MathF.Abs(transform.lossyScale.Y);
+        var shown = text;
+        var size = fontSize * scale;
+        if (fitOneLine)
+        {
+            if (!ReferenceEquals(fittedFrom, text) || fittedForSize != size || fittedForWidth != r.width)
+            {
+                (fittedText, fittedSize) = OneLineFit.Fit(renderer, text, size, minFontSize * scale, r.width);
+                (fittedFrom, fittedForSize, fittedForWidth) = (text, size, r.width);
+            }
+            (shown, size) = (fittedText, fittedSize);
+        }
+        renderer.DrawText(shown, r with { x = r.x + offset.X, y = r.y + offset.Y }, size,
+            color.WithAlpha(color.a * alpha), alignment, outlineColor.WithAlpha(outlineColor.a * alpha), outlineWidth, wrap && !fitOneLine);
     }
 }

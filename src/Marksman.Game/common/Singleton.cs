@@ -5,13 +5,5 @@ namespace Marksman.Game.Common;
 /// <summary>The first one wins: a later component destroys its own object and leaves <see cref="StaticInstance{T}.Instance"/> alone.</summary>
 public abstract class Singleton<T> : StaticInstance<T> where T : Singleton<T>
 {
-    protected override void Awake()
-    {
-        if (Instance is not null)
-        {
-            runtime.Destroy(gameObject);
-            return;
-        }
-        base.Awake();
-    }
+    protected override void Awake() => Slot.ClaimOrDestroy((T)this);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marksman.Engine.Graphics;
+using Marksman.Engine.Tweens;
 using Marksman.Engine.Video;
 using Marksman.Game.Art;
 
@@ -58,7 +59,7 @@ public sealed class IntroClip : VideoClip
 
         if (time > 1.6f)
         {
-            var k = Smooth((time - 1.6f) / (lockAt - 1.6f));
+            var k = Easing.SmoothStep((time - 1.6f) / (lockAt - 1.6f));
             var start = new Vector2(area.center.X, area.y + area.height * 0.2f);
             var aim = Vector2.Lerp(start, wanted, k);
             var pulse = time > lockAt ? 1 + 0.08f * MathF.Sin((time - lockAt) * 18) : 1;
@@ -77,7 +78,7 @@ public sealed class IntroClip : VideoClip
     void DrawPoster(IRenderer renderer, Rect area, float time)
     {
         if (time < 0.8f) return;
-        var drop = Smooth((time - 0.8f) / 0.6f);
+        var drop = Easing.SmoothStep((time - 0.8f) / 0.6f);
         var size = new Vector2(400, 520);
         var top = area.yMax + size.Y - drop * (size.Y + 120);
         var rect = Rect.FromCenter(new Vector2(area.center.X, top - size.Y / 2), size);
@@ -95,11 +96,5 @@ public sealed class IntroClip : VideoClip
         renderer.DrawSprite(avatars.Hairs[look.hair], center, s, 0, Color.White);
         renderer.DrawSprite(avatars.Eyes[look.eyes], center, s, 0, Color.White);
         renderer.DrawSprite(avatars.Mouths[look.mouth], center, s, 0, Color.White);
-    }
-
-    static float Smooth(float t)
-    {
-        t = Math.Clamp(t, 0, 1);
-        return t * t * (3 - 2 * t);
     }
 }

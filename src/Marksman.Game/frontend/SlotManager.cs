@@ -6,6 +6,7 @@ using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.Timing;
 using Marksman.Engine.UI;
+using Marksman.Game.Common;
 using Marksman.Game.Economy;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
@@ -26,7 +27,6 @@ public sealed class SlotManager : Component
     public const float FullSpeed = 6;
 
     public const float SlowDownPerFrame = 0.025f;
-    const float CounterSpeed = 0.05f;
 
     public bool rotate;
     public bool appear;
@@ -189,7 +189,7 @@ public sealed class SlotManager : Component
     {
         if (prize.Crystals > 0)
         {
-            EconomicManager.Instance?.AddCrystal(prize.Crystals, CounterSpeed);
+            EconomicManager.Instance?.AddCrystal(prize.Crystals, SharedTuning.CounterStepSeconds);
             return;
         }
         if (PowerUpManager.Instance is not { } powerUps || prize.PowerUpPosition >= powerUps.currentPowerUps.Length) return;
@@ -199,19 +199,12 @@ public sealed class SlotManager : Component
         if (entry.txtQuantity.IsAlive()) entry.txtQuantity.text = "x " + entry.quantity.ToString(CultureInfo.InvariantCulture);
     }
 
-    // The engine turns a transform's drawing but not its children's offsets, so the wheel carries its sectors
-    // round itself: the prize is the sector that stops nearest the pointer. They stay upright to read well.
+    // The wheel's turn carries its sectors round; they turn back by as much to stay upright and read well.
+    // The prize is the sector that stops nearest the pointer.
     static void Turn(Transform wheel, float degrees)
     {
         wheel.localRotation += degrees;
-        var (sin, cos) = MathF.SinCos(degrees * MathF.PI / 180);
-        for (var i = 0; i < wheel.childCount; i++)
-        {
-            var sector = wheel.GetChild(i);
-            var p = sector.localPosition;
-            sector.localPosition = new Vector3(p.X * cos - p.Y * sin, p.X * sin + p.Y * cos, p.Z);
-            sector.localRotation -= degrees;
-        }
+        for (var i = 0; i < wheel.childCount; i++) wheel.GetChild(i).localRotation -= degrees;
     }
 
     void ShowCountdown()

@@ -24,6 +24,7 @@ namespace Marksman.Game.Platform;
 [JsonSerializable(typeof(Vector3))]
 [JsonSerializable(typeof(Vector2Int))]
 [JsonSerializable(typeof(Vector3Int))]
+[JsonSerializable(typeof(RunRecord[]))]
 internal sealed partial class StorageJsonContext : JsonSerializerContext
 {
     static StorageJsonContext? readable;

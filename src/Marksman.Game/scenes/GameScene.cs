@@ -50,6 +50,7 @@ public static class GameScene
         game.InterstitialAd = SceneAds.Record<InterstitialAds>(AdRecords.Interstitial);
 
         runtime.CreateObject("SaveManager").AddComponent<SaveManager>();
+        runtime.CreateObject("RunRecorder").AddComponent<RunRecorder>();
 
         var timer = runtime.CreateObject("TimerController").AddComponent<TimerController>();
         timer.timeRemaining = first.timePerStage;

@@ -6,8 +6,8 @@ using Marksman.Game.Services;
 namespace Marksman.Game.Scenes;
 
 /// <summary>
-/// What the program does once before the first scene (open the player's stores, the analytics log and the reminder
-/// schedule in the data folder) and while it runs (write again the stores whose last write failed).
+/// What the program does once before the first scene (open the player's stores, the run history, the analytics log
+/// and the reminder schedule in the data folder) and while it runs (write again the stores whose last write failed).
 /// </summary>
 public static class GameSetup
 {
@@ -19,9 +19,21 @@ public static class GameSetup
     {
         SettingsStore.Open(dataFolder);
         SaveFileStore.Open(dataFolder);
+        RunHistory.Open(dataFolder);
         AnalyticsEvents.Service = new JsonLinesAnalytics(dataFolder);
         (MobileNotifications.Service as IDisposable)?.Dispose();
         MobileNotifications.Service = new NotificationSchedule(dataFolder, reminders ?? new NoNotificationDelivery("no desktop notification service was given"));
+    }
+
+    /// <summary>Back to in-memory stores, no analytics and no reminders, as before <see cref="Open"/>.</summary>
+    public static void Close()
+    {
+        AnalyticsEvents.Service = NoAnalytics.Instance;
+        (MobileNotifications.Service as IDisposable)?.Dispose();
+        MobileNotifications.Service = NoNotifications.Instance;
+        SettingsStore.Close();
+        SaveFileStore.Close();
+        RunHistory.Close();
     }
 
     /// <summary>Called every frame: every few seconds, a store whose last write failed (a full disk, say) tries again.</summary>
@@ -38,5 +50,6 @@ public static class GameSetup
     {
         SettingsStore.SaveIfUnsaved();
         SaveFileStore.SaveIfUnsaved();
+        RunHistory.SaveIfUnsaved();
     }
 }

@@ -51,6 +51,8 @@ public static class MenuScene
         var settings = SceneKit.IconButton(canvas, "BtnSettings", art.Props.Icons.Settings, new Vector2(-240, -830), SmallButton);
         LanguageButtons.Pair(canvas, new Vector2(250, -830), new Vector2(410, -830), SmallButton);
 
+        RunChartBuilder.Build(canvas, new Vector2(5, -826));
+
         var platform = SceneKit.Label(canvas, "PlatformLine", "", new Vector2(0, -930), new Vector2(1000, 50), 28, Palette.PanelShade);
         var detector = platform.gameObject.AddComponent<PlatformDetector>();
         detector.StringAndroid = "Windows · macOS · Linux";

@@ -3,6 +3,7 @@ using Marksman.Engine.Core;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.UI;
 using Marksman.Game.Art;
+using Marksman.Game.Common;
 using Marksman.Game.Frontend;
 using Marksman.Game.Stage;
 using Marksman.Game.Tutorial;
@@ -20,8 +21,6 @@ public static class TutorialScene
 {
     // The crowd and the gun feel as in the play scene; the lesson's crowd is small.
     public const int QtyPeople = 6;
-    const float ScanFadeStep = 0.125f;
-    const float ScanFadeWait = 0.03f;
     const float ScanDepth = 50f;
     const float OverlayAlpha = 0.72f;
     const float OverlayFadeSeconds = 0.25f;
@@ -105,43 +104,51 @@ public static class TutorialScene
 
         runtime.CreateObject("TutorialManager").AddComponent<TutorialManager>();
 
-        var ui = runtime.CreateObject("TutorialUI").AddComponent<TutorialUI>();
-        ui.arrowFicha = arrow.gameObject;
-        ui.HighlightFicha = panel.posterGlow;
-        ui.HighlightScan = panel.scanGlow;
-        ui.blackPanel = blackPanel;
-        ui.bigBuyBot = bigBuyBot;
-        ui.panelFicha = panel.animator;
-        ui.btnOpenFicha = open;
-        ui.btnCloseFicha = close;
-        ui.btnScan = panel.scan;
-        ui.txtCrystalCount = crystals;
-        ui.ScanEffect = scanEffect;
+        runtime.CreateObject("TutorialUI").AddComponent(new TutorialUI
+        {
+            arrowFicha = arrow.gameObject,
+            HighlightFicha = panel.posterGlow,
+            HighlightScan = panel.scanGlow,
+            blackPanel = blackPanel,
+            bigBuyBot = bigBuyBot,
+            panelFicha = panel.animator,
+            btnOpenFicha = open,
+            btnCloseFicha = close,
+            btnScan = panel.scan,
+            txtCrystalCount = crystals,
+            ScanEffect = scanEffect,
+        });
 
-        var crowd = runtime.CreateObject("TutorialPersonManager").AddComponent<TutorialPersonManager>();
-        crowd.qtyPeople = QtyPeople;
-        crowd.personTemplate = PersonTemplate(art.Avatars, lesson);
+        runtime.CreateObject("TutorialPersonManager").AddComponent(new TutorialPersonManager
+        {
+            qtyPeople = QtyPeople,
+            personTemplate = PersonTemplate(art.Avatars, lesson),
+        });
 
         StageScenePieces.Aim(runtime, static () => TutorialPersonManager.Instance is { HasPeople: true });
-        var gun = runtime.CreateObject("TutorialPlayerController").AddComponent<TutorialPlayerController>();
-        gun.bulletType = new HitEffectAnimation("HitDefault", art.Effects.Default, GameSceneTuning.HitEffectFrameTime);
-        gun.Hit = new HitEffectAnimation("TutorialHit", art.Effects.Default, GameSceneTuning.HitEffectFrameTime);
-        gun.Miss = new TintedEffectAnimation(new HitEffectAnimation("TutorialMiss", lesson.Miss, GameSceneTuning.HitEffectFrameTime), Color.White);
-        gun.canShot = GameSceneTuning.LoadedAtStart;
-        gun.timeToShot = GameSceneTuning.ReloadTime;
-        gun.timeToShowScope = GameSceneTuning.ScopeTime;
-        gun.scope = scope;
-        gun.blood = blood;
-        gun.shotClip = art.Sounds.ShotDefault;
-        gun.shotClipMiss = art.Sounds.Click;
-        gun.sfxRecharge = art.Sounds.Reload;
+        runtime.CreateObject("TutorialPlayerController").AddComponent(new TutorialPlayerController
+        {
+            bulletType = new HitEffectAnimation("HitDefault", art.Effects.Default, GameSceneTuning.HitEffectFrameTime),
+            Hit = new HitEffectAnimation("TutorialHit", art.Effects.Default, GameSceneTuning.HitEffectFrameTime),
+            Miss = new TintedEffectAnimation(new HitEffectAnimation("TutorialMiss", lesson.Miss, GameSceneTuning.HitEffectFrameTime), Color.White),
+            canShot = GameSceneTuning.LoadedAtStart,
+            timeToShot = GameSceneTuning.ReloadTime,
+            timeToShowScope = GameSceneTuning.ScopeTime,
+            scope = scope,
+            blood = blood,
+            shotClip = art.Sounds.ShotDefault,
+            shotClipMiss = art.Sounds.Click,
+            sfxRecharge = art.Sounds.Reload,
+        });
 
-        var dialogue = runtime.CreateObject("TutorialDialogue").AddComponent<TutorialDialogue>();
-        dialogue.txtHighDialogue = high.label;
-        dialogue.txtLowDialogue = low.label;
-        dialogue.dialogueHighBox = high.box;
-        dialogue.dialogueLowBox = low.box;
-        dialogue.dialogues = Dialogues;
+        runtime.CreateObject("TutorialDialogue").AddComponent(new TutorialDialogue
+        {
+            txtHighDialogue = high.label,
+            txtLowDialogue = low.label,
+            dialogueHighBox = high.box,
+            dialogueLowBox = low.box,
+            dialogues = Dialogues,
+        });
     }
 
     static Speech Line(bool isHigh, string portuguese, string english) => new() { PT = portuguese, EN = english, isHigh = isHigh };
@@ -152,8 +159,8 @@ public static class TutorialScene
         var gray = StageScenePieces.World(runtime, "ScanEffect", lesson.ScanGray, ScanDepth, 0);
         gray.color = Color.White.WithAlpha(0);
         var fade = gray.gameObject.AddComponent<FadeInOut>();
-        fade.speedFade = ScanFadeStep;
-        fade.timeToWaitFade = ScanFadeWait;
+        fade.speedFade = SharedTuning.ScanFadeStep;
+        fade.timeToWaitFade = SharedTuning.ScanFadeWait;
         return fade;
     }
 

@@ -31,6 +31,9 @@ public sealed class HttpRequest : Component
     /// <summary>Why the last exchange got no usable reply; empty after a reply was read.</summary>
     public string lastError { get; private set; } = "";
 
+    /// <summary>The HTTP status the server sent in the last exchange; 0 when none came back (no connection, no reply in time).</summary>
+    public int lastHttpStatus { get; private set; }
+
     CancellationTokenSource leaving = new();
 
     protected override void OnEnable()
@@ -85,6 +88,7 @@ public sealed class HttpRequest : Component
         do yield return Wait.NextFrame;
         while (!transfer.IsCompleted);
         var result = transfer.Result;
+        lastHttpStatus = result.HttpStatus;
 
         if (result.Text is not { } text)
         {
@@ -96,7 +100,7 @@ public sealed class HttpRequest : Component
             yield break;
         }
 
-        Log.Info(text);
+        Log.Debug(text);
         if (!ReadReply(text))
         {
             lastError = $"HTTP {result.HttpStatus}, a reply that is not a ranking reply";

@@ -7,7 +7,8 @@ namespace Marksman.Game.Services;
 /// <summary>
 /// The on-screen keyboard of the account panel, as a phone would show one: letter keys type into
 /// <see cref="target"/>, up to <see cref="maxLength"/> characters, with a case toggle and a backspace.
-/// The computer's keyboard types too: characters, Backspace, and Enter to confirm (unless the focus ring is on a key).
+/// The computer's keyboard types too: characters, Backspace, and Enter to confirm (unless the focus ring is on a
+/// key). Only characters the name rule allows are typed, and the confirm button takes only a name the rule accepts.
 /// </summary>
 public sealed class NameKeyboard : Component
 {
@@ -22,7 +23,7 @@ public sealed class NameKeyboard : Component
     /// <summary>Can be pressed only once there is a name to send.</summary>
     public Button? btnConfirm;
 
-    public int maxLength = 15;
+    public int maxLength = PlayerNameRule.MaxLength;
     public bool upperCase = true;
 
     readonly List<(Text label, char letter)> letterKeys = [];
@@ -33,8 +34,7 @@ public sealed class NameKeyboard : Component
     {
         var input = runtime.Input;
         var typed = input.typedCharacters;
-        for (var i = 0; i < typed.Count; i++)
-            if (!char.IsControl(typed[i])) Type(typed[i]);
+        for (var i = 0; i < typed.Count; i++) Type(typed[i]);
         if (input.KeyPressed(Key.Backspace)) Backspace();
         // With the focus ring on a key, Enter presses that key instead.
         if (!runtime.UI.FocusVisible && input.KeyPressed(Key.Enter) && btnConfirm is { isActiveAndEnabled: true, interactable: true }) btnConfirm.onClick.Raise();
@@ -51,7 +51,7 @@ public sealed class NameKeyboard : Component
 
     public void Type(char c)
     {
-        if (target is null || target.text.Length >= maxLength) return;
+        if (target is null || target.text.Length >= maxLength || !PlayerNameRule.Allows(c)) return;
         target.text += c;
         Refresh();
     }
@@ -73,9 +73,9 @@ public sealed class NameKeyboard : Component
 
     void Refresh()
     {
-        var length = target?.text.Length ?? 0;
-        placeholder?.gameObject.SetActive(length == 0);
-        if (txtCounter is not null) txtCounter.text = length + "/" + maxLength;
-        if (btnConfirm is not null) btnConfirm.interactable = length > 0;
+        var name = target?.text ?? "";
+        placeholder?.gameObject.SetActive(name.Length == 0);
+        if (txtCounter is not null) txtCounter.text = name.Length + "/" + maxLength;
+        if (btnConfirm is not null) btnConfirm.interactable = PlayerNameRule.Accepts(name);
     }
 }

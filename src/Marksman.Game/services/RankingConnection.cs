@@ -9,8 +9,8 @@ public static class RankingConnection
     public const string DefaultServer = "http://127.0.0.1:5080";
     public const string EndpointPath = "/Ranking/Rest.php";
 
-    /// <summary>A full page of 100 records is about 9 KB; anything far larger is not a ranking reply.</summary>
-    const int MaxReplyBytes = 1024 * 1024;
+    /// <summary>A full page of 100 records is about 8 KB; anything far larger is not a ranking reply.</summary>
+    public const int MaxReplyBytes = 1024 * 1024;
 
     static HttpClient client = NetworkClient();
 
@@ -54,9 +54,5 @@ public static class RankingConnection
     // A bounded connection lifetime so a long session follows a change of the server's DNS entry.
     static HttpClient NetworkClient() => NewClient(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) });
 
-    static HttpClient NewClient(HttpMessageHandler handler) => new(handler)
-    {
-        Timeout = Timeout.InfiniteTimeSpan,
-        MaxResponseContentBufferSize = MaxReplyBytes,
-    };
+    static HttpClient NewClient(HttpMessageHandler handler) => new(handler) { Timeout = Timeout.InfiniteTimeSpan };
 }

@@ -15,7 +15,7 @@ namespace Marksman.Game.Services;
 public sealed class RankingManager : Component
 {
     /// <summary>Names of this many UTF-16 code units or more are refused.</summary>
-    public const int NameLimit = 16;
+    public const int NameLimit = PlayerNameRule.MaxLength + 1;
 
     /// <summary>The time value stored with a new account's score, and with every later update.</summary>
     public const int InsertTimer = 50;
@@ -40,7 +40,7 @@ public sealed class RankingManager : Component
 
     public RankingManager()
     {
-        showRequestFailed = () => ShowStatus(Unreachable);
+        showRequestFailed = () => ShowStatus(FailureText);
         afterUpdate = RequestRanking;
         afterInsert = StoreAccount;
         showRanking = ShowRanking;
@@ -57,6 +57,9 @@ public sealed class RankingManager : Component
         "Não foi possível criar a conta. Tente de novo na próxima visita.",
         "Your account could not be created. Try again on your next visit.");
     static string NobodyYet => LocalizationManager.Pick("Ninguém no ranking ainda.", "Nobody on the ranking yet.");
+
+    // When the server sent an HTTP status it is there but not working; otherwise it could not be reached at all.
+    string FailureText => Http is { lastHttpStatus: > 0 } ? Unavailable : Unreachable;
 
     protected override void Awake()
     {
@@ -111,7 +114,7 @@ public sealed class RankingManager : Component
             }
         }
 
-        if (Http is null || Http.lastError.Length > 0) ShowStatus(Unreachable);
+        if (Http is null || Http.lastError.Length > 0) ShowStatus(FailureText);
         else if (records is null) ShowStatus(Unavailable);
         else if (records.Count == 0) ShowStatus(NobodyYet);
         else ShowStatus(null);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marksman.Engine.Graphics;
+using Marksman.Engine.Tweens;
 
 namespace Marksman.Game.Tutorial;
 

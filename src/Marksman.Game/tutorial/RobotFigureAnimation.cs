@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marksman.Engine.Graphics;
+using Marksman.Engine.Tweens;
 using Marksman.Engine.UI;
 
 namespace Marksman.Game.Tutorial;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Marksman.Engine.Graphics;
+using Marksman.Engine.Tweens;
 using Marksman.Game.Art;
 
 namespace Marksman.Game.Tutorial;
@@ -147,7 +148,7 @@ public sealed class TutorialArt
         var c = new ShapeCanvas(MissSize, MissSize);
         const float m = MissSize / 2f;
         var t = (frame + 1) / (float)MissFrames;
-        var grow = 1 - (1 - t) * (1 - t);
+        var grow = Easing.OutQuad(t);
         var fade = 1 - MathF.Max(0, t - 0.45f) * 1.7f;
         var red = Palette.Danger.WithAlpha(fade);
         var ink = Ink.WithAlpha(fade);

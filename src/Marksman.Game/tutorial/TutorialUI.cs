@@ -3,6 +3,7 @@ using Marksman.Engine.Core;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.Timing;
 using Marksman.Engine.UI;
+using Marksman.Game.Common;
 using Marksman.Game.Frontend;
 
 namespace Marksman.Game.Tutorial;
@@ -17,15 +18,13 @@ public sealed class TutorialUI : Component
     public const string ActiveFlag = "active";
     public const string HighlightFlag = "highlight";
 
-    /// <summary>The count-down shows these values, one every <see cref="CountStepSeconds"/> seconds.</summary>
+    /// <summary>The count-down shows these values, one every <see cref="SharedTuning.CounterStepSeconds"/> seconds.</summary>
     public const int CountFrom = 100;
-
-    public const float CountStepSeconds = 0.05f;
 
     // Built once, so the count-down writes its label without building a string per value.
     static readonly string[] counts = [.. Enumerable.Range(0, CountFrom + 1).Select(i => i.ToString(CultureInfo.InvariantCulture))];
 
-    static TutorialUI? instance;
+    static readonly InstanceSlot<TutorialUI> slot = new();
 
     public GameObject? arrowFicha;
     public GameObject? HighlightFicha;
@@ -39,17 +38,9 @@ public sealed class TutorialUI : Component
     public Text? txtCrystalCount;
     public FadeInOut? ScanEffect;
 
-    public static TutorialUI? Instance => instance.IsAlive() ? instance : null;
+    public static TutorialUI? Instance => slot.Current;
 
-    protected override void Awake()
-    {
-        if (Instance is not null)
-        {
-            runtime.Destroy(gameObject);
-            return;
-        }
-        instance = this;
-    }
+    protected override void Awake() => slot.ClaimOrDestroy(this);
 
     protected override void Start()
     {
@@ -58,28 +49,17 @@ public sealed class TutorialUI : Component
         HighlightScan?.SetActive(false);
         if (btnScan is not null) btnScan.interactable = false;
 
-        TutorialManager.tutorial0.Subscribe(Tutorial0);
-        TutorialManager.tutorial1.Subscribe(Tutorial1);
-        TutorialManager.tutorial3.Subscribe(Tutorial3);
-        TutorialManager.tutorial4.Subscribe(Tutorial4);
-        TutorialManager.tutorial5.Subscribe(Tutorial5);
-        TutorialManager.tutorial6.Subscribe(Tutorial6);
-        TutorialManager.tutorial7.Subscribe(Tutorial7);
-        TutorialManager.tutorial8.Subscribe(Tutorial8);
+        // Dropped when disabled and made again when enabled, so the screen never answers for an unloaded scene.
+        Listen(TutorialManager.tutorial0, Tutorial0);
+        Listen(TutorialManager.tutorial1, Tutorial1);
+        Listen(TutorialManager.tutorial3, Tutorial3);
+        Listen(TutorialManager.tutorial4, Tutorial4);
+        Listen(TutorialManager.tutorial5, Tutorial5);
+        Listen(TutorialManager.tutorial6, Tutorial6);
+        Listen(TutorialManager.tutorial7, Tutorial7);
+        Listen(TutorialManager.tutorial8, Tutorial8);
         btnOpenFicha?.onClick.Subscribe(OpenPoster);
         btnScan?.onClick.Subscribe(ScanClick);
-    }
-
-    protected override void OnDisable()
-    {
-        TutorialManager.tutorial0.Unsubscribe(Tutorial0);
-        TutorialManager.tutorial1.Unsubscribe(Tutorial1);
-        TutorialManager.tutorial3.Unsubscribe(Tutorial3);
-        TutorialManager.tutorial4.Unsubscribe(Tutorial4);
-        TutorialManager.tutorial5.Unsubscribe(Tutorial5);
-        TutorialManager.tutorial6.Unsubscribe(Tutorial6);
-        TutorialManager.tutorial7.Unsubscribe(Tutorial7);
-        TutorialManager.tutorial8.Unsubscribe(Tutorial8);
     }
 
     public void Tutorial0()
@@ -167,7 +147,7 @@ public sealed class TutorialUI : Component
         for (var i = CountFrom; i >= 0; i--)
         {
             if (txtCrystalCount is not null) txtCrystalCount.text = counts[i];
-            yield return Wait.Seconds(CountStepSeconds);
+            yield return Wait.Seconds(SharedTuning.CounterStepSeconds);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Marksman.Game.Services;
 using Microsoft.Extensions.Primitives;
 
 namespace Marksman.RankingServer.Protocol;
@@ -15,8 +16,6 @@ internal sealed record RankingForm(
     int MinSel,
     int MaxSel)
 {
-    public const int MaxNameLength = 15;
-
     private static readonly string[] FieldNames =
         ["classe", "metodo", "table", "playerId", "playerName", "playerScore", "playerTimer", "minSel", "maxSel"];
 
@@ -61,12 +60,12 @@ internal sealed record RankingForm(
             numbers[4]);
     }
 
-    /// <summary>The checks for a record being written: a name of 1 to 15 UTF-16 code units without control characters, no negative numbers.</summary>
+    /// <summary>The checks for a record being written: a name the game's name rule accepts, no negative numbers.</summary>
     public string? RecordError()
     {
-        if (PlayerName.Length is 0 or > MaxNameLength || PlayerName.Any(char.IsControl))
+        if (!PlayerNameRule.Accepts(PlayerName))
         {
-            return $"playerName must be 1 to {MaxNameLength} characters without control characters.";
+            return PlayerNameRule.Refusal;
         }
         if (PlayerScore < 0)
         {

@@ -25,7 +25,7 @@ internal static class RankingMethods
             return call.Refuse(StatusCodes.Status400BadRequest, error);
         }
         var record = await call.Store.InsertAsync(form.Table, form.PlayerName, form.PlayerScore, form.PlayerTimer, call.CancellationToken);
-        return Replies.List([record]);
+        return Replies.NewPlayer(record);
     }
 
     private static async Task<IResult> SelectAsync(RankingCall call)

@@ -8,8 +8,13 @@ internal static class Replies
     public const string Ok = "ok";
     public const string Erro = "erro";
 
+    /// <summary>The reply to "Insert": the new record, the one reply that carries an identifier.</summary>
+    public static IResult NewPlayer(PlayerRecord record) =>
+        Results.Json(new ListReply(Ok, [Dado.Own(record)]), RankingJsonContext.Replies.ListReply);
+
+    /// <summary>Any other list: "0" stands for every identifier.</summary>
     public static IResult List(IEnumerable<PlayerRecord> records) =>
-        Results.Json(new ListReply(Ok, records.Select(Dado.From).ToArray()), RankingJsonContext.Replies.ListReply);
+        Results.Json(new ListReply(Ok, records.Select(Dado.Listed).ToArray()), RankingJsonContext.Replies.ListReply);
 
     public static IResult Message(string message) =>
         Results.Json(new MessageReply(Ok, message), RankingJsonContext.Replies.MessageReply);

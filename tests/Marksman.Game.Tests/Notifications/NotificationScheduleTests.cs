@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Microsoft.Extensions.Time.Testing;
 using System.Text.RegularExpressions;
 using Marksman.Engine.Diagnostics;
 using Marksman.Game.Platform.Notifications;
@@ -12,7 +13,7 @@ public sealed partial class NotificationScheduleTests : IDisposable
     static readonly DateTime Start = new(2026, 12, 23, 10, 0, 0);
     readonly MenuVisit visit = new(Start);
     readonly RecordingDelivery delivery = new();
-    readonly MovableTime time = new(new DateTimeOffset(Start));
+    readonly FakeTimeProvider time = new(new DateTimeOffset(Start));
     readonly NotificationSchedule schedule;
 
     public NotificationScheduleTests()
@@ -52,7 +53,7 @@ public sealed partial class NotificationScheduleTests : IDisposable
     public void A_reminder_that_was_shown_is_closed_at_the_next_start()
     {
         visit.Open();
-        time.Now = new DateTimeOffset(Start.AddHours(25));
+        time.SetUtcNow(new DateTimeOffset(Start.AddHours(25)));
         Assert.Equal(1, schedule.ShowDue());
         Assert.Equal(100u, Assert.Single(File().GetProperty("shown").EnumerateArray()).GetProperty("desktopId").GetUInt32());
         Assert.Empty(schedule.Pending);
@@ -70,7 +71,7 @@ public sealed partial class NotificationScheduleTests : IDisposable
     public void Nothing_is_shown_before_its_time()
     {
         visit.Open();
-        time.Now = new DateTimeOffset(Start.AddHours(23));
+        time.SetUtcNow(new DateTimeOffset(Start.AddHours(23)));
 
         Assert.Equal(0, schedule.ShowDue());
         Assert.Empty(delivery.Shown);
@@ -83,11 +84,12 @@ public sealed partial class NotificationScheduleTests : IDisposable
         var shows = new RecordingDelivery(wakes: false);
         using var running = new NotificationSchedule(visit.Folder, shows, time);
         MobileNotifications.Service = running;
-        // The schedule's clock is already past the due time, so its timer fires at once.
-        time.Now = new DateTimeOffset(Start.AddHours(30));
         visit.Open();
 
-        Assert.True(SpinWait.SpinUntil(() => running.CheckScheduledNotificationStatus(2) == NotificationStatus.Delivered, 5000));
+        // Moving the schedule's clock past the due time fires its timer.
+        time.SetUtcNow(new DateTimeOffset(Start.AddHours(30)));
+
+        Assert.Equal(NotificationStatus.Delivered, running.CheckScheduledNotificationStatus(2));
         Assert.Equal("Hey, vamos lá", Assert.Single(shows.Shown).Title);
         Assert.Empty(running.Pending);
     }

@@ -96,7 +96,7 @@ public sealed class HttpRequestTests : IDisposable
         Assert.Equal(status, http.httpSuccess!.status);
         Assert.Equal(count, http.httpSuccess.dados.Count);
         Assert.Null(http.httpMessage);
-        Assert.Contains((LogLevel.Info, reply), lines);
+        Assert.Equal([(LogLevel.Debug, reply)], lines.Where(l => l.Text == reply));
         if (count == 2)
         {
             var second = http.httpSuccess.dados[1];

@@ -117,7 +117,7 @@ public sealed class RankingManagerTests : IDisposable
     [Theory]
     [InlineData(Refused, "Não foi possível criar a conta. Tente de novo na próxima visita.")]
     [InlineData("""{"status":"ok","dados":[]}""", "Não foi possível criar a conta. Tente de novo na próxima visita.")]
-    [InlineData("<html>500</html>", RankingScreen.Unreachable)]
+    [InlineData("<html>500</html>", RankingScreen.Unavailable)]
     [InlineData(null, RankingScreen.Unreachable)]
     public void A_failed_account_creation_stores_nothing_and_says_so(string? reply, string status)
     {
@@ -135,6 +135,51 @@ public sealed class RankingManagerTests : IDisposable
         Assert.False(SettingsStore.HasKey(StoredKeys.PlayerName));
         Assert.All(screen.Rows, row => Assert.Equal((Authored, AuthoredName), row));
         Assert.Equal(status, screen.Status);
+    }
+
+    public static TheoryData<string, Func<FakeServer>, string> FailedVisits => new()
+    {
+        { "an HTML error page", () => Answering(() => new HttpResponseMessage(System.Net.HttpStatusCode.InternalServerError) { Content = new StringContent("<html>500</html>", System.Text.Encoding.UTF8, "text/html") }), RankingScreen.Unavailable },
+        { "no content", () => Answering(() => new HttpResponseMessage(System.Net.HttpStatusCode.NoContent)), RankingScreen.Unavailable },
+        { "garbage", () => Answering(() => FakeServer.Json("\u0001\u0002 nonsense")), RankingScreen.Unavailable },
+        { "a connection closed in the body", () => Answering(() => new HttpResponseMessage(System.Net.HttpStatusCode.OK) { Content = new StreamContent(new BrokenStream()) }), RankingScreen.Unavailable },
+        { "a refused connection", FakeServer.Refusing, RankingScreen.Unreachable },
+    };
+
+    static FakeServer Answering(Func<HttpResponseMessage> reply) => new() { Respond = (_, _) => Task.FromResult(reply()) };
+
+    /// <summary>A body that breaks off after a few bytes, as when the server closes the connection.</summary>
+    sealed class BrokenStream : Stream
+    {
+        int reads;
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            if (reads++ > 0) throw new IOException("The response ended prematurely.");
+            "{\"sta"u8.CopyTo(buffer.AsSpan(offset));
+            return 5;
+        }
+    }
+
+    [Theory, MemberData(nameof(FailedVisits))]
+    public void A_server_that_answered_badly_is_unavailable_and_one_that_never_answered_is_unreachable(string what, Func<FakeServer> fake, string status)
+    {
+        Reopen(fake());
+        WithAccount();
+        screen.Open();
+        screen.Settle(server, 1);
+
+        Assert.True(status == screen.Status, $"{what}: \"{screen.Status}\"");
+        Assert.All(screen.Rows, row => Assert.Equal((Authored, AuthoredName), row));
     }
 
     [Fact]
@@ -178,7 +223,7 @@ public sealed class RankingManagerTests : IDisposable
         screen.Open();
         screen.Settle(server, 2);
 
-        Assert.Equal(RankingScreen.Unreachable, screen.Status);
+        Assert.Equal(RankingScreen.Unavailable, screen.Status);
         Assert.All(screen.Rows, row => Assert.Equal((Authored, AuthoredName), row));
     }
 
@@ -217,6 +262,62 @@ public sealed class RankingManagerTests : IDisposable
         screen.Settle(server, 2);
 
         Assert.Equal("Zé", server.Requests[0]["playerName"]);
+    }
+
+    [Fact]
+    public void The_keyboard_types_only_what_the_name_rule_allows_and_takes_no_blank_name()
+    {
+        screen.Open();
+        var create = screen.Runtime.FindObject("BtnCreate")!.GetComponent<Engine.UI.Button>()!;
+        var input = screen.Runtime.Input;
+        foreach (var c in " \u202E\u200B\u00AD\u2028\u2029\u00A0\uFEFF") input.TypeCharacter(c);
+        screen.Runtime.Step(Frames.Frame);
+
+        Assert.Equal(" \u00A0", screen.Manager.accountName!.text);
+        Assert.False(create.interactable);
+        input.SetKey(Key.Enter, true);
+        screen.Runtime.Step(Frames.Frame);
+        input.SetKey(Key.Enter, false);
+        screen.Tap("BtnCreate");
+        Assert.True(screen.AccountPanelShown);
+        Assert.Empty(server.Requests);
+
+        screen.Tap("KeyA");
+        Assert.True(create.interactable);
+    }
+
+    [Fact]
+    public void Every_row_shows_its_name_on_one_line_inside_the_name_column()
+    {
+        string[] names = [new string('W', 15), "Ana\nBob", new string('x', 300), "Zé\u2028da\r\nSilva"];
+        var board = """{"status":"ok","dados":[""" + string.Join(",", names.Select((n, i) =>
+            $$"""{"playerId":"0","playerName":{{System.Text.Json.JsonSerializer.Serialize(n)}},"playerScore":"{{new string('9', 12 * i + 1)}}","playerTimer":"0"}""")) + "]}";
+        Reopen(FakeServer.Replying("""{"status":"ok","dados":[]}""", board));
+        WithAccount(name: new string('W', 15));
+        screen.Open();
+        screen.Settle(server, 2);
+        Assert.Equal(names, screen.Rows.Take(4).Select(r => r.Name));
+
+        var renderer = new Support.MeasuringRenderer();
+        screen.Runtime.Draw(renderer);
+
+        var rows = screen.Manager.ranking!.transform;
+        for (var i = 0; i < names.Length; i++)
+        {
+            var row = rows.GetChild(i);
+            foreach (var label in new[] { row.GetChild(0).gameObject.GetComponent<Engine.UI.Text>()!, row.GetChild(1).GetChild(0).gameObject.GetComponent<Engine.UI.Text>()! })
+                AssertOneLineInside(renderer, label);
+        }
+        AssertOneLineInside(renderer, screen.Manager.txtPlayer!);
+        Assert.EndsWith(Engine.UI.OneLineFit.Ellipsis, Assert.Single(renderer.Texts, t => t.Text.StartsWith("xxx", StringComparison.Ordinal)).Text);
+    }
+
+    static void AssertOneLineInside(Support.MeasuringRenderer renderer, Engine.UI.Text label)
+    {
+        var drawn = Assert.Single(renderer.Texts, t => t.Rect.center == label.rect.center);
+        Assert.DoesNotContain('\n', drawn.Text);
+        Assert.DoesNotContain('\u2028', drawn.Text);
+        Assert.True(renderer.MeasureText(drawn.Text, drawn.Size).X <= label.rect.width, $"\"{drawn.Text}\" at {drawn.Size} overflows {label.rect.width}");
     }
 
     [Fact]

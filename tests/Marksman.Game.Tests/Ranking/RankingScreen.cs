@@ -19,6 +19,7 @@ public sealed class RankingScreen : IDisposable
 {
     public const string Loading = "Carregando o ranking...";
     public const string Unreachable = "Sem conexão com o servidor do ranking. Tente de novo mais tarde.";
+    public const string Unavailable = "O ranking está indisponível agora. Tente de novo mais tarde.";
 
     readonly bool toConsole = Log.ToConsole;
 

@@ -57,18 +57,26 @@ public sealed class StageTableTests : IDisposable
         Assert.Contains(errors, e => e.Contains("/nowhere/stages.json", StringComparison.Ordinal));
     }
 
-    // The shipped table: a real curve from a small crowd with one target to a full pool with three.
+    // The shipped table: a long road from a small crowd with one target; past the old end of the table
+    // (stage 24) it gets harder through time and targets alone, never through a denser crowd.
     [Fact]
-    public void The_shipped_table_is_valid_and_gets_harder()
+    public void The_shipped_table_is_valid_long_and_gets_harder_without_growing_denser()
     {
+        const int LongRoadFrom = 23;
         var table = StageTable.Load(StageTable.DefaultPath, GameSceneTuning.PoolSize);
 
         Assert.Empty(errors);
-        Assert.True(table.Length >= 20);
+        Assert.True(table.Length >= 60);
         Assert.Equal(1, table[0].targetQuantity);
         Assert.True(table[0].personQuantity <= 10);
-        Assert.Equal((40, 3), (table[^1].personQuantity, table[^1].targetQuantity));
-        for (var i = 1; i < table.Length; i++) Assert.True(table[i].personQuantity >= table[i - 1].personQuantity, $"stage {i + 1} has fewer people");
+        Assert.Equal(StageTable.MaxTargets, table[^1].targetQuantity);
+        for (var i = LongRoadFrom + 1; i < table.Length; i++)
+        {
+            Assert.True(table[i].personQuantity <= table[i - 1].personQuantity, $"stage {i + 1} has more people");
+            Assert.True(table[i].targetQuantity >= table[i - 1].targetQuantity, $"stage {i + 1} has fewer targets");
+            Assert.True(table[i].timePerStage <= table[i - 1].timePerStage, $"stage {i + 1} gives more time");
+        }
+        Assert.True(table[^1].timePerStage < table[LongRoadFrom].timePerStage);
         // Time per target shrinks: the last stage leaves far less time per wanted face than the first.
         Assert.True(table[^1].timePerStage / table[^1].targetQuantity < table[0].timePerStage / table[0].targetQuantity / 3);
         // The timer shows the seconds within a minute only, so no stage may take a minute or more.

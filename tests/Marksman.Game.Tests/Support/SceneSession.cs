@@ -46,13 +46,10 @@ public abstract class SceneSession : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
+        InstanceSlot.ClearAll();
         Log.Written -= Capture;
         Log.ToConsole = toConsole;
-        AnalyticsEvents.Service = NoAnalytics.Instance;
-        (MobileNotifications.Service as IDisposable)?.Dispose();
-        MobileNotifications.Service = NoNotifications.Instance;
-        SettingsStore.Close();
-        SaveFileStore.Close();
+        GameSetup.Close();
         try { Directory.Delete(Folder, recursive: true); }
         catch (IOException) { }
         GC.SuppressFinalize(this);

@@ -262,6 +262,27 @@ public sealed class TutorialLessonTests
     }
 
     [Fact]
+    public void The_screen_is_deaf_to_steps_only_while_it_is_disabled()
+    {
+        using var lesson = new Lesson();
+        lesson.PlayTo(1);
+        var screen = lesson.Screen;
+
+        screen.enabled = false;
+        lesson.Tap(Lesson.EmptyGround);
+        Assert.Equal(2, lesson.Index);
+        Assert.False(screen.arrowFicha!.active);
+
+        screen.enabled = true;
+        screen.btnOpenFicha!.gameObject.SetActive(true);
+        lesson.Click(screen.btnOpenFicha);
+        Assert.True(screen.panelFicha!.GetBool(TutorialUI.ActiveFlag));
+        lesson.Tap(Lesson.EmptyGround);
+        Assert.Equal(4, lesson.Index);
+        Assert.False(screen.panelFicha.GetBool(TutorialUI.ActiveFlag));
+    }
+
+    [Fact]
     public void A_second_lesson_in_the_same_process_runs_only_its_own_handlers()
     {
         using (var first = new Lesson())

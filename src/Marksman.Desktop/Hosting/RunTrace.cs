@@ -1,0 +1,37 @@
+using Marksman.Engine.Diagnostics;
+using Marksman.Game.Platform.Analytics;
+using Marksman.Game.Platform.Replays;
+
+namespace Marksman.Desktop.Hosting;
+
+/// <summary>
+/// What a run leaves behind, for its state checksum: the log lines the game writes inside its frames (not the
+/// program's own lines around them, which differ between a window and a headless run) and where the run's
+/// analytics events begin.
+/// </summary>
+internal sealed class RunTrace : IDisposable
+{
+    readonly string dataFolder;
+    readonly long analyticsStart;
+    readonly List<string> lines = [];
+
+    public RunTrace(string dataFolder)
+    {
+        this.dataFolder = dataFolder;
+        var analytics = new FileInfo(Path.Combine(dataFolder, JsonLinesAnalytics.FileName));
+        analyticsStart = analytics.Exists ? analytics.Length : 0;
+        Log.Written += Capture;
+    }
+
+    /// <summary>Set while the game runs a frame or loads its first scene.</summary>
+    public bool InGame { get; set; }
+
+    public string Checksum() => StateChecksum.Compute(dataFolder, lines, analyticsStart);
+
+    void Capture(LogLevel level, string text)
+    {
+        if (InGame) lines.Add($"{level}: {text}");
+    }
+
+    public void Dispose() => Log.Written -= Capture;
+}

@@ -1,0 +1,64 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+
+namespace Marksman.Game.Platform.Replays;
+
+/// <summary>
+/// A short fingerprint of how a run ended: the store files of the data folder, the game's log lines and the
+/// analytics events of the run (name and values; not the wall-clock time an event was written). A recorded
+/// run and its replay end with the same fingerprint.
+/// </summary>
+public static class StateChecksum
+{
+    const string DataFolderMark = "<data>";
+
+    /// <param name="analyticsStart">Length of the analytics file when the run began: only later events count.</param>
+    public static string Compute(string dataFolder, IEnumerable<string> logLines, long analyticsStart)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        foreach (var name in StoreSnapshot.StoreFiles)
+        {
+            var path = Path.Combine(dataFolder, name);
+            Append(hash, name);
+            if (File.Exists(path)) hash.AppendData(File.ReadAllBytes(path));
+            else Append(hash, "(missing)");
+        }
+        foreach (var line in logLines) Append(hash, Normalise(line, dataFolder));
+        foreach (var e in Events(dataFolder, analyticsStart)) Append(hash, e);
+        return Convert.ToHexStringLower(hash.GetHashAndReset())[..16];
+    }
+
+    /// <summary>The data folder's path written as <see cref="DataFolderMark"/>, so runs in two folders compare.</summary>
+    static string Normalise(string line, string dataFolder) => line.Replace(dataFolder, DataFolderMark, StringComparison.Ordinal);
+
+    static IEnumerable<string> Events(string dataFolder, long start)
+    {
+        var path = Path.Combine(dataFolder, Analytics.JsonLinesAnalytics.FileName);
+        if (!File.Exists(path)) yield break;
+        using var file = File.OpenRead(path);
+        if (start > file.Length) yield break;
+        file.Position = start;
+        using var reader = new StreamReader(file, Encoding.UTF8);
+        while (reader.ReadLine() is { } line)
+        {
+            string text;
+            try
+            {
+                var root = JsonDocument.Parse(line).RootElement;
+                text = root.GetProperty("event").GetString() + ":" + root.GetProperty("values").GetRawText();
+            }
+            catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException)
+            {
+                text = line;
+            }
+            yield return text;
+        }
+    }
+
+    static void Append(IncrementalHash hash, string text)
+    {
+        hash.AppendData(Encoding.UTF8.GetBytes(text));
+        hash.AppendData("\n"u8);
+    }
+}

@@ -1,0 +1,23 @@
+namespace Marksman.Game.Platform.Replays;
+
+/// <summary>One store file of the data folder as it was when a run started; null contents for a file that did not exist.</summary>
+public sealed record StoreSnapshot(string fileName, byte[]? contents)
+{
+    /// <summary>The files whose state a replay starts from and ends with.</summary>
+    public static readonly string[] StoreFiles = [SettingsStore.FileName, SaveFileStore.FileName, RunHistory.FileName];
+
+    public static StoreSnapshot[] Take(string dataFolder) =>
+        [.. StoreFiles.Select(name =>
+        {
+            var path = Path.Combine(dataFolder, name);
+            return new StoreSnapshot(name, File.Exists(path) ? File.ReadAllBytes(path) : null);
+        })];
+
+    /// <summary>Puts the file back into <paramref name="dataFolder"/> as it was, removing one that did not exist.</summary>
+    public void Restore(string dataFolder)
+    {
+        var path = Path.Combine(dataFolder, fileName);
+        if (contents is null) File.Delete(path);
+        else AtomicFile.Write(path, contents);
+    }
+}

@@ -1,0 +1,37 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+
+namespace Marksman.Desktop.Tests;
+
+/// <summary>A running recorder of a sink's monitor (mono 16-bit); <see cref="Stop"/> says what it heard.</summary>
+public sealed class Recording : IDisposable
+{
+    readonly Process recorder;
+    readonly MemoryStream bytes = new();
+    readonly Task copying;
+
+    public Recording(Process recorder)
+    {
+        this.recorder = recorder;
+        copying = recorder.StandardOutput.BaseStream.CopyToAsync(bytes);
+    }
+
+    /// <summary>Stops recording: the loudest sample heard (0 to 32768) and how many seconds were heard.</summary>
+    public (int Peak, double Seconds) Stop()
+    {
+        if (!recorder.HasExited) recorder.Kill();
+        recorder.WaitForExit();
+        copying.Wait(TimeSpan.FromSeconds(10));
+        var data = bytes.ToArray();
+        var peak = 0;
+        for (var i = 0; i + 1 < data.Length; i += 2)
+            peak = Math.Max(peak, Math.Abs((int)BinaryPrimitives.ReadInt16LittleEndian(data.AsSpan(i))));
+        return (peak, data.Length / 2.0 / SoundServer.SampleRate);
+    }
+
+    public void Dispose()
+    {
+        if (!recorder.HasExited) recorder.Kill();
+        recorder.Dispose();
+    }
+}

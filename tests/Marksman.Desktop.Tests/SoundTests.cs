@@ -1,0 +1,89 @@
+using System.Diagnostics;
+
+namespace Marksman.Desktop.Tests;
+
+/// <summary>The program on a real sound server: what it plays is recorded from the sink's monitor.</summary>
+public sealed class SoundTests : IDisposable
+{
+    const int Audible = 1000;
+    const int Silent = 30;
+    readonly string folder = Directory.CreateTempSubdirectory("marksman-sound").FullName;
+    readonly SoundServer server = new();
+
+    public void Dispose()
+    {
+        server.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [SoundServerTheory]
+    [InlineData("win", 1, true)]
+    [InlineData("win", 0, false)]
+    [InlineData("idle", 1, false)]
+    public void A_shot_is_heard_and_with_sound_off_nothing_is(string autoplay, int sound, bool heard)
+    {
+        // The play scene makes no sound of its own: with the idle player whatever is heard comes from shots.
+        var (peak, seconds) = Listen(sound, "--scene", "Game", "--autoplay", autoplay, "--seed", "3", "--quit-after", "8");
+
+        Assert.True(seconds > 4, $"only {seconds:0.0} s were recorded");
+        if (heard) Assert.True(peak > Audible, $"the shots peak at {peak}");
+        else Assert.True(peak < Silent, $"something peaked at {peak}");
+    }
+
+    [SoundServerFact]
+    public void The_menu_started_with_scene_plays_its_music()
+    {
+        var (peak, _) = Listen(1, "--scene", "Menu", "--quit-after", "4");
+
+        Assert.True(peak > Audible, $"the menu music peaks at {peak}");
+    }
+
+    [SoundServerFact]
+    public void A_sound_server_that_dies_mid_run_leaves_a_game_that_exits_on_time()
+    {
+        using var game = Start(1, "--scene", "Menu", "--quit-after", "10");
+        var waited = Stopwatch.StartNew();
+        while (!server.HasPlayer())
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(60) && !game.HasExited, "the game never opened a stream on the sound server");
+            Thread.Sleep(100);
+        }
+
+        server.Kill();
+        var exited = game.WaitForExit(30_000);
+        if (!exited) game.Kill(entireProcessTree: true);
+
+        Assert.True(exited, "the game did not exit after the sound server died");
+        Assert.Equal(0, game.ExitCode);
+        var log = File.ReadAllLines(Path.Combine(folder, "marksman.log"));
+        Assert.Single(log, line => line.Contains("The sound device stopped playing", StringComparison.Ordinal));
+        Assert.Contains(log, line => line.EndsWith("Marksman stops.", StringComparison.Ordinal));
+    }
+
+    (int Peak, double Seconds) Listen(int sound, params string[] arguments)
+    {
+        using var recording = server.Record();
+        using var game = Start(sound, arguments);
+        var exited = game.WaitForExit(90_000);
+        if (!exited) game.Kill(entireProcessTree: true);
+        Assert.True(exited, "the program did not close after --quit-after");
+        Assert.Equal(0, game.ExitCode);
+        return recording.Stop();
+    }
+
+    Process Start(int sound, params string[] arguments)
+    {
+        File.WriteAllText(Path.Combine(folder, "settings.json"), $$"""{"Sound": {{sound}}}""");
+        var program = Path.Combine(AppContext.BaseDirectory, "Marksman.dll");
+        var start = new ProcessStartInfo("dotnet", [program, "--data-dir", folder, .. arguments])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var (key, value) in server.Environment) start.Environment[key] = value;
+        var process = Process.Start(start)!;
+        process.StandardOutput.ReadToEndAsync();
+        process.StandardError.ReadToEndAsync();
+        return process;
+    }
+}

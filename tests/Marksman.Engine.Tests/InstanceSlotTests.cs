@@ -1,0 +1,48 @@
+using Marksman.Engine.Core;
+
+namespace Marksman.Engine.Tests;
+
+public sealed class InstanceSlotTests : EngineTest
+{
+    sealed class Held : Component;
+
+    static readonly InstanceSlot<Held> slot = new();
+
+    public InstanceSlotTests() => InstanceSlot.ClearAll();
+
+    Held Make(string name) => runtime.CreateObject(name).AddComponent<Held>();
+
+    [Fact]
+    public void TheFirstLiveClaimWinsAndALaterOneDestroysItsOwnObject()
+    {
+        var first = Make("first");
+        var second = Make("second");
+
+        Assert.True(slot.ClaimOrDestroy(first));
+        Assert.True(slot.ClaimOrDestroy(first));
+        Assert.False(slot.ClaimOrDestroy(second));
+        Assert.Same(first, slot.Current);
+        Assert.False(second.gameObject.IsAlive());
+
+        runtime.Destroy(first.gameObject);
+        Assert.Null(slot.Current);
+        var third = Make("third");
+        Assert.True(slot.ClaimOrDestroy(third));
+        Assert.Same(third, slot.Current);
+    }
+
+    [Fact]
+    public void SetReplacesTheHolderAndClearAllEmptiesEverySlot()
+    {
+        var first = Make("first");
+        var second = Make("second");
+        slot.Set(first);
+        slot.Set(second);
+        Assert.Same(second, slot.Current);
+        Assert.True(first.gameObject.IsAlive());
+
+        InstanceSlot.ClearAll();
+        Assert.Null(slot.Current);
+        Assert.True(second.gameObject.IsAlive());
+    }
+}

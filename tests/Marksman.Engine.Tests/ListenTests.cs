@@ -1,0 +1,87 @@
+using Marksman.Engine.Core;
+
+namespace Marksman.Engine.Tests;
+
+public sealed class ListenTests : EngineTest
+{
+    sealed class Listener : Component
+    {
+        public static readonly EventList Ticks = new();
+        public static readonly EventList<int> Counts = new();
+        public readonly List<string> heard = [];
+
+        protected internal override void Start()
+        {
+            Listen(Ticks, () => heard.Add("tick"));
+            Listen(Counts, n => heard.Add("count " + n));
+        }
+    }
+
+    sealed class EarlyListener : Component
+    {
+        public int heard;
+
+        protected internal override void Awake() => Listen(Listener.Ticks, () => heard++);
+    }
+
+    public ListenTests()
+    {
+        Listener.Ticks.Clear();
+        Listener.Counts.Clear();
+    }
+
+    static void RaiseBoth(int n)
+    {
+        Listener.Ticks.Raise();
+        Listener.Counts.Raise(n);
+    }
+
+    [Fact]
+    public void AListenerHearsOnlyWhileEnabledAndAgainAfterEveryReEnable()
+    {
+        var listener = runtime.CreateObject("listener").AddComponent<Listener>();
+        Step();
+        RaiseBoth(1);
+
+        listener.enabled = false;
+        RaiseBoth(2);
+        listener.enabled = true;
+        RaiseBoth(3);
+
+        listener.gameObject.SetActive(false);
+        RaiseBoth(4);
+        listener.gameObject.SetActive(true);
+        RaiseBoth(5);
+
+        Assert.Equal(["tick", "count 1", "tick", "count 3", "tick", "count 5"], listener.heard);
+        Assert.Equal(1, Listener.Ticks.Count);
+    }
+
+    [Fact]
+    public void DestructionAndShutdownLeaveTheListsEmpty()
+    {
+        var destroyed = runtime.CreateObject("destroyed").AddComponent<Listener>();
+        runtime.CreateObject("kept").AddComponent<Listener>();
+        Step();
+        Assert.Equal(2, Listener.Counts.Count);
+
+        runtime.Destroy(destroyed.gameObject);
+        Step();
+        Assert.Equal(1, Listener.Counts.Count);
+
+        runtime.Dispose();
+        Assert.Equal(0, Listener.Ticks.Count);
+        Assert.Equal(0, Listener.Counts.Count);
+    }
+
+    [Fact]
+    public void AListenMadeBeforeTheFirstEnableSubscribesOnceOnEnable()
+    {
+        var early = runtime.CreateObject("early").AddComponent<EarlyListener>();
+        Step();
+        Listener.Ticks.Raise();
+
+        Assert.Equal(1, early.heard);
+        Assert.Equal(1, Listener.Ticks.Count);
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Marksman.Engine.Core;
+
+namespace Marksman.Engine.Tests;
+
+public sealed class TransformTests : EngineTest
+{
+    Transform Make(string name, Transform? parent, Vector3 local, float degrees = 0, Vector3? scale = null)
+    {
+        var t = runtime.CreateObject(name, parent).transform;
+        t.localPosition = local;
+        t.localRotation = degrees;
+        t.localScale = scale ?? Vector3.One;
+        return t;
+    }
+
+    static void AssertNear(Vector3 expected, Vector3 actual)
+    {
+        Assert.Equal(expected.X, actual.X, 4);
+        Assert.Equal(expected.Y, actual.Y, 4);
+        Assert.Equal(expected.Z, actual.Z, 4);
+    }
+
+    // A parent at (10, 0), turned and scaled, with a child one unit along x and depth 1.
+    [Theory]
+    [InlineData(0, 1, 11, 0, 0)]
+    [InlineData(90, 1, 10, 1, 90)]
+    [InlineData(180, 2, 8, 0, 180)]
+    [InlineData(-90, 3, 10, -3, -90)]
+    [InlineData(45, 2, 11.41421, 1.41421, 45)]
+    public void AParentTurnsAndScalesItsChildsOffset(float degrees, float scale, float x, float y, float rotation)
+    {
+        var parent = Make("parent", null, new Vector3(10, 0, 5), degrees, new Vector3(scale, scale, 1));
+        var child = Make("child", parent, new Vector3(1, 0, 1));
+
+        AssertNear(new Vector3(x, y, 6), child.position);
+        Assert.Equal(rotation, child.rotation, 4);
+        child.GetWorld(out var position, out var lossy, out var turned);
+        AssertNear(child.position, position);
+        AssertNear(new Vector3(scale, scale, 1), lossy);
+        Assert.Equal(rotation, turned, 4);
+    }
+
+    [Fact]
+    public void RotationComposesDownThreeLevelsAndFollowsEveryLaterChange()
+    {
+        var root = Make("root", null, Vector3.Zero, 90);
+        var middle = Make("middle", root, new Vector3(2, 0, 0), 90);
+        var leaf = Make("leaf", middle, new Vector3(1, 0, 0));
+        AssertNear(new Vector3(-1, 2, 0), leaf.position);
+        Assert.Equal(180, leaf.rotation, 4);
+
+        root.localRotation = 0;
+        AssertNear(new Vector3(2, 1, 0), leaf.position);
+        root.localPosition = new Vector3(5, 5, 0);
+        AssertNear(new Vector3(7, 6, 0), leaf.position);
+        middle.localScale = new Vector3(3, 3, 1);
+        AssertNear(new Vector3(7, 8, 0), leaf.position);
+
+        leaf.SetParent(root);
+        AssertNear(new Vector3(6, 5, 0), leaf.position);
+        leaf.SetParent(null);
+        AssertNear(new Vector3(1, 0, 0), leaf.position);
+    }
+
+    [Fact]
+    public void SettingAWorldPositionUnderATurnedParentLandsThere()
+    {
+        var parent = Make("parent", null, new Vector3(3, 4, 0), 90, new Vector3(2, 2, 1));
+        var child = Make("child", parent, Vector3.Zero);
+
+        child.position = new Vector3(3, 6, 2);
+        AssertNear(new Vector3(1, 0, 2), child.localPosition);
+        AssertNear(new Vector3(3, 6, 2), child.position);
+
+        var other = Make("other", null, new Vector3(-4, 1, 0));
+        other.SetParent(parent, worldPositionStays: true);
+        AssertNear(new Vector3(-4, 1, 0), other.position);
+    }
+
+    [Fact]
+    public void AChildTurnedBackByItsParentsTurnStaysUprightWhileItTravelsRound()
+    {
+        var wheel = Make("wheel", null, Vector3.Zero);
+        var sector = Make("sector", wheel, new Vector3(0, 10, 0));
+        var label = Make("label", sector, new Vector3(0, -2, 0));
+        for (var i = 0; i < 3; i++)
+        {
+            wheel.localRotation += 30;
+            sector.localRotation -= 30;
+        }
+
+        AssertNear(new Vector3(-10, 0, 0), sector.position);
+        Assert.Equal(0, label.rotation, 4);
+        AssertNear(new Vector3(-10, -2, 0), label.position);
+    }
+}
