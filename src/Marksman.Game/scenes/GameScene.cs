@@ -73,7 +73,7 @@ public static class GameScene
         Gun(runtime, art);
         var posters = GameScenePosters.Build(runtime, canvas, game);
         var screens = GameSceneScreens.Build(runtime, canvas, game);
-        runtime.CreateObject("PosterKey").AddComponent<PosterKey>().posters = posters;
+        runtime.CreateObject("PosterKey").AddComponent(new PosterKey { posters = posters });
         PauseScreen.Build(runtime);
         BackKey(runtime, posters, screens);
     }

@@ -29,9 +29,6 @@ public static class PauseScreen
             new Vector2(0, -420), new Vector2(900, 60), 40, Palette.Paper.WithAlpha(0.75f));
         keys.outlineWidth = 0;
 
-        var pause = runtime.CreateObject("StagePause").AddComponent<StagePause>();
-        pause.screen = screen.gameObject;
-        pause.btnResume = resume;
-        return pause;
+        return runtime.CreateObject("StagePause").AddComponent(new StagePause { screen = screen.gameObject, btnResume = resume });
     }
 }

@@ -40,10 +40,8 @@ public static class StageScenePieces
         var marker = SceneKit.Picture(canvas, "Crosshair", Vector2.Zero, new Vector2(112, 112), GameArt.Shared.Props.Icons.Crosshair);
         marker.gameObject.SetActive(false);
         var go = runtime.CreateObject("Crosshair");
-        var crosshair = go.AddComponent<Crosshair>();
-        crosshair.marker = marker;
-        crosshair.canAim = canAim;
-        go.AddComponent<Magnifier>().crosshair = crosshair;
+        var crosshair = go.AddComponent(new Crosshair { marker = marker, canAim = canAim });
+        go.AddComponent(new Magnifier { crosshair = crosshair });
         return crosshair;
     }
 
