@@ -12,7 +12,7 @@ namespace Marksman.Benchmarks;
 /// an overlay line.
 /// </summary>
 [MemoryDiagnoser]
-public class EngineFrameBenchmark
+public class EngineFrameBenchmark : IDisposable
 {
     const int People = 40, Pulsing = 4;
     readonly NullRenderer renderer = new();
@@ -28,7 +28,11 @@ public class EngineFrameBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => runtime.Dispose();
+    public void Dispose()
+    {
+        runtime.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     [Benchmark]
     public void Frame()

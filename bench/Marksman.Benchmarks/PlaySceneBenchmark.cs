@@ -12,7 +12,7 @@ namespace Marksman.Benchmarks;
 /// crowds show how the cost per person grows.
 /// </summary>
 [MemoryDiagnoser]
-public class PlaySceneBenchmark
+public class PlaySceneBenchmark : IDisposable
 {
     readonly NullRenderer renderer = new();
     readonly string dataFolder = Path.Combine(Path.GetTempPath(), "marksman-bench-" + Guid.NewGuid().ToString("N"));
@@ -40,10 +40,11 @@ public class PlaySceneBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup()
+    public void Dispose()
     {
         runtime.Dispose();
         Directory.Delete(dataFolder, recursive: true);
+        GC.SuppressFinalize(this);
     }
 
     [Benchmark(Baseline = true)]

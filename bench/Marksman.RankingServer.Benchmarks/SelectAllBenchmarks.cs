@@ -6,7 +6,7 @@ namespace Marksman.RankingServer.Benchmarks;
 
 /// <summary>One "SelectAll" of the top 100 on a board of 1,000,000 players: through the store, and over loopback HTTP.</summary>
 [MemoryDiagnoser]
-public class SelectAllBenchmarks
+public class SelectAllBenchmarks : IAsyncDisposable
 {
     public const int Players = 1_000_000;
 
@@ -32,6 +32,12 @@ public class SelectAllBenchmarks
         {
             await store.DisposeAsync();
         }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await CleanUpAsync();
+        GC.SuppressFinalize(this);
     }
 
     [Benchmark]

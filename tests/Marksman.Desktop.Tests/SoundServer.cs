@@ -25,11 +25,11 @@ public sealed class SoundServer : IDisposable
         };
         // The daemon keeps its state and cookie in the temporary folder, away from the user's own.
         daemon = Run("pulseaudio", new Dictionary<string, string>
-            {
-                ["PULSE_RUNTIME_PATH"] = Path.Combine(folder, "runtime"),
-                ["PULSE_STATE_PATH"] = Path.Combine(folder, "state"),
-                ["HOME"] = folder,
-            }, "-n", "--daemonize=no", "--exit-idle-time=-1", "--use-pid-file=false", "-F", "/dev/null",
+        {
+            ["PULSE_RUNTIME_PATH"] = Path.Combine(folder, "runtime"),
+            ["PULSE_STATE_PATH"] = Path.Combine(folder, "state"),
+            ["HOME"] = folder,
+        }, "-n", "--daemonize=no", "--exit-idle-time=-1", "--use-pid-file=false", "-F", "/dev/null",
             $"--load=module-null-sink sink_name={Sink} rate={SampleRate}",
             $"--load=module-native-protocol-unix socket={socket} auth-anonymous=1");
         var deadline = Stopwatch.StartNew();
@@ -41,7 +41,9 @@ public sealed class SoundServer : IDisposable
         }
     }
 
-    public static bool Installed => new[] { "pulseaudio", "pactl", "parec" }.All(OnPath);
+    static readonly string[] tools = ["pulseaudio", "pactl", "parec"];
+
+    public static bool Installed => tools.All(OnPath);
 
     /// <summary>What a program needs in its environment to play on this daemon.</summary>
     public IReadOnlyDictionary<string, string> Environment { get; }

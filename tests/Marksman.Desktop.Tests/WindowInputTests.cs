@@ -52,9 +52,9 @@ public sealed class WindowInputTests : IDisposable
         using var game = GameProcess.Start(["--data-dir", folder, "--scene", "Menu", "--quit-after", "30"]);
         WaitForLog("Scene \"Menu\" loaded.");
         var window = XDoTool("search", "--sync", "--name", "^Marksman$").Split('\n')[0].Trim();
-        // The shop button's centre: canvas (540, 1210) from the top left, in the 540 × 960 window.
-        XDoTool("mousemove", "--window", window, "270", "605");
-        Thread.Sleep(300);
+        // The shop button's centre: canvas (540, 1210) from the top left, in the 540 × 960 window. The move is
+        // synchronous, so the window's event queue holds it before the click that follows.
+        XDoTool("mousemove", "--sync", "--window", window, "270", "605");
 
         XDoTool("mousedown", "1", "mouseup", "1");
         WaitForLog("Scene \"Shop\" loaded.");

@@ -11,7 +11,7 @@ public sealed class CameraTests : EngineTest
     [InlineData(0, 0, -0.8125, -6, 0, 0)]
     [InlineData(1080, 1920, 4.8125, 4, 1, 1)]
     [InlineData(732, 1344, 3, 1, 732 / 1080.0, 0.7)]
-    public void ScreenWorldAndViewportPointsConvertBothWays(float sx, float sy, float wx, float wy, float vx, float vy)
+    public void Screen_world_and_viewport_points_convert_both_ways(float sx, float sy, float wx, float wy, float vx, float vy)
     {
         var camera = runtime.CreateObject("Main Camera").AddComponent<Camera>();
         camera.transform.position = new Vector3(2, -1, -10);

@@ -16,7 +16,7 @@ public sealed class ColorTests
     [InlineData("#808080", 0, 0, 128 / 255.0)]
     [InlineData("#663399", 0.75, 2 / 3.0, 0.6)]
     [InlineData("#CC3366", 340 / 360.0, 0.75, 0.8)]
-    public void HsvConvertsBothWaysForTheCornersGreysAndMixedColours(string hex, float h, float s, float v)
+    public void Hsv_converts_both_ways_for_the_corners_greys_and_mixed_colours(string hex, float h, float s, float v)
     {
         var colour = Color.Hex(hex);
 
@@ -36,7 +36,7 @@ public sealed class ColorTests
     [InlineData(1, 1, 0, 0)]
     [InlineData(-1 / 3.0, 0, 0, 1)]
     [InlineData(2, 1, 0, 0)]
-    public void AHueOutsideZeroToOneWrapsRound(float h, float r, float g, float b)
+    public void A_hue_outside_zero_to_one_wraps_round(float h, float r, float g, float b)
     {
         var c = Color.FromHsv(h, 1, 1);
         Assert.Equal(r, c.r, 4);

@@ -16,7 +16,7 @@ public sealed class EasingTests
 
     [Theory]
     [MemberData(nameof(Curves))]
-    public void EveryCurveRunsFromZeroToOneThroughItsOwnShape(string name, Func<float, float> curve, float t, float expected)
+    public void Every_curve_runs_from_zero_to_one_through_its_own_shape(string name, Func<float, float> curve, float t, float expected)
     {
         Assert.True(MathF.Abs(curve(0)) < 1e-5f, name);
         Assert.True(MathF.Abs(curve(1) - 1) < 1e-5f, name);
@@ -24,14 +24,14 @@ public sealed class EasingTests
     }
 
     [Fact]
-    public void SmoothStepHoldsProgressOutsideTheRangeAtTheEnds()
+    public void SmoothStep_holds_progress_outside_the_range_at_the_ends()
     {
         Assert.Equal(0, Easing.SmoothStep(-0.5f));
         Assert.Equal(1, Easing.SmoothStep(1.5f));
     }
 
     [Fact]
-    public void ApproachCoversTheSameWayAtAnyFrameRateAndLandsWithinHalfAPixel()
+    public void Approach_covers_the_same_way_at_any_frame_rate_and_lands_within_half_a_pixel()
     {
         var once = Easing.Approach(0, 100, 3, 1);
         var x = 0f;
@@ -47,7 +47,7 @@ public sealed class EasingTests
     [InlineData(Ease.OutQuad)]
     [InlineData(Ease.InOutQuad)]
     [InlineData(Ease.OutBack)]
-    public void ATweensEaseIsTheCurveOfTheSameName(Ease ease)
+    public void A_tweens_ease_is_the_curve_of_the_same_name(Ease ease)
     {
         Func<float, float> curve = ease switch
         {

@@ -13,7 +13,7 @@ public sealed class EventListTests : EngineTest
     [InlineData(Change.UnsubscribeALaterOne, "a b c", "a b")]
     [InlineData(Change.RaiseAgain, "a a b c b c", "a b c")]
     [InlineData(Change.Throw, "a b c", "a b c")]
-    public void ARaiseCallsTheSubscribersOfItsStartInOrder(Change change, string first, string second)
+    public void A_raise_calls_the_subscribers_of_its_start_in_order(Change change, string first, string second)
     {
         var list = new EventList();
         var calls = new List<string>();
@@ -44,7 +44,7 @@ public sealed class EventListTests : EngineTest
     }
 
     [Fact]
-    public void AnEmptyListRaisesNothingAndTheArgumentReachesEverySubscriber()
+    public void An_empty_list_raises_nothing_and_the_argument_reaches_every_subscriber()
     {
         new EventList().Raise();
         var list = new EventList<int>();

@@ -13,7 +13,7 @@ public sealed class InstanceSlotTests : EngineTest
     Held Make(string name) => runtime.CreateObject(name).AddComponent<Held>();
 
     [Fact]
-    public void TheFirstLiveClaimWinsAndALaterOneDestroysItsOwnObject()
+    public void The_first_live_claim_wins_and_a_later_one_destroys_its_own_object()
     {
         var first = Make("first");
         var second = Make("second");
@@ -32,7 +32,7 @@ public sealed class InstanceSlotTests : EngineTest
     }
 
     [Fact]
-    public void SetReplacesTheHolderAndClearAllEmptiesEverySlot()
+    public void Set_replaces_the_holder_and_ClearAll_empties_every_slot()
     {
         var first = Make("first");
         var second = Make("second");

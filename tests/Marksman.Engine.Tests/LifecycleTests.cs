@@ -5,7 +5,7 @@ namespace Marksman.Engine.Tests;
 public sealed class LifecycleTests : EngineTest
 {
     [Fact]
-    public void CallsRunInOrderAndDestructionIsDeferredToTheEndOfTheFrame()
+    public void Calls_run_in_order_and_destruction_is_deferred_to_the_end_of_the_frame()
     {
         var killer = AddProbe("Killer");
         var victim = AddProbe("Victim");
@@ -32,7 +32,7 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void DeactivatingAParentDisablesItsChildrenAndReactivatingRestoresOnlyActiveOnes()
+    public void Deactivating_a_parent_disables_its_children_and_reactivating_restores_only_active_ones()
     {
         var parent = AddProbe("Parent");
         var child = AddProbe("Child", parent.transform);
@@ -60,7 +60,7 @@ public sealed class LifecycleTests : EngineTest
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void AComponentAddedWhileInactiveAwakesOnlyWhenActivated(bool parentInactive)
+    public void A_component_added_while_inactive_awakes_only_when_activated(bool parentInactive)
     {
         var holder = runtime.CreateObject("Holder");
         var go = runtime.CreateObject("Late", holder.transform);
@@ -76,7 +76,7 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void InstantiateAwakesAndEnablesInsideTheCallAndStartWaitsUntilActiveAgain()
+    public void Instantiate_awakes_and_enables_inside_the_call_and_start_waits_until_active_again()
     {
         var prefab = new Prefab("Person", r =>
         {
@@ -100,7 +100,7 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void InstantiateInsideAnAwakeOfASceneBeingBuiltFinishesBeforeTheCallerGoesOn()
+    public void Instantiate_inside_an_Awake_of_a_scene_being_built_finishes_before_the_caller_goes_on()
     {
         var prefab = new Prefab("Person", r =>
         {
@@ -126,7 +126,7 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void CallsWithinAFrameFollowTheOrderInWhichObjectsWereCreated()
+    public void Calls_within_a_frame_follow_the_order_in_which_objects_were_created()
     {
         runtime.Scenes.Register("Menu", r =>
         {
@@ -154,7 +154,7 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
-    public void AComponentAddedWithItsFieldsSetSeesThemInAwakeAndCannotBeAttachedTwice()
+    public void A_component_added_with_its_fields_set_sees_them_in_Awake_and_cannot_be_attached_twice()
     {
         var go = runtime.CreateObject("configured");
         var configured = go.AddComponent(new Configured { label = "set" });

@@ -37,7 +37,7 @@ public sealed class ListenTests : EngineTest
     }
 
     [Fact]
-    public void AListenerHearsOnlyWhileEnabledAndAgainAfterEveryReEnable()
+    public void A_listener_hears_only_while_enabled_and_again_after_every_re_enable()
     {
         var listener = runtime.CreateObject("listener").AddComponent<Listener>();
         Step();
@@ -58,7 +58,7 @@ public sealed class ListenTests : EngineTest
     }
 
     [Fact]
-    public void DestructionAndShutdownLeaveTheListsEmpty()
+    public void Destruction_and_shutdown_leave_the_lists_empty()
     {
         var destroyed = runtime.CreateObject("destroyed").AddComponent<Listener>();
         runtime.CreateObject("kept").AddComponent<Listener>();
@@ -75,7 +75,7 @@ public sealed class ListenTests : EngineTest
     }
 
     [Fact]
-    public void AListenMadeBeforeTheFirstEnableSubscribesOnceOnEnable()
+    public void A_Listen_made_before_the_first_enable_subscribes_once_on_enable()
     {
         var early = runtime.CreateObject("early").AddComponent<EarlyListener>();
         Step();

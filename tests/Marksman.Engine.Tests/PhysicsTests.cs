@@ -14,7 +14,7 @@ public sealed class PhysicsTests : EngineTest
     }
 
     [Fact]
-    public void OverlapPointPicksTheNearestLiveColliderUnderThePoint()
+    public void OverlapPoint_picks_the_nearest_live_collider_under_the_point()
     {
         var back = Circle("Back", new Vector3(0, 0, 2));
         var middle = Circle("Middle", new Vector3(0.3f, 0, 0));
@@ -39,7 +39,7 @@ public sealed class PhysicsTests : EngineTest
     [InlineData(1f, 1.1f, false, false)]
     [InlineData(1.6f, 0.7f, true, true)]
     [InlineData(1f, -0.95f, true, true)]
-    public void CollidersFollowTheirObjectsScaleAndOffset(float x, float y, bool inBox, bool inCircle)
+    public void Colliders_follow_their_objects_scale_and_offset(float x, float y, bool inBox, bool inCircle)
     {
         var parent = runtime.CreateObject("Crowd");
         parent.transform.localScale = new Vector3(2, 2, 1);

@@ -23,7 +23,7 @@ public sealed class RoutineTests : EngineTest
     [InlineData(WaitKind.ScaledSeconds, 0.1f, 0f, new long[] { 0 })]
     [InlineData(WaitKind.NextFrame, 0f, 0f, new long[] { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 })]
     [InlineData(WaitKind.UnscaledSeconds, 0.1f, 0f, new long[] { 0, 4, 8, 12 })]
-    public void WaitsEndOnTheFirstFrameThatReachesThem(WaitKind kind, float seconds, float timeScale, long[] expected)
+    public void Waits_end_on_the_first_frame_that_reaches_them(WaitKind kind, float seconds, float timeScale, long[] expected)
     {
         var owner = AddProbe("Wallet");
         runtime.Time.timeScale = timeScale;
@@ -41,7 +41,7 @@ public sealed class RoutineTests : EngineTest
     [InlineData(60, 1f)]
     [InlineData(60, 0.05f)]
     [InlineData(30, 1f)]
-    public void WaitsAtCommonFrameRatesEndOnTheFrameThatCompletesThem(int framesPerSecond, float seconds)
+    public void Waits_at_common_frame_rates_end_on_the_frame_that_completes_them(int framesPerSecond, float seconds)
     {
         var owner = AddProbe("Timer");
         var frames = new List<long>();
@@ -60,7 +60,7 @@ public sealed class RoutineTests : EngineTest
     [InlineData(Ending.DeactivateParent)]
     [InlineData(Ending.DestroySelf)]
     [InlineData(Ending.DestroyParent)]
-    public void ARoutineStopsAtOnceWhenItsObjectIsDeactivatedOrDestroyed(Ending ending)
+    public void A_routine_stops_at_once_when_its_object_is_deactivated_or_destroyed(Ending ending)
     {
         var trigger = AddProbe("Trigger");
         var parent = runtime.CreateObject("Parent");
@@ -91,7 +91,7 @@ public sealed class RoutineTests : EngineTest
     }
 
     [Fact]
-    public void ARoutineOfAnInactiveObjectDoesNotStart()
+    public void A_routine_of_an_inactive_object_does_not_start()
     {
         var owner = AddProbe("Hidden");
         owner.gameObject.SetActive(false);

@@ -25,7 +25,7 @@ public sealed class SceneTests : EngineTest
     }
 
     [Fact]
-    public void ALoadRequestedDuringAFrameUnloadsTheOldSceneAtItsEndAndSparesSurvivors()
+    public void A_load_requested_during_a_frame_unloads_the_old_scene_at_its_end_and_spares_survivors()
     {
         old!.onUpdate = p => p.runtime.Scenes.LoadScene("Game");
         Step();
@@ -43,7 +43,7 @@ public sealed class SceneTests : EngineTest
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void AnUnknownSceneLogsAnErrorNamingItAndChangesNothing(bool now)
+    public void An_unknown_scene_logs_an_error_naming_it_and_changes_nothing(bool now)
     {
         if (now) Assert.False(runtime.Scenes.LoadNow("Shopp"));
         else runtime.Scenes.LoadScene("Shopp");

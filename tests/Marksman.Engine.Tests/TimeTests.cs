@@ -12,7 +12,7 @@ public sealed class TimeTests : EngineTest
     [InlineData(0.5f, 0.5f, FrameTime.MaxFrameDuration, FrameTime.MaxFrameDuration / 2)]
     [InlineData(-1f, 1f, 0f, 0f)]
     [InlineData(0.02f, 0f, 0.02f, 0f)]
-    public void AFrameIsClampedAndScaledAndPerFrameCallsStillRun(float duration, float timeScale, float unscaled, float scaled)
+    public void A_frame_is_clamped_and_scaled_and_per_frame_calls_still_run(float duration, float timeScale, float unscaled, float scaled)
     {
         AddProbe("Timer");
         runtime.Time.timeScale = timeScale;
@@ -27,7 +27,7 @@ public sealed class TimeTests : EngineTest
     [Theory]
     [InlineData(TweenProperty.LocalY)]
     [InlineData(TweenProperty.LocalScale)]
-    public void ATweenIsHeldAtTimeScaleZeroAndLandsOnItsTarget(TweenProperty property)
+    public void A_tween_is_held_at_time_scale_zero_and_lands_on_its_target(TweenProperty property)
     {
         var panel = runtime.CreateObject("Panel").transform;
         panel.localPosition = new Vector3(0, 0.1f, 0);
@@ -54,7 +54,7 @@ public sealed class TimeTests : EngineTest
     }
 
     [Fact]
-    public void ATweenOfDurationZeroLandsAtOnceAndCompletes()
+    public void A_tween_of_duration_zero_lands_at_once_and_completes()
     {
         var store = runtime.CreateObject("Store").transform;
         var completed = 0;

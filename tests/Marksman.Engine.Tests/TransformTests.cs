@@ -28,7 +28,7 @@ public sealed class TransformTests : EngineTest
     [InlineData(180, 2, 8, 0, 180)]
     [InlineData(-90, 3, 10, -3, -90)]
     [InlineData(45, 2, 11.41421, 1.41421, 45)]
-    public void AParentTurnsAndScalesItsChildsOffset(float degrees, float scale, float x, float y, float rotation)
+    public void A_parent_turns_and_scales_its_childs_offset(float degrees, float scale, float x, float y, float rotation)
     {
         var parent = Make("parent", null, new Vector3(10, 0, 5), degrees, new Vector3(scale, scale, 1));
         var child = Make("child", parent, new Vector3(1, 0, 1));
@@ -42,7 +42,7 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
-    public void RotationComposesDownThreeLevelsAndFollowsEveryLaterChange()
+    public void Rotation_composes_down_three_levels_and_follows_every_later_change()
     {
         var root = Make("root", null, Vector3.Zero, 90);
         var middle = Make("middle", root, new Vector3(2, 0, 0), 90);
@@ -64,7 +64,7 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
-    public void SettingAWorldPositionUnderATurnedParentLandsThere()
+    public void Setting_a_world_position_under_a_turned_parent_lands_there()
     {
         var parent = Make("parent", null, new Vector3(3, 4, 0), 90, new Vector3(2, 2, 1));
         var child = Make("child", parent, Vector3.Zero);
@@ -79,7 +79,7 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
-    public void AChildTurnedBackByItsParentsTurnStaysUprightWhileItTravelsRound()
+    public void A_child_turned_back_by_its_parents_turn_stays_upright_while_it_travels_round()
     {
         var wheel = Make("wheel", null, Vector3.Zero);
         var sector = Make("sector", wheel, new Vector3(0, 10, 0));

@@ -26,7 +26,7 @@ public sealed class UITests : EngineTest
     [InlineData(true, false, true, 0)]
     [InlineData(false, true, true, 0)]
     [InlineData(true, true, false, 0)]
-    public void AButtonClicksOnlyWhenThePressBeginsAndEndsOnIt(bool pressOn, bool releaseOn, bool interactable, int clicks)
+    public void A_button_clicks_only_when_the_press_begins_and_ends_on_it(bool pressOn, bool releaseOn, bool interactable, int clicks)
     {
         var button = Element<Image>("Play", center, new Vector2(200, 100)).gameObject.AddComponent<Button>();
         Element<Text>("Label", Vector2.Zero, new Vector2(200, 100), button.transform);
@@ -43,7 +43,7 @@ public sealed class UITests : EngineTest
     }
 
     [Fact]
-    public void PointerEventsReportThePressOnTheirElementAndItsReleaseAnywhere()
+    public void Pointer_events_report_the_press_on_their_element_and_its_release_anywhere()
     {
         var panel = Element<Image>("Panel", center, new Vector2(600, 400));
         var pointer = panel.gameObject.AddComponent<PointerEvents>();
@@ -59,7 +59,7 @@ public sealed class UITests : EngineTest
     }
 
     [Fact]
-    public void AVerticalLayoutGroupStacksItsActiveChildrenFromTheTop()
+    public void A_vertical_layout_group_stacks_its_active_children_from_the_top()
     {
         var column = Element<Image>("Column", center, new Vector2(400, 0));
         var layout = column.gameObject.AddComponent<VerticalLayoutGroup>();
@@ -77,7 +77,7 @@ public sealed class UITests : EngineTest
     }
 
     [Fact]
-    public void ADropdownOpensOnATapAndChoosesTheOptionTappedNext()
+    public void A_dropdown_opens_on_a_tap_and_chooses_the_option_tapped_next()
     {
         var dropdown = Element<Dropdown>("Language", center, new Vector2(300, 80));
         dropdown.options.AddRange(["Português", "English"]);

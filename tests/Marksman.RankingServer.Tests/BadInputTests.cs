@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using PlayerNameRule = Marksman.Game.Services.PlayerNameRule;
 using Marksman.RankingServer.Protocol;
@@ -103,7 +104,7 @@ public sealed class BadInputTests(RankingServers servers) : IClassFixture<Rankin
         var ivy = (await client.InsertOkAsync("Ivy2", 7)).PlayerId;
         var before = await SnapshotAsync(client);
 
-        foreach (var reply in new[] { await client.InsertAsync(name, 1), await client.UpdateAsync(int.Parse(ivy), name, 99) })
+        foreach (var reply in new[] { await client.InsertAsync(name, 1), await client.UpdateAsync(int.Parse(ivy, CultureInfo.InvariantCulture), name, 99) })
         {
             Assert.True(reply.IsError);
             Assert.Equal(HttpStatusCode.BadRequest, reply.Http);
@@ -120,7 +121,7 @@ public sealed class BadInputTests(RankingServers servers) : IClassFixture<Rankin
         var stored = await client.InsertOkAsync(name, 1);
 
         Assert.Equal(name, stored.PlayerName);
-        Assert.Equal(name, (await client.SelectAsync(int.Parse(stored.PlayerId))).Single.PlayerName);
+        Assert.Equal(name, (await client.SelectAsync(int.Parse(stored.PlayerId, CultureInfo.InvariantCulture))).Single.PlayerName);
     }
 
     [Theory, OnSqlite(nameof(Injections)), OnPostgres(nameof(Injections))]
@@ -151,7 +152,7 @@ public sealed class BadInputTests(RankingServers servers) : IClassFixture<Rankin
         var target = await client.InsertOkAsync("Ivo", 7);
         var before = await SnapshotAsync(client);
 
-        var reply = await client.UpdateAsync(int.Parse(target.PlayerId), "' OR '1'='1", 999);
+        var reply = await client.UpdateAsync(int.Parse(target.PlayerId, CultureInfo.InvariantCulture), "' OR '1'='1", 999);
 
         Assert.True(reply.IsError);
         Assert.Equal(before, await SnapshotAsync(client));

@@ -17,6 +17,8 @@ public sealed class DurabilityTests
             using var http = new HttpClient { BaseAddress = server.Address };
             var client = new RankingClient(http);
             using var stop = new CancellationTokenSource();
+            // The kill comes once 50 writes are acknowledged, or once every writer has given up.
+            var fiftyAcknowledged = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
             var writers = Enumerable.Range(0, 8).Select(writer => Task.Run(async () =>
             {
                 for (var i = 0; !stop.IsCancellationRequested; i++)
@@ -25,6 +27,7 @@ public sealed class DurabilityTests
                     {
                         var reply = await client.InsertAsync($"W{writer}-{i}", i);
                         acknowledged.Add(reply.Single);
+                        if (acknowledged.Count >= 50) fiftyAcknowledged.TrySetResult();
                     }
                     catch (Exception exception) when (exception is HttpRequestException or IOException or TaskCanceledException or System.Text.Json.JsonException)
                     {
@@ -33,10 +36,7 @@ public sealed class DurabilityTests
                 }
             })).ToArray();
 
-            while (acknowledged.Count < 50 && !writers.All(writer => writer.IsCompleted))
-            {
-                await Task.Delay(5);
-            }
+            await Task.WhenAny(fiftyAcknowledged.Task, Task.WhenAll(writers));
             server.Kill();
             Assert.True(acknowledged.Count >= 50, "The writers stopped before the server was killed.");
             await stop.CancelAsync();

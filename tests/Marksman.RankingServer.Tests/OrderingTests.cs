@@ -1,3 +1,4 @@
+using System.Globalization;
 using Marksman.RankingServer.Storage;
 using Marksman.RankingServer.Tests.Support;
 using Microsoft.Data.Sqlite;
@@ -26,8 +27,8 @@ public sealed class OrderingTests(OrderingTests.Board board) : IClassFixture<Ord
             await client.InsertOkAsync("Cat", 12, 90);
             var dee = await client.InsertOkAsync("Dee", 3, 50);
             await client.InsertOkAsync("Eli", 10, 50);
-            await client.UpdateAsync(int.Parse(dee.PlayerId), "Dee", 10, 50);
-            await client.UpdateAsync(int.Parse(ann.PlayerId), "Ann", 10, 0);
+            await client.UpdateAsync(int.Parse(dee.PlayerId, CultureInfo.InvariantCulture), "Dee", 10, 50);
+            await client.UpdateAsync(int.Parse(ann.PlayerId, CultureInfo.InvariantCulture), "Ann", 10, 0);
             await client.InsertOkAsync("Out", 99, 0, RankingTestServer.OtherBoard);
             for (var i = 0; i < 100; i++)
             {

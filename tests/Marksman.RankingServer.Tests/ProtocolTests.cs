@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using Marksman.RankingServer.Protocol;
 using Marksman.RankingServer.Storage;
@@ -19,9 +20,9 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
         Assert.Equal(HttpStatusCode.OK, reply.Http);
         Assert.Equal("ok", reply.Status);
         var ana = reply.Single;
-        Assert.True(int.Parse(ana.PlayerId) > 0);
+        Assert.True(int.Parse(ana.PlayerId, CultureInfo.InvariantCulture) > 0);
         Assert.Equal(("Ana", "3", "50"), (ana.PlayerName, ana.PlayerScore, ana.PlayerTimer));
-        Assert.Equal(ana with { PlayerId = Dado.HiddenId }, (await client.SelectAsync(int.Parse(ana.PlayerId))).Single);
+        Assert.Equal(ana with { PlayerId = Dado.HiddenId }, (await client.SelectAsync(int.Parse(ana.PlayerId, CultureInfo.InvariantCulture))).Single);
     }
 
     [Theory, OnSqlite, OnPostgres]
@@ -32,7 +33,7 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
         var ids = new List<long>();
         for (var i = 0; i < 12; i++)
         {
-            ids.Add(long.Parse((await client.InsertOkAsync($"Id{i}", i)).PlayerId));
+            ids.Add(long.Parse((await client.InsertOkAsync($"Id{i}", i)).PlayerId, CultureInfo.InvariantCulture));
         }
 
         Assert.All(ids, id => Assert.InRange(id, 1, int.MaxValue));
@@ -46,7 +47,7 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
         var client = await servers.ClientFor(store);
         var elsewhere = await client.InsertOkAsync("Far", 1, table: RankingTestServer.OtherBoard);
 
-        foreach (var reply in new[] { await client.SelectAsync(int.Parse(elsewhere.PlayerId)), await client.SelectAsync(0) })
+        foreach (var reply in new[] { await client.SelectAsync(int.Parse(elsewhere.PlayerId, CultureInfo.InvariantCulture)), await client.SelectAsync(0) })
         {
             Assert.True(reply.IsError);
             Assert.Equal(HttpStatusCode.NotFound, reply.Http);
@@ -59,7 +60,7 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
     {
         var client = await servers.ClientFor(store);
         var bea = await client.InsertOkAsync("Bea", 5, 50);
-        var id = int.Parse(bea.PlayerId);
+        var id = int.Parse(bea.PlayerId, CultureInfo.InvariantCulture);
 
         var higher = await client.UpdateAsync(id, "Bea", 9, 0);
         var lower = await client.UpdateAsync(id, "Bea", 2, 7);
@@ -77,7 +78,7 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
     {
         var client = await servers.ClientFor(store);
         var cid = await client.InsertOkAsync("Cid", 4);
-        var id = int.Parse(cid.PlayerId);
+        var id = int.Parse(cid.PlayerId, CultureInfo.InvariantCulture);
 
         foreach (var reply in new[]
         {
@@ -97,7 +98,7 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
     {
         var server = await servers.For(store);
         var dan = await server.Client.InsertOkAsync("Dan", 1);
-        var id = int.Parse(dan.PlayerId);
+        var id = int.Parse(dan.PlayerId, CultureInfo.InvariantCulture);
 
         var refused = await server.Client.DeleteAsync(id);
         Assert.True(refused.IsError);
@@ -117,11 +118,11 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
         var server = await servers.For(store);
         var taken = await server.Client.InsertOkAsync("Eve", 1);
         var gone = await server.Client.InsertOkAsync("Fay", 1);
-        var goneId = int.Parse(gone.PlayerId);
+        var goneId = int.Parse(gone.PlayerId, CultureInfo.InvariantCulture);
         var admin = server.ClientWith("Ranking:AllowDelete", "true");
         Assert.False((await admin.DeleteAsync(goneId)).IsError);
 
-        var draws = new ScriptedIds(int.Parse(taken.PlayerId), goneId, 424242);
+        var draws = new ScriptedIds(int.Parse(taken.PlayerId, CultureInfo.InvariantCulture), goneId, 424242);
         var scripted = server.ClientWith(builder => builder.ConfigureTestServices(services => services.AddSingleton<IPlayerIdSource>(draws)));
         var fresh = await scripted.InsertOkAsync("Gus", 1);
 
@@ -135,7 +136,7 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
         var client = await servers.ClientFor(store);
         var ana = await client.InsertOkAsync("Ana Lista", 5);
         Assert.NotEqual(Dado.HiddenId, ana.PlayerId);
-        var id = int.Parse(ana.PlayerId);
+        var id = int.Parse(ana.PlayerId, CultureInfo.InvariantCulture);
 
         var board = await client.BoardAsync();
         var listed = board.Single(record => record.PlayerName == "Ana Lista");
@@ -145,7 +146,7 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
         // Everything a list shows of the record, sent back as an update, is refused and changes nothing.
         foreach (var record in board)
         {
-            var attempt = await client.UpdateAsync(int.Parse(record.PlayerId), record.PlayerName, int.MaxValue);
+            var attempt = await client.UpdateAsync(int.Parse(record.PlayerId, CultureInfo.InvariantCulture), record.PlayerName, int.MaxValue);
             Assert.True(attempt.IsError);
             Assert.Equal(HttpStatusCode.NotFound, attempt.Http);
         }

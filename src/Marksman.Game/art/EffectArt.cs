@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marksman.Engine.Graphics;
+using Marksman.Engine.Tweens;
 
 namespace Marksman.Game.Art;
 
@@ -40,13 +41,11 @@ public sealed class EffectArt
 
     static Sprite[] Animate(Func<int, Sprite> frame) => [.. Enumerable.Range(0, Frames).Select(frame)];
 
-    static float Ease(float t) => 1 - (1 - t) * (1 - t);
-
     static Sprite Splat(int frame)
     {
         var c = new ShapeCanvas(FrameSize, FrameSize);
         var t = (frame + 1) / (float)Frames;
-        var e = Ease(t);
+        var e = Easing.OutQuad(t);
         var fade = 1 - MathF.Max(0, t - 0.5f) * 1.6f;
         var green = Color.Hex("#6BCB77").WithAlpha(fade);
         var dark = Color.Hex("#2E7D4F").WithAlpha(fade);
@@ -80,7 +79,7 @@ public sealed class EffectArt
     {
         var c = new ShapeCanvas(FrameSize, FrameSize);
         var t = (frame + 1) / (float)Frames;
-        var e = Ease(t);
+        var e = Easing.OutQuad(t);
         var fade = 1 - MathF.Max(0, t - 0.45f) * 1.7f;
         var orange = Palette.Primary;
         var yellow = Palette.ScanHighlight;

@@ -205,8 +205,8 @@ public sealed class IconArt
         c.Fill(handle, Ink);
         c.Fill(basket, Palette.Primary, Ink, Line);
         c.Fill(Shape.Line(56, 42, 58, 70, 4).Union(Shape.Line(80, 42, 78, 70, 4)), Palette.PrimaryPressed);
-        foreach (var x in new[] { 48f, 92f })
-            c.Fill(Shape.Circle(x, 104, 9), Paper, Ink, Line);
+        c.Fill(Shape.Circle(48, 104, 9), Paper, Ink, Line);
+        c.Fill(Shape.Circle(92, 104, 9), Paper, Ink, Line);
     });
 
     static Sprite MakePlay() => Icon("icon_play", c =>

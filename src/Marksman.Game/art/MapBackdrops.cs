@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Marksman.Engine.Graphics;
+using Marksman.Engine.Tweens;
 
 namespace Marksman.Game.Art;
 
@@ -41,8 +42,7 @@ public sealed class MapBackdrops
     static float Detail(float y)
     {
         var d = MathF.Max(BandTop - y, y - BandBottom);
-        var t = Math.Clamp((d + 35) / 70, 0, 1);
-        return t * t * (3 - 2 * t);
+        return Easing.SmoothStep((d + 35) / 70);
     }
 
     /// <summary>Lightens (positive) or darkens (negative) an RGBA colour, keeping its alpha.</summary>

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Marksman.Engine.Tweens;
 
 namespace Marksman.Game.Art;
 
@@ -86,8 +87,8 @@ public static class Noise
         var cy = y / cell;
         var fx = (x % cell) / (float)cell;
         var fy = (y % cell) / (float)cell;
-        fx = fx * fx * (3 - 2 * fx);
-        fy = fy * fy * (3 - 2 * fy);
+        fx = Easing.SmoothStep(fx);
+        fy = Easing.SmoothStep(fy);
         var a = Hash(cx, cy, seed);
         var b = Hash((cx + 1) % period, cy, seed);
         var c = Hash(cx, (cy + 1) % period, seed);

@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using Marksman.Engine.Graphics;
+using Marksman.Engine.Tweens;
 
 namespace Marksman.Game.Art;
 
@@ -81,8 +82,7 @@ public sealed class ShapeCanvas(int width, int height)
         var v = ToVector(c);
         Visit(moved, b, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (i, p, d) =>
         {
-            var t = Math.Clamp((d + b) / (2 * b), 0, 1);
-            Blend(i, v, v.W * (1 - t * t * (3 - 2 * t)));
+            Blend(i, v, v.W * (1 - Easing.SmoothStep((d + b) / (2 * b))));
         }, v, -b);
     }
 

@@ -4,6 +4,7 @@ using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Timing;
 using Marksman.Engine.UI;
+using Marksman.Game.Common;
 using Marksman.Game.Frontend;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
@@ -20,9 +21,7 @@ public sealed class EconomicManager : Component
     const float PopUpOpenY = -125;
     const float PopUpClosedY = -980;
     const int PopUpReward = 20;
-    const float CounterSpeed = 0.05f;
-
-    static EconomicManager? instance;
+    static readonly InstanceSlot<EconomicManager> slot = new();
 
     public int crystalsQuantity;
     public int crystalPerTarget;
@@ -32,16 +31,11 @@ public sealed class EconomicManager : Component
     public GameObject? popUpCrystal;
     public float animationSpeed;
 
-    public static EconomicManager? Instance => instance.IsAlive() ? instance : null;
+    public static EconomicManager? Instance => slot.Current;
 
     protected override void Awake()
     {
-        if (Instance is not null)
-        {
-            runtime.Destroy(gameObject);
-            return;
-        }
-        instance = this;
+        if (!slot.ClaimOrDestroy(this)) return;
         txtCrystalCount ??= runtime.FindObject(CounterName)?.GetComponent<Text>();
     }
 
@@ -81,7 +75,7 @@ public sealed class EconomicManager : Component
         Show(stored);
     }
 
-    public void RewardRound(int quantity) => AddCrystal(quantity * crystalPerTarget, CounterSpeed);
+    public void RewardRound(int quantity) => AddCrystal(quantity * crystalPerTarget, SharedTuning.CounterStepSeconds);
 
     public void ActiveRewardPopUp()
     {
@@ -90,7 +84,7 @@ public sealed class EconomicManager : Component
 
     public void CloseRewardPopUp()
     {
-        Instance?.AddCrystal(PopUpReward, CounterSpeed);
+        Instance?.AddCrystal(PopUpReward, SharedTuning.CounterStepSeconds);
         if (popUpCrystal is not null) runtime.Tweens.MoveLocalY(popUpCrystal.transform, PopUpClosedY, animationSpeed * runtime.Time.deltaTime);
     }
 

@@ -3,6 +3,7 @@ using Marksman.Engine.Audio;
 using Marksman.Engine.Core;
 using Marksman.Engine.Timing;
 using Marksman.Engine.UI;
+using Marksman.Game.Common;
 using Marksman.Game.Frontend;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
@@ -24,9 +25,7 @@ public sealed class PowerUpManager : Component
     public const int ScanPosition = 2;
     public const string ExtraTimeCounterName = "Txt_Count_ExtraTime";
     public const string ExtraBulletCounterName = "Txt_Count_ExtraBullet";
-    const float CounterSpeed = 0.05f;
-
-    static PowerUpManager? instance;
+    static readonly InstanceSlot<PowerUpManager> slot = new();
 
     /// <summary>The records in store order.</summary>
     public PowerUpBase[] powerUps = [];
@@ -61,7 +60,7 @@ public sealed class PowerUpManager : Component
         restorePowerUp = RestorePowerUp;
     }
 
-    public static PowerUpManager? Instance => instance.IsAlive() ? instance : null;
+    public static PowerUpManager? Instance => slot.Current;
 
     /// <summary>The play scene's stage screens, when the scene has them.</summary>
     public static UIController? StageScreens()
@@ -72,19 +71,14 @@ public sealed class PowerUpManager : Component
 
     protected override void Awake()
     {
-        if (Instance is not null)
-        {
-            runtime.Destroy(gameObject);
-            return;
-        }
-        instance = this;
+        if (!slot.ClaimOrDestroy(this)) return;
         LoadPowerUps();
         shop = runtime.Scenes.activeSceneName == SceneNames.Shop;
     }
 
     protected override void OnEnable()
     {
-        if (instance == this) runtime.Scenes.SceneLoaded.Subscribe(sceneLoaded);
+        if (slot.Current == this) runtime.Scenes.SceneLoaded.Subscribe(sceneLoaded);
     }
 
     protected override void Start()
@@ -142,11 +136,28 @@ public sealed class PowerUpManager : Component
         {
             var entry = currentPowerUps[i];
             if (entry.powerUp != data) continue;
-            entry.quantity++;
-            ShowQuantity(entry);
-            SettingsStore.SetInt(StoredKeys.PowerUp(i), entry.quantity);
+            ChangeStock(i, 1);
         }
     }
+
+    /// <summary>
+    /// Every change of a stock goes through here (the store, the slot machine's prizes, the stage's buys and uses):
+    /// it is stored at once and its "x N" label rewritten. A position this scene has no entry for changes nothing.
+    /// </summary>
+    public void ChangeStock(int position, int by)
+    {
+        if (position < 0 || position >= currentPowerUps.Length) return;
+        var entry = currentPowerUps[position];
+        entry.quantity += by;
+        SettingsStore.SetInt(StoredKeys.PowerUp(position), entry.quantity);
+        ShowQuantity(entry);
+    }
+
+    /// <summary>How a stock is shown on its label: "x 3".</summary>
+    public static string QuantityText(int quantity) => "x " + quantity.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The stored stock at <paramref name="position"/> as its label shows it, for screens without the manager.</summary>
+    public static string StoredQuantityText(int position) => QuantityText(SettingsStore.GetInt(StoredKeys.PowerUp(position)));
 
     /// <summary>Uses one from stock and runs its effect; an empty stock changes nothing.</summary>
     public void SpendPowerUp(PowerUpBase data)
@@ -155,10 +166,8 @@ public sealed class PowerUpManager : Component
         {
             var entry = currentPowerUps[i];
             if (entry.powerUp != data || entry.quantity <= 0) continue;
-            entry.quantity--;
-            ShowQuantity(entry);
+            ChangeStock(i, -1);
             data.Execute();
-            SettingsStore.SetInt(StoredKeys.PowerUp(i), entry.quantity);
         }
     }
 
@@ -189,7 +198,7 @@ public sealed class PowerUpManager : Component
     public void BuyPowerUp(PowerUpBase powerUp)
     {
         if (EconomicManager.Instance is not { } wallet || wallet.crystalsQuantity - powerUp.powerUpPrice < 0) return;
-        wallet.SpendCrystal(powerUp.powerUpPrice, CounterSpeed);
+        wallet.SpendCrystal(powerUp.powerUpPrice, SharedTuning.CounterStepSeconds);
         Instance?.AddPowerUp(powerUp);
     }
 
@@ -225,6 +234,6 @@ public sealed class PowerUpManager : Component
 
     static void ShowQuantity(PowerUpData entry)
     {
-        if (entry.txtQuantity.IsAlive()) entry.txtQuantity.text = "x " + entry.quantity.ToString(CultureInfo.InvariantCulture);
+        if (entry.txtQuantity.IsAlive()) entry.txtQuantity.text = QuantityText(entry.quantity);
     }
 }

@@ -17,13 +17,9 @@ public sealed class ChangeLanguage : Component
     public Image? BtnPortugese;
     public Image? Other;
 
-    protected override void OnEnable()
-    {
-        ShowLanguage();
-        LocalizationManager.OnChangeLanguage.Subscribe(ShowLanguage);
-    }
+    protected override void Awake() => Listen(LocalizationManager.OnChangeLanguage, ShowLanguage);
 
-    protected override void OnDisable() => LocalizationManager.OnChangeLanguage.Unsubscribe(ShowLanguage);
+    protected override void OnEnable() => ShowLanguage();
 
     void ShowLanguage()
     {

@@ -13,11 +13,9 @@ public sealed class DropdownLanguage : Component
     {
         d = GetComponent<Dropdown>();
         if (d is null) return;
-        d.onValueChanged.Subscribe(OnDropdown);
+        Listen(d.onValueChanged, OnDropdown);
         d.value = LocalizationManager.Instance?.currentLanguage == SystemLanguage.English ? 1 : 0;
     }
-
-    protected override void OnDisable() => d?.onValueChanged.Unsubscribe(OnDropdown);
 
     public void OnDropdown(int i) => LocalizationManager.Instance?.ChangeLanguage(i);
 }

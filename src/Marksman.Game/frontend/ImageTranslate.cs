@@ -14,22 +14,15 @@ public sealed class ImageTranslate : Component
     protected override void Start()
     {
         started = true;
-        Follow();
+        Listen(LocalizationManager.OnChangeLanguage, ChangeLanguage);
+        ChangeLanguage();
     }
 
     // Pictures shown again after a language change while they were hidden must not keep the old language.
     protected override void OnEnable()
     {
-        if (started) Follow();
+        if (started) ChangeLanguage();
     }
-
-    void Follow()
-    {
-        LocalizationManager.OnChangeLanguage.Subscribe(ChangeLanguage);
-        ChangeLanguage();
-    }
-
-    protected override void OnDisable() => LocalizationManager.OnChangeLanguage.Unsubscribe(ChangeLanguage);
 
     public void ChangeLanguage()
     {

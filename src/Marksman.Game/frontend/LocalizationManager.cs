@@ -6,9 +6,9 @@ namespace Marksman.Game.Frontend;
 /// <summary>The launch's language, Portuguese at every start, and the event list raised on every change request.</summary>
 public sealed class LocalizationManager : Component
 {
-    static LocalizationManager? instance;
+    static readonly InstanceSlot<LocalizationManager> slot = new();
 
-    public static LocalizationManager? Instance => instance.IsAlive() ? instance : null;
+    public static LocalizationManager? Instance => slot.Current;
 
     /// <summary>Raised after every language change request, also when nothing changed. Outlives scenes.</summary>
     public static readonly EventList OnChangeLanguage = new();
@@ -23,12 +23,7 @@ public sealed class LocalizationManager : Component
 
     protected override void Awake()
     {
-        if (Instance is not null)
-        {
-            runtime.Destroy(gameObject);
-            return;
-        }
-        instance = this;
+        if (!slot.ClaimOrDestroy(this)) return;
         runtime.DontDestroyOnLoad(gameObject);
     }
 

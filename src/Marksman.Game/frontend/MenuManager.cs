@@ -1,8 +1,10 @@
+using System.Globalization;
 using Marksman.Engine.Audio;
 using Marksman.Engine.Core;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.Timing;
 using Marksman.Engine.UI;
+using Marksman.Game.Economy;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
 
@@ -37,9 +39,9 @@ public sealed class MenuManager : Component
         btnStartGame?.onClick.Subscribe(StartGame);
         btnShop?.onClick.Subscribe(OpenShop);
         btnExit?.onClick.Subscribe(runtime.Quit);
-        if (txtCrystalQnty is not null) txtCrystalQnty.text = Math.Max(0, SettingsStore.GetInt(StoredKeys.Crystal)).ToString();
-        if (txtBulletsQnty is not null) txtBulletsQnty.text = "x " + SettingsStore.GetInt(StoredKeys.PowerUp(1));
-        if (txtTimerQnty is not null) txtTimerQnty.text = "x " + SettingsStore.GetInt(StoredKeys.PowerUp(0));
+        if (txtCrystalQnty is not null) txtCrystalQnty.text = Math.Max(0, SettingsStore.GetInt(StoredKeys.Crystal)).ToString(CultureInfo.InvariantCulture);
+        if (txtBulletsQnty is not null) txtBulletsQnty.text = PowerUpManager.StoredQuantityText(PowerUpManager.MoreBulletPosition);
+        if (txtTimerQnty is not null) txtTimerQnty.text = PowerUpManager.StoredQuantityText(PowerUpManager.ExtraTimePosition);
         if (SettingsStore.GetInt(StoredKeys.HighScore) == 0 && btnRanking is not null) btnRanking.color = NoScoreGrey;
         // The music source starts with the scene: with sound off it must be muted before a single frame plays.
         LoadSound();
@@ -47,11 +49,9 @@ public sealed class MenuManager : Component
 
     protected override void Start()
     {
-        LocalizationManager.OnChangeLanguage.Subscribe(DisplayScore);
+        Listen(LocalizationManager.OnChangeLanguage, DisplayScore);
         StartCoroutine(KeepScoresShown());
     }
-
-    protected override void OnDisable() => LocalizationManager.OnChangeLanguage.Unsubscribe(DisplayScore);
 
     IEnumerator<Wait> KeepScoresShown()
     {

@@ -1,9 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Globalization;
 using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.UI;
+using Marksman.Game.Common;
 using Marksman.Game.Economy;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
@@ -26,7 +26,6 @@ public sealed class ShopManager : Component
     public const int TatooinePrice = 150;
     public const int FuturisticPrice = 300;
     public const int AquariumPrice = 500;
-    const float CounterSpeed = 0.05f;
     const int FrameChild = 0;
     const int NameChild = 3;
     const int CaptionChild = 4;
@@ -128,7 +127,7 @@ public sealed class ShopManager : Component
     {
         if (!CanPay(cost, atLeast: true, out var wallet)) return;
         // Also for a cost of 0: the spend sound confirms the free look.
-        wallet.SpendCrystal(cost, CounterSpeed);
+        wallet.SpendCrystal(cost, SharedTuning.CounterStepSeconds);
         SettingsStore.SetInt(bulletName, 1);
         SelectBulletType(bullet);
         RefreshBulletLabels();
@@ -157,7 +156,7 @@ public sealed class ShopManager : Component
     public void BuyMapType(MapType map, string mapName, int cost)
     {
         if (!CanPay(cost, atLeast: true, out var wallet)) return;
-        wallet.SpendCrystal(cost, CounterSpeed);
+        wallet.SpendCrystal(cost, SharedTuning.CounterStepSeconds);
         SettingsStore.SetInt(mapName, 1);
         SelectMapType(map);
         if (mapTypeButton.Count > 0 && Child<Text>(mapTypeButton[0], NameChild) is { } first) first.color = FirstMapAfterPurchase;
@@ -177,11 +176,8 @@ public sealed class ShopManager : Component
     {
         if (!CanPay(price, atLeast: false, out var wallet)) return;
         if (PowerUpManager.Instance is not { } powerUps || position >= powerUps.currentPowerUps.Length) return;
-        wallet.SpendCrystal(price, CounterSpeed);
-        var entry = powerUps.currentPowerUps[position];
-        entry.quantity++;
-        SettingsStore.SetInt(StoredKeys.PowerUp(position), entry.quantity);
-        if (entry.txtQuantity.IsAlive()) entry.txtQuantity.text = "x " + entry.quantity.ToString(CultureInfo.InvariantCulture);
+        wallet.SpendCrystal(price, SharedTuning.CounterStepSeconds);
+        powerUps.ChangeStock(position, 1);
     }
 
     /// <summary>Looks and maps need a balance of at least their price, power-ups one above it.</summary>
@@ -202,7 +198,7 @@ public sealed class ShopManager : Component
     }
 
     // The first and last entries (Default and Random) are always owned.
-    void ColourStatus(List<Image> icons, List<string> keys, bool ownedText)
+    static void ColourStatus(List<Image> icons, List<string> keys, bool ownedText)
     {
         for (var i = 0; i < icons.Count; i++)
         {

@@ -192,11 +192,7 @@ public sealed class SlotManager : Component
             EconomicManager.Instance?.AddCrystal(prize.Crystals, SharedTuning.CounterStepSeconds);
             return;
         }
-        if (PowerUpManager.Instance is not { } powerUps || prize.PowerUpPosition >= powerUps.currentPowerUps.Length) return;
-        var entry = powerUps.currentPowerUps[prize.PowerUpPosition];
-        entry.quantity += prize.Stock;
-        SettingsStore.SetInt(StoredKeys.PowerUp(prize.PowerUpPosition), entry.quantity);
-        if (entry.txtQuantity.IsAlive()) entry.txtQuantity.text = "x " + entry.quantity.ToString(CultureInfo.InvariantCulture);
+        PowerUpManager.Instance?.ChangeStock(prize.PowerUpPosition, prize.Stock);
     }
 
     // The wheel's turn carries its sectors round; they turn back by as much to stay upright and read well.

@@ -9,7 +9,7 @@ namespace Marksman.Game.Frontend;
 /// <summary>The scene's one place for sound: every request reads "Sound" anew and does nothing while it reads 0.</summary>
 public sealed class SoundManager : Component
 {
-    static SoundManager? instance;
+    static readonly InstanceSlot<SoundManager> slot = new();
 
     /// <summary>Effects: overlapping one-shots.</summary>
     public AudioSource? audioGame;
@@ -17,12 +17,11 @@ public sealed class SoundManager : Component
     /// <summary>Music and looping sounds.</summary>
     public AudioSource? audioMusic;
 
-    public static SoundManager? Instance => instance.IsAlive() ? instance : null;
+    public static SoundManager? Instance => slot.Current;
 
     protected override void Awake()
     {
-        if (Instance is null) instance = this;
-        else runtime.Destroy(gameObject);
+        slot.ClaimOrDestroy(this);
         var mute = CantPlaySound();
         if (audioGame.IsAlive()) audioGame.mute = mute;
         if (audioMusic.IsAlive()) audioMusic.mute = mute;

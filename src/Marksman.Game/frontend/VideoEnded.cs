@@ -9,9 +9,10 @@ public sealed class VideoEnded : Component
     public VideoPlayer? video;
     bool ended;
 
-    protected override void Start() => video?.loopPointReached.Subscribe(OnClipEnded);
-
-    protected override void OnDisable() => video?.loopPointReached.Unsubscribe(OnClipEnded);
+    protected override void Start()
+    {
+        if (video is not null) Listen(video.loopPointReached, OnClipEnded);
+    }
 
     void OnClipEnded(VideoPlayer player) => EndVideo();
 

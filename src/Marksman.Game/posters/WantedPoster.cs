@@ -3,6 +3,7 @@ using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.Timing;
 using Marksman.Engine.UI;
+using Marksman.Game.Common;
 using Marksman.Game.Economy;
 using Marksman.Game.Services;
 using Marksman.Game.Stage;
@@ -16,7 +17,6 @@ namespace Marksman.Game.Posters;
 /// </summary>
 public sealed class WantedPoster : Component
 {
-    const float CounterSpeed = 0.05f;
     const float DesaturateValue = 0.4f;
     const float DesaturateSaturation = 0.2f;
     static readonly Color RewardUsed = new(0.5f, 0.5f, 0.5f, 1);
@@ -119,7 +119,7 @@ public sealed class WantedPoster : Component
             panel.DisplayWantedPoster();
             panel.CallFadeInOut();
         }
-        wallet.SpendCrystal(scan.powerUpPrice, CounterSpeed);
+        wallet.SpendCrystal(scan.powerUpPrice, SharedTuning.CounterStepSeconds);
         scan.Execute();
     }
 
@@ -174,9 +174,8 @@ public sealed class WantedPoster : Component
     {
         if (image is null) return;
         var c = image.color;
-        var (h, s, v) = ToHsv(c.r * DesaturateValue, c.g * DesaturateValue, c.b * DesaturateValue);
-        var (r, g, b) = FromHsv(h, s * DesaturateSaturation, v);
-        image.color = new Color(r, g, b, 1);
+        var (h, s, v) = new Color(c.r * DesaturateValue, c.g * DesaturateValue, c.b * DesaturateValue, 1).ToHsv();
+        image.color = Color.FromHsv(h, s * DesaturateSaturation, v);
     }
 
     // Every frame: the scan picture follows the wallet while the button is enabled; a disabled one stays off.
@@ -216,43 +215,5 @@ public sealed class WantedPoster : Component
     static void SetColor(Button button, Color color)
     {
         if (button.GetComponent<Image>() is { } image) image.color = color;
-    }
-
-    static (float h, float s, float v) ToHsv(float r, float g, float b)
-    {
-        var max = MathF.Max(r, MathF.Max(g, b));
-        var min = MathF.Min(r, MathF.Min(g, b));
-        var delta = max - min;
-        var s = max > 0 ? delta / max : 0;
-        float h = 0;
-        if (delta > 0)
-        {
-            if (max == r) h = (g - b) / delta;
-            else if (max == g) h = 2 + (b - r) / delta;
-            else h = 4 + (r - g) / delta;
-            h /= 6;
-            if (h < 0) h += 1;
-        }
-        return (h, s, max);
-    }
-
-    static (float r, float g, float b) FromHsv(float h, float s, float v)
-    {
-        if (s <= 0) return (v, v, v);
-        var sector = h * 6;
-        var i = (int)MathF.Floor(sector);
-        var f = sector - i;
-        var p = v * (1 - s);
-        var q = v * (1 - s * f);
-        var t = v * (1 - s * (1 - f));
-        return (i % 6) switch
-        {
-            0 => (v, t, p),
-            1 => (q, v, p),
-            2 => (p, v, t),
-            3 => (p, q, v),
-            4 => (t, p, v),
-            _ => (v, p, q),
-        };
     }
 }

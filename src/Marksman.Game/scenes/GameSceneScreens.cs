@@ -3,6 +3,7 @@ using Marksman.Engine.Core;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.UI;
 using Marksman.Game.Art;
+using Marksman.Game.Common;
 using Marksman.Game.Economy;
 using Marksman.Game.Frontend;
 using Marksman.Game.Posters;
@@ -19,8 +20,6 @@ public static class GameSceneScreens
 {
     // Tuning.
     public const float ScanDuration = 4f;
-    public const float GrayFadeStep = 0.125f;
-    public const float GrayFadeWait = 0.03f;
 
     /// <summary>The store grows over this many frames' worth of time (about a third of a second at 60 frames a second).</summary>
     public const float StoreAnimationFrames = 20f;
@@ -96,7 +95,7 @@ public static class GameSceneScreens
         timeOver.extra.onClick.Subscribe(() => PowerUpManager.Instance?.UsePowerUp(records[PowerUpManager.ExtraTimePosition]));
         wrong.ad.OnRewardedAd.Subscribe(() => Grant(records[PowerUpManager.MoreBulletPosition]));
         timeOver.ad.OnRewardedAd.Subscribe(() => Grant(records[PowerUpManager.ExtraTimePosition]));
-        store.ad.OnRewardedAd.Subscribe(static () => EconomicManager.Instance?.AddCrystal(StoreAdReward, 0.05f));
+        store.ad.OnRewardedAd.Subscribe(static () => EconomicManager.Instance?.AddCrystal(StoreAdReward, SharedTuning.CounterStepSeconds));
         wrong.menu.onClick.Subscribe(static () => GameManager.Instance?.ChangeScene(SceneNames.Menu));
         timeOver.menu.onClick.Subscribe(static () => GameManager.Instance?.ChangeScene(SceneNames.Menu));
         game.OnFailedMission.Subscribe(() => ShowWanted(timeOver.wanted));
@@ -332,8 +331,8 @@ public static class GameSceneScreens
         renderer.sprite = look.gray;
         renderer.color = Color.White.WithAlpha(0);
         var fade = go.AddComponent<FadeInOut>();
-        fade.speedFade = GrayFadeStep;
-        fade.timeToWaitFade = GrayFadeWait;
+        fade.speedFade = SharedTuning.ScanFadeStep;
+        fade.timeToWaitFade = SharedTuning.ScanFadeWait;
 
         // The first child, shown while a scan runs: brackets at the corners of the crowd band.
         var frame = runtime.CreateObject("ScanFrame", go.transform);

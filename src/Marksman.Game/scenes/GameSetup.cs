@@ -1,7 +1,10 @@
+using Marksman.Engine.Core;
 using Marksman.Game.Platform;
 using Marksman.Game.Platform.Analytics;
 using Marksman.Game.Platform.Notifications;
 using Marksman.Game.Services;
+using Marksman.Game.Stage;
+using Marksman.Game.Tutorial;
 
 namespace Marksman.Game.Scenes;
 
@@ -25,9 +28,17 @@ public static class GameSetup
         MobileNotifications.Service = new NotificationSchedule(dataFolder, reminders ?? new NoNotificationDelivery("no desktop notification service was given"));
     }
 
-    /// <summary>Back to in-memory stores, no analytics and no reminders, as before <see cref="Open"/>.</summary>
+    /// <summary>
+    /// Back to in-memory stores, no analytics and no reminders, as before <see cref="Open"/>, and what a run leaves
+    /// process-wide forgotten (each kind's registered component, the crowds' alarm, the ranking connection), so a
+    /// later <see cref="Open"/> in the same process starts as a fresh launch.
+    /// </summary>
     public static void Close()
     {
+        InstanceSlot.ClearAll();
+        PersonController.hasShot = false;
+        TutorialPerson.hasShot = false;
+        RankingConnection.Reset();
         AnalyticsEvents.Service = NoAnalytics.Instance;
         (MobileNotifications.Service as IDisposable)?.Dispose();
         MobileNotifications.Service = NoNotifications.Instance;

@@ -11,18 +11,13 @@ namespace Marksman.Game.Services;
 /// </summary>
 public sealed class GamesServiceManager : Component
 {
-    static GamesServiceManager? registered;
+    static readonly InstanceSlot<GamesServiceManager> slot = new();
 
-    public static GamesServiceManager? instance => registered.IsAlive() ? registered : null;
+    public static GamesServiceManager? instance => slot.Current;
 
     protected override void Awake()
     {
-        if (instance is not null)
-        {
-            runtime.Destroy(gameObject);
-            return;
-        }
-        registered = this;
+        if (!slot.ClaimOrDestroy(this)) return;
         runtime.DontDestroyOnLoad(gameObject);
     }
 

@@ -10,7 +10,7 @@ namespace Marksman.Game.Services;
 /// caller's callback, which then reads <see cref="httpSuccess"/> and <see cref="httpMessage"/>. One request at a
 /// time: starting an operation replaces the form and the callbacks, so a reply still on its way raises the newer ones.
 /// </summary>
-public sealed class HttpRequest : Component
+public sealed class HttpRequest : Component, IDisposable
 {
     public const string Classe = "Ranking";
     public const string Table = "Quillmoor";
@@ -25,7 +25,7 @@ public sealed class HttpRequest : Component
     /// <summary>Raised, before any callback, when an exchange ends without a usable reply: no connection, no reply in time, or a reply that is not JSON.</summary>
     public readonly EventList OnRequestFailed = new();
 
-    /// <summary>Real seconds a request may take before it counts as a failed connection.</summary>
+    /// <summary>Seconds on <see cref="RankingConnection.Time"/> (the real clock) a request may take before it counts as a failed connection.</summary>
     public float timeoutSeconds = 10f;
 
     /// <summary>Why the last exchange got no usable reply; empty after a reply was read.</summary>
@@ -38,7 +38,9 @@ public sealed class HttpRequest : Component
 
     protected override void OnEnable()
     {
-        if (leaving.IsCancellationRequested) leaving = new CancellationTokenSource();
+        if (!leaving.IsCancellationRequested) return;
+        leaving.Dispose();
+        leaving = new CancellationTokenSource();
     }
 
     // The scene is going: its routines stop, so stop their transfers too.
@@ -46,6 +48,10 @@ public sealed class HttpRequest : Component
     {
         leaving.Cancel();
     }
+
+    protected override void OnDestroy() => Dispose();
+
+    public void Dispose() => leaving.Dispose();
 
     public void RankingInsert(string _name, int _score, int _timer, Action method) =>
         Send(NewForm("Insert", playerName: _name, playerScore: _score, playerTimer: _timer), method);
@@ -82,7 +88,7 @@ public sealed class HttpRequest : Component
 
     IEnumerator<Wait> Exchange(Form request)
     {
-        var transfer = RankingTransfer.PostAsync(RankingConnection.Client, url, request, TimeSpan.FromSeconds(timeoutSeconds), leaving.Token);
+        var transfer = RankingTransfer.PostAsync(RankingConnection.Client, url, request, TimeSpan.FromSeconds(timeoutSeconds), RankingConnection.Time, leaving.Token);
         // The transfer completes on a pool thread; the result is read here, on the main thread, and never
         // before the next frame, so a caller's callback never runs inside the call that started the request.
         do yield return Wait.NextFrame;

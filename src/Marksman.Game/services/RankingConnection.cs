@@ -2,7 +2,7 @@ namespace Marksman.Game.Services;
 
 /// <summary>
 /// Where the ranking client connects and the HTTP client it connects with. The address is set once at start-up
-/// (the desktop's --ranking-url); tests swap the client's handler.
+/// (the desktop's --ranking-url); tests swap the client's handler and the clock its time limits run on.
 /// </summary>
 public static class RankingConnection
 {
@@ -31,6 +31,9 @@ public static class RankingConnection
     /// <summary>Shared by every request, so connections are reused; it sets no time limit of its own.</summary>
     public static HttpClient Client => client;
 
+    /// <summary>The clock a request's time limit runs on.</summary>
+    public static TimeProvider Time { get; private set; } = TimeProvider.System;
+
     /// <summary>An absolute http or https address; throws <see cref="FormatException"/> naming what is wrong.</summary>
     public static Uri ParseServer(string address)
     {
@@ -44,11 +47,15 @@ public static class RankingConnection
     /// <summary>Sends every later request through <paramref name="handler"/> (tests).</summary>
     public static void UseHandler(HttpMessageHandler handler) => client = NewClient(handler);
 
-    /// <summary>Back to the default server and the real network.</summary>
+    /// <summary>Runs every later request's time limit on <paramref name="time"/> (tests).</summary>
+    public static void UseTime(TimeProvider time) => Time = time;
+
+    /// <summary>Back to the default server, the real network and the real clock.</summary>
     public static void Reset()
     {
         Server = ParseServer(DefaultServer);
         client = NetworkClient();
+        Time = TimeProvider.System;
     }
 
     // A bounded connection lifetime so a long session follows a change of the server's DNS entry.

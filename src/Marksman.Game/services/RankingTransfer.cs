@@ -11,12 +11,12 @@ public static class RankingTransfer
     /// HTTP status counts as a reply. The status is read before the body, so a transfer that breaks off after it
     /// still tells that the server answered.
     /// </summary>
-    public static async Task<TransferResult> PostAsync(HttpClient client, string url, Form form, TimeSpan timeout, CancellationToken cancellation)
+    public static async Task<TransferResult> PostAsync(HttpClient client, string url, Form form, TimeSpan timeout, TimeProvider time, CancellationToken cancellation)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var endpoint))
             return TransferResult.Failed($"\"{url}\" is not an absolute URL");
-        using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
-        limit.CancelAfter(timeout);
+        using var deadline = new CancellationTokenSource(timeout, time);
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancellation, deadline.Token);
         var status = 0;
         try
         {

@@ -4,6 +4,7 @@ using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.Timing;
+using Marksman.Game.Common;
 using Marksman.Game.Economy;
 using Marksman.Game.Frontend;
 using Marksman.Game.Persistence;
@@ -18,10 +19,9 @@ namespace Marksman.Game.Stage;
 /// </summary>
 public sealed class GameManager : Component
 {
-    const float CounterSpeed = 0.05f;
     const float TimerResetDelay = 0.1f;
 
-    static GameManager? instance;
+    static readonly InstanceSlot<GameManager> slot = new();
 
     public readonly EventList OnCompleteMission = new();
     public readonly EventList OnFailedMission = new();
@@ -50,16 +50,11 @@ public sealed class GameManager : Component
     /// </summary>
     public bool stageWon { get; private set; }
 
-    public static GameManager? Instance => instance.IsAlive() ? instance : null;
+    public static GameManager? Instance => slot.Current;
 
     protected override void Awake()
     {
-        if (Instance is not null)
-        {
-            runtime.Destroy(gameObject);
-            return;
-        }
-        instance = this;
+        if (!slot.ClaimOrDestroy(this)) return;
         selectedmap = SettingsStore.GetInt(StoredKeys.SelectedMap);
         BackgroundDefiner();
     }
@@ -130,7 +125,7 @@ public sealed class GameManager : Component
             if (crowd is not null) crowd.targetQuantity = stages[currentStage].targetQuantity;
         }
         if (EconomicManager.Instance is { } wallet)
-            wallet.AddCrystal(wallet.crystalPerTarget * (stages[currentStage].targetQuantity + bonus), CounterSpeed);
+            wallet.AddCrystal(wallet.crystalPerTarget * (stages[currentStage].targetQuantity + bonus), SharedTuning.CounterStepSeconds);
         OnCompleteMission.Raise();
     }
 

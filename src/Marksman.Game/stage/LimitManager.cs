@@ -9,7 +9,7 @@ namespace Marksman.Game.Stage;
 /// </summary>
 public sealed class LimitManager : Component
 {
-    static LimitManager? instance;
+    static readonly InstanceSlot<LimitManager> slot = new();
 
     /// <summary>People are placed at a depth from 0 to this.</summary>
     public float maxZ;
@@ -31,17 +31,9 @@ public sealed class LimitManager : Component
 
     public float minX, maxX, minY, maxY;
 
-    public static LimitManager? Instance => instance.IsAlive() ? instance : null;
+    public static LimitManager? Instance => slot.Current;
 
-    protected override void Awake()
-    {
-        if (Instance is not null)
-        {
-            runtime.Destroy(gameObject);
-            return;
-        }
-        instance = this;
-    }
+    protected override void Awake() => slot.ClaimOrDestroy(this);
 
     protected override void OnEnable() => GetBoundsScreen();
 

@@ -12,7 +12,7 @@ public sealed class PersonManager : Component
 {
     public const string PersonName = "Person";
 
-    static PersonManager? instance;
+    static readonly InstanceSlot<PersonManager> slot = new();
 
     public Prefab? personTemplate;
 
@@ -29,17 +29,9 @@ public sealed class PersonManager : Component
 
     readonly List<PersonController> found = [];
 
-    public static PersonManager? Instance => instance.IsAlive() ? instance : null;
+    public static PersonManager? Instance => slot.Current;
 
-    protected override void Awake()
-    {
-        if (Instance is not null)
-        {
-            runtime.Destroy(gameObject);
-            return;
-        }
-        instance = this;
-    }
+    protected override void Awake() => slot.ClaimOrDestroy(this);
 
     protected override void Start()
     {

@@ -8,7 +8,7 @@ namespace Marksman.Game.Stage;
 /// <summary>The target-hit counts, and the run's score written at every failure.</summary>
 public sealed class SaveManager : Component
 {
-    static SaveManager? instance;
+    static readonly InstanceSlot<SaveManager> slot = new();
 
     /// <summary>Targets hit since the play scene was loaded.</summary>
     public int currentStreak;
@@ -16,16 +16,11 @@ public sealed class SaveManager : Component
     /// <summary>Targets hit over all runs, kept in the save file under "TotalScore".</summary>
     public int TotalStreak;
 
-    public static SaveManager? Instance => instance.IsAlive() ? instance : null;
+    public static SaveManager? Instance => slot.Current;
 
     protected override void Awake()
     {
-        if (Instance is not null)
-        {
-            runtime.Destroy(gameObject);
-            return;
-        }
-        instance = this;
+        if (!slot.ClaimOrDestroy(this)) return;
         if (!SaveFileStore.HasKey(StoredKeys.TotalScore))
         {
             SaveSystem.SaveData(StoredKeys.Start, runtime.Clock.Today);

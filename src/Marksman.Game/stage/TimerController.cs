@@ -10,7 +10,7 @@ namespace Marksman.Game.Stage;
 /// </summary>
 public sealed class TimerController : Component
 {
-    static TimerController? instance;
+    static readonly InstanceSlot<TimerController> slot = new();
 
     // Every label the timer can show, so a frame never builds a string: seconds run from -60 to 59.
     static readonly string[] labels = BuildLabels();
@@ -28,17 +28,9 @@ public sealed class TimerController : Component
     /// <summary>The countdown is stopped because the stage's last target has been hit.</summary>
     public bool GameEnded { get; set; }
 
-    public static TimerController? Instance => instance.IsAlive() ? instance : null;
+    public static TimerController? Instance => slot.Current;
 
-    protected override void Awake()
-    {
-        if (Instance is not null)
-        {
-            runtime.Destroy(gameObject);
-            return;
-        }
-        instance = this;
-    }
+    protected override void Awake() => slot.ClaimOrDestroy(this);
 
     protected override void Update()
     {

@@ -15,7 +15,7 @@ public sealed class TutorialDialogue : Component
     // The record each step shows, step by step; -1 hides the dialogue. Step 9 ends the lesson.
     static readonly int[] recordOfStep = [0, 1, 2, 3, -1, 4, 5, 6, 7];
 
-    static TutorialDialogue? registered;
+    static readonly InstanceSlot<TutorialDialogue> slot = new();
 
     public Text? txtHighDialogue;
     public Text? txtLowDialogue;
@@ -23,18 +23,11 @@ public sealed class TutorialDialogue : Component
     public GameObject? dialogueLowBox;
     public Speech[] dialogues = [];
 
-    readonly Action[] stepHandlers = new Action[recordOfStep.Length];
-
-    public static TutorialDialogue? instance => registered.IsAlive() ? registered : null;
+    public static TutorialDialogue? instance => slot.Current;
 
     protected override void Awake()
     {
-        if (instance is not null)
-        {
-            runtime.Destroy(gameObject);
-            return;
-        }
-        registered = this;
+        if (!slot.ClaimOrDestroy(this)) return;
         UnsettleDialogue();
     }
 
@@ -43,16 +36,9 @@ public sealed class TutorialDialogue : Component
         for (var step = 0; step < recordOfStep.Length; step++)
         {
             var record = recordOfStep[step];
-            stepHandlers[step] = record < 0 ? UnsettleDialogue : () => SetupDialogue(record);
-            TutorialManager.Step(step).Subscribe(stepHandlers[step]);
+            Listen(TutorialManager.Step(step), record < 0 ? UnsettleDialogue : () => SetupDialogue(record));
         }
         TutorialManager.Instance?.CallTutorialPass();
-    }
-
-    protected override void OnDisable()
-    {
-        for (var step = 0; step < stepHandlers.Length; step++)
-            if (stepHandlers[step] is { } handler) TutorialManager.Step(step).Unsubscribe(handler);
     }
 
     public void SetupDialogue(int textIndex)

@@ -15,12 +15,12 @@ public sealed class TutorialManager : Component
 {
     public const string LogPrefix = "Tutorial - ";
 
-    static TutorialManager? instance;
+    static readonly InstanceSlot<TutorialManager> slot = new();
 
     /// <summary>Steps begun so far, which is also the step the next pass begins.</summary>
     public int tutorialIndex;
 
-    public static TutorialManager? Instance => instance.IsAlive() ? instance : null;
+    public static TutorialManager? Instance => slot.Current;
 
     public int TutorialIndex => tutorialIndex;
 
@@ -42,28 +42,15 @@ public sealed class TutorialManager : Component
     /// <summary>The list raised when step <paramref name="step"/> (0 to 9) begins.</summary>
     public static EventList Step(int step) => steps[step];
 
-    protected override void Awake()
-    {
-        if (Instance is not null)
-        {
-            runtime.Destroy(gameObject);
-            return;
-        }
-        instance = this;
-    }
+    protected override void Awake() => slot.ClaimOrDestroy(this);
 
+    // Nothing disables the manager while the lesson runs and the lesson runs once, so these stay for its whole
+    // life; they leave with the scene only so that a later lesson in the same process starts on clean lists.
     protected override void Start()
     {
-        onTutorialPass.Subscribe(SwitchTutorial);
-        onTutorialPass.Subscribe(LogStep);
-        tutorial9.Subscribe(PlayGame);
-    }
-
-    protected override void OnDisable()
-    {
-        onTutorialPass.Unsubscribe(SwitchTutorial);
-        onTutorialPass.Unsubscribe(LogStep);
-        tutorial9.Unsubscribe(PlayGame);
+        Listen(onTutorialPass, SwitchTutorial);
+        Listen(onTutorialPass, LogStep);
+        Listen(tutorial9, PlayGame);
     }
 
     // While a button press or a hit is awaited, a tap does not advance the lesson. Space or Enter (South on a

@@ -11,7 +11,7 @@ namespace Marksman.Game.Tutorial;
 /// </summary>
 public sealed class TutorialPersonManager : Component
 {
-    static TutorialPersonManager? instance;
+    static readonly InstanceSlot<TutorialPersonManager> slot = new();
 
     /// <summary>People per crowd, 3 to 10.</summary>
     public int qtyPeople;
@@ -19,34 +19,17 @@ public sealed class TutorialPersonManager : Component
     public Prefab? personTemplate;
     public TutorialPerson[] tutorialPeople = [];
 
-    public static TutorialPersonManager? Instance => instance.IsAlive() ? instance : null;
+    public static TutorialPersonManager? Instance => slot.Current;
 
-    protected override void Awake()
-    {
-        if (Instance is not null)
-        {
-            runtime.Destroy(gameObject);
-            return;
-        }
-        instance = this;
-    }
+    protected override void Awake() => slot.ClaimOrDestroy(this);
 
     protected override void Start()
     {
-        TutorialManager.tutorial4.Subscribe(InvokePeople);
-        TutorialManager.tutorial5.Subscribe(DestroyPeople);
-        TutorialManager.tutorial7.Subscribe(InvokePeople);
-        TutorialManager.tutorial7.Subscribe(Scan);
-        TutorialManager.tutorial8.Subscribe(DestroyPeople);
-    }
-
-    protected override void OnDisable()
-    {
-        TutorialManager.tutorial4.Unsubscribe(InvokePeople);
-        TutorialManager.tutorial5.Unsubscribe(DestroyPeople);
-        TutorialManager.tutorial7.Unsubscribe(InvokePeople);
-        TutorialManager.tutorial7.Unsubscribe(Scan);
-        TutorialManager.tutorial8.Unsubscribe(DestroyPeople);
+        Listen(TutorialManager.tutorial4, InvokePeople);
+        Listen(TutorialManager.tutorial5, DestroyPeople);
+        Listen(TutorialManager.tutorial7, InvokePeople);
+        Listen(TutorialManager.tutorial7, Scan);
+        Listen(TutorialManager.tutorial8, DestroyPeople);
     }
 
     public void InvokePeople()

@@ -102,5 +102,5 @@ public sealed class BackKeyTests
         Assert.Equal(SceneNames.Menu, play.Runtime.Scenes.activeSceneName);
     }
 
-    static BaseAds SceneAdsRecord() => Scenes.SceneAds.Record<RewardedAds>(AdRecords.RewardedPowerUp)!;
+    static RewardedAds SceneAdsRecord() => Scenes.SceneAds.Record<RewardedAds>(AdRecords.RewardedPowerUp)!;
 }

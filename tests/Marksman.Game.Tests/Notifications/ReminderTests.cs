@@ -2,6 +2,7 @@ using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
 using Marksman.Game.Frontend;
 using Marksman.Game.Platform.Notifications;
+using Marksman.Game.Scenes;
 using Marksman.Game.Services;
 using Marksman.Game.Tests.Stage;
 
@@ -30,7 +31,7 @@ public sealed class ReminderTests : IDisposable
     public void Dispose()
     {
         runtime.Dispose();
-        MobileNotifications.Service = NoNotifications.Instance;
+        GameSetup.Close();
     }
 
     void Open(string scene)

@@ -1,20 +1,26 @@
-using System.Diagnostics;
 using Marksman.Engine.Core;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Marksman.Game.Tests.Ranking;
 
-/// <summary>Replies arrive on pool threads, so waiting for one steps frames in real time too, up to a bound.</summary>
+/// <summary>
+/// Steps a scene until a ranking exchange has ended, bounded by a number of frames. Replies land on pool threads,
+/// so the test thread gives them a moment between frames; time limits run on the fake clock, one frame a step.
+/// </summary>
 public static class Frames
 {
     public const float Frame = 1 / 60f;
 
-    public static void StepUntil(this Runtime runtime, Func<bool> done, double seconds = 10)
+    /// <summary>Ten seconds of frames.</summary>
+    public const int Bound = 600;
+
+    public static void StepUntil(this Runtime runtime, Func<bool> done, FakeTimeProvider? time = null, int frames = Bound)
     {
-        var clock = Stopwatch.StartNew();
-        while (!done())
+        for (var frame = 0; !done(); frame++)
         {
-            Assert.True(clock.Elapsed.TotalSeconds < seconds, $"Nothing happened within {seconds} s.");
+            Assert.True(frame < frames, $"Nothing happened within {frames} frames.");
             runtime.Step(Frame);
+            time?.Advance(TimeSpan.FromSeconds(Frame));
             Thread.Sleep(1);
         }
     }

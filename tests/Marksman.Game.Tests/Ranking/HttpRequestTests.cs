@@ -1,6 +1,8 @@
 using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
+using Marksman.Game.Scenes;
 using Marksman.Game.Services;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Marksman.Game.Tests.Ranking;
 
@@ -33,7 +35,7 @@ public sealed class HttpRequestTests : IDisposable
     public void Dispose()
     {
         Log.Written -= Capture;
-        RankingConnection.Reset();
+        GameSetup.Close();
         runtime.Dispose();
     }
 
@@ -191,9 +193,12 @@ public sealed class HttpRequestTests : IDisposable
     public void A_server_that_never_answers_times_out_as_a_failed_connection()
     {
         Use(FakeServer.Silent());
+        var time = new FakeTimeProvider();
+        RankingConnection.UseTime(time);
         http.timeoutSeconds = 0.2f;
 
-        Exchange((h, m) => h.RankingSelectAll(0, 9, m));
+        http.RankingSelectAll(0, 9, Count);
+        runtime.StepUntil(() => results > 0 || failures > 0, time);
 
         Assert.Equal((1, 1), (results, failures));
         Assert.Null(http.httpSuccess);

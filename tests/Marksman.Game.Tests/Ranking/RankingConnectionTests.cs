@@ -1,10 +1,11 @@
+using Marksman.Game.Scenes;
 using Marksman.Game.Services;
 
 namespace Marksman.Game.Tests.Ranking;
 
 public sealed class RankingConnectionTests : IDisposable
 {
-    public void Dispose() => RankingConnection.Reset();
+    public void Dispose() => GameSetup.Close();
 
     [Theory]
     [InlineData("http://127.0.0.1:5080", "http://127.0.0.1:5080/Ranking/Rest.php")]

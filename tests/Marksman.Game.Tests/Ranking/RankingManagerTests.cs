@@ -1,3 +1,4 @@
+using System.Globalization;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Input;
 using Marksman.Game.Frontend;
@@ -111,7 +112,7 @@ public sealed class RankingManagerTests : IDisposable
         var rows = screen.Rows;
         Assert.Equal(10, rows.Count);
         for (var i = 0; i < rows.Count; i++)
-            Assert.Equal(i < records ? ((100 - i - 1).ToString(), "P" + (i + 1)) : (Authored, AuthoredName), rows[i]);
+            Assert.Equal(i < records ? ((100 - i - 1).ToString(CultureInfo.InvariantCulture), "P" + (i + 1)) : (Authored, AuthoredName), rows[i]);
     }
 
     [Theory]

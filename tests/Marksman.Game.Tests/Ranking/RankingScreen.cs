@@ -43,8 +43,7 @@ public sealed class RankingScreen : IDisposable
         Log.Written -= Capture;
         Log.ToConsole = toConsole;
         Runtime.Dispose();
-        RankingConnection.Reset();
-        SettingsStore.Close();
+        GameSetup.Close();
     }
 
     public RankingScreen Open()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Marksman.Engine.UI;
 using Marksman.Game.Economy;
@@ -97,7 +98,7 @@ public sealed class StoreTests
         var items = Enumerable.Range(0, Screens(play).parentPowerUp!.childCount)
             .Select(i => Screens(play).parentPowerUp!.GetChild(i).gameObject.GetComponent<UIPowerUp>()!).ToList();
 
-        Assert.Equal(manager.powerUps.Select(r => (r.powerUpName, r.powerUpPrice.ToString(), r.powerUpIcon, r.powerUpDescriptionBr)),
+        Assert.Equal(manager.powerUps.Select(r => (r.powerUpName, r.powerUpPrice.ToString(CultureInfo.InvariantCulture), r.powerUpIcon, r.powerUpDescriptionBr)),
             items.Select(i => (i.powerUpName!.text, i.powerUpPrice!.text, i.powerUpIcon!.sprite, i.powerUpDescription!.text)));
         Assert.Equal(items.Select(i => i.gameObject), manager.currentPowerUps.Select(e => e.btnBuyPowerUp));
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Marksman.Engine.Diagnostics;
 using Marksman.Game.Platform.Analytics;
+using Marksman.Game.Scenes;
 using Marksman.Game.Services;
 
 namespace Marksman.Game.Tests.Services;
@@ -61,7 +62,7 @@ public sealed class AnalyticsEventsTests : IDisposable
 
     public void Dispose()
     {
-        AnalyticsEvents.Service = NoAnalytics.Instance;
+        GameSetup.Close();
         Directory.Delete(folder, recursive: true);
     }
 

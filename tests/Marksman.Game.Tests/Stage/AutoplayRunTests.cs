@@ -1,3 +1,4 @@
+using System.Globalization;
 using Marksman.Game.Autoplay;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
@@ -22,7 +23,7 @@ public sealed class AutoplayRunTests
         play.Frames(36000, bot);
         GameSetup.Open(play.Folder);
 
-        var cleared = play.Events.Where(e => e.StartsWith("Reach_Level:", StringComparison.Ordinal)).Select(e => int.Parse(e["Reach_Level:".Length..])).ToList();
+        var cleared = play.Events.Where(e => e.StartsWith("Reach_Level:", StringComparison.Ordinal)).Select(e => int.Parse(e["Reach_Level:".Length..], CultureInfo.InvariantCulture)).ToList();
         var last = play.Game.stages.Length - 1;
         Assert.Equal(cleared.Select((_, i) => Math.Min(i, last)), cleared);
         Assert.True(SettingsStore.GetInt(StoredKeys.HighScore) >= 10);

@@ -7,6 +7,7 @@ using Marksman.Engine.Timing;
 using Marksman.Game.Frontend;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
+using Marksman.Game.Scenes;
 using Marksman.Game.Stage;
 using Marksman.Game.Tests.Frontend;
 
@@ -31,7 +32,6 @@ public sealed class GunTests : IDisposable
     {
         SettingsStore.Close();
         SettingsStore.SetInt(StoredKeys.Sound, 1);
-        PersonController.hasShot = false;
         runtime.Audio = audio;
         runtime.CreateObject("Camera").AddComponent<Camera>();
         game = runtime.CreateObject("GameManager").AddComponent<GameManager>();
@@ -177,7 +177,7 @@ public sealed class GunTests : IDisposable
     public void Dispose()
     {
         runtime.Dispose();
-        SettingsStore.Close();
+        GameSetup.Close();
     }
 
     static AudioClip Clip(string name) => new(name, new float[10]);

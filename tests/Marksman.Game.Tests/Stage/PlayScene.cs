@@ -22,11 +22,7 @@ namespace Marksman.Game.Tests.Stage;
 public sealed class PlayScene : SceneSession
 {
     public PlayScene(int seed = 1, StageData[]? stages = null, Action? beforeLoad = null, bool simulatedAds = false)
-        : base("marksman-play-", new SeededRandom(seed), Morning(), () =>
-        {
-            PersonController.hasShot = false;
-            beforeLoad?.Invoke();
-        })
+        : base("marksman-play-", new SeededRandom(seed), Morning(), beforeLoad)
     {
         Runtime.Scenes.Register(SceneNames.Game, GameScene.Build);
         Runtime.Scenes.LoadNow(SceneNames.Game);

@@ -16,7 +16,7 @@ public sealed class StageTableTests : IDisposable
         Log.Written += Capture;
     }
 
-    StageData[] Parse(string json) => StageTable.Parse(Encoding.UTF8.GetBytes(json), "stages.json", poolSize: 40);
+    static StageData[] Parse(string json) => StageTable.Parse(Encoding.UTF8.GetBytes(json), "stages.json", poolSize: 40);
 
     [Theory]
     [InlineData("""{ "personQuantity": 10, "targetQuantity": 4, "timePerStage": 30 }""", "stage 2 has 4 targets")]

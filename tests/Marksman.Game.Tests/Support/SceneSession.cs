@@ -46,10 +46,9 @@ public abstract class SceneSession : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
-        InstanceSlot.ClearAll();
+        GameSetup.Close();
         Log.Written -= Capture;
         Log.ToConsole = toConsole;
-        GameSetup.Close();
         try { Directory.Delete(Folder, recursive: true); }
         catch (IOException) { }
         GC.SuppressFinalize(this);

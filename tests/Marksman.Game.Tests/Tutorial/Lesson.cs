@@ -7,8 +7,8 @@ using Marksman.Game.Scenes;
 using Marksman.Game.Stage;
 using Marksman.Game.Tests.Frontend;
 using Marksman.Game.Tests.Stage;
-using Marksman.Game.Tutorial;
 using Marksman.Game.Tests.Support;
+using Marksman.Game.Tutorial;
 
 namespace Marksman.Game.Tests.Tutorial;
 
@@ -29,7 +29,7 @@ internal sealed class Lesson : SceneSession
             let d = new Vector2(dx * 0.1f, dy * 0.1f) orderby d.Length() select d + new Vector2(0, -0.07f)];
 
     public Lesson(int seed = 1, string firstScene = SceneNames.Tutorial)
-        : base("marksman-tutorial-", new SeededRandom(seed), Morning(), () => TutorialPerson.hasShot = false)
+        : base("marksman-tutorial-", new SeededRandom(seed), Morning(), beforeStart: null)
     {
         Runtime.Audio = Audio;
         SceneCatalog.RegisterAll(Runtime);
