@@ -12,5 +12,6 @@ public sealed class NullRenderer : IRenderer
     public void FillRect(Rect rect, Color color, float cornerRadius = 0) { }
     public void DrawRectOutline(Rect rect, Color color, float thickness, float cornerRadius = 0) { }
     public void DrawText(string text, Rect rect, float fontSize, Color color, TextAlign align, Color outline, float outlineWidth, bool wrap) { }
+    public void DrawLoupe(Vector2 center, float radius, float zoom) { }
     public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize / 2, fontSize);
 }

@@ -20,5 +20,7 @@ internal sealed class DrawCounter(Vector2 canvasSize) : IRenderer
 
     public void DrawText(string text, Rect rect, float fontSize, Color color, TextAlign align, Color outline, float outlineWidth, bool wrap) => Count++;
 
+    public void DrawLoupe(Vector2 center, float radius, float zoom) => Count++;
+
     public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize / 2, fontSize);
 }

@@ -73,4 +73,22 @@ public sealed class InputLatchTests
 
         Assert.Equal(pressedPerFrame, seen);
     }
+
+    [Fact]
+    public void A_gamepad_button_pressed_and_released_between_frames_is_pressed_once_and_stands_for_its_key()
+    {
+        using var runtime = new Runtime();
+        var latch = new InputLatch();
+        latch.ButtonPressed(GamepadButton.South);
+        latch.ButtonReleased(GamepadButton.South);
+        var seen = new List<(bool pressed, bool enter)>();
+        for (var frame = 0; frame < 3; frame++)
+        {
+            latch.Apply(runtime.Input, pointer: true);
+            runtime.Step(1 / 60f);
+            seen.Add((runtime.Input.GamepadPressed(GamepadButton.South), runtime.Input.KeyPressed(Key.Enter)));
+        }
+
+        Assert.Equal([(true, true), (false, false), (false, false)], seen);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marksman.Desktop.Hosting;
 using Marksman.Engine.Core;
+using Marksman.Engine.Input;
 
 namespace Marksman.Desktop.Tests;
 
@@ -11,6 +12,11 @@ public sealed class InputScriptTests
     [InlineData("1 poke 10 20", 2)]
     [InlineData("x tap 10 20", 2)]
     [InlineData("-1 tap 10 20", 2)]
+    [InlineData("1 key tap Banana", 2)]
+    [InlineData("1 key tap", 2)]
+    [InlineData("1 pad hold South", 2)]
+    [InlineData("1 stick 2 0", 2)]
+    [InlineData("1 focus gone", 2)]
     public void A_malformed_line_names_its_number(string bad, int line)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(["# comment", bad], "s.txt"));
@@ -41,6 +47,33 @@ public sealed class InputScriptTests
         Assert.Equal(new Vector2(300, 400), held[secondPress].p);
         Assert.False(held[^1].held);
         Assert.InRange(held.FindIndex(secondPress, h => !h.held) / 60f, 2f, 2.02f);
+    }
+
+    [Fact]
+    public void Key_pad_stick_and_focus_lines_drive_the_engine_input_in_time()
+    {
+        var script = InputScript.Parse(
+        [
+            "0.1 key tap Space", "0.1 key press LeftShift", "0.5 key release LeftShift",
+            "0.2 pad tap North", "0.3 stick 0.5 -1", "0.6 stick 0 0", "0.4 focus lost", "0.7 focus back",
+        ], "s.txt");
+        using var runtime = new Runtime();
+        var input = runtime.Input;
+        var seen = new List<string>();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            var t = frame / 60f;
+            script.Feed(input, t);
+            runtime.Step(1 / 60f);
+            if (input.KeyPressed(Key.Space)) seen.Add("space");
+            if (input.GamepadPressed(GamepadButton.North)) seen.Add("north");
+            if (input.focusLost) seen.Add("focus lost");
+            if (frame == 20) seen.Add($"shift {input.KeyHeld(Key.LeftShift)} stick {input.leftStick}");
+            if (frame == 40) seen.Add($"shift {input.KeyHeld(Key.LeftShift)} stick {input.leftStick} focused {input.windowFocused}");
+            if (frame == 59) seen.Add($"focused {input.windowFocused}");
+        }
+
+        Assert.Equal(["space", "north", $"shift True stick {new Vector2(0.5f, -1)}", "focus lost", $"shift False stick {Vector2.Zero} focused False", "focused True"], seen);
     }
 
     [Theory]

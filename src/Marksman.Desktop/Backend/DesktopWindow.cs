@@ -6,9 +6,7 @@ using Marksman.Engine.Graphics;
 using Marksman.Engine.Input;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
-using PixelImage = Marksman.Engine.Graphics.PixelImage;
-using Sprite = Marksman.Engine.Graphics.Sprite;
-using SpriteRenderer = Marksman.Engine.Graphics.SpriteRenderer;
+using GamepadButton = Marksman.Engine.Input.GamepadButton;
 
 namespace Marksman.Desktop.Backend;
 
@@ -37,7 +35,40 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         (Key.F11, [KeyboardKey.F11]),
         (Key.LeftAlt, [KeyboardKey.LeftAlt]),
         (Key.RightAlt, [KeyboardKey.RightAlt]),
+        (Key.Tab, [KeyboardKey.Tab]),
+        (Key.Space, [KeyboardKey.Space]),
+        (Key.P, [KeyboardKey.P]),
+        (Key.LeftShift, [KeyboardKey.LeftShift]),
+        (Key.RightShift, [KeyboardKey.RightShift]),
+        (Key.Up, [KeyboardKey.Up]),
+        (Key.Down, [KeyboardKey.Down]),
+        (Key.Left, [KeyboardKey.Left]),
+        (Key.Right, [KeyboardKey.Right]),
+        (Key.W, [KeyboardKey.W]),
+        (Key.A, [KeyboardKey.A]),
+        (Key.S, [KeyboardKey.S]),
+        (Key.D, [KeyboardKey.D]),
     ];
+
+    // By position: raylib's right face buttons are South, East and North, whatever the pad prints on them.
+    static readonly (GamepadButton button, Raylib_cs.GamepadButton code)[] padCodes =
+    [
+        (GamepadButton.South, Raylib_cs.GamepadButton.RightFaceDown),
+        (GamepadButton.East, Raylib_cs.GamepadButton.RightFaceRight),
+        (GamepadButton.North, Raylib_cs.GamepadButton.RightFaceUp),
+        (GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (GamepadButton.DpadUp, Raylib_cs.GamepadButton.LeftFaceUp),
+        (GamepadButton.DpadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (GamepadButton.DpadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
+        (GamepadButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+        (GamepadButton.LeftTrigger, Raylib_cs.GamepadButton.LeftTrigger2),
+    ];
+
+    const int GamepadSlots = 4;
+    const float StickDeadZone = 0.15f;
+
+    // A trigger's axis rests at -1; past this it counts as pulled.
+    const float TriggerPulled = -0.6f;
 
     readonly InputLatch latch = new();
     readonly List<SpriteRenderer> sceneSprites = [];
@@ -83,7 +114,8 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
     /// <summary>
     /// Hands the game the input since the last frame; the frame's working time starts here. Presses and
     /// releases go through the latch, so one that came and went between two frames still counts; the mouse's
-    /// come from its events where they can be had, otherwise from the button state of the frame.
+    /// come from its events where they can be had, otherwise from the button state of the frame. The gamepad
+    /// is the first one connected.
     /// </summary>
     public void FeedInput(InputState input, bool pointer)
     {
@@ -99,7 +131,10 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
                 if (down) latch.PointerPressed(mouse);
                 else latch.PointerReleased(mouse);
             }
+            input.SetSecondary(Raylib.IsMouseButtonDown(MouseButton.Right));
         }
+        input.SetWindowFocused(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
+        FeedGamepad(input);
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
             if (KeyOf((KeyboardKey)code) is { } key) latch.KeyPressed(key);
         foreach (var (key, codes) in keyCodes)
@@ -155,15 +190,15 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
     {
         UpdateLetterbox();
         renderer.Scale = scale;
+        renderer.Target = target;
         Raylib.BeginTextureMode(target);
-        Rlgl.PushMatrix();
+        // The scale goes into the model-view matrix itself, which raylib applies as it flushes a batch.
         Rlgl.Scalef(scale, scale, 1);
         // Keep the canvas opaque: colour blends as usual, alpha accumulates towards 1.
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         runtime.Draw(renderer);
         Raylib.EndBlendMode();
-        Rlgl.PopMatrix();
         Raylib.EndTextureMode();
     }
 
@@ -225,6 +260,24 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
     {
         var p = (Raylib.GetMousePosition() - offset) / scale;
         return new Vector2(p.X, canvas.Y - p.Y);
+    }
+
+    void FeedGamepad(InputState input)
+    {
+        var pad = -1;
+        for (var i = 0; i < GamepadSlots && pad < 0; i++)
+            if (Raylib.IsGamepadAvailable(i)) pad = i;
+        foreach (var (button, code) in padCodes)
+        {
+            var down = pad >= 0 && (Raylib.IsGamepadButtonDown(pad, code)
+                || (button == GamepadButton.LeftTrigger && Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) > TriggerPulled));
+            if (down && !latch.ButtonLatched(button)) latch.ButtonPressed(button);
+            else if (!down && latch.ButtonLatched(button)) latch.ButtonReleased(button);
+        }
+        var stick = pad < 0 ? Vector2.Zero
+            : new Vector2(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+        var length = stick.Length();
+        input.SetLeftStick(length < StickDeadZone ? Vector2.Zero : stick / length * MathF.Min(1, (length - StickDeadZone) / (1 - StickDeadZone)));
     }
 
     static bool AnyDown(KeyboardKey[] codes)

@@ -4,23 +4,34 @@ using Marksman.Engine.Input;
 namespace Marksman.Desktop.Backend;
 
 /// <summary>
-/// Collects every press and release of the pointer and the keys between two frames, in order, and hands the
-/// game one change per button and frame: a tap shorter than a frame is down in one frame and up in the next,
-/// at the position where it happened. Positions are canvas pixels.
+/// Collects every press and release of the pointer, the keys and the gamepad's buttons between two frames, in
+/// order, and hands the game one change per button and frame: a tap shorter than a frame is down in one frame
+/// and up in the next, at the position where it happened. Positions are canvas pixels.
 /// </summary>
 internal sealed class InputLatch
 {
     readonly Queue<(bool down, Vector2 at)> pointerChanges = new();
-    readonly Queue<bool>[] keyChanges = [.. Enum.GetValues<Key>().Select(_ => new Queue<bool>())];
-    readonly bool[] keyLatched = new bool[Enum.GetValues<Key>().Length];
+    readonly ButtonLatch keys = new(Enum.GetValues<Key>().Length);
+    readonly ButtonLatch buttons = new(Enum.GetValues<GamepadButton>().Length);
+    readonly Action<int, bool> setKey;
+    readonly Action<int, bool> setButton;
+    InputState? applying;
     bool pointerLatched;
     bool pointerDown;
     Vector2 pointerAt;
 
+    public InputLatch()
+    {
+        setKey = (key, down) => applying!.SetKey((Key)key, down);
+        setButton = (button, down) => applying!.SetGamepadButton((GamepadButton)button, down);
+    }
+
     /// <summary>The state after the last change collected, whether or not the game has seen it yet.</summary>
     public bool PointerLatched => pointerLatched;
 
-    public bool KeyLatched(Key key) => keyLatched[(int)key];
+    public bool KeyLatched(Key key) => keys.Latched((int)key);
+
+    public bool ButtonLatched(GamepadButton button) => buttons.Latched((int)button);
 
     public void PointerPressed(Vector2 at) => PointerChanged(true, at);
 
@@ -30,13 +41,13 @@ internal sealed class InputLatch
     public void PointerMoved(Vector2 at) => pointerAt = at;
 
     /// <summary>A press of a key that is still latched down means its release was missed: both are handed out, in order.</summary>
-    public void KeyPressed(Key key)
-    {
-        if (keyLatched[(int)key]) KeyChanged(key, false);
-        KeyChanged(key, true);
-    }
+    public void KeyPressed(Key key) => keys.Pressed((int)key);
 
-    public void KeyReleased(Key key) => KeyChanged(key, false);
+    public void KeyReleased(Key key) => keys.Released((int)key);
+
+    public void ButtonPressed(GamepadButton button) => buttons.Pressed((int)button);
+
+    public void ButtonReleased(GamepadButton button) => buttons.Released((int)button);
 
     /// <summary>
     /// Gives the game this frame's input: the oldest change not yet handed out of each button, if any. Without
@@ -44,8 +55,10 @@ internal sealed class InputLatch
     /// </summary>
     public void Apply(InputState input, bool pointer)
     {
-        for (var i = 0; i < keyChanges.Length; i++)
-            if (keyChanges[i].TryDequeue(out var down)) input.SetKey((Key)i, down);
+        applying = input;
+        keys.Apply(setKey);
+        buttons.Apply(setButton);
+        applying = null;
         if (!pointer)
         {
             pointerChanges.Clear();
@@ -65,12 +78,5 @@ internal sealed class InputLatch
         if (down == pointerLatched) return;
         pointerLatched = down;
         pointerChanges.Enqueue((down, at));
-    }
-
-    void KeyChanged(Key key, bool down)
-    {
-        if (keyLatched[(int)key] == down) return;
-        keyLatched[(int)key] = down;
-        keyChanges[(int)key].Enqueue(down);
     }
 }

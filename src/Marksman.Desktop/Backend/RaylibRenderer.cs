@@ -39,6 +39,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     float scale = 1;
     float fontFor = -1;
     Font lastFont;
+    readonly LoupePass loupe = new();
 
     public RaylibRenderer(Vector2 canvasSize)
     {
@@ -52,6 +53,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         fontFile = File.ReadAllBytes(path);
         Log.Info($"Font: {path}");
     }
+
+    /// <summary>The texture being drawn into, which the caller has begun drawing into; the loupe reads it.</summary>
+    public RenderTexture2D Target { get; set; }
 
     /// <summary>Window pixels per canvas pixel; text picks its atlas by it.</summary>
     public float Scale
@@ -133,6 +137,15 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
+    public void DrawLoupe(Vector2 center, float radius, float zoom)
+    {
+        // The pass works in the target's pixels (switching targets resets the matrix): draw it as it stands,
+        // then put the canvas's scale back.
+        loupe.Draw(Target, new Vector2(center.X, CanvasSize.Y - center.Y) * scale, radius * scale, zoom, scale);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Scalef(scale, scale, 1);
+    }
+
     public Vector2 MeasureText(string text, float fontSize)
     {
         var bytes = utf8.Get(text);
@@ -178,6 +191,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        loupe.Dispose();
         atlas.Dispose();
         copies.Dispose();
         textures.Clear();

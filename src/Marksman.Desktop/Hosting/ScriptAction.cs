@@ -1,3 +1,4 @@
 namespace Marksman.Desktop.Hosting;
 
-internal enum ScriptAction { Tap, Press, Release }
+/// <summary>What a line of an input script does: press and release a button (a tap is both), move the stick, or take or give back the window's focus.</summary>
+internal enum ScriptAction { Tap, Press, Release, Move, FocusLost, FocusBack }

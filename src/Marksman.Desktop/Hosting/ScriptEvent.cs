@@ -2,5 +2,8 @@ using System.Numerics;
 
 namespace Marksman.Desktop.Hosting;
 
-/// <summary>One timed pointer event of an input script, in canvas pixels with the origin at the bottom left.</summary>
-internal readonly record struct ScriptEvent(float Seconds, ScriptAction Action, Vector2 Position);
+/// <summary>
+/// One timed event of an input script. <see cref="Position"/> is the pointer's, in canvas pixels with the origin
+/// at the bottom left, or the stick's (-1..1, y up); <see cref="Code"/> is the key or gamepad button.
+/// </summary>
+internal readonly record struct ScriptEvent(float Seconds, ScriptInput Input, ScriptAction Action, Vector2 Position, int Code = 0);

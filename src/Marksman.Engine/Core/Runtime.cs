@@ -62,6 +62,7 @@ public sealed class Runtime : IDisposable
     public Physics2D Physics { get; } = new();
     public UISystem UI { get; } = new();
     public Overlay Overlay { get; } = new();
+    public Loupe Loupe { get; } = new();
     public TweenRunner Tweens { get; }
     public RoutineScheduler Routines { get; }
     public bool QuitRequested { get; private set; }
@@ -145,6 +146,7 @@ public sealed class Runtime : IDisposable
         if (IsShutDown) return;
         Time.Advance(frameDuration);
         Overlay.BeginFrame();
+        Loupe.BeginFrame();
         Input.BeginFrame();
         UI.ProcessPointer(Input);
 
@@ -161,6 +163,8 @@ public sealed class Runtime : IDisposable
         }
         foreach (var c in frameComponents)
             if (c.EnableNotified && c.StartCalled && !c.IsDestroyed) Call(c, static c => c.Update());
+        // After the per-frame calls, so the game takes the keys it gives a meaning to first.
+        UI.ProcessFocus(Input, Time.unscaledDeltaTime);
         Routines.Resume();
         Routines.RemoveFinished();
         Tweens.Advance();

@@ -22,6 +22,12 @@ public interface IRenderer
 
     void DrawText(string text, Rect rect, float fontSize, Color color, TextAlign align, Color outline, float outlineWidth, bool wrap);
 
+    /// <summary>
+    /// Magnifies what has been drawn so far: the disc of <paramref name="radius"/> / <paramref name="zoom"/> around
+    /// <paramref name="center"/> is drawn <paramref name="zoom"/> times larger over the disc of <paramref name="radius"/>.
+    /// </summary>
+    void DrawLoupe(Vector2 center, float radius, float zoom);
+
     /// <summary>Width and height of one line of text at that size.</summary>
     Vector2 MeasureText(string text, float fontSize);
 }

@@ -36,6 +36,7 @@ internal sealed class SceneRenderer
         var camera = runtime.MainCamera;
         renderer.Clear(camera?.backgroundColor ?? Color.Black);
         if (camera is not null) DrawWorld(camera, renderer);
+        if (runtime.Loupe is { Showing: true } loupe) renderer.DrawLoupe(loupe.Center, loupe.Radius, loupe.Zoom);
         runtime.UI.Draw(renderer);
         // By index: a foreach over the read-only list would box its enumerator every frame.
         var overlay = runtime.Overlay.Items;

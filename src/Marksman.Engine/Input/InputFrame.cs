@@ -4,7 +4,8 @@ namespace Marksman.Engine.Input;
 
 /// <summary>
 /// What the game saw of the input in one frame, as <see cref="InputState"/> holds it after the frame began:
-/// the pointer, its press and release, the keys held and pressed, the characters typed. Reused from frame to
+/// the pointer, its press and release, the keys held and pressed, the characters typed, the gamepad, the second
+/// mouse button and the window's focus. Reused from frame to
 /// frame by whoever records or replays them, so it allocates nothing in the steady state.
 /// </summary>
 public sealed class InputFrame
@@ -20,4 +21,11 @@ public sealed class InputFrame
     public uint keysPressed;
 
     public readonly List<char> typed = [];
+
+    /// <summary>One bit per <see cref="GamepadButton"/>, bit i for the button of value i; their presses follow from the frame before.</summary>
+    public uint gamepadHeld;
+
+    public Vector2 leftStick;
+    public bool secondaryHeld;
+    public bool windowFocused = true;
 }

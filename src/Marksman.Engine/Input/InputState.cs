@@ -3,24 +3,64 @@ using System.Numerics;
 namespace Marksman.Engine.Input;
 
 /// <summary>
-/// Pointer and keys as the game sees them this frame. The backend (or a test) feeds the current state
-/// before each frame; presses and releases are derived from the previous frame's state.
-/// Pointer positions are canvas pixels, y up, origin at the bottom left.
+/// Pointer, keys, gamepad and window focus as the game sees them this frame. The backend (or a test, or a
+/// replay) sets the raw state before each frame with the <c>Set…</c> calls and <see cref="TypeCharacter"/>; the
+/// frame derives presses and releases from the previous frame's state, so that raw state is all a recording
+/// needs. Pointer positions are canvas pixels, y up, origin at the bottom left.
+/// <para>
+/// Gamepad buttons that stand for keys also read as those keys, so every key binding works from the pad: the
+/// d-pad as the arrows, South as Enter, East as Esc, Start as P. The left stick is read on its own.
+/// </para>
+/// <para>
+/// A recording takes each frame as the game saw it (<see cref="CopyTo"/>) and plays it back with <see cref="Replay"/>.
+/// </para>
 /// </summary>
 public sealed class InputState
 {
-    readonly bool[] keysDown = new bool[Enum.GetValues<Key>().Length];
-    readonly bool[] keysPressed = new bool[Enum.GetValues<Key>().Length];
+    static readonly int keyCount = Enum.GetValues<Key>().Length;
+    static readonly int buttonCount = Enum.GetValues<GamepadButton>().Length;
+    static readonly (GamepadButton button, Key key)[] buttonKeys =
+    [
+        (GamepadButton.DpadUp, Key.Up), (GamepadButton.DpadDown, Key.Down),
+        (GamepadButton.DpadLeft, Key.Left), (GamepadButton.DpadRight, Key.Right),
+        (GamepadButton.South, Key.Enter), (GamepadButton.East, Key.Escape), (GamepadButton.Start, Key.P),
+    ];
+
+    readonly bool[] keysDown = new bool[keyCount];
+    readonly bool[] keysHeld = new bool[keyCount];
+    readonly bool[] keysPressed = new bool[keyCount];
+    readonly bool[] keysWereHeld = new bool[keyCount];
+    readonly bool[] buttonsDown = new bool[buttonCount];
+    readonly bool[] buttonsPressed = new bool[buttonCount];
+    readonly bool[] buttonsWereDown = new bool[buttonCount];
     readonly List<char> pendingTyped = [];
     readonly List<char> typed = [];
     Vector2 pendingPointer;
     bool pendingHeld, wasHeld;
+    bool pendingSecondary;
+    Vector2 pendingStick;
+    bool pendingFocused = true;
     InputFrame? replayed;
 
     public Vector2 pointerPosition { get; private set; }
     public bool primaryHeld { get; private set; }
     public bool primaryPressBegan { get; private set; }
     public bool primaryPressEnded { get; private set; }
+
+    /// <summary>Whether the pointer is somewhere else than in the previous frame.</summary>
+    public bool pointerMoved { get; private set; }
+
+    /// <summary>The second mouse button (the right one) is held.</summary>
+    public bool secondaryHeld { get; private set; }
+
+    /// <summary>The gamepad's left stick, each axis -1..1, y up; zero without a pad.</summary>
+    public Vector2 leftStick { get; private set; }
+
+    /// <summary>The window has the keyboard focus and is not minimised; always true without a window.</summary>
+    public bool windowFocused { get; private set; } = true;
+
+    /// <summary>The window lost the focus since the previous frame.</summary>
+    public bool focusLost { get; private set; }
 
     /// <summary>Sets the pointer for the next frame.</summary>
     public void SetPointer(Vector2 position, bool held)
@@ -29,8 +69,20 @@ public sealed class InputState
         pendingHeld = held;
     }
 
+    /// <summary>Sets the second mouse button for the next frame.</summary>
+    public void SetSecondary(bool held) => pendingSecondary = held;
+
     /// <summary>Sets a key's state for the next frame.</summary>
     public void SetKey(Key key, bool down) => keysDown[(int)key] = down;
+
+    /// <summary>Sets a gamepad button's state for the next frame.</summary>
+    public void SetGamepadButton(GamepadButton button, bool down) => buttonsDown[(int)button] = down;
+
+    /// <summary>Sets the left stick for the next frame; each axis is clamped to -1..1.</summary>
+    public void SetLeftStick(Vector2 stick) => pendingStick = Vector2.Clamp(stick, -Vector2.One, Vector2.One);
+
+    /// <summary>Sets whether the window has the focus, for the next frame.</summary>
+    public void SetWindowFocused(bool focused) => pendingFocused = focused;
 
     /// <summary>Adds a character the player typed, for the next frame.</summary>
     public void TypeCharacter(char c) => pendingTyped.Add(c);
@@ -47,9 +99,20 @@ public sealed class InputState
         keysPressed[(int)key] = false;
         return pressed;
     }
-    public bool KeyHeld(Key key) => keysDown[(int)key];
 
-    readonly bool[] keysWereDown = new bool[Enum.GetValues<Key>().Length];
+    public bool KeyHeld(Key key) => keysHeld[(int)key];
+
+    public bool GamepadPressed(GamepadButton button) => buttonsPressed[(int)button];
+
+    /// <summary>Like <see cref="TakeKeyPress"/>, for a gamepad button.</summary>
+    public bool TakeGamepadPress(GamepadButton button)
+    {
+        var pressed = buttonsPressed[(int)button];
+        buttonsPressed[(int)button] = false;
+        return pressed;
+    }
+
+    public bool GamepadHeld(GamepadButton button) => buttonsDown[(int)button];
 
     /// <summary>Makes the next frame see exactly <paramref name="frame"/>, as a recorded frame saw it, instead of deriving it from what was set.</summary>
     public void Replay(InputFrame frame) => replayed = frame;
@@ -62,13 +125,19 @@ public sealed class InputState
         frame.primaryPressBegan = primaryPressBegan;
         frame.primaryPressEnded = primaryPressEnded;
         frame.keysHeld = frame.keysPressed = 0;
-        for (var i = 0; i < keysDown.Length; i++)
+        for (var i = 0; i < keyCount; i++)
         {
-            if (keysWereDown[i]) frame.keysHeld |= 1u << i;
+            if (keysHeld[i]) frame.keysHeld |= 1u << i;
             if (keysPressed[i]) frame.keysPressed |= 1u << i;
         }
         frame.typed.Clear();
         frame.typed.AddRange(typed);
+        frame.gamepadHeld = 0;
+        for (var i = 0; i < buttonCount; i++)
+            if (buttonsDown[i]) frame.gamepadHeld |= 1u << i;
+        frame.leftStick = leftStick;
+        frame.secondaryHeld = secondaryHeld;
+        frame.windowFocused = windowFocused;
     }
 
     internal void BeginFrame()
@@ -79,34 +148,68 @@ public sealed class InputState
             replayed = null;
             return;
         }
+        pointerMoved = pendingPointer != pointerPosition;
         pointerPosition = pendingPointer;
         primaryHeld = pendingHeld;
         primaryPressBegan = pendingHeld && !wasHeld;
         primaryPressEnded = !pendingHeld && wasHeld;
         wasHeld = pendingHeld;
+        secondaryHeld = pendingSecondary;
+        leftStick = pendingStick;
+        focusLost = windowFocused && !pendingFocused;
+        windowFocused = pendingFocused;
         typed.Clear();
         typed.AddRange(pendingTyped);
         pendingTyped.Clear();
-        for (var i = 0; i < keysDown.Length; i++)
+        for (var i = 0; i < buttonCount; i++)
         {
-            keysPressed[i] = keysDown[i] && !keysWereDown[i];
-            keysWereDown[i] = keysDown[i];
+            buttonsPressed[i] = buttonsDown[i] && !buttonsWereDown[i];
+            buttonsWereDown[i] = buttonsDown[i];
+        }
+        Array.Copy(keysDown, keysHeld, keyCount);
+        foreach (var (button, key) in buttonKeys)
+            if (buttonsDown[(int)button]) keysHeld[(int)key] = true;
+        for (var i = 0; i < keyCount; i++)
+        {
+            keysPressed[i] = keysHeld[i] && !keysWereHeld[i];
+            keysWereHeld[i] = keysHeld[i];
         }
     }
 
+    // The recorded frame as it was seen; what it does not record (a press of a pad button, the pointer moving,
+    // the focus being lost) follows from it and the frame before, as it did live.
     void BeginReplayedFrame(InputFrame frame)
     {
+        pointerMoved = frame.pointerPosition != pointerPosition;
         pointerPosition = pendingPointer = frame.pointerPosition;
         primaryHeld = pendingHeld = wasHeld = frame.primaryHeld;
         primaryPressBegan = frame.primaryPressBegan;
         primaryPressEnded = frame.primaryPressEnded;
+        secondaryHeld = pendingSecondary = frame.secondaryHeld;
+        leftStick = pendingStick = frame.leftStick;
+        focusLost = windowFocused && !frame.windowFocused;
+        windowFocused = pendingFocused = frame.windowFocused;
         typed.Clear();
         typed.AddRange(frame.typed);
         pendingTyped.Clear();
-        for (var i = 0; i < keysDown.Length; i++)
+        for (var i = 0; i < buttonCount; i++)
         {
-            keysDown[i] = keysWereDown[i] = (frame.keysHeld & (1u << i)) != 0;
+            var down = (frame.gamepadHeld & (1u << i)) != 0;
+            buttonsPressed[i] = down && !buttonsWereDown[i];
+            buttonsDown[i] = buttonsWereDown[i] = down;
+        }
+        for (var i = 0; i < keyCount; i++)
+        {
+            keysHeld[i] = keysWereHeld[i] = (frame.keysHeld & (1u << i)) != 0;
+            keysDown[i] = keysHeld[i] && !IsAliasHeld((Key)i);
             keysPressed[i] = (frame.keysPressed & (1u << i)) != 0;
         }
+    }
+
+    bool IsAliasHeld(Key key)
+    {
+        foreach (var (button, k) in buttonKeys)
+            if (k == key && buttonsDown[(int)button]) return true;
+        return false;
     }
 }

@@ -6,28 +6,64 @@ namespace Marksman.Engine.UI;
 
 /// <summary>
 /// Lays out, hit-tests and draws the screen interface. A press is routed to the topmost element under the
-/// pointer; it does not hide the press from the game's own input query.
+/// pointer; it does not hide the press from the game's own input query. The keys move a focus ring over the
+/// buttons (see <see cref="FocusNavigator"/>).
 /// </summary>
 public sealed class UISystem
 {
     /// <summary>How far a pressed button sinks, in canvas pixels.</summary>
     public const float PressDepth = 4f;
 
+    /// <summary>The focus ring: a bright band outside the button's edge, on a dark one so it shows on any colour.</summary>
+    public static readonly Color FocusRingColor = new(1f, 0.82f, 0.18f, 1f);
+    static readonly Color focusRingShade = new(0.08f, 0.07f, 0.12f, 0.85f);
+    const float FocusRingGap = 10f;
+    const float FocusRingWidth = 8f;
+
     static readonly Comparison<Canvas> byOrder = (a, b) => a.sortingOrder.CompareTo(b.sortingOrder);
     readonly List<Canvas> canvases = [];
     readonly List<UIElement> elements = [];
     PointerEvents? pressedHandler;
     Dropdown? pressedDropdown;
+    readonly FocusNavigator focus;
+
+    public UISystem() => focus = new FocusNavigator(this);
 
     public Button? PressedButton { get; private set; }
 
     /// <summary>Whether the press that began this frame landed on an element of the screen interface.</summary>
     public bool PressBeganOverUI { get; private set; }
 
+    /// <summary>The button the keys have focused; it shows the ring only while <see cref="FocusVisible"/>.</summary>
+    public Button? Focused => focus.Focused;
+
+    /// <summary>The focus ring shows: a key moved it, and no mouse press came since.</summary>
+    public bool FocusVisible => focus.Visible && focus.Focused is { isActiveAndEnabled: true, interactable: true };
+
+    /// <summary>
+    /// The keys steer something else this frame (the crosshair of a stage): the focus ring hides and the arrows,
+    /// Tab and Enter move or press nothing here. Call it every frame it holds.
+    /// </summary>
+    public void ClaimNavigation() => focus.Claim();
+
+    /// <summary>The buttons the focus can reach now, in the order Tab visits them.</summary>
+    public void FocusableButtons(List<Button> into) => focus.CollectFocusable(into);
+
+    /// <summary>Where an arrow in <paramref name="direction"/> (a unit axis, y up) moves the focus from <paramref name="from"/>; null for nowhere.</summary>
+    public Button? FocusNeighbour(Button from, Vector2 direction) => focus.Neighbour(from, direction);
+
+    internal IReadOnlyList<UIElement> Elements => elements;
+
     /// <summary>The topmost element under a canvas point, or null.</summary>
     public UIElement? ElementAt(Vector2 canvasPoint)
     {
         Collect();
+        return TopElementAt(canvasPoint);
+    }
+
+    /// <summary>Like <see cref="ElementAt"/> over the elements as last collected.</summary>
+    internal UIElement? TopElementAt(Vector2 canvasPoint)
+    {
         for (var i = elements.Count - 1; i >= 0; i--)
             if (elements[i] is Dropdown { expanded: true } open && open.HitTest(canvasPoint)) return open;
         for (var i = elements.Count - 1; i >= 0; i--)
@@ -45,6 +81,8 @@ public sealed class UISystem
     }
 
     internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+
+    internal void ProcessFocus(Input.InputState input, float unscaledDeltaTime) => focus.Process(input, unscaledDeltaTime);
 
     internal void ProcessPointer(Input.InputState input)
     {
@@ -126,6 +164,17 @@ public sealed class UISystem
         }
         foreach (var e in elements)
             if (e is Dropdown { expanded: true } open) open.DrawList(renderer, IsUnderDisabledButton(e.transform) ? 0.5f : 1f);
+        if (FocusVisible && Focused!.GetComponent<UIElement>() is { } focused) DrawFocusRing(renderer, focused);
+    }
+
+    static void DrawFocusRing(IRenderer renderer, UIElement element)
+    {
+        var r = element.rect;
+        var radius = (element as Image)?.cornerRadius ?? 0;
+        var outer = Rect.FromCenter(r.center, r.size + new Vector2(2 * (FocusRingGap + FocusRingWidth)));
+        var inner = Rect.FromCenter(r.center, r.size + new Vector2(2 * (FocusRingGap + FocusRingWidth / 2)));
+        renderer.DrawRectOutline(outer, focusRingShade, FocusRingWidth * 2, radius + FocusRingGap + FocusRingWidth);
+        renderer.DrawRectOutline(inner, FocusRingColor, FocusRingWidth, radius + FocusRingGap + FocusRingWidth / 2);
     }
 
     bool IsUnderPressedButton(Transform t)

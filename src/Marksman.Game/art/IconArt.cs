@@ -37,6 +37,7 @@ public sealed class IconArt
         Check = MakeCheck();
         Random = MakeRandom();
         Settings = MakeSettings();
+        Crosshair = MakeCrosshair();
         // The poster panel shrinks these into its buttons whenever it is first built.
         foreach (var read in new[] { Scan, Crystal, Play }) read.Image.KeepPixels = true;
     }
@@ -64,9 +65,12 @@ public sealed class IconArt
     /// <summary>A cog, for the settings.</summary>
     public Sprite Settings { get; }
 
+    /// <summary>The aim of keyboard and gamepad play: a ring with four ticks and a dot, open in the middle.</summary>
+    public Sprite Crosshair { get; }
+
     /// <summary>Every icon, for uploading ahead of use.</summary>
     public IEnumerable<Sprite> Sprites =>
-        [Crystal, Clock, Bullet, Scan, SoundOn, SoundOff, FlagBrazil, FlagUnitedKingdom, Close, Trophy, Cart, Play, Pause, Back, Lock, Check, Random, Settings];
+        [Crystal, Clock, Bullet, Scan, SoundOn, SoundOff, FlagBrazil, FlagUnitedKingdom, Close, Trophy, Cart, Play, Pause, Back, Lock, Check, Random, Settings, Crosshair];
 
     /// <summary>Draws the icon's silhouette shadow, then its body.</summary>
     static Sprite Icon(string name, Action<ShapeCanvas> draw)
@@ -217,6 +221,15 @@ public sealed class IconArt
         Drop(c, tri);
         c.Fill(tri, Palette.Primary, Ink, Line);
         c.Fill(Shape.Line(44, 36, 44, 56, 6), Color.Hex("#FFD3A8"));
+    });
+
+    static Sprite MakeCrosshair() => Icon("icon_crosshair", c =>
+    {
+        var ring = Shape.Ring(M, M, 40, 7);
+        var ticks = Shape.UnionOf(Shape.Line(M, 8, M, 36, 7), Shape.Line(M, 92, M, 120, 7), Shape.Line(8, M, 36, M, 7), Shape.Line(92, M, 120, M, 7));
+        var sight = ring.Union(ticks).Union(Shape.Circle(M, M, 5));
+        c.Fill(sight.Grow(4), Ink.WithAlpha(0.85f));
+        c.Fill(sight, Palette.ScanHighlight);
     });
 
     static Sprite MakePause() => Icon("icon_pause", c =>

@@ -69,9 +69,12 @@ public static class GameScene
         crowd.targetQuantity = first.targetQuantity;
 
         Robot(runtime, art);
+        StageScenePieces.Aim(runtime, static () => StagePlay.Running);
         Gun(runtime, art);
         var posters = GameScenePosters.Build(runtime, canvas, game);
         var screens = GameSceneScreens.Build(runtime, canvas, game);
+        runtime.CreateObject("PosterKey").AddComponent(new PosterKey { posters = posters });
+        PauseScreen.Build(runtime);
         BackKey(runtime, posters, screens);
     }
 

@@ -30,6 +30,21 @@ public static class StageScenePieces
         limits.nearDepth = GameSceneTuning.NearestPersonDepth;
     }
 
+    /// <summary>The aim of keyboard and gamepad play, above the heads-up, and the loupe on it.</summary>
+    public const int AimSortingOrder = 5;
+
+    /// <summary>The crosshair and the loupe. Build it before the gun, which reads the crosshair's shot in the same frame.</summary>
+    public static Crosshair Aim(Runtime runtime, Func<bool> canAim)
+    {
+        var canvas = SceneKit.Canvas(runtime, "AimCanvas", AimSortingOrder);
+        var marker = SceneKit.Picture(canvas, "Crosshair", Vector2.Zero, new Vector2(112, 112), GameArt.Shared.Props.Icons.Crosshair);
+        marker.gameObject.SetActive(false);
+        var go = runtime.CreateObject("Crosshair");
+        var crosshair = go.AddComponent(new Crosshair { marker = marker, canAim = canAim });
+        go.AddComponent(new Magnifier { crosshair = crosshair });
+        return crosshair;
+    }
+
     public static SpriteRenderer World(Runtime runtime, string name, Sprite sprite, float depth, int order, Transform? parent = null)
     {
         var go = runtime.CreateObject(name, parent);

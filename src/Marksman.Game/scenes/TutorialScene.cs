@@ -125,6 +125,7 @@ public static class TutorialScene
             personTemplate = PersonTemplate(art.Avatars, lesson),
         });
 
+        StageScenePieces.Aim(runtime, static () => TutorialPersonManager.Instance is { HasPeople: true });
         runtime.CreateObject("TutorialPlayerController").AddComponent(new TutorialPlayerController
         {
             bulletType = new HitEffectAnimation("HitDefault", art.Effects.Default, GameSceneTuning.HitEffectFrameTime),

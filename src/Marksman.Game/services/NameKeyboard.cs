@@ -7,8 +7,8 @@ namespace Marksman.Game.Services;
 /// <summary>
 /// The on-screen keyboard of the account panel, as a phone would show one: letter keys type into
 /// <see cref="target"/>, up to <see cref="maxLength"/> characters, with a case toggle and a backspace.
-/// The computer's keyboard types too: characters, Backspace, and Enter to confirm. Only characters the name rule
-/// allows are typed, and the confirm button takes only a name the rule accepts.
+/// The computer's keyboard types too: characters, Backspace, and Enter to confirm (unless the focus ring is on a
+/// key). Only characters the name rule allows are typed, and the confirm button takes only a name the rule accepts.
 /// </summary>
 public sealed class NameKeyboard : Component
 {
@@ -36,7 +36,8 @@ public sealed class NameKeyboard : Component
         var typed = input.typedCharacters;
         for (var i = 0; i < typed.Count; i++) Type(typed[i]);
         if (input.KeyPressed(Key.Backspace)) Backspace();
-        if (input.KeyPressed(Key.Enter) && btnConfirm is { isActiveAndEnabled: true, interactable: true }) btnConfirm.onClick.Raise();
+        // With the focus ring on a key, Enter presses that key instead.
+        if (!runtime.UI.FocusVisible && input.KeyPressed(Key.Enter) && btnConfirm is { isActiveAndEnabled: true, interactable: true }) btnConfirm.onClick.Raise();
     }
 
     /// <summary>Makes <paramref name="key"/> type <paramref name="letter"/>, in the current case; <paramref name="label"/> shows it.</summary>

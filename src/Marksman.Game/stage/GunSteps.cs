@@ -27,13 +27,20 @@ public static class GunSteps
         countShot += deltaTime;
     }
 
-    /// <summary>What a loaded gun's tap lands on in the frame the press begins: the collider under the pointer, or null.</summary>
+    /// <summary>
+    /// What a loaded gun's shot lands on: in the frame a press begins, the collider under the pointer; in the frame
+    /// the crosshair fires, the one under the crosshair; otherwise, or on empty ground, null.
+    /// </summary>
     public static Collider2D? Aim(Runtime runtime, bool canShot)
     {
         var input = runtime.Input;
         var camera = runtime.MainCamera;
-        if (!input.primaryPressBegan || !canShot || camera is null) return null;
-        var world = camera.ScreenToWorldPoint(input.pointerPosition);
+        if (!canShot || camera is null) return null;
+        Vector2 at;
+        if (input.primaryPressBegan) at = input.pointerPosition;
+        else if (Crosshair.Instance is { fired: true } crosshair) at = crosshair.position;
+        else return null;
+        var world = camera.ScreenToWorldPoint(at);
         return runtime.Physics.OverlapPoint(new Vector2(world.X, world.Y));
     }
 

@@ -1,4 +1,5 @@
 using Marksman.Engine.Core;
+using Marksman.Engine.Input;
 using Marksman.Engine.Diagnostics;
 using Marksman.Game.Frontend;
 using Marksman.Game.Persistence;
@@ -52,11 +53,14 @@ public sealed class TutorialManager : Component
         Listen(tutorial9, PlayGame);
     }
 
-    // While a button press or a hit is awaited, a tap does not advance the lesson.
+    // While a button press or a hit is awaited, a tap does not advance the lesson. Space or Enter (South on a
+    // pad) is the tap of a player without a mouse.
     protected override void Update()
     {
         if (tutorialIndex is 2 or 5 or 7 or 8) return;
-        if (runtime.Input.primaryPressBegan) CallTutorialPass();
+        var input = runtime.Input;
+        var key = input.TakeKeyPress(Key.Space) | (!input.KeyHeld(Key.LeftAlt) && !input.KeyHeld(Key.RightAlt) && input.TakeKeyPress(Key.Enter));
+        if (input.primaryPressBegan || key) CallTutorialPass();
     }
 
     public void CallTutorialPass() => onTutorialPass.Raise();

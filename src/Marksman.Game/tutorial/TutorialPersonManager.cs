@@ -72,6 +72,17 @@ public sealed class TutorialPersonManager : Component
             if (tutorialPeople[i].IsAlive() && tutorialPeople[i].visualController?.highlight is { } highlight) highlight.SetActive(true);
     }
 
+    /// <summary>A crowd of the lesson is out to be shot at.</summary>
+    public bool HasPeople
+    {
+        get
+        {
+            foreach (var person in tutorialPeople)
+                if (person.IsAlive()) return true;
+            return false;
+        }
+    }
+
     public void DestroyPeople()
     {
         foreach (var person in tutorialPeople)

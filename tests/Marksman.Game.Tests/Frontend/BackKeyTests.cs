@@ -45,7 +45,7 @@ public sealed class BackKeyTests
     [InlineData(Showing.Nothing)]
     [InlineData(Showing.Posters)]
     [InlineData(Showing.Store)]
-    public void Esc_closes_what_is_open_and_never_opens_the_posters(Showing showing)
+    public void Esc_closes_what_is_open_never_opens_the_posters_and_then_pauses(Showing showing)
     {
         using var play = new PlayScene();
         play.ClosePosters();
@@ -55,13 +55,16 @@ public sealed class BackKeyTests
         play.Seconds(0.6f);
         Assert.Equal(showing != Showing.Nothing, play.Game.pause);
 
+        // Once nothing is open, Esc is the player's pause, and the next one resumes.
+        var pausedFirst = showing == Showing.Nothing;
         for (var press = 0; press < 3; press++)
         {
             PressEscape(play);
             play.Seconds(0.1f);
             Assert.False(play.Posters.isOpen);
             Assert.False(play.Game.onStore);
-            Assert.False(play.Game.pause);
+            Assert.Equal(pausedFirst == (press % 2 == 0), StagePause.Instance!.paused);
+            Assert.Equal(StagePause.Instance.paused, play.Game.pause);
         }
     }
 

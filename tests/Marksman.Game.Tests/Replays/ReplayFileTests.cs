@@ -13,7 +13,8 @@ public sealed class ReplayFileTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    // Pointer, keys and typed characters as a backend would push them, frame by frame, with uneven frame times.
+    // Pointer, keys, typed characters, the gamepad, the second button and the focus as a backend would push them,
+    // frame by frame, with uneven frame times.
     static void Feed(InputState input, int frame)
     {
         input.SetPointer(new Vector2(100 + frame * 3.25f, 900 - frame), held: frame is >= 3 and < 6);
@@ -21,7 +22,16 @@ public sealed class ReplayFileTests : IDisposable
         input.SetKey(Key.LeftAlt, frame >= 8);
         input.SetKey(Key.Enter, frame == 9);
         if (frame == 7) foreach (var c in "ação") input.TypeCharacter(c);
+        input.SetGamepadButton(GamepadButton.South, frame is 2 or 3);
+        input.SetGamepadButton(GamepadButton.DpadLeft, frame == 10);
+        input.SetLeftStick(frame is >= 5 and < 9 ? new Vector2(0.25f * (frame - 5), -0.5f) : Vector2.Zero);
+        input.SetSecondary(frame is 6 or 7);
+        input.SetWindowFocused(frame != 11);
     }
+
+    // What the game reads that follows from the frame before: a pad press (and the key it stands for), the pointer moving, the focus lost.
+    static string Derived(InputState input) =>
+        $"{input.GamepadPressed(GamepadButton.South)} {input.KeyPressed(Key.Left)} {input.pointerMoved} {input.focusLost}";
 
     static float Duration(int frame) => frame % 3 == 0 ? 0.0166f : 1 / 60f + frame * 1e-5f;
 
@@ -32,6 +42,7 @@ public sealed class ReplayFileTests : IDisposable
         var header = new ReplayHeader(GameVersion.Current, -42, new DateTime(2026, 12, 24, 6, 30, 0), "Menu", true,
             [new StoreSnapshot(SettingsStore.FileName, "{ \"Crystal\": 5 }"u8.ToArray()), new StoreSnapshot(SaveFileStore.FileName, null)]);
         var seen = new List<InputFrame>();
+        var derived = new List<string>();
         using (var recording = new Runtime())
         using (var writer = new ReplayWriter(File, header))
         {
@@ -43,6 +54,7 @@ public sealed class ReplayFileTests : IDisposable
                 var copy = new InputFrame();
                 recording.Input.CopyTo(copy);
                 seen.Add(copy);
+                derived.Add(Derived(recording.Input));
             }
             writer.Finish("checksum");
         }
@@ -64,11 +76,14 @@ public sealed class ReplayFileTests : IDisposable
             playback.Step(duration);
             playback.Input.CopyTo(played);
             Assert.Equal(Describe(seen[i]), Describe(played));
+            Assert.Equal(derived[i], Derived(playback.Input));
         }
         Assert.False(replay.Next(next, out _));
         Assert.True(seen[3].primaryPressBegan && seen[6].primaryPressEnded && (seen[4].keysPressed & 1) == 1 && seen[7].typed.Count == 4);
+        Assert.Equal(["True False True False", "False True True False", "False False True True"], [derived[2], derived[10], derived[11]]);
     }
 
     static string Describe(InputFrame f) =>
-        $"{f.pointerPosition} {f.primaryHeld} {f.primaryPressBegan} {f.primaryPressEnded} {f.keysHeld:x} {f.keysPressed:x} {new string([.. f.typed])}";
+        $"{f.pointerPosition} {f.primaryHeld} {f.primaryPressBegan} {f.primaryPressEnded} {f.keysHeld:x} {f.keysPressed:x} {new string([.. f.typed])} " +
+        $"{f.gamepadHeld:x} {f.leftStick} {f.secondaryHeld} {f.windowFocused}";
 }

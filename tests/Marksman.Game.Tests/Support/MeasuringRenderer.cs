@@ -13,6 +13,7 @@ public sealed class MeasuringRenderer : IRenderer
     public void DrawSprite(Sprite sprite, Vector2 center, Vector2 size, float rotationDegrees, Color tint) { }
     public void FillRect(Rect rect, Color color, float cornerRadius = 0) { }
     public void DrawRectOutline(Rect rect, Color color, float thickness, float cornerRadius = 0) { }
+    public void DrawLoupe(Vector2 center, float radius, float zoom) { }
 
     public void DrawText(string text, Rect rect, float fontSize, Color color, TextAlign align, Color outline, float outlineWidth, bool wrap) =>
         Texts.Add((text, rect, fontSize));

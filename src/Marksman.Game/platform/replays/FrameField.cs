@@ -11,6 +11,9 @@ internal enum FrameField : byte
     Keys = 8,
     Typed = 16,
 
-    /// <summary>A length-prefixed block for gamepad state; written by no build yet, skipped when read.</summary>
+    /// <summary>
+    /// A length-prefixed block: the gamepad's buttons held (16 bits), its left stick (two floats), then a byte with
+    /// the second mouse button (bit 0) and the window's focus (bit 1). A reader skips what it does not know of it.
+    /// </summary>
     Gamepad = 32,
 }

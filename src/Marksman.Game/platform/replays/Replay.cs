@@ -175,7 +175,20 @@ public sealed class Replay
             int count = ReadUInt16();
             for (var i = 0; i < count; i++) into.typed.Add((char)ReadUInt16());
         }
-        if (fields.HasFlag(FrameField.Gamepad)) position += ReadUInt16();
+        if (fields.HasFlag(FrameField.Gamepad))
+        {
+            int size = ReadUInt16();
+            var end = position + size;
+            if (size >= ReplayFormat.GamepadBlockSize)
+            {
+                into.gamepadHeld = ReadUInt16();
+                into.leftStick = new System.Numerics.Vector2(ReadSingle(), ReadSingle());
+                var flags = data[position++];
+                into.secondaryHeld = (flags & 1) != 0;
+                into.windowFocused = (flags & 2) != 0;
+            }
+            position = end;
+        }
         return true;
     }
 

@@ -14,6 +14,9 @@ internal static class ReplayFormat
     public const byte EndOfFrames = 0x80;
     public const int HashSize = 32;
 
+    /// <summary>The bytes of a frame's gamepad block as this build writes it.</summary>
+    public const ushort GamepadBlockSize = 11;
+
     /// <summary>Larger than any real run (hours of play come to a few MB): a guard against a file that unpacks without end.</summary>
     public const long MaxUnpackedBytes = 256L * 1024 * 1024;
 }

@@ -70,6 +70,8 @@ public sealed class ReplayWriter : IDisposable
         if (Buttons(current) != Buttons(previous)) fields |= FrameField.Buttons;
         if (current.keysHeld != previous.keysHeld || current.keysPressed != previous.keysPressed) fields |= FrameField.Keys;
         if (current.typed.Count > 0) fields |= FrameField.Typed;
+        if (current.gamepadHeld != previous.gamepadHeld || current.leftStick != previous.leftStick
+            || current.secondaryHeld != previous.secondaryHeld || current.windowFocused != previous.windowFocused) fields |= FrameField.Gamepad;
         writer.Write((byte)fields);
         if (fields.HasFlag(FrameField.Duration)) writer.Write(bits ^ previousDuration);
         if (fields.HasFlag(FrameField.Pointer))
@@ -88,6 +90,14 @@ public sealed class ReplayWriter : IDisposable
             writer.Write((ushort)current.typed.Count);
             foreach (var c in current.typed) writer.Write((ushort)c);
         }
+        if (fields.HasFlag(FrameField.Gamepad))
+        {
+            writer.Write(ReplayFormat.GamepadBlockSize);
+            writer.Write((ushort)current.gamepadHeld);
+            writer.Write(current.leftStick.X);
+            writer.Write(current.leftStick.Y);
+            writer.Write((byte)((current.secondaryHeld ? 1 : 0) | (current.windowFocused ? 2 : 0)));
+        }
         previousDuration = bits;
         previous.pointerPosition = current.pointerPosition;
         previous.primaryHeld = current.primaryHeld;
@@ -95,6 +105,10 @@ public sealed class ReplayWriter : IDisposable
         previous.primaryPressEnded = current.primaryPressEnded;
         previous.keysHeld = current.keysHeld;
         previous.keysPressed = current.keysPressed;
+        previous.gamepadHeld = current.gamepadHeld;
+        previous.leftStick = current.leftStick;
+        previous.secondaryHeld = current.secondaryHeld;
+        previous.windowFocused = current.windowFocused;
         Frames++;
         Emit();
         if (Frames % FramesBetweenFlushes == 0) Flush();
