@@ -15,7 +15,8 @@ namespace Marksman.Desktop.Backend;
 /// a quarter, ... its size, and each draw samples the copy nearest its drawn size with plain bilinear
 /// filtering: the GPU's own mipmaps cost several times more per pixel on a software renderer. The copies
 /// are packed into a shared <see cref="TextureAtlas"/>, so a crowd draws in few batches. Text comes
-/// from font atlases at the pixel size it is drawn at, loaded as sizes are met.
+/// from font atlases at the pixel size it is drawn at, loaded as sizes are met; an outline is drawn in one
+/// pass from an <see cref="OutlineFont"/> of that atlas.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
@@ -35,9 +36,12 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     readonly Dictionary<(string, float, float), byte[][]> wrapped = [];
     readonly Utf8Cache utf8 = new();
     readonly Dictionary<int, Font> fonts = [];
+    // By atlas step and radius in quarter pixels of that atlas.
+    readonly Dictionary<(int, int), Font> outlines = [];
     readonly byte[]? fontFile;
     float scale = 1;
     float fontFor = -1;
+    int lastStep;
     Font lastFont;
     readonly LoupePass loupe = new();
 
@@ -126,11 +130,13 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 if (outlineWidth > 0 && outline.a > 0)
                 {
                     var o = ToRaylib(outline);
-                    for (var k = 0; k < 8; k++)
-                    {
-                        var angle = k * MathF.PI / 4;
-                        Raylib.DrawTextEx(font, s, position + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outlineWidth, fontSize, spacing, o);
-                    }
+                    if (fontFile is not null) Raylib.DrawTextEx(OutlineFor(fontSize, outlineWidth), s, position, fontSize, spacing, o);
+                    else
+                        for (var k = 0; k < 8; k++)
+                        {
+                            var angle = k * MathF.PI / 4;
+                            Raylib.DrawTextEx(font, s, position + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outlineWidth, fontSize, spacing, o);
+                        }
                 }
                 Raylib.DrawTextEx(font, s, position, fontSize, spacing, ToRaylib(color));
             }
@@ -195,8 +201,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         atlas.Dispose();
         copies.Dispose();
         textures.Clear();
-        foreach (var f in fonts.Values) Raylib.UnloadFont(f);
+        foreach (var f in fonts.Values.Concat(outlines.Values)) Raylib.UnloadFont(f);
         fonts.Clear();
+        outlines.Clear();
     }
 
     byte[][] Wrap(string text, float fontSize, float width)
@@ -234,8 +241,20 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (size == fontFor) return lastFont;
         var step = (int)MathF.Max(0, MathF.Ceiling(MathF.Log(size * scale / SmallestFont, FontStep) - 0.01f));
         fontFor = size;
+        lastStep = step;
         lastFont = Atlas(step);
         return lastFont;
+    }
+
+    // The outline of the atlas text of this size is drawn from, its radius in that atlas's pixels to a quarter.
+    Font OutlineFor(float size, float width)
+    {
+        var face = FontFor(size);
+        var quarters = (int)MathF.Round(width * face.BaseSize / size * 4);
+        if (outlines.TryGetValue((lastStep, quarters), out var font)) return font;
+        font = OutlineFont.Build(face, quarters / 4f);
+        outlines[(lastStep, quarters)] = font;
+        return font;
     }
 
     Font Atlas(int step)
