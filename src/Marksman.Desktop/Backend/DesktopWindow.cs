@@ -73,6 +73,7 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
     readonly InputLatch latch = new();
     readonly List<SpriteRenderer> sceneSprites = [];
     readonly List<Marksman.Engine.UI.Image> sceneImages = [];
+    readonly List<SwapSprites> sceneSwaps = [];
     readonly bool mouseEvents;
     float scale = 1;
     Vector2 offset;
@@ -146,7 +147,7 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
     }
 
     /// <summary>
-    /// Called as a scene loads: uploads every picture its objects hold, shown or not yet, and draws it once
+    /// Called as a scene loads: uploads every picture its objects hold, shown or not yet (swapped in later too), and draws it once
     /// off screen so its text atlases are there too; then queues <paramref name="ahead"/> to upload a little
     /// each frame. The scene's first frame then finds everything on the GPU.
     /// </summary>
@@ -158,8 +159,12 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         runtime.FindObjectsOfType(sceneImages, includeInactive: true);
         foreach (var image in sceneImages)
             if (image.sprite is { } sprite) renderer.Upload(sprite);
+        runtime.FindObjectsOfType(sceneSwaps, includeInactive: true);
+        foreach (var swaps in sceneSwaps)
+            foreach (var sprite in swaps.sprites) renderer.Upload(sprite);
         sceneSprites.Clear();
         sceneImages.Clear();
+        sceneSwaps.Clear();
         DrawCanvas(runtime);
         renderer.Prepare(ahead);
     }

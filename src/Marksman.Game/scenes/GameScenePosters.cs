@@ -129,6 +129,7 @@ public static class GameScenePosters
         handler.isOpen = false;
         handler.btnOpenPoster = open.gameObject;
         handler.backgroundPerson = [.. pictures.Boards];
+        panel.gameObject.AddComponent<SwapSprites>().sprites = [.. pictures.Boards, pictures.ScanOff];
         handler.backgroundSize = [.. boardSizes];
         handler.layoutSize = [.. layoutSizes];
         handler.spaceBetweenElements = [.. Spacing];
