@@ -27,6 +27,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     const int MeasuringStep = 12;
     // No smaller copies below this size: such pictures are small on screen whatever their scale.
     const int SmallestCopy = 24;
+    // Freed pixels are handed back once this many bytes have gone up.
+    const long CollectAfter = 8 << 20;
     static readonly int[] codepoints = FontGlyphs.CodePoints();
     readonly Dictionary<int, TexturePart[]> textures = [];
     // The reduced copies apart from the full-size pictures: a crowd drawn small then reads one texture.
@@ -39,6 +41,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     // By atlas step and radius in quarter pixels of that atlas.
     readonly Dictionary<(int, int), Font> outlines = [];
     readonly byte[]? fontFile;
+    long freed;
     float scale = 1;
     float fontFor = -1;
     int lastStep;
@@ -166,12 +169,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     public void Prepare(IEnumerable<Sprite> sprites)
     {
-        foreach (var sprite in sprites)
-        {
-            var image = sprite.Image;
-            if (image.Width <= TextureAtlas.LargestPart && image.Height <= TextureAtlas.LargestPart && !textures.ContainsKey(image.Id))
-                pending.Enqueue(image);
-        }
+        // Tallest first: the atlas packs in shelves as high as their tallest picture, so like heights waste least.
+        foreach (var image in sprites.Select(s => s.Image)
+                     .Where(i => i.Width <= TextureAtlas.LargestPart && i.Height <= TextureAtlas.LargestPart && !textures.ContainsKey(i.Id))
+                     .OrderByDescending(i => i.Height))
+            pending.Enqueue(image);
     }
 
     /// <summary>Uploads the picture now unless it is on the GPU already.</summary>
@@ -190,8 +192,17 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (!textures.ContainsKey(image.Id)) Upload(image);
             if (Stopwatch.GetElapsedTime(start) >= budget) break;
         }
-        if (pending.Count > 0) return;
-        // Everything is on the GPU: hand the freed pixels back to the system now, not at some later collection.
+        if (pending.Count == 0 || freed >= CollectAfter) ReturnFreedPixels();
+    }
+
+    /// <summary>
+    /// Hands the pixels freed by uploads back to the system now, not at some later collection: otherwise they
+    /// and their GPU copies (process memory on a software renderer) are held together.
+    /// </summary>
+    public void ReturnFreedPixels()
+    {
+        if (freed == 0) return;
+        freed = 0;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
@@ -297,6 +308,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         TexturePart[] result = [.. levels];
         textures[image.Id] = result;
         image.FreePixels();
+        if (!image.KeepPixels) freed += image.Width * image.Height * 4;
         return result;
     }
 
