@@ -75,6 +75,7 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
     readonly List<Marksman.Engine.UI.Image> sceneImages = [];
     readonly List<SwapSprites> sceneSwaps = [];
     readonly bool mouseEvents;
+    bool sceneStarting;
     float scale = 1;
     Vector2 offset;
     int targetWidth, targetHeight;
@@ -168,6 +169,7 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         DrawCanvas(runtime);
         renderer.ReturnFreedPixels();
         renderer.Prepare(ahead);
+        sceneStarting = true;
     }
 
     /// <summary>Draws the frame; saves it to each path in <paramref name="screenshots"/> before it is shown.</summary>
@@ -189,7 +191,9 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         Rlgl.DrawRenderBatchActive();
         WorkDuration = (float)Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
         Raylib.EndDrawing();
-        renderer.UploadPending(uploadBudget);
+        // A scene's first frame runs its first step, the longest it has: uploads ahead wait for the next.
+        if (!sceneStarting) renderer.UploadPending(uploadBudget);
+        sceneStarting = false;
     }
 
     void DrawCanvas(Runtime runtime)

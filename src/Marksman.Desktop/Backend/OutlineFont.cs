@@ -16,20 +16,22 @@ internal static unsafe class OutlineFont
     /// <summary>The outline of <paramref name="face"/> at <paramref name="radius"/> of its atlas's pixels; unload it with the face's fonts.</summary>
     public static Font Build(Font face, float radius)
     {
-        var grow = (int)MathF.Ceiling(radius) + 1;
+        var grow = Grow(radius);
         var count = face.GlyphCount;
+        // The glyphs' pictures are only read here: they are outlined side by side.
+        var outlines = new byte[count][];
+        Parallel.For(0, count, i =>
+        {
+            int width = (int)face.Recs[i].Width, height = (int)face.Recs[i].Height;
+            outlines[i] = Dilate(Coverage(face.Glyphs[i].Image, width, height), width, height, radius);
+        });
         var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
-        var shifts = new (float x, float y)[8];
-        for (var k = 0; k < 8; k++) shifts[k] = (MathF.Cos(k * MathF.PI / 4) * radius, MathF.Sin(k * MathF.PI / 4) * radius);
         for (var i = 0; i < count; i++)
         {
             var source = face.Glyphs[i];
-            var rec = face.Recs[i];
-            int width = (int)rec.Width, height = (int)rec.Height;
-            var coverage = Coverage(source.Image, width, height);
-            int outWidth = width + 2 * grow, outHeight = height + 2 * grow;
-            var data = (byte*)NativeMemory.Alloc((nuint)(outWidth * outHeight));
-            Dilate(coverage, width, height, shifts, grow, new Span<byte>(data, outWidth * outHeight), outWidth, outHeight);
+            int width = (int)face.Recs[i].Width, height = (int)face.Recs[i].Height;
+            var data = (byte*)NativeMemory.Alloc((nuint)outlines[i].Length);
+            outlines[i].CopyTo(new Span<byte>(data, outlines[i].Length));
             glyphs[i] = new GlyphInfo
             {
                 Value = source.Value,
@@ -37,7 +39,7 @@ internal static unsafe class OutlineFont
                 OffsetY = source.OffsetY - grow,
                 // A glyph without an advance moves on by its picture's width, which has grown: keep the face's.
                 AdvanceX = source.AdvanceX != 0 ? source.AdvanceX : width,
-                Image = new Image { Data = data, Width = outWidth, Height = outHeight, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale },
+                Image = new Image { Data = data, Width = width + 2 * grow, Height = height + 2 * grow, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale },
             };
         }
         Rectangle* recs;
@@ -73,28 +75,44 @@ internal static unsafe class OutlineFont
         return result;
     }
 
-    // Eight shifted copies laid over one another: each lets through 1 - a of what is below it.
-    static void Dilate(float[] coverage, int width, int height, (float x, float y)[] shifts, int grow, Span<byte> result, int outWidth, int outHeight)
+    /// <summary>Pixels the outline grows a glyph by on each side.</summary>
+    public static int Grow(float radius) => (int)MathF.Ceiling(radius) + 1;
+
+    /// <summary>
+    /// The coverage of eight copies of a glyph shifted by <paramref name="radius"/> (axes and diagonals), laid over
+    /// one another: each lets through 1 - a of what is below it. The result is <see cref="Grow"/> larger on each side.
+    /// </summary>
+    public static byte[] Dilate(float[] coverage, int width, int height, float radius)
     {
+        var grow = Grow(radius);
+        int outWidth = width + 2 * grow, outHeight = height + 2 * grow;
+        // The glyph inside a clear border as wide as the result's plus a shift and a tap, so every tap reads inside it.
+        var border = 2 * grow + 1;
+        var stride = width + 2 * border;
+        var padded = new float[stride * (height + 2 * border)];
+        for (var y = 0; y < height; y++) Array.Copy(coverage, y * width, padded, (y + border) * stride + border, width);
+        // A copy shifted by (dx, dy) reads the glyph at p - (dx, dy): the same four taps and weights for every pixel.
+        Span<(int offset, float w00, float w10, float w01, float w11)> taps = stackalloc (int, float, float, float, float)[8];
+        for (var k = 0; k < 8; k++)
+        {
+            float sx = -MathF.Cos(k * MathF.PI / 4) * radius, sy = -MathF.Sin(k * MathF.PI / 4) * radius;
+            int ix = (int)MathF.Floor(sx), iy = (int)MathF.Floor(sy);
+            float fx = sx - ix, fy = sy - iy;
+            taps[k] = ((iy + border - grow) * stride + ix + border - grow, (1 - fx) * (1 - fy), fx * (1 - fy), (1 - fx) * fy, fx * fy);
+        }
+        var result = new byte[outWidth * outHeight];
         for (var y = 0; y < outHeight; y++)
             for (var x = 0; x < outWidth; x++)
             {
                 var clear = 1f;
-                foreach (var (dx, dy) in shifts) clear *= 1 - Sample(coverage, width, height, x - grow - dx, y - grow - dy);
-                result[y * outWidth + x] = (byte)(MathF.Round((1 - clear) * 255));
+                var at = y * stride + x;
+                foreach (var (offset, w00, w10, w01, w11) in taps)
+                {
+                    var i = at + offset;
+                    clear *= 1 - (padded[i] * w00 + padded[i + 1] * w10 + padded[i + stride] * w01 + padded[i + stride + 1] * w11);
+                }
+                result[y * outWidth + x] = (byte)MathF.Round((1 - clear) * 255);
             }
+        return result;
     }
-
-    // Bilinear, nothing outside the glyph.
-    static float Sample(float[] coverage, int width, int height, float x, float y)
-    {
-        var x0 = (int)MathF.Floor(x);
-        var y0 = (int)MathF.Floor(y);
-        float fx = x - x0, fy = y - y0;
-        return (At(coverage, width, height, x0, y0) * (1 - fx) + At(coverage, width, height, x0 + 1, y0) * fx) * (1 - fy)
-            + (At(coverage, width, height, x0, y0 + 1) * (1 - fx) + At(coverage, width, height, x0 + 1, y0 + 1) * fx) * fy;
-    }
-
-    static float At(float[] coverage, int width, int height, int x, int y) =>
-        x < 0 || y < 0 || x >= width || y >= height ? 0 : coverage[y * width + x];
 }

@@ -192,16 +192,20 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (!textures.ContainsKey(image.Id)) Upload(image);
             if (Stopwatch.GetElapsedTime(start) >= budget) break;
         }
-        if (pending.Count == 0 || freed >= CollectAfter) ReturnFreedPixels();
+        if (pending.Count == 0 ? freed > 0 : freed >= CollectAfter) ReturnFreedPixelsNow();
     }
 
     /// <summary>
-    /// Hands the pixels freed by uploads back to the system now, not at some later collection: otherwise they
-    /// and their GPU copies (process memory on a software renderer) are held together.
+    /// Hands the pixels freed by uploads back to the system once there are enough of them, not at some later
+    /// collection: otherwise they and their GPU copies (process memory on a software renderer) are held together.
     /// </summary>
     public void ReturnFreedPixels()
     {
-        if (freed == 0) return;
+        if (freed >= CollectAfter) ReturnFreedPixelsNow();
+    }
+
+    void ReturnFreedPixelsNow()
+    {
         freed = 0;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
