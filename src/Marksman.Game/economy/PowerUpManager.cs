@@ -27,6 +27,9 @@ public sealed class PowerUpManager : Component
     public const string ExtraBulletCounterName = "Txt_Count_ExtraBullet";
     static readonly InstanceSlot<PowerUpManager> slot = new();
 
+    /// <summary>Raised with the position of a stock <see cref="ChangeStock"/> has just stored; the "x N" labels follow it.</summary>
+    public static readonly EventList<int> OnStockChanged = new();
+
     /// <summary>The records in store order.</summary>
     public PowerUpBase[] powerUps = [];
 
@@ -114,9 +117,7 @@ public sealed class PowerUpManager : Component
                 MoreBulletPosition => ExtraBulletCounterName,
                 _ => null,
             };
-            if (counterName is null || FindLabel(counterName) is not { } label) continue;
-            entry.txtQuantity = label;
-            ShowQuantity(entry);
+            if (counterName is not null && FindLabel(counterName) is { } label) entry.txtQuantity = label;
         }
     }
 
@@ -142,7 +143,7 @@ public sealed class PowerUpManager : Component
 
     /// <summary>
     /// Every change of a stock goes through here (the store, the slot machine's prizes, the stage's buys and uses):
-    /// it is stored at once and its "x N" label rewritten. A position this scene has no entry for changes nothing.
+    /// it is stored at once and announced on <see cref="OnStockChanged"/>. A position this scene has no entry for changes nothing.
     /// </summary>
     public void ChangeStock(int position, int by)
     {
@@ -150,7 +151,7 @@ public sealed class PowerUpManager : Component
         var entry = currentPowerUps[position];
         entry.quantity += by;
         SettingsStore.SetInt(StoredKeys.PowerUp(position), entry.quantity);
-        ShowQuantity(entry);
+        OnStockChanged.Raise(position);
     }
 
     /// <summary>How a stock is shown on its label: "x 3".</summary>
@@ -230,10 +231,5 @@ public sealed class PowerUpManager : Component
         if (!grayScreen.IsAlive() || !grayScreen.gameObject.activeInHierarchy) return;
         grayScreen.StartCoroutine(fadeIn ? grayScreen.FadeIn() : grayScreen.FadeOut());
         if (grayScreen.transform.childCount > 0) grayScreen.transform.GetChild(0).gameObject.SetActive(fadeIn);
-    }
-
-    static void ShowQuantity(PowerUpData entry)
-    {
-        if (entry.txtQuantity.IsAlive()) entry.txtQuantity.text = QuantityText(entry.quantity);
     }
 }

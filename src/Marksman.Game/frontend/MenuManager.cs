@@ -40,8 +40,8 @@ public sealed class MenuManager : Component
         btnShop?.onClick.Subscribe(OpenShop);
         btnExit?.onClick.Subscribe(runtime.Quit);
         if (txtCrystalQnty is not null) txtCrystalQnty.text = Math.Max(0, SettingsStore.GetInt(StoredKeys.Crystal)).ToString(CultureInfo.InvariantCulture);
-        if (txtBulletsQnty is not null) txtBulletsQnty.text = PowerUpManager.StoredQuantityText(PowerUpManager.MoreBulletPosition);
-        if (txtTimerQnty is not null) txtTimerQnty.text = PowerUpManager.StoredQuantityText(PowerUpManager.ExtraTimePosition);
+        if (txtBulletsQnty is not null) PowerUpStockLabel.Follow(txtBulletsQnty, PowerUpManager.MoreBulletPosition);
+        if (txtTimerQnty is not null) PowerUpStockLabel.Follow(txtTimerQnty, PowerUpManager.ExtraTimePosition);
         if (SettingsStore.GetInt(StoredKeys.HighScore) == 0 && btnRanking is not null) btnRanking.color = NoScoreGrey;
         // The music source starts with the scene: with sound off it must be muted before a single frame plays.
         LoadSound();

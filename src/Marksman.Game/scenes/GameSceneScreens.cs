@@ -149,7 +149,7 @@ public static class GameSceneScreens
 
         var wanted = WantedColumn(card, 225);
         var buttons = Buttons(card, art.Props.Icons.Bullet, LocalizationManager.Pick("BALA EXTRA", "EXTRA BULLET"),
-            PowerUpManager.ExtraBulletCounterName, records[PowerUpManager.MoreBulletPosition], art, rewarded);
+            PowerUpManager.ExtraBulletCounterName, PowerUpManager.MoreBulletPosition, records, art, rewarded);
         return buttons with { wanted = wanted, hit = hit };
     }
 
@@ -167,7 +167,7 @@ public static class GameSceneScreens
 
         var wanted = WantedColumn(card, 225);
         var buttons = Buttons(card, art.Props.Icons.Clock, LocalizationManager.Pick("+10 SEGUNDOS", "+10 SECONDS"),
-            PowerUpManager.ExtraTimeCounterName, records[PowerUpManager.ExtraTimePosition], art, rewarded);
+            PowerUpManager.ExtraTimeCounterName, PowerUpManager.ExtraTimePosition, records, art, rewarded);
         return buttons with { wanted = wanted };
     }
 
@@ -212,8 +212,9 @@ public static class GameSceneScreens
         return faces;
     }
 
-    static GameOverParts Buttons(Transform card, Sprite icon, string caption, string counterName, PowerUpBase record, GameArt art, RewardedAds? rewarded)
+    static GameOverParts Buttons(Transform card, Sprite icon, string caption, string counterName, int position, PowerUpRecords records, GameArt art, RewardedAds? rewarded)
     {
+        var record = records[position];
         var extra = SceneKit.Button(card, "BtnExtra", "", new Vector2(0, -250), new Vector2(820, 160));
         SceneKit.Picture(extra.transform, "Icon", new Vector2(-320, 0), new Vector2(110, 110), icon);
         SceneKit.Label(extra.transform, "Text", caption, new Vector2(-20, 22), new Vector2(460, 80), 60);
@@ -224,6 +225,7 @@ public static class GameSceneScreens
         var pill = SceneKit.Panel(extra.transform, "Stock", new Vector2(315, 0), new Vector2(140, 88), Palette.Ink.WithAlpha(0.85f), 44);
         pill.raycastTarget = false;
         var count = SceneKit.Label(pill.transform, counterName, "x 0", Vector2.Zero, new Vector2(130, 80), 46, Palette.Reward);
+        PowerUpStockLabel.Follow(count, position);
 
         var adButton = SceneKit.Button(card, "BtnWatchAd", "", new Vector2(0, -430), new Vector2(820, 130), Palette.Secondary);
         SceneKit.Picture(adButton.transform, "Icon", new Vector2(-320, 0), new Vector2(80, 80), art.Props.Icons.Play);

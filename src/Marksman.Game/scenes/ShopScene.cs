@@ -184,22 +184,23 @@ public static class ShopScene
     {
         var records = PowerUpRecords.Shared;
         var time = PowerUpCardAt(list, "ExtraTime", new Vector2(-257, y), icons.Clock, icons.Crystal, "TEMPO EXTRA", "EXTRA TIME",
-            records[PowerUpManager.ExtraTimePosition], PowerUpManager.ExtraTimeCounterName, ShopManager.TimePrice);
+            records, PowerUpManager.ExtraTimePosition, PowerUpManager.ExtraTimeCounterName, ShopManager.TimePrice);
         var bullets = PowerUpCardAt(list, "ExtraBullet", new Vector2(257, y), icons.Bullet, icons.Crystal, "BALA EXTRA", "EXTRA BULLET",
-            records[PowerUpManager.MoreBulletPosition], PowerUpManager.ExtraBulletCounterName, ShopManager.BulletPrice);
+            records, PowerUpManager.MoreBulletPosition, PowerUpManager.ExtraBulletCounterName, ShopManager.BulletPrice);
         return (time, bullets);
     }
 
     static Button PowerUpCardAt(Transform list, string name, Vector2 position, Sprite icon, Sprite crystal, string portuguese, string english,
-        PowerUpBase record, string counterName, int price)
+        PowerUpRecords records, int stock, string counterName, int price)
     {
+        var record = records[stock];
         var card = SceneKit.Panel(list, "Card" + name, position, PowerUpCard, Card, SceneKit.ButtonRadius, SceneKit.ButtonDepth).transform;
         SceneKit.Panel(card, "IconBack", new Vector2(-150, 90), new Vector2(140, 140), Backplate, 36);
         SceneKit.Picture(card, "Icon", new Vector2(-150, 90), new Vector2(116, 116), icon);
         var title = Translated(card, "Name", portuguese, english, new Vector2(70, 125), new Vector2(300, 56), 40, Palette.Ink);
         title.outlineWidth = 0;
         var stockBack = SceneKit.Panel(card, "StockBack", new Vector2(70, 62), new Vector2(150, 62), Palette.Ink, 31);
-        SceneKit.Label(stockBack.transform, counterName, "x 0", Vector2.Zero, new Vector2(150, 62), 42, Palette.Paper);
+        PowerUpStockLabel.Follow(SceneKit.Label(stockBack.transform, counterName, "x 0", Vector2.Zero, new Vector2(150, 62), 42, Palette.Paper), stock);
         var description = SceneKit.Label(card, "Description", LocalizationManager.Pick(record.powerUpDescriptionBr, record.powerUpDescriptionEn),
             new Vector2(0, -22), new Vector2(PowerUpCard.X - 50, 70), 27, Caption);
         description.outlineWidth = 0;
