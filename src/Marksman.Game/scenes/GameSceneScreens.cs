@@ -59,35 +59,39 @@ public static class GameSceneScreens
         var timeOver = TimeOverScreen(screens, art, records, rewarded);
         var store = Store(screens, art, rewarded);
 
-        var manager = runtime.CreateObject("PowerUpManager").AddComponent<PowerUpManager>();
-        manager.powerUps = records.ToArray();
-        manager.currentPowerUps = records.NewStock();
+        var manager = runtime.CreateObject("PowerUpManager").AddComponent(new PowerUpManager
+        {
+            powerUps = records.ToArray(),
+            currentPowerUps = records.NewStock(),
+            grayScreen = GrayScreen(runtime),
+            sfxScan = art.Sounds.Scan,
+            duration = ScanDuration,
+            _adPowerUp = rewarded,
+        });
         manager.currentPowerUps[PowerUpManager.ExtraTimePosition].txtQuantity = timeOver.count;
         manager.currentPowerUps[PowerUpManager.MoreBulletPosition].txtQuantity = wrong.count;
-        manager.grayScreen = GrayScreen(runtime);
-        manager.sfxScan = art.Sounds.Scan;
-        manager.duration = ScanDuration;
-        manager._adPowerUp = rewarded;
 
-        var ui = runtime.CreateObject("UIController").AddComponent<UIController>();
-        ui.gameOverWrongTarget = wrong.root;
-        ui.gameOverTimeOver = timeOver.root;
-        ui.btnMenu1 = wrong.menu;
-        ui.btnMenu2 = timeOver.menu;
-        ui.btnExtraShot = wrong.extra.gameObject;
-        ui.btnWatchAdShot = wrong.ad.gameObject;
-        ui.btnExtraTime = timeOver.extra.gameObject;
-        ui.btnWatchAdTime = timeOver.ad.gameObject;
-        ui.wrongPerson = wrong.hit;
-        ui.currentTargets = wrong.wanted;
-        ui.textStageCount = StageCounter(hudCanvas);
-        ui.menuStore = store.root;
-        ui.parentPowerUp = store.items;
-        ui.speedStoreAnimation = StoreAnimationFrames;
-        ui.powerUpItem = StoreItem(art);
-        ui.quantityToSpawn = records.All.Count;
-        ui.btnCloseStore = store.close;
-        ui.btnWatchAdStore = store.ad.gameObject;
+        var ui = runtime.CreateObject("UIController").AddComponent(new UIController
+        {
+            gameOverWrongTarget = wrong.root,
+            gameOverTimeOver = timeOver.root,
+            btnMenu1 = wrong.menu,
+            btnMenu2 = timeOver.menu,
+            btnExtraShot = wrong.extra.gameObject,
+            btnWatchAdShot = wrong.ad.gameObject,
+            btnExtraTime = timeOver.extra.gameObject,
+            btnWatchAdTime = timeOver.ad.gameObject,
+            wrongPerson = wrong.hit,
+            currentTargets = wrong.wanted,
+            textStageCount = StageCounter(hudCanvas),
+            menuStore = store.root,
+            parentPowerUp = store.items,
+            speedStoreAnimation = StoreAnimationFrames,
+            powerUpItem = StoreItem(art),
+            quantityToSpawn = records.All.Count,
+            btnCloseStore = store.close,
+            btnWatchAdStore = store.ad.gameObject,
+        });
 
         // Scene wiring: continues through the power-ups, the menu buttons back to the menu, and the time-over
         // screen's faces of the targets that were being hunted.
@@ -195,10 +199,12 @@ public static class GameSceneScreens
     {
         ColumnHeading(card, "Txt_Wanted", LocalizationManager.Pick("PROCURADOS", "WANTED"), x);
         var column = SceneKit.Node(card, "Wanted", new Vector2(x, 165));
-        var box = column.AddComponent<Image>();
-        box.color = Color.Clear;
-        box.raycastTarget = false;
-        box.size = new Vector2(300, 0);
+        column.AddComponent(new Image
+        {
+            color = Color.Clear,
+            raycastTarget = false,
+            size = new Vector2(300, 0),
+        });
         column.AddComponent<VerticalLayoutGroup>().spacing = 14;
         var faces = new UITarget[3];
         for (var i = 0; i < faces.Length; i++)
@@ -230,8 +236,7 @@ public static class GameSceneScreens
         var adButton = SceneKit.Button(card, "BtnWatchAd", "", new Vector2(0, -430), new Vector2(820, 130), Palette.Secondary);
         SceneKit.Picture(adButton.transform, "Icon", new Vector2(-320, 0), new Vector2(80, 80), art.Props.Icons.Play);
         SceneKit.Label(adButton.transform, "Text", LocalizationManager.Pick("ASSISTIR ANÚNCIO", "WATCH AN AD"), new Vector2(30, 0), new Vector2(620, 100), 52);
-        var ad = adButton.gameObject.AddComponent<AdButton>();
-        ad._advertisement = rewarded;
+        var ad = adButton.gameObject.AddComponent(new AdButton { _advertisement = rewarded });
 
         var menu = SceneKit.Button(card, "BtnMenu", "", new Vector2(0, -590), new Vector2(820, 120), DarkButton);
         SceneKit.Picture(menu.transform, "Icon", new Vector2(-320, 0), new Vector2(72, 72), art.Props.Icons.Back);
@@ -276,10 +281,12 @@ public static class GameSceneScreens
         hint.outlineWidth = 0;
 
         var items = SceneKit.Node(card.transform, "PowerUps", new Vector2(0, 100));
-        var box = items.AddComponent<Image>();
-        box.color = Color.Clear;
-        box.raycastTarget = false;
-        box.size = new Vector2(880, 0);
+        items.AddComponent(new Image
+        {
+            color = Color.Clear,
+            raycastTarget = false,
+            size = new Vector2(880, 0),
+        });
         items.AddComponent<VerticalLayoutGroup>().spacing = 26;
 
         var adButton = SceneKit.Button(card.transform, "BtnWatchAdStore", "", new Vector2(0, -400), new Vector2(860, 140), Palette.Secondary);
@@ -287,8 +294,7 @@ public static class GameSceneScreens
         SceneKit.Label(adButton.transform, "Text", LocalizationManager.Pick("ASSISTIR ANÚNCIO", "WATCH AN AD"), new Vector2(-40, 0), new Vector2(520, 100), 50);
         SceneKit.Picture(adButton.transform, "Crystal", new Vector2(250, 0), new Vector2(64, 64), art.Props.Icons.Crystal);
         SceneKit.Label(adButton.transform, "Txt_Reward", "+" + StoreAdReward, new Vector2(340, 0), new Vector2(120, 90), 52, Palette.Paper);
-        var ad = adButton.gameObject.AddComponent<AdButton>();
-        ad._advertisement = rewarded;
+        var ad = adButton.gameObject.AddComponent(new AdButton { _advertisement = rewarded });
 
         var paused = SceneKit.Label(card.transform, "Txt_Paused", LocalizationManager.Pick("O jogo está pausado", "The game is paused"),
             new Vector2(0, -560), new Vector2(880, 60), 36, Palette.Ink.WithAlpha(0.7f));
@@ -301,11 +307,13 @@ public static class GameSceneScreens
     static Prefab StoreItem(GameArt art) => new("PowerUpItem", runtime =>
     {
         var root = runtime.CreateObject("PowerUpItem");
-        var row = root.AddComponent<Image>();
-        row.size = new Vector2(880, 230);
-        row.color = Tile;
-        row.cornerRadius = SceneKit.ButtonRadius;
-        row.shadeDepth = 6;
+        root.AddComponent(new Image
+        {
+            size = new Vector2(880, 230),
+            color = Tile,
+            cornerRadius = SceneKit.ButtonRadius,
+            shadeDepth = 6,
+        });
         var item = root.AddComponent<UIPowerUp>();
 
         var disc = SceneKit.Panel(root.transform, "Disc", new Vector2(-340, 0), new Vector2(170, 170), Palette.Paper, 85, 5);
@@ -329,12 +337,16 @@ public static class GameSceneScreens
         var look = scanArt.Value;
         var go = runtime.CreateObject("GrayScreen");
         go.transform.localPosition = new Vector3(0, 0, GrayDepth);
-        var renderer = go.AddComponent<SpriteRenderer>();
-        renderer.sprite = look.gray;
-        renderer.color = Color.White.WithAlpha(0);
-        var fade = go.AddComponent<FadeInOut>();
-        fade.speedFade = SharedTuning.ScanFadeStep;
-        fade.timeToWaitFade = SharedTuning.ScanFadeWait;
+        go.AddComponent(new SpriteRenderer
+        {
+            sprite = look.gray,
+            color = Color.White.WithAlpha(0),
+        });
+        var fade = go.AddComponent(new FadeInOut
+        {
+            speedFade = SharedTuning.ScanFadeStep,
+            timeToWaitFade = SharedTuning.ScanFadeWait,
+        });
 
         // The first child, shown while a scan runs: brackets at the corners of the crowd band.
         var frame = runtime.CreateObject("ScanFrame", go.transform);
@@ -356,9 +368,11 @@ public static class GameSceneScreens
     {
         var go = runtime.CreateObject("Bracket", frame);
         go.transform.localPosition = new Vector3(position, 0);
-        var renderer = go.AddComponent<SpriteRenderer>();
-        renderer.sprite = sprite;
-        renderer.flipX = flip;
+        go.AddComponent(new SpriteRenderer
+        {
+            sprite = sprite,
+            flipX = flip,
+        });
     }
 
     // The scan's own pictures, drawn once per process: the grey, and an L with its corner at the top left (the

@@ -18,10 +18,12 @@ public static class PersistentServices
         PlayerSettings.ApplyVolumes(runtime);
         runtime.CreateObject("LocalizationManager").AddComponent<LocalizationManager>();
         var adService = runtime.CreateObject("SimulatedAdService").AddComponent<SimulatedAdService>();
-        var ads = runtime.CreateObject("AdsManager").AddComponent<AdsManager>();
-        ads._gameId = GameId;
-        ads._testMode = false;
-        ads.adService = adService;
+        runtime.CreateObject("AdsManager").AddComponent(new AdsManager
+        {
+            _gameId = GameId,
+            _testMode = false,
+            adService = adService,
+        });
         runtime.CreateObject("GamesServiceManager").AddComponent<GamesServiceManager>();
         runtime.CreateObject("FPSDisplay").AddComponent<FPSDisplay>();
     }

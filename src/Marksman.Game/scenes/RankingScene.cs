@@ -52,8 +52,7 @@ public static class RankingScene
         var canvas = SceneKit.Canvas(runtime, "Canvas");
         Backdrop(canvas);
 
-        var http = runtime.CreateObject("HttpRequest").AddComponent<HttpRequest>();
-        http.url = RankingConnection.EndpointUrl;
+        runtime.CreateObject("HttpRequest").AddComponent(new HttpRequest { url = RankingConnection.EndpointUrl });
 
         var player = SceneKit.Panel(canvas, "PlayerLine", PlayerLine, new Vector2(760, 96), Palette.Ink.WithAlpha(0.6f), 48);
         var txtPlayer = SceneKit.Label(player.transform, "Text", "", Vector2.Zero, new Vector2(720, 80), 48);
@@ -69,13 +68,15 @@ public static class RankingScene
         SceneKit.Label(canvas, "Title", "RANKING", TitleBar, new Vector2(400, 130), 96);
         var back = SceneKit.IconButton(canvas, "BtnBack", GameArt.Shared.Props.Icons.Back, TitleBar + new Vector2(-430, 0), new Vector2(140, 140));
 
-        var manager = runtime.CreateObject("RankingManager").AddComponent<RankingManager>();
-        manager.accountCreate = account.panel;
-        manager.accountName = account.name;
-        manager.ranking = ranking;
-        manager.statusCard = statusCard;
-        manager.txtStatus = txtStatus;
-        manager.txtPlayer = txtPlayer;
+        var manager = runtime.CreateObject("RankingManager").AddComponent(new RankingManager
+        {
+            accountCreate = account.panel,
+            accountName = account.name,
+            ranking = ranking,
+            statusCard = statusCard,
+            txtStatus = txtStatus,
+            txtPlayer = txtPlayer,
+        });
         account.create.onClick.Subscribe(manager.CreateAccount);
         back.onClick.Subscribe(manager.Menu);
         canvas.gameObject.AddComponent<BackKey>().backButtons = [back];
@@ -164,20 +165,16 @@ public static class RankingScene
         var create = SceneKit.Button(card.transform, "BtnCreate", "", new Vector2(0, -220), new Vector2(560, 150), Palette.Primary);
         SceneText.Translated(create.transform, "Text", "CRIAR CONTA", "CREATE", Vector2.Zero, new Vector2(560, 150), 60, Palette.Paper, 4);
 
-        var keyboard = Keyboard(panel.transform);
-        keyboard.target = name;
-        keyboard.placeholder = placeholder;
-        keyboard.txtCounter = counter;
-        keyboard.btnConfirm = create;
+        Keyboard(panel.transform, new NameKeyboard { target = name, placeholder = placeholder, txtCounter = counter, btnConfirm = create });
         return (panel, name, create);
     }
 
-    static NameKeyboard Keyboard(Transform parent)
+    static void Keyboard(Transform parent, NameKeyboard keys)
     {
         var rows = KeyRows.Length + 1;
         var height = rows * KeySize.Y + (rows - 1) * KeyGap + 40;
         var pad = SceneKit.Panel(parent, "Keyboard", new Vector2(0, KeyboardTop - height / 2), new Vector2(1060, height), Palette.Ink.WithAlpha(0.75f), 36);
-        var keyboard = pad.gameObject.AddComponent<NameKeyboard>();
+        var keyboard = pad.gameObject.AddComponent(keys);
         var top = height / 2 - 20 - KeySize.Y / 2;
         for (var r = 0; r < KeyRows.Length; r++)
         {
@@ -203,6 +200,5 @@ public static class RankingScene
         var space = SceneKit.Button(pad.transform, "KeySpace", "", new Vector2(0, lastY - KeySize.Y - KeyGap), new Vector2(620, KeySize.Y), Palette.Paper);
         SceneText.Translated(space.transform, "Text", "espaço", "space", Vector2.Zero, new Vector2(620, KeySize.Y), 44, Palette.Ink, 0);
         keyboard.AddKey(space, ' ');
-        return keyboard;
     }
 }

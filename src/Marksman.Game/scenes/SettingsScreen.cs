@@ -39,14 +39,16 @@ public static class SettingsScreen
         var done = SceneKit.Button(card, "BtnCloseSettings", "", new Vector2(0, -520), new Vector2(420, 130), Palette.Secondary);
         SceneText.Translated(done.transform, "Text", "PRONTO", "DONE", Vector2.Zero, new Vector2(420, 130), 56, Palette.Paper, 4);
 
-        var settings = runtime.CreateObject("Settings").AddComponent<SettingsPanel>();
-        settings.panel = dimmer.gameObject;
-        settings.btnOpen = open;
-        settings.btnClose = done;
-        settings.btnFullScreen = fullScreen;
-        settings.fullScreenSwitch = fullScreenSwitch;
-        settings.btnLoupe = loupe;
-        settings.loupeSwitch = loupeSwitch;
+        runtime.CreateObject("Settings").AddComponent(new SettingsPanel
+        {
+            panel = dimmer.gameObject,
+            btnOpen = open,
+            btnClose = done,
+            btnFullScreen = fullScreen,
+            fullScreenSwitch = fullScreenSwitch,
+            btnLoupe = loupe,
+            loupeSwitch = loupeSwitch,
+        });
         return done;
     }
 
@@ -73,8 +75,7 @@ public static class SettingsScreen
         var knob = SceneKit.Panel(hit.transform, "Knob", Vector2.Zero, new Vector2(64, 64), Palette.PrimaryPressed, 32, 6);
         knob.raycastTarget = false;
 
-        var slider = hit.gameObject.AddComponent<VolumeSlider>();
-        slider.group = group;
+        var slider = hit.gameObject.AddComponent(new VolumeSlider { group = group });
         slider.hitArea = hit.gameObject.AddComponent<PointerEvents>();
         slider.fill = fill;
         slider.knob = knob;
@@ -89,12 +90,14 @@ public static class SettingsScreen
         var button = track.gameObject.AddComponent<Button>();
         var knob = SceneKit.Panel(track.transform, "Knob", Vector2.Zero, new Vector2(68, 68), Palette.Paper, 34, 4);
         knob.raycastTarget = false;
-        var look = track.gameObject.AddComponent<ToggleSwitch>();
-        look.track = track;
-        look.knob = knob.transform;
-        look.onColor = Palette.Secondary;
-        look.offColor = Palette.PanelShade;
-        look.knobTravel = (SwitchSize.X - SwitchSize.Y) / 2;
+        var look = track.gameObject.AddComponent(new ToggleSwitch
+        {
+            track = track,
+            knob = knob.transform,
+            onColor = Palette.Secondary,
+            offColor = Palette.PanelShade,
+            knobTravel = (SwitchSize.X - SwitchSize.Y) / 2,
+        });
         return (button, look);
     }
 }

@@ -105,50 +105,63 @@ public static class ShopScene
 
         var slot = SlotPanel(canvas, art);
 
-        var wallet = runtime.CreateObject("EconomicManager").AddComponent<EconomicManager>();
-        wallet.sfxWinMoney = art.Sounds.CoinTick;
-        wallet.sfxSpentMoney = art.Sounds.CoinSpend;
-        wallet.txtCrystalCount = crystals;
+        runtime.CreateObject("EconomicManager").AddComponent(new EconomicManager
+        {
+            sfxWinMoney = art.Sounds.CoinTick,
+            sfxSpentMoney = art.Sounds.CoinSpend,
+            txtCrystalCount = crystals,
+        });
 
         var records = PowerUpRecords.Shared;
-        var powerUps = runtime.CreateObject("PowerUpManager").AddComponent<PowerUpManager>();
-        powerUps.powerUps = records.ToArray();
-        powerUps.currentPowerUps = records.NewStock();
+        runtime.CreateObject("PowerUpManager").AddComponent(new PowerUpManager
+        {
+            powerUps = records.ToArray(),
+            currentPowerUps = records.NewStock(),
+        });
 
-        var tabs = runtime.CreateObject("ShopTabs").AddComponent<ShopTabs>();
-        tabs.itemsTab = itemsTab.GetComponent<Image>();
-        tabs.slotTab = slotTab.GetComponent<Image>();
-        tabs.slotPanel = slot.panel;
-        tabs.litColor = Palette.Primary;
-        tabs.idleColor = IdleTab;
+        var tabs = runtime.CreateObject("ShopTabs").AddComponent(new ShopTabs
+        {
+            itemsTab = itemsTab.GetComponent<Image>(),
+            slotTab = slotTab.GetComponent<Image>(),
+            slotPanel = slot.panel,
+            litColor = Palette.Primary,
+            idleColor = IdleTab,
+        });
 
-        var shop = runtime.CreateObject("ShopManager").AddComponent<ShopManager>();
-        shop.ScrollPanel = list.gameObject;
-        shop.btn_Items = itemsTab;
-        shop.bulletTypeButton.AddRange(looks);
-        shop.bulletTypeName.AddRange(["", StoredKeys.BulletTypeFire, StoredKeys.BulletTypeLightning, ""]);
-        shop.mapTypeButton.AddRange(maps);
-        shop.mapTypeName.AddRange(["", StoredKeys.MapTypeTatooine, StoredKeys.MapTypeFuturistic, StoredKeys.MapTypeAquarium, ""]);
+        var shop = runtime.CreateObject("ShopManager").AddComponent(new ShopManager
+        {
+            ScrollPanel = list.gameObject,
+            btn_Items = itemsTab,
+            bulletTypeButton = [.. looks],
+            bulletTypeName = ["", StoredKeys.BulletTypeFire, StoredKeys.BulletTypeLightning, ""],
+            mapTypeButton = [.. maps],
+            mapTypeName = ["", StoredKeys.MapTypeTatooine, StoredKeys.MapTypeFuturistic, StoredKeys.MapTypeAquarium, ""],
+        });
+
+        var slotManager = runtime.CreateObject("SlotManager").AddComponent(new SlotManager
+        {
+            txtResult = slot.result,
+            txtTimer = slot.timer,
+            countdownPanel = slot.countdown,
+            slotBg = slot.wheel,
+            slotDropObjs = [.. slot.sectors],
+            slotArrow = slot.pointer,
+            rewardPanel = slot.reward,
+            rewardSprites = [icons.Crystal, icons.Clock, icons.Bullet],
+            SlotMiddle = art.Sounds.SlotWhirr,
+            SlotSlowing = art.Sounds.SlotSlowing,
+            SlotReward = art.Sounds.Chime,
+        });
+
+        runtime.CreateObject("ShopRefusal").AddComponent(new ShopRefusal
+        {
+            shop = shop,
+            message = RefusalMessage(canvas),
+            sfxRefusal = art.Sounds.Refusal,
+        });
+
+        // Built after them, so set once both exist.
         tabs.shop = shop;
-
-        var slotManager = runtime.CreateObject("SlotManager").AddComponent<SlotManager>();
-        slotManager.txtResult = slot.result;
-        slotManager.txtTimer = slot.timer;
-        slotManager.countdownPanel = slot.countdown;
-        slotManager.slotBg = slot.wheel;
-        slotManager.slotDropObjs.AddRange(slot.sectors);
-        slotManager.slotArrow = slot.pointer;
-        slotManager.rewardPanel = slot.reward;
-        slotManager.rewardSprites = [icons.Crystal, icons.Clock, icons.Bullet];
-        slotManager.SlotMiddle = art.Sounds.SlotWhirr;
-        slotManager.SlotSlowing = art.Sounds.SlotSlowing;
-        slotManager.SlotReward = art.Sounds.Chime;
-
-        var refusal = runtime.CreateObject("ShopRefusal").AddComponent<ShopRefusal>();
-        refusal.shop = shop;
-        refusal.message = RefusalMessage(canvas);
-        refusal.sfxRefusal = art.Sounds.Refusal;
-
         shop.slotMachine = slotManager;
         back.onClick.Subscribe(shop.Menu);
         itemsTab.onClick.Subscribe(tabs.ShowItems);
