@@ -5,7 +5,7 @@ using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Timing;
 using Marksman.Engine.UI;
 using Marksman.Game.Common;
-using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Sound;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
 

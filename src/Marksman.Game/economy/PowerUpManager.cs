@@ -5,10 +5,12 @@ using Marksman.Engine.Timing;
 using Marksman.Engine.UI;
 using Marksman.Game.Common;
 using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Intro;
+using Marksman.Game.Frontend.Sound;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
 using Marksman.Game.Posters;
-using Marksman.Game.Services;
+using Marksman.Game.Services.Ads;
 using Marksman.Game.Stage;
 
 namespace Marksman.Game.Economy;

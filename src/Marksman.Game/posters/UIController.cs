@@ -5,7 +5,7 @@ using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Timing;
 using Marksman.Engine.UI;
 using Marksman.Game.Economy;
-using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Language;
 using Marksman.Game.Platform;
 using Marksman.Game.Stage;
 

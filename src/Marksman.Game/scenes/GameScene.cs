@@ -5,9 +5,10 @@ using Marksman.Engine.Physics;
 using Marksman.Engine.UI;
 using Marksman.Game.Art;
 using Marksman.Game.Economy;
-using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Language;
+using Marksman.Game.Frontend.Menu;
 using Marksman.Game.Posters;
-using Marksman.Game.Services;
+using Marksman.Game.Services.Ads;
 using Marksman.Game.Stage;
 
 namespace Marksman.Game.Scenes;
@@ -94,7 +95,7 @@ public static class GameScene
             if (button is not null) buttons.Add(button);
         foreach (var close in posters.btnCloses)
             if (close?.GetComponent<Button>() is { } button) buttons.Add(button);
-        runtime.CreateObject("BackKey").AddComponent<Frontend.BackKey>().backButtons = [.. buttons];
+        runtime.CreateObject("BackKey").AddComponent(new Frontend.Menu.BackKey { backButtons = [.. buttons] });
     }
 
     static void Robot(Runtime runtime, GameArt art)

@@ -1,13 +1,13 @@
-using System.Numerics;
 using System.Globalization;
+using System.Numerics;
 using Marksman.Engine.Core;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.UI;
 using Marksman.Game.Art;
 using Marksman.Game.Economy;
-using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Intro;
 using Marksman.Game.Posters;
-using Marksman.Game.Services;
+using Marksman.Game.Services.Ads;
 using Marksman.Game.Stage;
 
 namespace Marksman.Game.Scenes;

@@ -6,8 +6,10 @@ using Marksman.Game.Art;
 using Marksman.Game.Common;
 using Marksman.Game.Economy;
 using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Intro;
+using Marksman.Game.Frontend.Language;
 using Marksman.Game.Posters;
-using Marksman.Game.Services;
+using Marksman.Game.Services.Ads;
 using Marksman.Game.Stage;
 
 namespace Marksman.Game.Scenes;

@@ -2,7 +2,9 @@ using Marksman.Engine.Core;
 using Marksman.Game.Platform;
 using Marksman.Game.Platform.Analytics;
 using Marksman.Game.Platform.Notifications;
-using Marksman.Game.Services;
+using Marksman.Game.Services.Analytics;
+using Marksman.Game.Services.Notifications;
+using Marksman.Game.Services.Ranking;
 using Marksman.Game.Stage;
 using Marksman.Game.Tutorial;
 

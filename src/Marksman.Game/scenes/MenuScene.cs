@@ -4,8 +4,8 @@ using Marksman.Engine.Core;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.UI;
 using Marksman.Game.Art;
-using Marksman.Game.Frontend;
-using Marksman.Game.Services;
+using Marksman.Game.Frontend.Menu;
+using Marksman.Game.Services.Notifications;
 
 namespace Marksman.Game.Scenes;
 

@@ -2,7 +2,8 @@ using System.Numerics;
 using Marksman.Engine.Core;
 using Marksman.Engine.Video;
 using Marksman.Game.Art;
-using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Intro;
+using Marksman.Game.Frontend.Language;
 
 namespace Marksman.Game.Scenes;
 

@@ -1,7 +1,10 @@
 using Marksman.Engine.Core;
 using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Language;
+using Marksman.Game.Frontend.Settings;
 using Marksman.Game.Platform.Ads;
-using Marksman.Game.Services;
+using Marksman.Game.Services.Ads;
+using Marksman.Game.Services.GamesService;
 
 namespace Marksman.Game.Scenes;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Marksman.Engine.Core;
 using Marksman.Engine.UI;
 using Marksman.Game.Art;
-using Marksman.Game.Services;
+using Marksman.Game.Services.Promotion;
 
 namespace Marksman.Game.Scenes;
 

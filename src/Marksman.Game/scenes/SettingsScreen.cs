@@ -4,7 +4,7 @@ using Marksman.Engine.Core;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.UI;
 using Marksman.Game.Art;
-using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Settings;
 
 namespace Marksman.Game.Scenes;
 

@@ -4,7 +4,7 @@ using Marksman.Engine.Graphics;
 using Marksman.Engine.UI;
 using Marksman.Game.Art;
 using Marksman.Game.Common;
-using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Intro;
 using Marksman.Game.Stage;
 using Marksman.Game.Tutorial;
 

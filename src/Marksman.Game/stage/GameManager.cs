@@ -6,10 +6,13 @@ using Marksman.Engine.Graphics;
 using Marksman.Engine.Timing;
 using Marksman.Game.Common;
 using Marksman.Game.Economy;
-using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Intro;
+using Marksman.Game.Frontend.Sound;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
-using Marksman.Game.Services;
+using Marksman.Game.Services.Ads;
+using Marksman.Game.Services.Analytics;
+using Marksman.Game.Services.GamesService;
 
 namespace Marksman.Game.Stage;
 

@@ -1,7 +1,7 @@
 using Marksman.Engine.Core;
 using Marksman.Engine.Input;
 using Marksman.Engine.UI;
-using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Sound;
 
 namespace Marksman.Game.Stage;
 

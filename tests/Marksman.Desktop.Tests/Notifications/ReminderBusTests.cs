@@ -2,7 +2,7 @@ using Marksman.Desktop.Notifications;
 using Marksman.Engine.Diagnostics;
 using Marksman.Game.Platform;
 using Marksman.Game.Platform.Notifications;
-using Marksman.Game.Services;
+using Marksman.Game.Services.Notifications;
 
 namespace Marksman.Desktop.Tests.Notifications;
 

@@ -5,9 +5,8 @@ using Marksman.Game.Frontend;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
 using Marksman.Game.Posters;
-using Marksman.Game.Services;
+using Marksman.Game.Services.Ads;
 using Marksman.Game.Stage;
-using Marksman.Game.Tests.Screens;
 using Marksman.Game.Tests.Stage;
 
 namespace Marksman.Game.Tests.Economy;

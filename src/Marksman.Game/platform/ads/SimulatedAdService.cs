@@ -3,9 +3,8 @@ using System.Numerics;
 using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Input;
-using Marksman.Game.Frontend;
-
 using Marksman.Game.Common;
+using Marksman.Game.Frontend.Language;
 
 namespace Marksman.Game.Platform.Ads;
 
