@@ -67,7 +67,7 @@ public sealed class EconomicManager : Component
         var stored = SettingsStore.GetInt(StoredKeys.Crystal);
         if (stored < 0)
         {
-            Log.Warning($"The stored crystal balance {stored} is negative; the wallet starts from 0.");
+            Log.Warning($"O saldo de cristais guardado {stored} é negativo; a carteira começa do 0.");
             stored = 0;
         }
         if (stored > 0) SoundManager.Instance?.PlayFeedback(sfxWinMoney);

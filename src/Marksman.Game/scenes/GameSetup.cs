@@ -27,7 +27,7 @@ public static class GameSetup
         RunHistory.Open(dataFolder);
         AnalyticsEvents.Service = new JsonLinesAnalytics(dataFolder);
         (MobileNotifications.Service as IDisposable)?.Dispose();
-        MobileNotifications.Service = new NotificationSchedule(dataFolder, reminders ?? new NoNotificationDelivery("no desktop notification service was given"));
+        MobileNotifications.Service = new NotificationSchedule(dataFolder, reminders ?? new NoNotificationDelivery("nenhum serviço de notificações da área de trabalho foi dado"));
     }
 
     /// <summary>

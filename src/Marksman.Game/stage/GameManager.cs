@@ -177,7 +177,7 @@ public sealed class GameManager : Component
         }
         if (index < 0 || index >= mapType.Count)
         {
-            Log.Warning($"The stored map {selectedmap} does not exist; showing the default map.");
+            Log.Warning($"O mapa guardado {selectedmap} não existe; mostrando o mapa padrão.");
             index = 0;
         }
         if (mapBackground?.GetComponent<SpriteRenderer>() is { } background) background.sprite = mapType[index];

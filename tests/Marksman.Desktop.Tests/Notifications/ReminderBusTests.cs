@@ -98,7 +98,7 @@ public sealed class ReminderBusTests : IDisposable
             Assert.Single(schedule.Pending);
             var line = Assert.Single(lines);
             Assert.Equal(LogLevel.Info, line.Level);
-            Assert.StartsWith("Reminders are not delivered on this desktop", line.Text, StringComparison.Ordinal);
+            Assert.StartsWith("Os lembretes não são entregues nesta área de trabalho", line.Text, StringComparison.Ordinal);
         }
         finally
         {

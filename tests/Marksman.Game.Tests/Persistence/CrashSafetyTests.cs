@@ -52,8 +52,8 @@ public sealed class CrashSafetyTests : StorageFolder
         }
 
         Assert.Equal(40, SettingsStore.GetInt(StoredKeys.Crystal));
-        Assert.Single(Errors, text => text.StartsWith("Cannot write the settings file", StringComparison.Ordinal) && text.Contains("No space left on device"));
-        Assert.Single(Errors, text => text.StartsWith("Cannot write the save file", StringComparison.Ordinal));
+        Assert.Single(Errors, text => text.StartsWith("Não foi possível gravar o arquivo de configurações", StringComparison.Ordinal) && text.Contains("No space left on device"));
+        Assert.Single(Errors, text => text.StartsWith("Não foi possível gravar o arquivo de jogo salvo", StringComparison.Ordinal));
         Assert.Contains("\"Crystal\": 30", File.ReadAllText(SettingsPath));
         Assert.Equal([SavePath, SettingsPath], Directory.GetFiles(Folder).Order());
 
@@ -74,7 +74,7 @@ public sealed class CrashSafetyTests : StorageFolder
         {
             AtomicFile.openTemporary = open;
         }
-        Assert.Equal(2, Errors.Count(text => text.StartsWith("Cannot write the settings file", StringComparison.Ordinal)));
+        Assert.Equal(2, Errors.Count(text => text.StartsWith("Não foi possível gravar o arquivo de configurações", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -117,7 +117,7 @@ public sealed class CrashSafetyTests : StorageFolder
         DataManager.SaveData(StoredKeys.TotalScore, 2);
         Assert.Equal(1, SettingsStore.GetInt(StoredKeys.Sound));
         Assert.Equal(2, DataManager.LoadDataInt(StoredKeys.TotalScore));
-        Assert.Contains(Errors, text => text.StartsWith("Cannot write the settings file", StringComparison.Ordinal));
-        Assert.Contains(Errors, text => text.StartsWith("Cannot write the save file", StringComparison.Ordinal));
+        Assert.Contains(Errors, text => text.StartsWith("Não foi possível gravar o arquivo de configurações", StringComparison.Ordinal));
+        Assert.Contains(Errors, text => text.StartsWith("Não foi possível gravar o arquivo de jogo salvo", StringComparison.Ordinal));
     }
 }

@@ -20,7 +20,7 @@ public static class PlayerSettings
         if (!SettingsStore.HasKey(key)) return FullVolume;
         var stored = SettingsStore.GetInt(key);
         if (stored is >= 0 and <= FullVolume) return stored;
-        Log.Warning($"\"{key}\" holds {stored}, not a volume from 0 to {FullVolume}; {Math.Clamp(stored, 0, FullVolume)} is used.");
+        Log.Warning($"\"{key}\" guarda {stored}, que não é um volume de 0 a {FullVolume}; usa-se {Math.Clamp(stored, 0, FullVolume)}.");
         return Math.Clamp(stored, 0, FullVolume);
     }
 

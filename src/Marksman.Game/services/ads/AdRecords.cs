@@ -48,10 +48,10 @@ public sealed class AdRecords
         {
             if (record.name != name) continue;
             if (record is T typed) return typed;
-            Log.Error($"The ad record \"{name}\" is a {record.GetType().Name}, not a {typeof(T).Name}.");
+            Log.Error($"O registro de anúncio \"{name}\" é um {record.GetType().Name}, não um {typeof(T).Name}.");
             return null;
         }
-        Log.Error($"There is no ad record \"{name}\" in {AssetPath}.");
+        Log.Error($"Não há registro de anúncio \"{name}\" em {AssetPath}.");
         return null;
     }
 
@@ -60,7 +60,7 @@ public sealed class AdRecords
     {
         if (!Directory.Exists(folder))
         {
-            Log.Error($"The ad records folder {folder} does not exist; the game has no ads.");
+            Log.Error($"A pasta de registros de anúncios {folder} não existe; o jogo fica sem anúncios.");
             return new AdRecords([]);
         }
         var files = Directory.GetFiles(folder, "*.json");
@@ -82,7 +82,7 @@ public sealed class AdRecords
         }
         catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The ad record {shown} is skipped: {e.Message}");
+            Log.Error($"O registro de anúncio {shown} foi ignorado: {e.Message}");
             return null;
         }
     }

@@ -32,7 +32,7 @@ public sealed class PromotionManager : Component
         // Entry 0 is this game: with nothing else to promote there is nothing to draw.
         if (gameNames.Length < 2)
         {
-            Log.Info("No other game to promote; the promotion panel stays hidden.");
+            Log.Info("Nenhum outro jogo a promover; o painel de promoção fica escondido.");
             return;
         }
         if (runtime.Random.Range(1, ChanceToHappen + 1) == ChanceToHappen) appear();

@@ -47,7 +47,7 @@ public sealed class Promotions
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Cannot read the promotion list {path} ({e.Message}); no game is promoted.");
+            Log.Error($"Não foi possível ler a lista de promoções {path} ({e.Message}); nenhum jogo é promovido.");
             return None;
         }
         return Parse(json, Path.GetFileName(path), pictures);
@@ -63,12 +63,12 @@ public sealed class Promotions
         }
         catch (JsonException e)
         {
-            Log.Error($"{source} is not a valid promotion list ({e.Message}); no game is promoted.");
+            Log.Error($"{source} não é uma lista de promoções válida ({e.Message}); nenhum jogo é promovido.");
             return None;
         }
         if (entries is not { Length: > 0 })
         {
-            Log.Error($"{source} holds no entry; entry 0 has to be this game. No game is promoted.");
+            Log.Error($"{source} não tem nenhuma entrada; a entrada 0 tem de ser este jogo. Nenhum jogo é promovido.");
             return None;
         }
         var names = new List<string>(entries.Length);
@@ -79,12 +79,12 @@ public sealed class Promotions
             var (problem, picture) = Check(entries[i], pictures);
             if (problem is not null && i == 0)
             {
-                Log.Error($"{source}: entry 0, this game, {problem}; no game is promoted.");
+                Log.Error($"{source}: a entrada 0, este jogo, {problem}; nenhum jogo é promovido.");
                 return None;
             }
             if (problem is not null)
             {
-                Log.Error($"{source}: entry {i} {problem}; the entry is left out.");
+                Log.Error($"{source}: a entrada {i} {problem}; a entrada fica de fora.");
                 continue;
             }
             names.Add(entries[i]!.name);
@@ -96,11 +96,11 @@ public sealed class Promotions
 
     static (string? Problem, Sprite? Picture) Check(PromotionEntry? entry, IReadOnlyList<Sprite> pictures)
     {
-        if (entry is null) return ("is null instead of an object", null);
-        if (string.IsNullOrWhiteSpace(entry.name)) return ("has an empty \"name\"", null);
-        if (WebLinks.Parse(entry.link) is null) return ($"has the \"link\" \"{entry.link}\", which is not an absolute http or https link", null);
+        if (entry is null) return ("é null em vez de um objeto", null);
+        if (string.IsNullOrWhiteSpace(entry.name)) return ("tem o \"name\" vazio", null);
+        if (WebLinks.Parse(entry.link) is null) return ($"tem o \"link\" \"{entry.link}\", que não é um link absoluto http ou https", null);
         foreach (var picture in pictures)
             if (picture.Name == entry.picture) return (null, picture);
-        return ($"has the \"picture\" \"{entry.picture}\", which is not one of {string.Join(", ", pictures.Select(p => p.Name))}", null);
+        return ($"tem a \"picture\" \"{entry.picture}\", que não é nenhuma de {string.Join(", ", pictures.Select(p => p.Name))}", null);
     }
 }

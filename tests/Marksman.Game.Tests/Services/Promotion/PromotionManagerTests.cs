@@ -189,6 +189,6 @@ public sealed class PromotionManagerTests : IDisposable
 
         Assert.False(Shown);
         Assert.Empty(random.IntDraws);
-        Assert.Single(lines, l => l.Level == LogLevel.Info && l.Text.Contains("promot", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.Level == LogLevel.Info && l.Text.Contains("promov", StringComparison.Ordinal));
     }
 }

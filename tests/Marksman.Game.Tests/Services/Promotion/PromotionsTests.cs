@@ -45,10 +45,10 @@ public sealed class PromotionsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("""{ "name": "", "link": "https://example.com/x", "picture": "promo_studio" }""", "entry 1 has an empty \"name\"")]
-    [InlineData("""{ "name": "X", "link": "javascript:alert(1)", "picture": "promo_studio" }""", "entry 1 has the \"link\" \"javascript:alert(1)\"")]
-    [InlineData("""{ "name": "X", "link": "https://example.com/x", "picture": "nothing" }""", "entry 1 has the \"picture\" \"nothing\", which is not one of promo_marksman, promo_studio")]
-    [InlineData("null", "entry 1 is null")]
+    [InlineData("""{ "name": "", "link": "https://example.com/x", "picture": "promo_studio" }""", "a entrada 1 tem o \"name\" vazio")]
+    [InlineData("""{ "name": "X", "link": "javascript:alert(1)", "picture": "promo_studio" }""", "a entrada 1 tem o \"link\" \"javascript:alert(1)\"")]
+    [InlineData("""{ "name": "X", "link": "https://example.com/x", "picture": "nothing" }""", "a entrada 1 tem a \"picture\" \"nothing\", que não é nenhuma de promo_marksman, promo_studio")]
+    [InlineData("null", "a entrada 1 é null")]
     public void A_broken_entry_is_named_in_the_log_and_left_out(string entry, string problem)
     {
         var list = Parse($$"""
@@ -93,7 +93,7 @@ public sealed class PromotionsTests : IDisposable
         var quit = visit.Runtime.FindObjectOfType<QuitConfirmation>()!;
         Assert.Equal(5, promotion.ChanceToHappen);
         Assert.False(promotion.panel!.active);
-        Assert.Contains(visit.Lines, l => l.Level == LogLevel.Info && l.Text.Contains("promotion panel stays hidden", StringComparison.Ordinal));
+        Assert.Contains(visit.Lines, l => l.Level == LogLevel.Info && l.Text.Contains("painel de promoção fica escondido", StringComparison.Ordinal));
 
         promotion.panel.SetActive(true);
         PressEscape(visit);
