@@ -59,7 +59,8 @@ public static class GameScenePerson
         var avatar = runtime.CreateObject("Avatar", root.transform);
         var animator = avatar.AddComponent<Animator>();
         animator.runtimeAnimatorController = new WalkAnimation(copy * GoldenRatio % 1f * 2f);
-        var look = avatar.AddComponent(new PersonVisualController
+        Layer(runtime, avatar.transform, "Body", art.Body, 2);
+        avatar.AddComponent(new PersonVisualController
         {
             visualData = new PersonVisualData
             {
@@ -69,13 +70,12 @@ public static class GameScenePerson
                 mouthShapes = art.Mouths,
                 skinColors = art.SkinColors,
             },
+            headShape = Layer(runtime, avatar.transform, "Head", art.Heads[0], 3),
+            hairShape = Layer(runtime, avatar.transform, "Hair", art.Hairs[0], 4),
+            eyeShape = Layer(runtime, avatar.transform, "Eyes", art.Eyes[0], 5),
+            mouthShape = Layer(runtime, avatar.transform, "Mouth", art.Mouths[0], 6),
             highlight = highlight,
         });
-        Layer(runtime, avatar.transform, "Body", art.Body, 2);
-        look.headShape = Layer(runtime, avatar.transform, "Head", art.Heads[0], 3);
-        look.hairShape = Layer(runtime, avatar.transform, "Hair", art.Hairs[0], 4);
-        look.eyeShape = Layer(runtime, avatar.transform, "Eyes", art.Eyes[0], 5);
-        look.mouthShape = Layer(runtime, avatar.transform, "Mouth", art.Mouths[0], 6);
         return new Parts<T>(behaviour, hitBox, animator);
     }
 

@@ -75,11 +75,8 @@ public static class SettingsScreen
         var knob = SceneKit.Panel(hit.transform, "Knob", Vector2.Zero, new Vector2(64, 64), Palette.PrimaryPressed, 32, 6);
         knob.raycastTarget = false;
 
-        var slider = hit.gameObject.AddComponent(new VolumeSlider { group = group });
+        var slider = hit.gameObject.AddComponent(new VolumeSlider { group = group, fill = fill, knob = knob, txtValue = value });
         slider.hitArea = hit.gameObject.AddComponent<PointerEvents>();
-        slider.fill = fill;
-        slider.knob = knob;
-        slider.txtValue = value;
     }
 
     static (Button button, ToggleSwitch look) Switch(Transform card, string name, string portuguese, string english, string hintPortuguese, string hintEnglish, float y)

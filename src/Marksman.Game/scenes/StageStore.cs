@@ -69,19 +69,26 @@ public static class StageStore
             cornerRadius = SceneKit.ButtonRadius,
             shadeDepth = 6,
         });
-        var item = root.AddComponent<UIPowerUp>();
 
         var disc = SceneKit.Panel(root.transform, "Disc", new Vector2(-340, 0), new Vector2(170, 170), Palette.Paper, 85, 5);
-        item.powerUpIcon = SceneKit.Picture(disc.transform, "Icon", Vector2.Zero, new Vector2(130, 130), null);
-        item.powerUpName = SceneKit.Label(root.transform, "Txt_Name", "", new Vector2(-20, 52), new Vector2(420, 70), 54, Palette.Ink, TextAlign.Left);
-        item.powerUpName.outlineWidth = 0;
-        item.powerUpDescription = SceneKit.Label(root.transform, "Txt_Description", "", new Vector2(-20, -36), new Vector2(420, 100), 32, Palette.Ink, TextAlign.Left);
-        item.powerUpDescription.outlineWidth = 0;
-        item.powerUpDescription.wrap = true;
+        var icon = SceneKit.Picture(disc.transform, "Icon", Vector2.Zero, new Vector2(130, 130), null);
+        var name = SceneKit.Label(root.transform, "Txt_Name", "", new Vector2(-20, 52), new Vector2(420, 70), 54, Palette.Ink, TextAlign.Left);
+        name.outlineWidth = 0;
+        var description = SceneKit.Label(root.transform, "Txt_Description", "", new Vector2(-20, -36), new Vector2(420, 100), 32, Palette.Ink, TextAlign.Left);
+        description.outlineWidth = 0;
+        description.wrap = true;
 
-        item.btnPowerUp = SceneKit.Button(root.transform, "BtnBuy", "", new Vector2(318, 0), new Vector2(210, 130));
-        SceneKit.Picture(item.btnPowerUp.transform, "Crystal", new Vector2(-52, 0), new Vector2(60, 60), art.Props.Icons.Crystal);
-        item.powerUpPrice = SceneKit.Label(item.btnPowerUp.transform, "Txt_Price", "", new Vector2(30, 0), new Vector2(110, 90), 54);
+        var buy = SceneKit.Button(root.transform, "BtnBuy", "", new Vector2(318, 0), new Vector2(210, 130));
+        SceneKit.Picture(buy.transform, "Crystal", new Vector2(-52, 0), new Vector2(60, 60), art.Props.Icons.Crystal);
+        var price = SceneKit.Label(buy.transform, "Txt_Price", "", new Vector2(30, 0), new Vector2(110, 90), 54);
+        root.AddComponent(new UIPowerUp
+        {
+            powerUpIcon = icon,
+            powerUpName = name,
+            powerUpDescription = description,
+            btnPowerUp = buy,
+            powerUpPrice = price,
+        });
         return root;
     });
 }
