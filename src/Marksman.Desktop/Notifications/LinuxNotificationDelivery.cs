@@ -33,7 +33,7 @@ internal sealed class LinuxNotificationDelivery : INotificationDelivery, IDispos
     /// </summary>
     public static INotificationDelivery Connect(string? address, IReadOnlyList<string>? reminderCommand)
     {
-        if (string.IsNullOrEmpty(address)) return new NoNotificationDelivery("there is no session bus");
+        if (string.IsNullOrEmpty(address)) return new NoNotificationDelivery("não há barramento da sessão");
         var bus = new DBusConnection(address);
         try
         {
@@ -44,7 +44,7 @@ internal sealed class LinuxNotificationDelivery : INotificationDelivery, IDispos
         catch (Exception e)
         {
             bus.Dispose();
-            return new NoNotificationDelivery($"the session bus {address} cannot be reached ({e.Message})");
+            return new NoNotificationDelivery($"o barramento da sessão {address} não pode ser alcançado ({e.Message})");
         }
     }
 
