@@ -6,7 +6,6 @@ using Marksman.Game.Frontend;
 using Marksman.Game.Scenes;
 using Marksman.Game.Stage;
 using Marksman.Game.Tests.Frontend.Sound;
-using Marksman.Game.Tests.Stage;
 using Marksman.Game.Tests.Support;
 using Marksman.Game.Tutorial;
 

@@ -1,4 +1,4 @@
-namespace Marksman.Game.Tests.Persistence;
+namespace Marksman.Game.Tests.Platform;
 
 /// <summary>A new file on a disk with no room left: it is created, but every write fails as it would there.</summary>
 internal sealed class FullDiskStream(string path) : FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None)

@@ -1,7 +1,8 @@
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
+using Marksman.Game.Tests.Support;
 
-namespace Marksman.Game.Tests.Persistence;
+namespace Marksman.Game.Tests.Platform;
 
 public sealed class SettingsStoreTests : StorageFolder
 {

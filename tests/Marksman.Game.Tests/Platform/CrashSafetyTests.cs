@@ -1,8 +1,9 @@
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
+using Marksman.Game.Tests.Support;
 using ZUBRA.SaveSystem;
 
-namespace Marksman.Game.Tests.Persistence;
+namespace Marksman.Game.Tests.Platform;
 
 public sealed class CrashSafetyTests : StorageFolder
 {

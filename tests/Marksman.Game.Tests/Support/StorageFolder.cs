@@ -1,7 +1,7 @@
 using Marksman.Engine.Diagnostics;
 using Marksman.Game.Platform;
 
-namespace Marksman.Game.Tests.Persistence;
+namespace Marksman.Game.Tests.Support;
 
 /// <summary>A fresh temporary data folder with both stores opened on it and the log lines captured.</summary>
 public abstract class StorageFolder : IDisposable

@@ -4,9 +4,10 @@ using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
 using Marksman.Game.Scenes;
 using Marksman.Game.Stage;
+using Marksman.Game.Tests.Stage;
 using ZUBRA.SaveSystem;
 
-namespace Marksman.Game.Tests.Stage;
+namespace Marksman.Game.Tests.Autoplay;
 
 /// <summary>
 /// The headless runs of the desktop program, through the same host calls: the bot before every frame, 60 frames

@@ -1,6 +1,6 @@
 using Marksman.Game.Platform;
 
-namespace Marksman.Game.Tests.Persistence;
+namespace Marksman.Game.Tests.Platform;
 
 public sealed class DataFolderTests
 {
