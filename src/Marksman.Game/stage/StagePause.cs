@@ -13,25 +13,20 @@ namespace Marksman.Game.Stage;
 /// </summary>
 public sealed class StagePause : Component
 {
-    static StagePause? instance;
+    static readonly InstanceSlot<StagePause> slot = new();
 
     /// <summary>The screen shown while paused; it covers the whole canvas.</summary>
     public GameObject? screen;
 
     public Button? btnResume;
 
-    public static StagePause? Instance => instance.IsAlive() ? instance : null;
+    public static StagePause? Instance => slot.Current;
 
     public bool paused { get; private set; }
 
     protected override void Awake()
     {
-        if (Instance is not null)
-        {
-            runtime.Destroy(gameObject);
-            return;
-        }
-        instance = this;
+        if (!slot.ClaimOrDestroy(this)) return;
         screen?.SetActive(false);
         btnResume?.onClick.Subscribe(Resume);
     }
