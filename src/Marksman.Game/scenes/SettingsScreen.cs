@@ -76,6 +76,7 @@ public static class SettingsScreen
         var slider = hit.gameObject.AddComponent<VolumeSlider>();
         slider.group = group;
         slider.hitArea = hit.gameObject.AddComponent<PointerEvents>();
+        slider.focusTarget = hit.gameObject.AddComponent<Button>();
         slider.fill = fill;
         slider.knob = knob;
         slider.txtValue = value;
