@@ -48,4 +48,24 @@ public sealed class ProgramTests : IDisposable
             Assert.True(bytes.Length > 20_000, $"{file} looks blank ({bytes.Length} bytes)");
         }
     }
+
+    [DisplayFact]
+    public void A_windowed_run_stops_after_its_frames()
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "Marksman.dll");
+        var start = new ProcessStartInfo("dotnet", [program, "--data-dir", folder, "--frames", "3"])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var process = Process.Start(start)!;
+        process.StandardOutput.ReadToEndAsync();
+        process.StandardError.ReadToEndAsync();
+        var stopped = process.WaitForExit(60_000);
+        if (!stopped) process.Kill();
+
+        Assert.True(stopped, "the window stayed open after --frames 3");
+        Assert.Equal(0, process.ExitCode);
+        Assert.Contains("Marksman stops.", File.ReadAllText(Path.Combine(folder, "marksman.log")));
+    }
 }

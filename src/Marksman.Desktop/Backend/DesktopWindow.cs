@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
@@ -10,8 +11,9 @@ using GamepadButton = Marksman.Engine.Input.GamepadButton;
 namespace Marksman.Desktop.Backend;
 
 /// <summary>
-/// The native window: draws the portrait canvas into a render texture and letterboxes it into whatever size
-/// the window has, maps the mouse back through the letterbox, and plays sound where there is a device.
+/// The native window: draws the portrait canvas, scaled to the letterbox, into a render texture of the
+/// letterbox's size, so a frame costs what the window holds rather than the full canvas; maps the mouse back
+/// through the letterbox, and plays sound where there is a device.
 /// </summary>
 internal sealed class DesktopWindow : IWindowMode, IDisposable
 {
@@ -19,9 +21,11 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
     const int DefaultHeight = 960;
     static readonly TimeSpan AudioCloseLimit = TimeSpan.FromSeconds(1);
     static readonly RlColor letterbox = new(22, 22, 38, 255);
+    // Uploads ahead of use take at most this much of a frame.
+    static readonly TimeSpan uploadBudget = TimeSpan.FromMilliseconds(4);
     readonly Vector2 canvas;
-    readonly RenderTexture2D target;
     readonly RaylibRenderer renderer;
+    RenderTexture2D target;
     static readonly (Key key, KeyboardKey[] codes)[] keyCodes =
     [
         (Key.Escape, [KeyboardKey.Escape]),
@@ -67,9 +71,13 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
     const float TriggerPulled = -0.6f;
 
     readonly InputLatch latch = new();
+    readonly List<SpriteRenderer> sceneSprites = [];
+    readonly List<Marksman.Engine.UI.Image> sceneImages = [];
     readonly bool mouseEvents;
     float scale = 1;
     Vector2 offset;
+    int targetWidth, targetHeight;
+    long frameStart;
 
     /// <summary>Opens the window; check <see cref="DisplayProbe.CanOpenWindow"/> first, a missing display crashes here.</summary>
     public DesktopWindow(Vector2 canvasSize, string title, WindowPlacement? placement)
@@ -81,9 +89,7 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         if (placement is not null) Raylib.SetWindowPosition(placement.X, placement.Y);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
-        target = Raylib.LoadRenderTexture((int)canvas.X, (int)canvas.Y);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        renderer = new RaylibRenderer(canvas, target);
+        renderer = new RaylibRenderer(canvas);
         mouseEvents = GlfwMouseButtons.Install(down =>
         {
             if (down) latch.PointerPressed(MouseOnCanvas());
@@ -102,13 +108,18 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
 
     public float FrameDuration => Raylib.GetFrameTime();
 
+    /// <summary>The last frame's time from its input to handing the picture over, without the wait for the cap.</summary>
+    public float WorkDuration { get; private set; }
+
     /// <summary>
-    /// Hands the game the input since the last frame. Presses and releases go through the latch, so one that
-    /// came and went between two frames still counts; the mouse's come from its events where they can be
-    /// had, otherwise from the button state of the frame. The gamepad is the first one connected.
+    /// Hands the game the input since the last frame; the frame's working time starts here. Presses and
+    /// releases go through the latch, so one that came and went between two frames still counts; the mouse's
+    /// come from its events where they can be had, otherwise from the button state of the frame. The gamepad
+    /// is the first one connected.
     /// </summary>
     public void FeedInput(InputState input, bool pointer)
     {
+        frameStart = Stopwatch.GetTimestamp();
         UpdateLetterbox();
         var mouse = MouseOnCanvas();
         if (pointer)
@@ -134,31 +145,77 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         latch.Apply(input, pointer);
     }
 
+    /// <summary>
+    /// Called as a scene loads: uploads every picture its objects hold, shown or not yet, and draws it once
+    /// off screen so its text atlases are there too; then queues <paramref name="ahead"/> to upload a little
+    /// each frame. The scene's first frame then finds everything on the GPU.
+    /// </summary>
+    public void PrepareScene(Runtime runtime, IEnumerable<Sprite> ahead)
+    {
+        runtime.FindObjectsOfType(sceneSprites, includeInactive: true);
+        foreach (var r in sceneSprites)
+            if (r.sprite is { } sprite) renderer.Upload(sprite);
+        runtime.FindObjectsOfType(sceneImages, includeInactive: true);
+        foreach (var image in sceneImages)
+            if (image.sprite is { } sprite) renderer.Upload(sprite);
+        sceneSprites.Clear();
+        sceneImages.Clear();
+        DrawCanvas(runtime);
+        renderer.Prepare(ahead);
+    }
+
     /// <summary>Draws the frame; saves it to each path in <paramref name="screenshots"/> before it is shown.</summary>
     public void Present(Runtime runtime, IReadOnlyList<string> screenshots)
     {
         Audio?.Update();
-        Raylib.BeginTextureMode(target);
-        // Keep the canvas opaque: colour blends as usual, alpha accumulates towards 1.
-        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        runtime.Draw(renderer);
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
+        DrawCanvas(runtime);
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(letterbox);
-        UpdateLetterbox();
-        var source = new Rectangle(0, 0, canvas.X, -canvas.Y);
-        var dest = new Rectangle(offset.X, offset.Y, canvas.X * scale, canvas.Y * scale);
-        Raylib.DrawTexturePro(target.Texture, source, dest, Vector2.Zero, 0, RlColor.White);
+        var source = new Rectangle(0, 0, targetWidth, -targetHeight);
+        Raylib.DrawTextureRec(target.Texture, source, offset, RlColor.White);
         if (screenshots.Count > 0)
         {
             // Drawing is batched: flush it so the screenshot reads this frame, not just the cleared screen.
             Rlgl.DrawRenderBatchActive();
             foreach (var path in screenshots) SaveScreenshot(path);
         }
+        Rlgl.DrawRenderBatchActive();
+        WorkDuration = (float)Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
         Raylib.EndDrawing();
+        renderer.UploadPending(uploadBudget);
+    }
+
+    void DrawCanvas(Runtime runtime)
+    {
+        UpdateLetterbox();
+        renderer.Scale = scale;
+        renderer.Target = target;
+        Raylib.BeginTextureMode(target);
+        // The scale goes into the model-view matrix itself, which raylib applies as it flushes a batch.
+        Rlgl.Scalef(scale, scale, 1);
+        // Keep the canvas opaque: colour blends as usual, alpha accumulates towards 1.
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        runtime.Draw(renderer);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Gives the window the game's icon; raylib copies the pixels.</summary>
+    public unsafe void SetIcon(PixelImage icon)
+    {
+        fixed (byte* pixels = icon.Pixels)
+        {
+            Raylib.SetWindowIcon(new Image
+            {
+                Data = pixels,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
     }
 
     public bool fullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
@@ -180,7 +237,7 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
     {
         CloseAudio();
         renderer.Dispose();
-        Raylib.UnloadRenderTexture(target);
+        if (targetWidth > 0) Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
     }
 
@@ -239,10 +296,18 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
 
     void UpdateLetterbox()
     {
-        var w = Raylib.GetScreenWidth();
-        var h = Raylib.GetScreenHeight();
+        var w = Math.Max(1, Raylib.GetScreenWidth());
+        var h = Math.Max(1, Raylib.GetScreenHeight());
         scale = MathF.Min(w / canvas.X, h / canvas.Y);
-        offset = new Vector2((w - canvas.X * scale) / 2, (h - canvas.Y * scale) / 2);
+        var width = Math.Clamp((int)MathF.Round(canvas.X * scale), 1, w);
+        var height = Math.Clamp((int)MathF.Round(canvas.Y * scale), 1, h);
+        // Whole pixels, so the target lands on the screen one to one.
+        offset = new Vector2((w - width) / 2, (h - height) / 2);
+        if (width == targetWidth && height == targetHeight) return;
+        if (targetWidth > 0) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(width, height);
+        targetWidth = width;
+        targetHeight = height;
     }
 
     static void SaveScreenshot(string path)

@@ -1,8 +1,9 @@
-using System.Diagnostics;
-
 namespace Marksman.Desktop.Backend;
 
-/// <summary>Finds a bold sans-serif TTF on the system: fontconfig first, then the usual folders.</summary>
+/// <summary>
+/// Finds a bold sans-serif TTF on the system without starting a process: the usual files first, then a
+/// search of the font folders for the same names.
+/// </summary>
 internal static class FontFinder
 {
     static readonly string[] knownPaths =
@@ -17,35 +18,26 @@ internal static class FontFinder
         @"C:\Windows\Fonts\segoeuib.ttf",
     ];
 
+    static readonly string[] fontFolders = ["/usr/share/fonts", "/usr/local/share/fonts", "~/.local/share/fonts", "~/.fonts"];
+
     public static string? Find()
     {
-        var fromFontconfig = AskFontconfig();
-        if (fromFontconfig is not null) return fromFontconfig;
         foreach (var path in knownPaths)
             if (File.Exists(path)) return path;
-        return null;
-    }
-
-    static string? AskFontconfig()
-    {
-        if (OperatingSystem.IsWindows()) return null;
-        try
+        var names = knownPaths.Select(Path.GetFileName).ToHashSet(StringComparer.OrdinalIgnoreCase);
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        foreach (var folder in fontFolders.Select(f => f.Replace("~", home, StringComparison.Ordinal)).Where(Directory.Exists))
         {
-            var start = new ProcessStartInfo("fc-match", ["--format=%{file}", "sans-serif:bold"])
+            try
             {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            using var process = Process.Start(start);
-            if (process is null) return null;
-            var path = process.StandardOutput.ReadToEnd().Trim();
-            process.WaitForExit(2000);
-            return path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && File.Exists(path) ? path : null;
+                var found = Directory.EnumerateFiles(folder, "*.ttf", SearchOption.AllDirectories).FirstOrDefault(f => names.Contains(Path.GetFileName(f)));
+                if (found is not null) return found;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                continue;
+            }
         }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            return null;
-        }
+        return null;
     }
 }

@@ -7,7 +7,8 @@ namespace Marksman.Desktop.Backend;
 /// <summary>
 /// Draws the loupe from the picture being drawn: the disc under it is copied out of the render target into a
 /// texture of its own (a target cannot be read while it is drawn into), then laid back over the disc, larger,
-/// as a textured fan, with a rim. Positions are pixels of the target, y down.
+/// as a textured fan, with a rim. Positions are pixels of the target, y down; the rim's widths are canvas
+/// pixels, times <c>scale</c> target pixels each.
 /// </summary>
 internal sealed class LoupePass : IDisposable
 {
@@ -16,7 +17,7 @@ internal sealed class LoupePass : IDisposable
     static readonly RlColor glint = new(255, 246, 224, 200);
     RenderTexture2D copy;
 
-    public void Draw(RenderTexture2D target, Vector2 center, float radius, float zoom)
+    public void Draw(RenderTexture2D target, Vector2 center, float radius, float zoom, float scale)
     {
         var side = (int)MathF.Ceiling(2 * radius);
         if (side <= 0 || zoom <= 0) return;
@@ -51,8 +52,8 @@ internal sealed class LoupePass : IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Raylib.DrawRing(center, radius - 2, radius + 8, 0, 360, Segments, rim);
-        Raylib.DrawRing(center, radius - 6, radius - 2, 200, 250, 16, glint);
+        Raylib.DrawRing(center, radius - 2 * scale, radius + 8 * scale, 0, 360, Segments, rim);
+        Raylib.DrawRing(center, radius - 6 * scale, radius - 2 * scale, 200, 250, 16, glint);
     }
 
     public void Dispose()

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Graphics;
@@ -8,42 +9,65 @@ using RlColor = Raylib_cs.Color;
 namespace Marksman.Desktop.Backend;
 
 /// <summary>
-/// Draws the engine's canvas with raylib into a render texture (y flipped: the engine is y up). Images are
-/// uploaded on first use with mipmaps and trilinear filtering, so scaled sprites stay smooth.
+/// Draws the engine's canvas with raylib (y flipped: the engine is y up) into a target of the window's size,
+/// the canvas scaled down to it by the matrix. Images are uploaded ahead of use where the host knows them,
+/// and on first draw otherwise; their pixels are freed once uploaded. A picture goes up with copies of half,
+/// a quarter, ... its size, and each draw samples the copy nearest its drawn size with plain bilinear
+/// filtering: the GPU's own mipmaps cost several times more per pixel on a software renderer. The copies
+/// are packed into a shared <see cref="TextureAtlas"/>, so a crowd draws in few batches. Text comes
+/// from font atlases at the pixel size it is drawn at, loaded as sizes are met.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
-    static readonly int[] fontSizes = [28, 40, 56, 80, 112];
-    readonly Dictionary<int, Texture2D> textures = [];
+    // Atlases a quarter of an octave apart: no text is drawn more than 19 % below its atlas's size.
+    const float FontStep = 1.18920712f;
+    const float SmallestFont = 8;
+    // 8 × 1.189^12 = 64 px: large enough that rounded glyph advances do not change where lines break.
+    const int MeasuringStep = 12;
+    // No smaller copies below this size: such pictures are small on screen whatever their scale.
+    const int SmallestCopy = 24;
+    static readonly int[] codepoints = FontGlyphs.CodePoints();
+    readonly Dictionary<int, TexturePart[]> textures = [];
+    // The reduced copies apart from the full-size pictures: a crowd drawn small then reads one texture.
+    readonly TextureAtlas atlas = new();
+    readonly TextureAtlas copies = new();
+    readonly Queue<PixelImage> pending = new();
     readonly Dictionary<(string, float, float), byte[][]> wrapped = [];
     readonly Utf8Cache utf8 = new();
-    readonly Font[] fonts;
-    readonly bool builtInFont;
-    readonly RenderTexture2D target;
+    readonly Dictionary<int, Font> fonts = [];
+    readonly byte[]? fontFile;
+    float scale = 1;
+    float fontFor = -1;
+    Font lastFont;
     readonly LoupePass loupe = new();
 
-    /// <summary>Draws into <paramref name="target"/>, which the caller has begun drawing into.</summary>
-    public RaylibRenderer(Vector2 canvasSize, RenderTexture2D target)
+    public RaylibRenderer(Vector2 canvasSize)
     {
         CanvasSize = canvasSize;
-        this.target = target;
         var path = FontFinder.Find();
         if (path is null)
         {
             Log.Warning("No TrueType font found on this system: using raylib's built-in font.");
-            fonts = [Raylib.GetFontDefault()];
-            builtInFont = true;
             return;
         }
-        var codepoints = FontGlyphs.CodePoints();
-        fonts = new Font[fontSizes.Length];
-        for (var i = 0; i < fontSizes.Length; i++)
-        {
-            fonts[i] = Raylib.LoadFontEx(path, fontSizes[i], codepoints, codepoints.Length);
-            Raylib.GenTextureMipmaps(ref fonts[i].Texture);
-            Raylib.SetTextureFilter(fonts[i].Texture, TextureFilter.Trilinear);
-        }
+        fontFile = File.ReadAllBytes(path);
         Log.Info($"Font: {path}");
+    }
+
+    /// <summary>The texture being drawn into, which the caller has begun drawing into; the loupe reads it.</summary>
+    public RenderTexture2D Target { get; set; }
+
+    /// <summary>Window pixels per canvas pixel; text picks its atlas by it.</summary>
+    public float Scale
+    {
+        get => scale;
+        set
+        {
+            if (value == scale) return;
+            scale = value;
+            fontFor = -1;
+            wrapped.Clear();
+        }
     }
 
     public Vector2 CanvasSize { get; }
@@ -52,10 +76,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawSprite(Sprite sprite, Vector2 center, Vector2 size, float rotationDegrees, EngineColor tint)
     {
-        var texture = TextureOf(sprite.Image);
         var w = MathF.Abs(size.X);
         var h = MathF.Abs(size.Y);
-        var source = new Rectangle(0, 0, size.X < 0 ? -texture.Width : texture.Width, size.Y < 0 ? -texture.Height : texture.Height);
+        var (texture, source) = TextureOf(sprite.Image, MathF.Max(w, h) * scale);
+        if (size.X < 0) source.Width = -source.Width;
+        if (size.Y < 0) source.Height = -source.Height;
         var dest = new Rectangle(center.X, CanvasSize.Y - center.Y, w, h);
         Raylib.DrawTexturePro(texture, source, dest, new Vector2(w / 2, h / 2), -rotationDegrees, ToRaylib(tint));
     }
@@ -96,7 +121,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                     TextAlign.Right => rect.xMax - width,
                     _ => rect.center.X - width / 2,
                 };
-                var position = new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight));
+                // On whole window pixels, so the atlas's texels land one to one.
+                var position = new Vector2(MathF.Round(x * scale), MathF.Round((top + i * lineHeight) * scale)) / scale;
                 if (outlineWidth > 0 && outline.a > 0)
                 {
                     var o = ToRaylib(outline);
@@ -111,22 +137,66 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    public void DrawLoupe(Vector2 center, float radius, float zoom) =>
-        loupe.Draw(target, new Vector2(center.X, CanvasSize.Y - center.Y), radius, zoom);
+    public void DrawLoupe(Vector2 center, float radius, float zoom)
+    {
+        // The pass works in the target's pixels (switching targets resets the matrix): draw it as it stands,
+        // then put the canvas's scale back.
+        loupe.Draw(Target, new Vector2(center.X, CanvasSize.Y - center.Y) * scale, radius * scale, zoom, scale);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Scalef(scale, scale, 1);
+    }
 
     public Vector2 MeasureText(string text, float fontSize)
     {
         var bytes = utf8.Get(text);
-        fixed (byte* p = bytes) return Raylib.MeasureTextEx(FontFor(fontSize), (sbyte*)p, fontSize, Spacing(fontSize));
+        fixed (byte* p = bytes) return Raylib.MeasureTextEx(MeasuringFont(), (sbyte*)p, fontSize, Spacing(fontSize));
+    }
+
+    /// <summary>
+    /// Queues the atlas-sized pictures to upload a few at a time with <see cref="UploadPending"/>: those are the
+    /// ones a scene brings up as it plays (people, effects, icons). Backdrops and other large pictures wait
+    /// for a scene that shows them to load: uploading them all ahead would hold memory for pictures this
+    /// session may never show.
+    /// </summary>
+    public void Prepare(IEnumerable<Sprite> sprites)
+    {
+        foreach (var sprite in sprites)
+        {
+            var image = sprite.Image;
+            if (image.Width <= TextureAtlas.LargestPart && image.Height <= TextureAtlas.LargestPart && !textures.ContainsKey(image.Id))
+                pending.Enqueue(image);
+        }
+    }
+
+    /// <summary>Uploads the picture now unless it is on the GPU already.</summary>
+    public void Upload(Sprite sprite)
+    {
+        if (!textures.ContainsKey(sprite.Image.Id)) Upload(sprite.Image);
+    }
+
+    /// <summary>Uploads queued pictures until <paramref name="budget"/> has passed, at least one.</summary>
+    public void UploadPending(TimeSpan budget)
+    {
+        if (pending.Count == 0) return;
+        var start = Stopwatch.GetTimestamp();
+        while (pending.TryDequeue(out var image))
+        {
+            if (!textures.ContainsKey(image.Id)) Upload(image);
+            if (Stopwatch.GetElapsedTime(start) >= budget) break;
+        }
+        if (pending.Count > 0) return;
+        // Everything is on the GPU: hand the freed pixels back to the system now, not at some later collection.
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     public void Dispose()
     {
         loupe.Dispose();
-        foreach (var t in textures.Values) Raylib.UnloadTexture(t);
+        atlas.Dispose();
+        copies.Dispose();
         textures.Clear();
-        if (!builtInFont)
-            foreach (var f in fonts) Raylib.UnloadFont(f);
+        foreach (var f in fonts.Values) Raylib.UnloadFont(f);
+        fonts.Clear();
     }
 
     byte[][] Wrap(string text, float fontSize, float width)
@@ -155,36 +225,60 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return lines;
     }
 
+    // Layout measures with one atlas whatever the window's size, so text wraps the same in every window.
+    Font MeasuringFont() => fontFile is null ? Raylib.GetFontDefault() : Atlas(MeasuringStep);
+
     Font FontFor(float size)
     {
-        if (builtInFont) return fonts[0];
-        for (var i = 0; i < fontSizes.Length; i++)
-            if (fontSizes[i] >= size * 0.9f) return fonts[i];
-        return fonts[^1];
+        if (fontFile is null) return Raylib.GetFontDefault();
+        if (size == fontFor) return lastFont;
+        var step = (int)MathF.Max(0, MathF.Ceiling(MathF.Log(size * scale / SmallestFont, FontStep) - 0.01f));
+        fontFor = size;
+        lastFont = Atlas(step);
+        return lastFont;
     }
 
-    float Spacing(float fontSize) => builtInFont ? fontSize / 10 : 0;
-
-    Texture2D TextureOf(PixelImage image)
+    Font Atlas(int step)
     {
-        if (textures.TryGetValue(image.Id, out var texture)) return texture;
-        fixed (byte* pixels = image.Pixels)
+        if (fonts.TryGetValue(step, out var font)) return font;
+        var pixels = (int)MathF.Round(SmallestFont * MathF.Pow(FontStep, step));
+        font = Raylib.LoadFontFromMemory(".ttf", fontFile!, pixels, codepoints, codepoints.Length);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        fonts[step] = font;
+        return font;
+    }
+
+    float Spacing(float fontSize) => fontFile is null ? fontSize / 10 : 0;
+
+    TexturePart TextureOf(PixelImage image, float drawnPixels)
+    {
+        if (!textures.TryGetValue(image.Id, out var levels)) levels = Upload(image);
+        // The copy nearest the drawn size, as a GPU picks a mipmap level, but once a sprite.
+        var level = 0;
+        var size = (float)Math.Max(image.Width, image.Height);
+        while (level + 1 < levels.Length && drawnPixels < size * 0.7071f)
         {
-            var cpu = new Image
-            {
-                Data = pixels,
-                Width = image.Width,
-                Height = image.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(cpu);
+            level++;
+            size /= 2;
         }
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        textures[image.Id] = texture;
-        return texture;
+        return levels[level];
+    }
+
+    TexturePart[] Upload(PixelImage image)
+    {
+        var levels = new List<TexturePart>();
+        var pixels = image.Pixels;
+        int width = image.Width, height = image.Height;
+        while (true)
+        {
+            levels.Add((levels.Count == 0 ? atlas : copies).Add(pixels, width, height));
+            if (Math.Max(width, height) / 2 < SmallestCopy) break;
+            pixels = HalfSize.Of(pixels, width, height, out width, out height);
+        }
+        TexturePart[] result = [.. levels];
+        textures[image.Id] = result;
+        image.FreePixels();
+        return result;
     }
 
     Rectangle Flip(Rect r) => new(r.x, CanvasSize.Y - r.yMax, r.width, r.height);

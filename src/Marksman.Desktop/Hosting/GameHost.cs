@@ -5,6 +5,7 @@ using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Input;
 using Marksman.Engine.Timing;
+using Marksman.Game.Art;
 using Marksman.Game.Autoplay;
 using Marksman.Game.Platform;
 using Marksman.Game.Platform.Notifications;
@@ -64,6 +65,8 @@ internal static class GameHost
         }
         Log.OpenFile(Path.Combine(options.DataDir, "marksman.log"));
         Log.Info($"Marksman starts; data folder {options.DataDir}");
+        // The art builds on other threads while this one opens the window and reads the font.
+        GameArt.StartBuilding();
         if (replay is not null)
         {
             foreach (var store in replay.Header.stores) store.Restore(options.DataDir);
@@ -178,13 +181,18 @@ internal static class GameHost
         using var window = new DesktopWindow(runtime.CanvasSize, "Marksman", WindowPlacement.Load(options.DataDir));
         if (window.Audio is not null) runtime.Audio = window.Audio;
         runtime.Window = window;
+        // Every scene is drawn once as it loads, and the art that shows up during play goes up a little each frame after.
+        runtime.Scenes.SceneLoaded.Subscribe(_ => window.PrepareScene(runtime, GameArt.Shared.Sprites));
         frames.LoadFirstScene();
+        window.SetIcon(GameArt.Shared.Props.WindowIcon.Image);
         var pending = options.Screenshots.OrderBy(s => s.Seconds).ToList();
         var due = new List<string>();
-        while (!window.CloseRequested && !runtime.QuitRequested)
+        for (long drawn = 0; !window.CloseRequested && !runtime.QuitRequested; drawn++)
         {
             if (options.QuitAfter is { } limit && frames.Elapsed >= limit) break;
+            if (options.Frames is { } n && drawn >= n) break;
             window.FeedInput(runtime.Input, pointer: frames.UsesWindowPointer);
+            runtime.Time.workDuration = window.WorkDuration;
             if (!frames.Step(window.FrameDuration)) break;
             if (runtime.Input.KeyPressed(Key.F11) || (runtime.Input.KeyPressed(Key.Enter) && (runtime.Input.KeyHeld(Key.LeftAlt) || runtime.Input.KeyHeld(Key.RightAlt))))
                 runtime.Window.ToggleFullScreen();

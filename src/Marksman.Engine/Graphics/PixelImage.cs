@@ -2,7 +2,8 @@ namespace Marksman.Engine.Graphics;
 
 /// <summary>
 /// A CPU-side RGBA image (8 bits a channel, row 0 at the top). Art is generated into these at start-up;
-/// the backend uploads each one to the GPU the first time it is drawn, keyed by <see cref="Id"/>.
+/// the backend uploads each one to the GPU, keyed by <see cref="Id"/>, and then frees the pixels unless
+/// <see cref="KeepPixels"/> says something reads them again.
 /// </summary>
 public sealed class PixelImage
 {
@@ -14,16 +15,27 @@ public sealed class PixelImage
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
         Width = width;
         Height = height;
-        Pixels = new byte[width * height * 4];
+        pixels = new byte[width * height * 4];
         Id = Interlocked.Increment(ref nextId);
     }
+
+    byte[]? pixels;
 
     public int Id { get; }
     public int Width { get; }
     public int Height { get; }
 
     /// <summary>Straight (not premultiplied) RGBA bytes, row by row from the top.</summary>
-    public byte[] Pixels { get; }
+    public byte[] Pixels => pixels ?? throw new InvalidOperationException($"The pixels of image {Id} ({Width}×{Height}) were freed once uploaded; set {nameof(KeepPixels)} on an image that is read again.");
+
+    /// <summary>Something reads the pixels after the image is uploaded, so they stay.</summary>
+    public bool KeepPixels { get; set; }
+
+    /// <summary>Drops the pixels once the GPU has its copy, unless <see cref="KeepPixels"/>.</summary>
+    public void FreePixels()
+    {
+        if (!KeepPixels) pixels = null;
+    }
 
     public Color GetPixel(int x, int y)
     {

@@ -13,6 +13,12 @@ public sealed class FrameTime
     public float unscaledTime { get; private set; }
     public long frameCount { get; private set; }
 
+    /// <summary>
+    /// How long the previous frame worked (input, step, drawing) before it waited for the frame cap, in seconds;
+    /// the host measures it, and it stays 0 where nothing does.
+    /// </summary>
+    public float workDuration { get; set; }
+
     internal void Advance(float frameDuration)
     {
         unscaledDeltaTime = Math.Clamp(frameDuration, 0f, MaxFrameDuration);

@@ -66,6 +66,9 @@ public sealed class AvatarArt
     public Sprite Highlight { get; }
     public Sprite Shadow { get; }
 
+    /// <summary>Every picture of the set, for uploading ahead of use.</summary>
+    public IEnumerable<Sprite> Sprites => [.. Heads, .. Hairs, .. Eyes, .. Mouths, Body, Highlight, Shadow];
+
     static ShapeCanvas NewCanvas() => new(Size, Size);
 
     // ---- heads -------------------------------------------------------------------------------------

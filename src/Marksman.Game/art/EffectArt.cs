@@ -39,6 +39,9 @@ public sealed class EffectArt
 
     public Sprite Scope { get; }
 
+    /// <summary>Every picture of the set, for uploading ahead of use.</summary>
+    public IEnumerable<Sprite> Sprites => [.. Default, .. Fire, .. Lightning, Scope];
+
     static Sprite[] Animate(Func<int, Sprite> frame) => [.. Enumerable.Range(0, Frames).Select(frame)];
 
     static Sprite Splat(int frame)

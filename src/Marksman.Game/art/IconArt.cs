@@ -38,6 +38,8 @@ public sealed class IconArt
         Random = MakeRandom();
         Settings = MakeSettings();
         Crosshair = MakeCrosshair();
+        // The poster panel shrinks these into its buttons whenever it is first built.
+        foreach (var read in new[] { Scan, Crystal, Play }) read.Image.KeepPixels = true;
     }
 
     public Sprite Crystal { get; }
@@ -65,6 +67,10 @@ public sealed class IconArt
 
     /// <summary>The aim of keyboard and gamepad play: a ring with four ticks and a dot, open in the middle.</summary>
     public Sprite Crosshair { get; }
+
+    /// <summary>Every icon, for uploading ahead of use.</summary>
+    public IEnumerable<Sprite> Sprites =>
+        [Crystal, Clock, Bullet, Scan, SoundOn, SoundOff, FlagBrazil, FlagUnitedKingdom, Close, Trophy, Cart, Play, Pause, Back, Lock, Check, Random, Settings, Crosshair];
 
     /// <summary>Draws the icon's silhouette shadow, then its body.</summary>
     static Sprite Icon(string name, Action<ShapeCanvas> draw)

@@ -27,6 +27,7 @@ public sealed class PropSprites
         Title = MakeTitle();
         Poster = MakePoster();
         Stamp = MakeStamp();
+        WindowIcon = MakeWindowIcon();
         Icons = new IconArt();
     }
 
@@ -45,7 +46,13 @@ public sealed class PropSprites
     /// <summary>The red "eliminated" stamp, 400×400, meant to be drawn across the face with the word over its band.</summary>
     public Sprite Stamp { get; }
 
+    /// <summary>The program's own icon, 128×128: the title's badge on its own. Never drawn in the game.</summary>
+    public Sprite WindowIcon { get; }
+
     public IconArt Icons { get; }
+
+    /// <summary>Every picture of the set, icons included, for uploading ahead of use.</summary>
+    public IEnumerable<Sprite> Sprites => [.. Robot, Splash, Title, Poster, Stamp, .. Icons.Sprites];
 
     // ---- robot -------------------------------------------------------------------------------------
 
@@ -191,6 +198,19 @@ public sealed class PropSprites
         foreach (var (x, y, r) in new[] { (110f, 90f, 18f), (690f, 110f, 14f), (640f, 60f, 9f), (160f, 150f, 8f) })
             c.Fill(Shape.Star(x, y, r, r * 0.42f, 4), Palette.ScanHighlight, Ink, 4);
         return c.ToSprite("title_art", PixelsPerUnit);
+    }
+
+    static Sprite MakeWindowIcon()
+    {
+        const int size = 128;
+        const float m = size / 2f;
+        var c = new ShapeCanvas(size, size);
+        var badge = Shape.Circle(m, m, 61);
+        c.FillGradient(badge, Palette.ScanHighlight, Palette.PrimaryPressed, Ink, 4);
+        c.Fill(Shape.Circle(m, m, 50), Paper, Ink, 3);
+        c.Fill(Person(m, m + 43, 16).Intersect(Shape.Circle(m, m, 49)), Ink);
+        DrawCrosshair(c, m, m - 4, 40, 5, Palette.Danger);
+        return c.ToSprite("window_icon", PixelsPerUnit);
     }
 
     // ---- poster and stamp --------------------------------------------------------------------------

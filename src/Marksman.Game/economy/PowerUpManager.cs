@@ -1,6 +1,7 @@
 using System.Globalization;
 using Marksman.Engine.Audio;
 using Marksman.Engine.Core;
+using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Timing;
 using Marksman.Engine.UI;
 using Marksman.Game.Common;
@@ -112,7 +113,7 @@ public sealed class PowerUpManager : Component
         for (var i = 0; i < currentPowerUps.Length; i++)
         {
             var entry = currentPowerUps[i];
-            entry.quantity = SettingsStore.GetInt(StoredKeys.PowerUp(i));
+            entry.quantity = StoredQuantity(i);
             var counterName = i switch
             {
                 ExtraTimePosition => ExtraTimeCounterName,
@@ -146,12 +147,13 @@ public sealed class PowerUpManager : Component
     /// <summary>
     /// Every change of a stock goes through here (the store, the slot machine's prizes, the stage's buys and uses):
     /// it is stored at once and announced on <see cref="OnStockChanged"/>. A position this scene has no entry for changes nothing.
+    /// A stock stays between 0 and the largest 32-bit value rather than wrapping round to a negative one.
     /// </summary>
     public void ChangeStock(int position, int by)
     {
         if (position < 0 || position >= currentPowerUps.Length) return;
         var entry = currentPowerUps[position];
-        entry.quantity += by;
+        entry.quantity = (int)Math.Clamp((long)entry.quantity + by, 0, int.MaxValue);
         SettingsStore.SetInt(StoredKeys.PowerUp(position), entry.quantity);
         OnStockChanged.Raise(position);
     }
@@ -160,7 +162,17 @@ public sealed class PowerUpManager : Component
     public static string QuantityText(int quantity) => "x " + quantity.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The stored stock at <paramref name="position"/> as its label shows it, for screens without the manager.</summary>
-    public static string StoredQuantityText(int position) => QuantityText(SettingsStore.GetInt(StoredKeys.PowerUp(position)));
+    public static string StoredQuantityText(int position) => QuantityText(StoredQuantity(position));
+
+    /// <summary>The stock as stored; a negative one, which no play can leave, is damage and counts as 0.</summary>
+    static int StoredQuantity(int position)
+    {
+        var key = StoredKeys.PowerUp(position);
+        var stored = SettingsStore.GetInt(key);
+        if (stored >= 0) return stored;
+        Log.Warning($"O estoque guardado \"{key}\" {stored} é negativo; conta como 0.");
+        return 0;
+    }
 
     /// <summary>Uses one from stock and runs its effect; an empty stock changes nothing.</summary>
     public void SpendPowerUp(PowerUpBase data)

@@ -7,17 +7,21 @@ using Marksman.Game.Common;
 namespace Marksman.Game.Frontend;
 
 /// <summary>
-/// Frame time and rate in the top-left corner, smoothed over recent frames in unscaled time. F3 shows and
-/// hides it; one instance lives across scene loads. The text is rebuilt only when the shown value changes.
+/// Frame time and rate in the top-left corner, smoothed over recent frames in unscaled time, and beside them
+/// the frame's working time where the host measures it, so spare capacity shows under the frame cap. F3 shows
+/// and hides it; one instance lives across scene loads. The text is rebuilt only when a shown value changes.
 /// </summary>
 public sealed class FPSDisplay : PersistentSingleton<FPSDisplay>
 {
     /// <summary>Smoothed frame duration in seconds.</summary>
     public float deltaTime;
 
+    /// <summary>Smoothed working time of a frame in seconds.</summary>
+    public float workTime;
+
     public bool visible;
     string text = "";
-    int shownTenths = -1, shownFps = -1;
+    int shownTenths = -1, shownFps = -1, shownWorkTenths = -1;
 
     /// <summary>The readout's font size for a screen of that height (integer arithmetic).</summary>
     public static int FontSize(int screenHeight) => screenHeight * 4 / 100;
@@ -30,6 +34,7 @@ public sealed class FPSDisplay : PersistentSingleton<FPSDisplay>
     protected override void Update()
     {
         deltaTime += (runtime.Time.unscaledDeltaTime - deltaTime) * 0.1f;
+        workTime += (runtime.Time.workDuration - workTime) * 0.1f;
         if (runtime.Input.KeyPressed(Key.F3)) visible = !visible;
         if (!visible || deltaTime <= 0) return;
         Refresh();
@@ -45,9 +50,14 @@ public sealed class FPSDisplay : PersistentSingleton<FPSDisplay>
         var fps = 1 / deltaTime;
         var tenths = (int)MathF.Round(ms * 10);
         var wholeFps = (int)MathF.Round(fps);
-        if (tenths == shownTenths && wholeFps == shownFps) return;
+        var work = workTime * 1000;
+        var workTenths = (int)MathF.Round(work * 10);
+        if (tenths == shownTenths && wholeFps == shownFps && workTenths == shownWorkTenths) return;
         shownTenths = tenths;
         shownFps = wholeFps;
-        text = string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", ms, fps);
+        shownWorkTenths = workTenths;
+        text = workTenths > 0
+            ? string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps), work {2:0.0} ms", ms, fps, work)
+            : string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", ms, fps);
     }
 }

@@ -114,7 +114,8 @@ public static class GameOverScreens
             new Vector2(44, 0), new Vector2(100, 50), 38, Palette.Paper, TextAlign.Left);
         var pill = SceneKit.Panel(extra.transform, "Stock", new Vector2(315, 0), new Vector2(140, 88), Palette.Ink.WithAlpha(0.85f), 44);
         pill.raycastTarget = false;
-        var count = SceneKit.Label(pill.transform, counterName, "x 0", Vector2.Zero, new Vector2(130, 80), 46, Palette.Reward);
+        var count = SceneKit.Label(pill.transform, counterName, "x 0", Vector2.Zero, new Vector2(120, 80), 46, Palette.Reward);
+        SceneKit.FitOneLine(count, 14);
         PowerUpStockLabel.Follow(count, position);
 
         var adButton = SceneKit.Button(card, "BtnWatchAd", "", new Vector2(0, -430), new Vector2(820, 130), Palette.Secondary);

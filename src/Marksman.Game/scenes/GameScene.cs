@@ -144,6 +144,7 @@ public static class GameScene
         var crystalPanel = SceneKit.Panel(canvas, "CrystalPanel", new Vector2(360, 800), new Vector2(260, 110), Palette.Ink.WithAlpha(0.75f));
         SceneKit.Picture(crystalPanel.transform, "Crystal", new Vector2(-80, 0), new Vector2(80, 80), art.Props.Icons.Crystal);
         var crystals = SceneKit.Label(crystalPanel.transform, EconomicManager.CounterName, "0", new Vector2(30, 0), new Vector2(150, 90), 56, Palette.Reward);
+        SceneKit.FitOneLine(crystals, 22);
 
         var highScore = SceneKit.Label(canvas, "TxtHighscore", LocalizationManager.Pick("NOVO RECORDE!", "NEW RECORD!"),
             new Vector2(0, 660), new Vector2(800, 90), 64, Palette.ScanHighlight).gameObject;

@@ -95,7 +95,9 @@ public static class MenuScene
     static Text Counter(Transform parent, string name, Sprite icon, Vector2 position, Color color)
     {
         SceneKit.Picture(parent, name + "Icon", position, Icon, icon);
-        return SceneKit.Label(parent, name + "Qnty", "0", position + new Vector2(130, 0), new Vector2(160, 80), 56, color, TextAlign.Left);
+        var count = SceneKit.Label(parent, name + "Qnty", "0", position + new Vector2(130, 0), new Vector2(160, 80), 56, color, TextAlign.Left);
+        SceneKit.FitOneLine(count, 20);
+        return count;
     }
 
     static void Translated(Transform button, string portuguese, string english, float fontSize) =>

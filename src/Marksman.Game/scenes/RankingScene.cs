@@ -56,7 +56,7 @@ public static class RankingScene
 
         var player = SceneKit.Panel(canvas, "PlayerLine", PlayerLine, new Vector2(760, 96), Palette.Ink.WithAlpha(0.6f), 48);
         var txtPlayer = SceneKit.Label(player.transform, "Text", "", Vector2.Zero, new Vector2(720, 80), 48);
-        FitOneLine(txtPlayer, 32);
+        SceneKit.FitOneLine(txtPlayer, 32);
         Header(canvas);
         var ranking = RankingList(canvas);
         var (statusCard, txtStatus) = StatusCard(canvas);
@@ -114,23 +114,16 @@ public static class RankingScene
             new Vector2(ListWidth - 2 * ListPadding, RowHeight), index % 2 == 0 ? RowLight : RowDark, 22);
         var score = SceneKit.Label(row.transform, "Score", EmptyScore, new Vector2(330, 0), new Vector2(240, RowHeight), 56, Palette.Ink, TextAlign.Right);
         score.outlineWidth = 0;
-        FitOneLine(score, 36);
+        SceneKit.FitOneLine(score, 36);
         var plate = SceneKit.Node(row.transform, "NamePlate", new Vector2(-20, 0));
         var name = SceneKit.Label(plate.transform, "Name", EmptyName, Vector2.Zero, new Vector2(520, RowHeight), 50, Palette.Ink, TextAlign.Left);
         name.outlineWidth = 0;
-        FitOneLine(name, 34);
+        SceneKit.FitOneLine(name, 34);
 
         var medal = index switch { 0 => Gold, 1 => Silver, 2 => Bronze, _ => Palette.Ink.WithAlpha(0.12f) };
         var badge = SceneKit.Panel(row.transform, "Badge", new Vector2(-400, 0), new Vector2(84, 84), medal, 42, index < 3 ? 4 : 0);
         var rank = SceneKit.Label(badge.transform, "Rank", (index + 1).ToString(CultureInfo.InvariantCulture), Vector2.Zero, new Vector2(84, 84), 44, Palette.Ink);
         rank.outlineWidth = 0;
-    }
-
-    // Any accepted name, and whatever a foreign server sends, stays on one line inside its column.
-    static void FitOneLine(Text label, float minFontSize)
-    {
-        label.fitOneLine = true;
-        label.minFontSize = minFontSize;
     }
 
     static (GameObject card, Text text) StatusCard(Transform canvas)
@@ -158,7 +151,7 @@ public static class RankingScene
         placeholder.alignment = TextAlign.Left;
         var name = SceneKit.Label(field.transform, "Name", "", Vector2.Zero, new Vector2(760, 110), 60, Palette.Ink, TextAlign.Left);
         name.outlineWidth = 0;
-        FitOneLine(name, 40);
+        SceneKit.FitOneLine(name, 40);
         var counter = SceneKit.Label(card.transform, "Counter", "", new Vector2(330, -90), new Vector2(180, 50), 34, Palette.Ink.WithAlpha(0.6f), TextAlign.Right);
         counter.outlineWidth = 0;
 

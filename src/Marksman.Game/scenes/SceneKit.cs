@@ -77,6 +77,13 @@ public static class SceneKit
         return label;
     }
 
+    /// <summary>Keeps a label that can grow long on one line inside its box: it shrinks down to <paramref name="minFontSize"/>, then is cut.</summary>
+    public static void FitOneLine(Text label, float minFontSize)
+    {
+        label.fitOneLine = true;
+        label.minFontSize = minFontSize;
+    }
+
     /// <summary>A rounded button with a darker lower edge and a paper label outlined in ink.</summary>
     public static Button Button(Transform parent, string name, string caption, Vector2 position, Vector2 size, Color? color = null, float fontSize = 56)
     {

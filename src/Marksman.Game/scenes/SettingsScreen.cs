@@ -67,7 +67,8 @@ public static class SettingsScreen
         value.outlineWidth = 0;
         value.raycastTarget = false;
 
-        var hit = SceneKit.Panel(card, name + "Slider", new Vector2(0, y - 95), new Vector2(BarWidth, 100), Color.Clear, 0);
+        // Low enough that the focus ring around it clears the captions above and below.
+        var hit = SceneKit.Panel(card, name + "Slider", new Vector2(0, y - 95), new Vector2(BarWidth, 80), Color.Clear, 0);
         var bar = SceneKit.Panel(hit.transform, "Bar", Vector2.Zero, new Vector2(BarWidth, 30), Palette.PanelShade, 15);
         bar.raycastTarget = false;
         var fill = SceneKit.Panel(hit.transform, "Fill", Vector2.Zero, new Vector2(BarWidth, 30), Palette.Primary, 15);
@@ -77,6 +78,7 @@ public static class SettingsScreen
 
         var slider = hit.gameObject.AddComponent(new VolumeSlider { group = group, fill = fill, knob = knob, txtValue = value });
         slider.hitArea = hit.gameObject.AddComponent<PointerEvents>();
+        slider.focusTarget = hit.gameObject.AddComponent<Button>();
     }
 
     static (Button button, ToggleSwitch look) Switch(Transform card, string name, string portuguese, string english, string hintPortuguese, string hintEnglish, float y)

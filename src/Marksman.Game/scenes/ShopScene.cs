@@ -86,6 +86,7 @@ public static class ShopScene
         var balance = SceneKit.Panel(canvas, "CrystalPanel", new Vector2(345, TopBarY), new Vector2(310, 116), Palette.Ink.WithAlpha(0.85f), 40);
         SceneKit.Picture(balance.transform, "Crystal", new Vector2(-100, 0), new Vector2(88, 88), icons.Crystal);
         var crystals = SceneKit.Label(balance.transform, EconomicManager.CounterName, "0", new Vector2(40, 0), new Vector2(190, 96), 60, Palette.Reward);
+        SceneKit.FitOneLine(crystals, 26);
 
         var itemsTab = SceneKit.Button(canvas, "Btn_Items", "", new Vector2(-255, TabsY), TabSize, Palette.Primary);
         Translated(itemsTab.transform, "Text", "ITENS", "ITEMS", Vector2.Zero, TabSize, 52);
@@ -216,7 +217,9 @@ public static class ShopScene
         var title = Translated(card, "Name", portuguese, english, new Vector2(70, 125), new Vector2(300, 56), 40, Palette.Ink);
         title.outlineWidth = 0;
         var stockBack = SceneKit.Panel(card, "StockBack", new Vector2(70, 62), new Vector2(150, 62), Palette.Ink, 31);
-        PowerUpStockLabel.Follow(SceneKit.Label(stockBack.transform, counterName, "x 0", Vector2.Zero, new Vector2(150, 62), 42, Palette.Paper), stock);
+        var count = SceneKit.Label(stockBack.transform, counterName, "x 0", Vector2.Zero, new Vector2(130, 62), 42, Palette.Paper);
+        SceneKit.FitOneLine(count, 16);
+        PowerUpStockLabel.Follow(count, stock);
         var description = SceneKit.Label(card, "Description", LocalizationManager.Pick(record.powerUpDescriptionBr, record.powerUpDescriptionEn),
             new Vector2(0, -22), new Vector2(PowerUpCard.X - 50, 70), 27, Caption);
         description.outlineWidth = 0;

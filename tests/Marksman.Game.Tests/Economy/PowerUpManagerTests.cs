@@ -73,6 +73,26 @@ public sealed class PowerUpManagerTests
         Assert.Equal(2, SettingsStore.GetInt(StoredKeys.PowerUp2));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue - 1, int.MaxValue - 1, int.MaxValue, false)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue, false)]
+    [InlineData(-5, 0, 1, true)]
+    [InlineData(int.MinValue, 0, 1, true)]
+    public void A_stock_stops_at_the_largest_value_and_a_negative_stored_one_loads_as_zero_with_a_warning(int stored, int loaded, int afterAdd, bool warns)
+    {
+        using var play = new PlayScene(beforeLoad: () => SettingsStore.SetInt(StoredKeys.PowerUp(PowerUpManager.MoreBulletPosition), stored));
+        var entry = Manager.currentPowerUps[PowerUpManager.MoreBulletPosition];
+        Assert.Equal(loaded, entry.quantity);
+        Assert.Equal("x " + loaded, PowerUpManager.StoredQuantityText(PowerUpManager.MoreBulletPosition));
+        Assert.Equal(warns, play.Lines.Any(l => l.Level == Engine.Diagnostics.LogLevel.Warning && l.Text.Contains(stored.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)));
+
+        Manager.AddPowerUp(Manager.powerUps[PowerUpManager.MoreBulletPosition]);
+
+        Assert.Equal(afterAdd, entry.quantity);
+        Assert.Equal(afterAdd, SettingsStore.GetInt(StoredKeys.PowerUp1));
+        Assert.Equal("x " + afterAdd, entry.txtQuantity!.text);
+    }
+
     [Fact]
     public void Spending_an_empty_stock_or_buying_without_crystals_changes_nothing()
     {

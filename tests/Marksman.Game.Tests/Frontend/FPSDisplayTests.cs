@@ -34,6 +34,17 @@ public sealed class FPSDisplayTests : IDisposable
     }
 
     [Fact]
+    public void Shows_the_working_time_beside_the_frame_time_when_the_host_measures_it()
+    {
+        var display = runtime.CreateObject("FPS").AddComponent<FPSDisplay>();
+        display.visible = true;
+        runtime.Time.workDuration = 0.004f;
+        for (var i = 0; i < 300; i++) runtime.Step(1 / 60f);
+
+        Assert.Equal("16.7 ms (60 fps), work 4.0 ms", display.Text);
+    }
+
+    [Fact]
     public void F3_toggles_the_readout()
     {
         var display = runtime.CreateObject("FPS").AddComponent<FPSDisplay>();

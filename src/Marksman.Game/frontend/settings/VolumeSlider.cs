@@ -7,14 +7,20 @@ namespace Marksman.Game.Frontend.Settings;
 
 /// <summary>
 /// A volume from 0 to 100 %: press anywhere on the bar and drag. The sound follows at once; the value is
-/// stored when the press ends (or the panel closes mid-drag), not on every frame of the drag.
+/// stored when the press ends (or the panel closes mid-drag), not on every frame of the drag. With the focus on it,
+/// Left and Right move it a step to the next multiple of <see cref="KeyStep"/>, stored at once.
 /// </summary>
 public sealed class VolumeSlider : Component
 {
+    public const int KeyStep = 5;
+
     public AudioGroup group;
 
     /// <summary>The area that catches presses; the bar's length is its width.</summary>
     public PointerEvents? hitArea;
+
+    /// <summary>Where the focus ring lands on the bar; its steps move the volume.</summary>
+    public Button? focusTarget;
 
     public Image? fill;
     public Image? knob;
@@ -30,12 +36,14 @@ public sealed class VolumeSlider : Component
         Show(PlayerSettings.Volume(group));
         hitArea?.OnPointerDown.Subscribe(Press);
         hitArea?.OnPointerUp.Subscribe(Release);
+        focusTarget?.onStep.Subscribe(Step);
     }
 
     protected override void OnDisable()
     {
         hitArea?.OnPointerDown.Unsubscribe(Press);
         hitArea?.OnPointerUp.Unsubscribe(Release);
+        focusTarget?.onStep.Unsubscribe(Step);
         if (dragging) Release(runtime.Input.pointerPosition);
     }
 
@@ -63,6 +71,15 @@ public sealed class VolumeSlider : Component
         var bar = area.rect;
         var percent = (int)MathF.Round(Math.Clamp((point.X - bar.x) / bar.width, 0, 1) * PlayerSettings.FullVolume);
         PlayerSettings.SetVolume(runtime, group, percent, store);
+        Show(percent);
+    }
+
+    // From 47 a step goes to 50 or 45: the keys keep to the round values whatever a drag left.
+    void Step(int direction)
+    {
+        var next = direction > 0 ? (value / KeyStep + 1) * KeyStep : (value + KeyStep - 1) / KeyStep * KeyStep - KeyStep;
+        var percent = Math.Clamp(next, 0, PlayerSettings.FullVolume);
+        PlayerSettings.SetVolume(runtime, group, percent, store: true);
         Show(percent);
     }
 

@@ -29,17 +29,13 @@ public sealed class PromotionManager : Component
     public void Promotion()
     {
         closeBt?.onClick.Subscribe(Close);
-        // Entry 0 is this game: with nothing else to promote there is nothing to draw.
-        if (gameNames.Length < 2)
-        {
-            Log.Info("Nenhum outro jogo a promover; o painel de promoção fica escondido.");
-            return;
-        }
+        if (!HasGameToPromote()) return;
         if (runtime.Random.Range(1, ChanceToHappen + 1) == ChanceToHappen) appear();
     }
 
     public void appear()
     {
+        if (!HasGameToPromote()) return;
         panel?.SetActive(true);
         var s = runtime.Random.Range(1, gameNames.Length);
         if (gameBt?.GetComponent<Image>() is { } picture && s < gameImgs.Length) picture.sprite = gameImgs[s];
@@ -48,6 +44,14 @@ public sealed class PromotionManager : Component
         if (LocalizationManager.Instance is null) return;
         if (gameNameTxt is not null) gameNameTxt.text = LocalizationManager.Pick("Jogue ", "Play ") + gameNames[s];
         if (gamePromCodeTxt is not null) gamePromCodeTxt.text = LocalizationManager.Pick("Outro jogo de zubra games", "Another game from zubra games");
+    }
+
+    // Entry 0 is this game: with nothing else to promote there is nothing to draw.
+    bool HasGameToPromote()
+    {
+        if (gameNames.Length >= 2) return true;
+        Log.Info("Nenhum outro jogo a promover; o painel de promoção fica escondido.");
+        return false;
     }
 
     void Close() => panel?.SetActive(false);

@@ -147,6 +147,30 @@ public sealed class SettingsPanelTests
         Assert.Equal(warned, visit.Lines.Any(l => l.Level == LogLevel.Warning && l.Text.Contains("\"EffectsVolume\"", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(50, Key.Right, 55, "EffectsSlider")]
+    [InlineData(50, Key.Left, 45, "EffectsSlider")]
+    [InlineData(47, Key.Right, 50, "EffectsSlider")]
+    [InlineData(47, Key.Left, 45, "EffectsSlider")]
+    [InlineData(100, Key.Right, 100, "EffectsSlider")]
+    [InlineData(0, Key.Left, 0, "EffectsSlider")]
+    [InlineData(50, Key.Down, 50, "MusicSlider")]
+    public void A_focused_slider_steps_by_five_with_Left_and_Right_stored_at_once_and_Up_and_Down_move_on(int stored, Key key, int after, string focused)
+    {
+        using var visit = new MenuVisit(() => SettingsStore.SetInt(StoredKeys.EffectsVolume, stored));
+        visit.Tap("BtnSettings");
+        Scenes.Keys.Tap(visit.Current, Key.Tab);
+        Assert.Equal("EffectsSlider", visit.Current.UI.Focused?.gameObject.name);
+
+        Scenes.Keys.Tap(visit.Current, key);
+
+        Assert.True(visit.Current.UI.FocusVisible);
+        Assert.Equal(focused, visit.Current.UI.Focused!.gameObject.name);
+        Assert.Equal(after, SettingsStore.GetInt(StoredKeys.EffectsVolume));
+        Assert.Equal(after + " %", visit.Text("EffectsValue"));
+        Assert.Equal(after / 100f, visit.Current.Mixer[AudioGroup.Effects]);
+    }
+
     [Fact]
     public void Esc_closes_the_panel_before_it_asks_to_quit()
     {

@@ -191,4 +191,22 @@ public sealed class PromotionManagerTests : IDisposable
         Assert.Empty(random.IntDraws);
         Assert.Single(lines, l => l.Level == LogLevel.Info && l.Text.Contains("promov", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Asked_to_appear_with_fewer_than_two_games_it_shows_nothing_and_logs_one_line(int games)
+    {
+        names = names[..games];
+        links = links[..games];
+        Load();
+        lines.Clear();
+
+        promotion.appear();
+
+        Assert.False(Shown);
+        Assert.Equal("as authored", Name);
+        var line = Assert.Single(lines);
+        Assert.Equal(LogLevel.Info, line.Level);
+    }
 }

@@ -1,0 +1,27 @@
+#!/usr/bin/env bash
+# The shipping builds: linux-x64 Native AOT (trim and AOT warnings fail the build, as every warning does) and a
+# win-x64 self-contained single file as a cross-build check. Then the native binary plays a headless autoplay
+# run and its save, settings and log must match the JIT build's.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+dotnet publish src/Marksman.Desktop -c Release -r linux-x64 -o out/linux-x64
+dotnet publish src/Marksman.Desktop -c Release -r win-x64 --self-contained -p:PublishSingleFile=true -o out/win-x64
+dotnet build src/Marksman.Desktop -c Release -o out/jit
+
+run() {
+  local folder
+  folder=$(mktemp -d)
+  "$@" --headless --autoplay win --seed 3 --scene Game --frames 20000 --data-dir "$folder" >/dev/null
+  echo "$folder"
+}
+native=$(run out/linux-x64/Marksman)
+jit=$(run dotnet out/jit/Marksman.dll)
+for file in save.json settings.json; do
+  cmp "$native/$file" "$jit/$file"
+done
+# The log differs only in its timestamps and in the data folder's name.
+strip() { cut -c25- "$1/marksman.log" | sed "s|$1|DATA|"; }
+diff <(strip "$native") <(strip "$jit")
+echo "The native build plays the same run as the JIT build."
+rm -rf "$native" "$jit"

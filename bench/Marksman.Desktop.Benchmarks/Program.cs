@@ -1,0 +1,25 @@
+using Marksman.Desktop.Benchmarks;
+
+// Whole-window figures BenchmarkDotNet cannot take: a process's start-up, and frames that include the GPU.
+return args.FirstOrDefault() switch
+{
+    "startup" => StartupBenchmark.Run(args[1..]),
+    "frame" => FrameBenchmark.Run(args[1..]),
+    "raw" => RawProgram.Run(args[1..]),
+    _ => Usage(),
+};
+
+static int Usage()
+{
+    Console.Error.WriteLine("""
+        usage: Marksman.Desktop.Benchmarks startup [--runs N] [--game FILE]
+               Marksman.Desktop.Benchmarks frame [--frames N]
+               Marksman.Desktop.Benchmarks raw --sprites N [--frames N] [--uncapped] [--report]
+        startup: starts the game to its first drawn frame and exits, paired with the raw program drawing as many
+                 sprites, and prints the medians and their ratio.
+        frame:   the game's windowed frame, uncapped, at the first and the last stage with the posters closed,
+                 against the raw program drawing as many sprites in the same process.
+        raw:     the raw Raylib-cs yardstick itself.
+        """);
+    return 2;
+}

@@ -1,0 +1,6 @@
+using Raylib_cs;
+
+namespace Marksman.Desktop.Backend;
+
+/// <summary>Where a picture sits on the GPU: a texture, and the rectangle of it that holds the picture.</summary>
+internal readonly record struct TexturePart(Texture2D Texture, Rectangle Source);
