@@ -4,7 +4,7 @@ using Marksman.Desktop.Notifications;
 using Marksman.Game.Autoplay;
 using Marksman.Game.Platform;
 using Marksman.Game.Scenes;
-using Marksman.Game.Services;
+using Marksman.Game.Services.Ranking;
 
 var dataDir = new Option<string>("--data-dir") { Description = "Folder of the settings store, save file and log (default: the per-user data folder)." };
 var seed = new Option<int?>("--seed") { Description = "Seed of the random source.", CustomParser = r => OptionValues.WholeNumber(r, int.MinValue, int.MaxValue) };

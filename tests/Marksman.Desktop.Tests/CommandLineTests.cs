@@ -38,6 +38,6 @@ public sealed class CommandLineTests : IDisposable
         using var game = GameProcess.Start(["--data-dir", folder, "--headless", "--scene", "Shop", "--seed", "-5", "--frames", "0", "--frame-time", "1", "--quit-after", "0"]);
 
         Assert.Equal(0, game.WaitForExit());
-        Assert.Contains("Scene \"Shop\" loaded.", game.Output, StringComparison.Ordinal);
+        Assert.Contains("Cena \"Shop\" carregada.", game.Output, StringComparison.Ordinal);
     }
 }

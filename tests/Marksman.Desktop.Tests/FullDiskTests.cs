@@ -46,16 +46,16 @@ public sealed class FullDiskTests : IDisposable
         string Read(string name) => File.ReadAllText(Path.Combine(output, name));
 
         Assert.Equal("0", Read("full.code").Trim());
-        Assert.Single(Read("full.err").Split('\n'), line => line.Contains("Cannot write the log file", StringComparison.Ordinal));
-        Assert.Single(Read("full.err").Split('\n'), line => line.Contains("Cannot write the settings file", StringComparison.Ordinal));
-        Assert.Single(Read("full.err").Split('\n'), line => line.Contains("Cannot write the save file", StringComparison.Ordinal));
-        Assert.Single(Read("full.err").Split('\n'), line => line.Contains("Cannot write the replay", StringComparison.Ordinal));
+        Assert.Single(Read("full.err").Split('\n'), line => line.Contains("Não foi possível gravar o arquivo de log", StringComparison.Ordinal));
+        Assert.Single(Read("full.err").Split('\n'), line => line.Contains("Não foi possível gravar o arquivo de configurações", StringComparison.Ordinal));
+        Assert.Single(Read("full.err").Split('\n'), line => line.Contains("Não foi possível gravar o arquivo de jogo salvo", StringComparison.Ordinal));
+        Assert.Single(Read("full.err").Split('\n'), line => line.Contains("Não foi possível gravar o replay", StringComparison.Ordinal));
         Assert.Contains("No space left on device", Read("full.err"));
         Assert.Equal(Stored, Read("settings.full.json"));
         Assert.DoesNotContain(".tmp", Read("full.files"));
 
         Assert.Equal("0", Read("room.code").Trim());
-        Assert.DoesNotContain("Cannot write", Read("room.err"));
+        Assert.DoesNotContain("Não foi possível gravar", Read("room.err"));
         var crystal = JsonDocument.Parse(Read("settings.room.json")).RootElement.GetProperty("Crystal").GetInt32();
         Assert.True(crystal > 500, $"the second run ended with {crystal} crystals");
         Assert.Contains("TotalScore", Read("save.room.json"));

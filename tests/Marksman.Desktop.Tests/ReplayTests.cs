@@ -89,7 +89,7 @@ public sealed class ReplayTests : IDisposable
         AssertSameEnd();
         var settings = File.ReadAllText(Path.Combine(Recorded, SettingsStore.FileName));
         Assert.Contains("\"SaveSound\": 1", settings);
-        Assert.Contains("Scene \"Tutorial\" loaded.", File.ReadAllText(Path.Combine(Replayed, "marksman.log")));
+        Assert.Contains("Cena \"Tutorial\" carregada.", File.ReadAllText(Path.Combine(Replayed, "marksman.log")));
     }
 
     [Fact]

@@ -50,19 +50,19 @@ public sealed class WindowInputTests : IDisposable
     {
         // Disposing the process ends it, also when an assertion fails.
         using var game = GameProcess.Start(["--data-dir", folder, "--scene", "Menu", "--quit-after", "30"]);
-        WaitForLog("Scene \"Menu\" loaded.");
+        WaitForLog("Cena \"Menu\" carregada.");
         var window = XDoTool("search", "--sync", "--name", "^Marksman$").Split('\n')[0].Trim();
         // The shop button's centre: canvas (540, 1210) from the top left, in the 540 × 960 window. The move is
         // synchronous, so the window's event queue holds it before the click that follows.
         XDoTool("mousemove", "--sync", "--window", window, "270", "605");
 
         XDoTool("mousedown", "1", "mouseup", "1");
-        WaitForLog("Scene \"Shop\" loaded.");
+        WaitForLog("Cena \"Shop\" carregada.");
 
         XDoTool("key", "--delay", "0", "Escape");
-        WaitForLog("Scene \"Menu\" loaded.", count: 2);
+        WaitForLog("Cena \"Menu\" carregada.", count: 2);
 
         XDoTool("mousemove", "--window", window, "270", "605", "click", "1");
-        WaitForLog("Scene \"Shop\" loaded.", count: 2);
+        WaitForLog("Cena \"Shop\" carregada.", count: 2);
     }
 }

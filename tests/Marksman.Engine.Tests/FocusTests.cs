@@ -124,6 +124,36 @@ public sealed class FocusTests : EngineTest
     }
 
     [Fact]
+    public void A_focused_slider_takes_Left_and_Right_as_steps_that_repeat_when_held_while_Up_and_Down_move_on()
+    {
+        var steps = new List<int>();
+        b.onStep.Subscribe(steps.Add);
+        Key(Input.Key.Tab);
+        Key(Input.Key.Right);
+        Assert.Equal("B", Focused);
+        Assert.Empty(steps);
+
+        Key(Input.Key.Left);
+        Pad(GamepadButton.DpadRight);
+        runtime.Input.SetLeftStick(new Vector2(-0.9f, 0));
+        runtime.Step(Frame);
+        runtime.Input.SetLeftStick(Vector2.Zero);
+        runtime.Step(Frame);
+        // Held for half a second: the press, then one repeat after the delay.
+        runtime.Input.SetKey(Input.Key.Right, true);
+        for (var i = 0; i < (int)(0.5f / Frame); i++) runtime.Step(Frame);
+        runtime.Input.SetKey(Input.Key.Right, false);
+        runtime.Step(Frame);
+
+        Assert.Equal("B", Focused);
+        Assert.Equal([-1, 1, -1, 1, 1], steps);
+        Assert.Null(runtime.UI.FocusNeighbour(b, -Vector2.UnitX));
+        Assert.Same(d, runtime.UI.FocusNeighbour(b, -Vector2.UnitY));
+        Key(Input.Key.Down);
+        Assert.Equal("D", Focused);
+    }
+
+    [Fact]
     public void A_screen_in_front_keeps_the_focus_and_buttons_off_the_canvas_or_disabled_take_none()
     {
         var screen = runtime.CreateObject("Screen").AddComponent<Canvas>();

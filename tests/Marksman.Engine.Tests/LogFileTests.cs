@@ -38,14 +38,14 @@ public sealed class LogFileTests : IDisposable
         var lines = captured.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.Contains(path, lines[0]);
-        Assert.Contains("pauses", lines[0]);
+        Assert.Contains("pausa", lines[0]);
 
         File.Delete(path);
         Log.PauseAfterFailure = TimeSpan.Zero;
         Log.Info("after the disk has room again");
 
         var text = File.ReadAllText(path);
-        Assert.Contains("The log was paused since", text);
+        Assert.Contains("O log ficou pausado desde", text);
         Assert.Contains("after the disk has room again", text);
         Assert.Single(captured.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }

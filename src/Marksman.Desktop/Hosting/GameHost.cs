@@ -7,7 +7,6 @@ using Marksman.Engine.Input;
 using Marksman.Engine.Timing;
 using Marksman.Game.Art;
 using Marksman.Game.Autoplay;
-using Marksman.Game.Frontend;
 using Marksman.Game.Platform;
 using Marksman.Game.Platform.Notifications;
 using Marksman.Game.Platform.Replays;

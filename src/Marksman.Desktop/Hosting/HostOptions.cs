@@ -1,5 +1,5 @@
 using Marksman.Game.Autoplay;
-using Marksman.Game.Services;
+using Marksman.Game.Services.Ranking;
 
 namespace Marksman.Desktop.Hosting;
 

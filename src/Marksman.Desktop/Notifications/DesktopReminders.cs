@@ -22,8 +22,8 @@ internal static class DesktopReminders
         var delivery = LinuxNotificationDelivery.Connect(DBusAddress.Session, ownFolder ? Command() : null);
         if (delivery is LinuxNotificationDelivery { WakesClosedGame: false })
             Log.Info(ownFolder
-                ? "Reminders are shown only while the game runs: there is no user service manager on the session bus."
-                : "Reminders are shown only while the game runs: it keeps a data folder of its own, which the reminder command does not read.");
+                ? "Os lembretes só aparecem enquanto o jogo roda: não há gerenciador de serviços do usuário no barramento da sessão."
+                : "Os lembretes só aparecem enquanto o jogo roda: ele usa uma pasta de dados própria, que o comando de lembretes não lê.");
         return delivery;
     }
 
@@ -41,5 +41,5 @@ internal static class DesktopReminders
             : [program, ShowOption];
     }
 
-    static NoNotificationDelivery NotOnThisDesktop() => new("reminders reach the player only on Linux desktops for now");
+    static NoNotificationDelivery NotOnThisDesktop() => new("por enquanto os lembretes só chegam ao jogador em áreas de trabalho Linux");
 }

@@ -33,7 +33,7 @@ internal sealed class LinuxNotificationDelivery : INotificationDelivery, IDispos
     /// </summary>
     public static INotificationDelivery Connect(string? address, IReadOnlyList<string>? reminderCommand)
     {
-        if (string.IsNullOrEmpty(address)) return new NoNotificationDelivery("there is no session bus");
+        if (string.IsNullOrEmpty(address)) return new NoNotificationDelivery("não há barramento da sessão");
         var bus = new DBusConnection(address);
         try
         {
@@ -44,7 +44,7 @@ internal sealed class LinuxNotificationDelivery : INotificationDelivery, IDispos
         catch (Exception e)
         {
             bus.Dispose();
-            return new NoNotificationDelivery($"the session bus {address} cannot be reached ({e.Message})");
+            return new NoNotificationDelivery($"o barramento da sessão {address} não pode ser alcançado ({e.Message})");
         }
     }
 
@@ -54,10 +54,10 @@ internal sealed class LinuxNotificationDelivery : INotificationDelivery, IDispos
     public bool CanShow => true;
 
     public void Show(StoredNotification reminder, Action<uint> shown) =>
-        Enqueue($"show the reminder {reminder.Id}", async () => shown(await FreedesktopNotifications.Notify(bus, reminder.Title, reminder.Text)));
+        Enqueue($"mostrar o lembrete {reminder.Id}", async () => shown(await FreedesktopNotifications.Notify(bus, reminder.Title, reminder.Text)));
 
     public void Close(IReadOnlyList<uint> desktopIds) =>
-        Enqueue($"close the notifications {string.Join(", ", desktopIds)}", async () =>
+        Enqueue($"fechar as notificações {string.Join(", ", desktopIds)}", async () =>
         {
             foreach (var id in desktopIds) await FreedesktopNotifications.Close(bus, id);
         });
@@ -66,14 +66,14 @@ internal sealed class LinuxNotificationDelivery : INotificationDelivery, IDispos
     {
         if (reminderCommand is not { } command) return false;
         var timer = SystemdUserTimers.TimerName(reminder.Id);
-        Enqueue($"start the timer {timer}", () => SystemdUserTimers.Start(bus, timer, reminder.Due, command));
+        Enqueue($"iniciar o temporizador {timer}", () => SystemdUserTimers.Start(bus, timer, reminder.Due, command));
         return true;
     }
 
     public void CancelWakes()
     {
         if (reminderCommand is null) return;
-        Enqueue("stop the reminder timers", async () =>
+        Enqueue("parar os temporizadores de lembretes", async () =>
         {
             foreach (var unit in await SystemdUserTimers.List(bus, SystemdUserTimers.UnitPattern)) await SystemdUserTimers.Stop(bus, unit);
         });
@@ -99,7 +99,7 @@ internal sealed class LinuxNotificationDelivery : INotificationDelivery, IDispos
         }
         catch (Exception e)
         {
-            Log.Warning($"The desktop could not {what}: {e.Message}");
+            Log.Warning($"A área de trabalho não conseguiu {what}: {e.Message}");
         }
     }
 }

@@ -16,8 +16,8 @@ internal static class ReminderCommand
         using (var schedule = new NotificationSchedule(dataFolder, delivery))
         {
             var shown = schedule.ShowDue();
-            if (!delivery.Idle().Wait(Longest)) Log.Warning("The desktop did not answer in time; a reminder may not have been shown.");
-            Log.Info($"Reminder command: {shown} reminder(s) due.");
+            if (!delivery.Idle().Wait(Longest)) Log.Warning("A área de trabalho não respondeu a tempo; um lembrete pode não ter sido exibido.");
+            Log.Info($"Comando de lembretes: {shown} lembrete(s) vencido(s).");
         }
         (delivery as IDisposable)?.Dispose();
         Log.CloseFile();

@@ -31,7 +31,7 @@ public sealed class EventList
         for (var i = 0; i < snapshot.Length; i++)
         {
             try { snapshot[i](); }
-            catch (Exception e) { Log.Error($"An event callback failed: {e}"); }
+            catch (Exception e) { Log.Error($"Um retorno de evento falhou: {e}"); }
         }
     }
 }

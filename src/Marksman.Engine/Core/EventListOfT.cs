@@ -26,7 +26,7 @@ public sealed class EventList<T>
         for (var i = 0; i < snapshot.Length; i++)
         {
             try { snapshot[i](argument); }
-            catch (Exception e) { Log.Error($"An event callback failed: {e}"); }
+            catch (Exception e) { Log.Error($"Um retorno de evento falhou: {e}"); }
         }
     }
 }

@@ -339,6 +339,6 @@ public sealed class Runtime : IDisposable
     static void Call(Component c, Action<Component> call)
     {
         try { call(c); }
-        catch (Exception e) { Log.Error($"{c} failed: {e}"); }
+        catch (Exception e) { Log.Error($"{c} falhou: {e}"); }
     }
 }

@@ -41,7 +41,7 @@ public static class Log
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"[error] Cannot open the log file {path}: {e.Message}");
+                Console.Error.WriteLine($"[error] Não foi possível abrir o arquivo de log {path}: {e.Message}");
             }
         }
     }
@@ -85,7 +85,7 @@ public static class Log
             {
                 if (DateTime.Now - since < PauseAfterFailure) return;
                 file = Open(filePath);
-                file.Write(Encoding.UTF8.GetBytes($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [warning] The log was paused since {since:HH:mm:ss}: lines of that time are missing.\n"));
+                file.Write(Encoding.UTF8.GetBytes($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [warning] O log ficou pausado desde {since:HH:mm:ss}: as linhas desse tempo faltam.\n"));
                 pausedSince = null;
             }
             file?.Write(Encoding.UTF8.GetBytes(line));
@@ -93,7 +93,7 @@ public static class Log
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (pausedSince is null)
-                Console.Error.WriteLine($"[error] Cannot write the log file {filePath} ({e.Message}); the file log pauses and tries again in {PauseAfterFailure.TotalSeconds:0} s.");
+                Console.Error.WriteLine($"[error] Não foi possível gravar o arquivo de log {filePath} ({e.Message}); o log em arquivo pausa e tenta de novo em {PauseAfterFailure.TotalSeconds:0} s.");
             file?.Dispose();
             file = null;
             pausedSince = DateTime.Now;

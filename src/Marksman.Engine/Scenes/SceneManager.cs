@@ -29,7 +29,7 @@ public sealed class SceneManager
     {
         if (!builders.ContainsKey(name))
         {
-            Log.Error($"Cannot load the scene \"{name}\": no scene of that name exists.");
+            Log.Error($"Não foi possível carregar a cena \"{name}\": não existe cena com esse nome.");
             return;
         }
         pending = name;
@@ -40,14 +40,14 @@ public sealed class SceneManager
     {
         if (!builders.TryGetValue(name, out var build))
         {
-            Log.Error($"Cannot load the scene \"{name}\": no scene of that name exists.");
+            Log.Error($"Não foi possível carregar a cena \"{name}\": não existe cena com esse nome.");
             return false;
         }
         pending = null;
         runtime.UnloadScene();
         activeSceneName = name;
         runtime.Build(() => build(runtime));
-        Log.Info($"Scene \"{name}\" loaded.");
+        Log.Info($"Cena \"{name}\" carregada.");
         SceneLoaded.Raise(name);
         return true;
     }

@@ -19,7 +19,7 @@ public sealed class RoutineScheduler
         var routine = new Routine(owner, steps, time.frameCount);
         if (owner.IsDestroyed || !owner.gameObject.activeInHierarchy)
         {
-            Log.Warning($"A routine of {owner} was not started: its object is inactive.");
+            Log.Warning($"Uma rotina de {owner} não foi iniciada: seu objeto está inativo.");
             routine.Stop();
             return routine;
         }
@@ -75,7 +75,7 @@ public sealed class RoutineScheduler
         }
         catch (Exception e)
         {
-            Log.Error($"A routine of {r.Owner} failed: {e}");
+            Log.Error($"Uma rotina de {r.Owner} falhou: {e}");
         }
         r.Stop();
         r.Owner.Routines?.Remove(r);

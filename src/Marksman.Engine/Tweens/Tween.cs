@@ -55,6 +55,6 @@ public sealed class Tween
     void Notify()
     {
         try { completed?.Invoke(); }
-        catch (Exception e) { Log.Error($"A tween's completion failed: {e}"); }
+        catch (Exception e) { Log.Error($"O fim de uma interpolação falhou: {e}"); }
     }
 }

@@ -9,6 +9,13 @@ namespace Marksman.Engine.UI;
 public sealed class Button : Component
 {
     public readonly EventList onClick = new();
+
+    /// <summary>
+    /// Makes it a slider: while it has the focus, Left and Right (the d-pad and the stick too) raise this with -1 or +1
+    /// instead of moving the focus, and a press on it, being a drag, does not sink it.
+    /// </summary>
+    public readonly EventList<int> onStep = new();
+
     public bool interactable = true;
 
     public bool IsPressed => runtime.UI.PressedButton == this;

@@ -6,10 +6,10 @@ namespace Marksman.Engine.UI;
 
 /// <summary>
 /// Keyboard and gamepad focus over the screen's buttons: Tab and Shift+Tab step through them in drawing order,
-/// the arrows, the d-pad and the left stick move to the nearest one in that direction (held, they repeat), Enter
-/// (South on a pad) presses the focused one. A button can take the focus exactly when its middle is on the
-/// canvas and a click there would press it, so a screen in front keeps the focus to itself. The ring shows from the first of those keys
-/// until the next mouse press.
+/// the arrows, the d-pad and the left stick move to the nearest one in that direction (held, they repeat; Left and
+/// Right step a focused slider instead), Enter (South on a pad) presses the focused one. A button can take the
+/// focus exactly when its middle is on the canvas and a click there would press it, so a screen in front keeps the
+/// focus to itself. The ring shows from the first of those keys until the next mouse press.
 /// </summary>
 internal sealed class FocusNavigator(UISystem ui)
 {
@@ -79,6 +79,10 @@ internal sealed class FocusNavigator(UISystem ui)
             var backwards = input.KeyHeld(Key.LeftShift) || input.KeyHeld(Key.RightShift);
             Focused = candidates[(at + (backwards ? candidates.Count - 1 : 1)) % candidates.Count];
         }
+        else if (step != Vector2.Zero && TakesSideways(Focused, step))
+        {
+            Focused.onStep.Raise(step.X > 0 ? 1 : -1);
+        }
         else if (step != Vector2.Zero)
         {
             Collect();
@@ -101,10 +105,13 @@ internal sealed class FocusNavigator(UISystem ui)
     /// <summary>The button an arrow would move the focus to from <paramref name="from"/>, or null.</summary>
     internal Button? Neighbour(Button from, Vector2 direction)
     {
+        if (TakesSideways(from, direction)) return null;
         ui.Collect();
         Collect();
         return Nearest(from, direction);
     }
+
+    static bool TakesSideways(Button b, Vector2 direction) => direction.X != 0 && b.onStep.Count > 0;
 
     // The direction to move in this frame: a fresh press, or a held one after the delay, then at the repeat rate.
     Vector2 Step(InputState input, float deltaTime)

@@ -179,7 +179,7 @@ public sealed class UISystem
 
     bool IsUnderPressedButton(Transform t)
     {
-        if (PressedButton is null) return false;
+        if (PressedButton is null || PressedButton.onStep.Count > 0) return false;
         for (var p = t; p is not null; p = p.parent)
             if (p.gameObject == PressedButton.gameObject) return true;
         return false;

@@ -5,7 +5,7 @@ using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Timing;
 using Marksman.Engine.UI;
 using Marksman.Game.Common;
-using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Sound;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
 
@@ -67,7 +67,7 @@ public sealed class EconomicManager : Component
         var stored = SettingsStore.GetInt(StoredKeys.Crystal);
         if (stored < 0)
         {
-            Log.Warning($"The stored crystal balance {stored} is negative; the wallet starts from 0.");
+            Log.Warning($"O saldo de cristais guardado {stored} é negativo; a carteira começa do 0.");
             stored = 0;
         }
         if (stored > 0) SoundManager.Instance?.PlayFeedback(sfxWinMoney);

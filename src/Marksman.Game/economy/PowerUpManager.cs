@@ -1,14 +1,17 @@
 using System.Globalization;
 using Marksman.Engine.Audio;
 using Marksman.Engine.Core;
+using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Timing;
 using Marksman.Engine.UI;
 using Marksman.Game.Common;
 using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Intro;
+using Marksman.Game.Frontend.Sound;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
 using Marksman.Game.Posters;
-using Marksman.Game.Services;
+using Marksman.Game.Services.Ads;
 using Marksman.Game.Stage;
 
 namespace Marksman.Game.Economy;
@@ -26,6 +29,9 @@ public sealed class PowerUpManager : Component
     public const string ExtraTimeCounterName = "Txt_Count_ExtraTime";
     public const string ExtraBulletCounterName = "Txt_Count_ExtraBullet";
     static readonly InstanceSlot<PowerUpManager> slot = new();
+
+    /// <summary>Raised with the position of a stock <see cref="ChangeStock"/> has just stored; the "x N" labels follow it.</summary>
+    public static readonly EventList<int> OnStockChanged = new();
 
     /// <summary>The records in store order.</summary>
     public PowerUpBase[] powerUps = [];
@@ -107,16 +113,14 @@ public sealed class PowerUpManager : Component
         for (var i = 0; i < currentPowerUps.Length; i++)
         {
             var entry = currentPowerUps[i];
-            entry.quantity = SettingsStore.GetInt(StoredKeys.PowerUp(i));
+            entry.quantity = StoredQuantity(i);
             var counterName = i switch
             {
                 ExtraTimePosition => ExtraTimeCounterName,
                 MoreBulletPosition => ExtraBulletCounterName,
                 _ => null,
             };
-            if (counterName is null || FindLabel(counterName) is not { } label) continue;
-            entry.txtQuantity = label;
-            ShowQuantity(entry);
+            if (counterName is not null && FindLabel(counterName) is { } label) entry.txtQuantity = label;
         }
     }
 
@@ -142,22 +146,33 @@ public sealed class PowerUpManager : Component
 
     /// <summary>
     /// Every change of a stock goes through here (the store, the slot machine's prizes, the stage's buys and uses):
-    /// it is stored at once and its "x N" label rewritten. A position this scene has no entry for changes nothing.
+    /// it is stored at once and announced on <see cref="OnStockChanged"/>. A position this scene has no entry for changes nothing.
+    /// A stock stays between 0 and the largest 32-bit value rather than wrapping round to a negative one.
     /// </summary>
     public void ChangeStock(int position, int by)
     {
         if (position < 0 || position >= currentPowerUps.Length) return;
         var entry = currentPowerUps[position];
-        entry.quantity += by;
+        entry.quantity = (int)Math.Clamp((long)entry.quantity + by, 0, int.MaxValue);
         SettingsStore.SetInt(StoredKeys.PowerUp(position), entry.quantity);
-        ShowQuantity(entry);
+        OnStockChanged.Raise(position);
     }
 
     /// <summary>How a stock is shown on its label: "x 3".</summary>
     public static string QuantityText(int quantity) => "x " + quantity.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The stored stock at <paramref name="position"/> as its label shows it, for screens without the manager.</summary>
-    public static string StoredQuantityText(int position) => QuantityText(SettingsStore.GetInt(StoredKeys.PowerUp(position)));
+    public static string StoredQuantityText(int position) => QuantityText(StoredQuantity(position));
+
+    /// <summary>The stock as stored; a negative one, which no play can leave, is damage and counts as 0.</summary>
+    static int StoredQuantity(int position)
+    {
+        var key = StoredKeys.PowerUp(position);
+        var stored = SettingsStore.GetInt(key);
+        if (stored >= 0) return stored;
+        Log.Warning($"O estoque guardado \"{key}\" {stored} é negativo; conta como 0.");
+        return 0;
+    }
 
     /// <summary>Uses one from stock and runs its effect; an empty stock changes nothing.</summary>
     public void SpendPowerUp(PowerUpBase data)
@@ -230,10 +245,5 @@ public sealed class PowerUpManager : Component
         if (!grayScreen.IsAlive() || !grayScreen.gameObject.activeInHierarchy) return;
         grayScreen.StartCoroutine(fadeIn ? grayScreen.FadeIn() : grayScreen.FadeOut());
         if (grayScreen.transform.childCount > 0) grayScreen.transform.GetChild(0).gameObject.SetActive(fadeIn);
-    }
-
-    static void ShowQuantity(PowerUpData entry)
-    {
-        if (entry.txtQuantity.IsAlive()) entry.txtQuantity.text = QuantityText(entry.quantity);
     }
 }

@@ -70,7 +70,7 @@ public sealed class PowerUpRecords
                 var position = Position(record);
                 if (found[position] is not null)
                 {
-                    Log.Error($"The power-up record {shown} is skipped: {sources[position]} already holds the \"{Kinds[position]}\" record.");
+                    Log.Error($"O registro de power-up {shown} foi ignorado: {sources[position]} já tem o registro \"{Kinds[position]}\".");
                     continue;
                 }
                 found[position] = record;
@@ -79,7 +79,7 @@ public sealed class PowerUpRecords
         }
         else
         {
-            Log.Error($"The power-up folder {folder} does not exist.");
+            Log.Error($"A pasta de power-ups {folder} não existe.");
         }
         var records = new PowerUpBase[Kinds.Length];
         for (var i = 0; i < records.Length; i++)
@@ -89,7 +89,7 @@ public sealed class PowerUpRecords
                 records[i] = record;
                 continue;
             }
-            Log.Error($"{AssetPath} holds no \"{Kinds[i]}\" record; position {i} uses a built-in one.");
+            Log.Error($"{AssetPath} não tem o registro \"{Kinds[i]}\"; a posição {i} usa um embutido.");
             records[i] = Fallback(i, icons);
         }
         return new PowerUpRecords(records);
@@ -105,7 +105,7 @@ public sealed class PowerUpRecords
         }
         catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The power-up record {shown} is skipped: {e.Message}");
+            Log.Error($"O registro de power-up {shown} foi ignorado: {e.Message}");
             return null;
         }
     }

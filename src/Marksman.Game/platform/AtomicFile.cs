@@ -56,11 +56,11 @@ public static class AtomicFile
         try
         {
             var damaged = MoveToDamagedCopy(path, keepOriginal: false);
-            Log.Error($"The file {path} is damaged ({problem}); moved it to {damaged} and started from empty values.");
+            Log.Error($"O arquivo {path} está danificado ({problem}); foi movido para {damaged} e os valores começam vazios.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The file {path} is damaged ({problem}) and could not be moved aside ({e.Message}); started from empty values.");
+            Log.Error($"O arquivo {path} está danificado ({problem}) e não pôde ser posto de lado ({e.Message}); os valores começam vazios.");
         }
     }
 
@@ -96,7 +96,7 @@ public static class AtomicFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Cannot delete the temporary file {file}: {e.Message}");
+            Log.Warning($"Não foi possível apagar o arquivo temporário {file}: {e.Message}");
         }
     }
 }

@@ -81,12 +81,12 @@ public static class RunHistory
         try
         {
             AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes([.. runs], StorageJsonContext.Readable.RunRecordArray));
-            if (unsaved) Log.Info($"The run history {path} is written again.");
+            if (unsaved) Log.Info($"O histórico de partidas {path} voltou a ser gravado.");
             unsaved = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!unsaved) Log.Error($"Cannot write the run history {path} ({e.Message}); the runs stay in memory and are saved as soon as the file can be written.");
+            if (!unsaved) Log.Error($"Não foi possível gravar o histórico de partidas {path} ({e.Message}); as partidas ficam na memória e são salvas assim que o arquivo puder ser gravado.");
             unsaved = true;
         }
     }

@@ -29,7 +29,7 @@ public static class SaveFileStore
         ("vector3int", StorageJsonContext.Readable.Vector3Int),
     ];
 
-    static readonly StoreFile file = new(FileName, "save file", Parse, Serialize);
+    static readonly StoreFile file = new(FileName, "arquivo de jogo salvo", Parse, Serialize);
 
     /// <summary>Loads the save file of <paramref name="dataFolder"/>. A damaged file is set aside and the store starts empty.</summary>
     public static void Open(string dataFolder) => file.Open(dataFolder);
@@ -50,7 +50,7 @@ public static class SaveFileStore
     {
         if (!file.values.TryGetValue(key, out var value)) return default;
         if (value is T typed) return typed;
-        Log.Warning($"Save key \"{key}\" is of type {NameOf(value.GetType())}, not {NameOf(typeof(T))}; read it as missing.");
+        Log.Warning($"A chave salva \"{key}\" é do tipo {NameOf(value.GetType())}, não {NameOf(typeof(T))}; lida como ausente.");
         return default;
     }
 
@@ -82,7 +82,7 @@ public static class SaveFileStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Cannot delete the save file {path} ({e.Message}); it will be read again at the next start.");
+            Log.Error($"Não foi possível apagar o arquivo de jogo salvo {path} ({e.Message}); ele será lido de novo no próximo início.");
         }
     }
 
@@ -109,12 +109,12 @@ public static class SaveFileStore
     static Dictionary<string, object> Parse(byte[] bytes, List<string> dropped)
     {
         var entries = JsonSerializer.Deserialize(bytes, StorageJsonContext.Readable.DictionaryStringJsonElement)
-            ?? throw new JsonException("the file holds null, not an object");
+            ?? throw new JsonException("o arquivo guarda null, não um objeto");
         var read = new Dictionary<string, object>(entries.Count);
         foreach (var (key, entry) in entries)
         {
             if (ReadEntry(entry) is { } value) read[key] = value;
-            else dropped.Add($"\"{key}\": {entry.GetRawText()}, not a value of one of the types {string.Join(", ", kinds.Select(k => k.Name))}");
+            else dropped.Add($"\"{key}\": {entry.GetRawText()}, que não é valor de nenhum dos tipos {string.Join(", ", kinds.Select(k => k.Name))}");
         }
         return read;
     }

@@ -12,7 +12,7 @@ public static class SettingsStore
 {
     public const string FileName = "settings.json";
 
-    static readonly StoreFile file = new(FileName, "settings file", Parse,
+    static readonly StoreFile file = new(FileName, "arquivo de configurações", Parse,
         values => JsonSerializer.SerializeToUtf8Bytes(values, StorageJsonContext.Readable.DictionaryStringObject));
 
     /// <summary>Loads the store of <paramref name="dataFolder"/>. A damaged file is set aside and the store starts empty.</summary>
@@ -38,7 +38,7 @@ public static class SettingsStore
     {
         if (!file.values.TryGetValue(key, out var value)) return missing;
         if (value is T typed) return typed;
-        Log.Warning($"Settings key \"{key}\" holds {Describe(value)}, not {Describe(missing!)}; read it as missing.");
+        Log.Warning($"A chave de configuração \"{key}\" guarda {Describe(value)}, não {Describe(missing!)}; lida como ausente.");
         return missing;
     }
 
@@ -51,16 +51,16 @@ public static class SettingsStore
     static Dictionary<string, object> Parse(byte[] bytes, List<string> dropped)
     {
         var json = JsonSerializer.Deserialize(bytes, StorageJsonContext.Readable.DictionaryStringJsonElement)
-            ?? throw new JsonException("the file holds null, not an object");
+            ?? throw new JsonException("o arquivo guarda null, não um objeto");
         var read = new Dictionary<string, object>(json.Count);
         foreach (var (key, element) in json)
         {
             if (element.ValueKind == JsonValueKind.String) read[key] = element.GetString()!;
             else if (element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out var number)) read[key] = number;
-            else dropped.Add($"\"{key}\": {element.GetRawText()}, neither a 32-bit integer nor a string");
+            else dropped.Add($"\"{key}\": {element.GetRawText()}, que não é inteiro de 32 bits nem texto");
         }
         return read;
     }
 
-    static string Describe(object value) => value is int ? "an integer" : "a string";
+    static string Describe(object value) => value is int ? "um inteiro" : "um texto";
 }

@@ -8,7 +8,7 @@ namespace Marksman.Game.Platform;
 /// <see cref="Open"/> there is no file and the values are kept in memory only.
 /// </summary>
 /// <param name="fileName">The file's name in the data folder.</param>
-/// <param name="description">What the file is called in log lines, e.g. "save file".</param>
+/// <param name="description">What the file is called in log lines, e.g. "arquivo de jogo salvo".</param>
 /// <param name="parse">
 /// Reads the file's bytes, adding to the list a description of every key it drops because its value has the
 /// wrong type; throws <see cref="JsonException"/> for a file that is not a JSON object at all.
@@ -53,13 +53,13 @@ internal sealed class StoreFile(
         try
         {
             AtomicFile.Write(path, serialize(values));
-            if (unsaved) Log.Info($"The {description} {path} is written again.");
+            if (unsaved) Log.Info($"O {description} {path} voltou a ser gravado.");
             unsaved = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (!unsaved)
-                Log.Error($"Cannot write the {description} {path} ({e.Message}); \"{key}\" and every later change stay in memory and are saved as soon as the file can be written.");
+                Log.Error($"Não foi possível gravar o {description} {path} ({e.Message}); \"{key}\" e toda mudança posterior ficam na memória e são salvas assim que o arquivo puder ser gravado.");
             unsaved = true;
         }
     }
@@ -114,7 +114,7 @@ internal sealed class StoreFile(
             kept = $"no copy of the file could be kept ({e.Message})";
         }
         foreach (var problem in dropped)
-            Log.Error($"The {description} {file} holds {problem}; dropped that key and kept the others ({kept}).");
+            Log.Error($"O {description} {file} guarda {problem}; essa chave foi descartada e as outras mantidas ({kept}).");
     }
 
     static byte[] WithoutByteOrderMark(byte[] bytes) =>

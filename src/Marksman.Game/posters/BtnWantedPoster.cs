@@ -2,7 +2,7 @@ using System.Numerics;
 using Marksman.Engine.Core;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.UI;
-using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Intro;
 using Marksman.Game.Stage;
 
 namespace Marksman.Game.Posters;

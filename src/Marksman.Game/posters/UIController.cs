@@ -5,7 +5,7 @@ using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Timing;
 using Marksman.Engine.UI;
 using Marksman.Game.Economy;
-using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Language;
 using Marksman.Game.Platform;
 using Marksman.Game.Stage;
 
@@ -137,7 +137,7 @@ public sealed class UIController : Component
             if (manager is null) continue;
             if (i >= manager.powerUps.Length || i >= manager.currentPowerUps.Length)
             {
-                Log.Error($"The store has {quantityToSpawn} items but the power-up manager only {manager.powerUps.Length} records; item {i + 1} stays empty.");
+                Log.Error($"A loja tem {quantityToSpawn} itens, mas o gerenciador de power-ups só {manager.powerUps.Length} registros; o item {i + 1} fica vazio.");
                 continue;
             }
             item.GetComponent<UIPowerUp>()?.SetPowerUp(manager.powerUps[i]);

@@ -2,7 +2,7 @@ using System.Globalization;
 using Marksman.Engine.Core;
 using Marksman.Engine.UI;
 using Marksman.Game.Economy;
-using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Language;
 using Marksman.Game.Platform;
 
 namespace Marksman.Game.Posters;

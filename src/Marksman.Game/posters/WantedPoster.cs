@@ -5,7 +5,8 @@ using Marksman.Engine.Timing;
 using Marksman.Engine.UI;
 using Marksman.Game.Common;
 using Marksman.Game.Economy;
-using Marksman.Game.Services;
+using Marksman.Game.Services.Ads;
+using Marksman.Game.Services.GamesService;
 using Marksman.Game.Stage;
 
 namespace Marksman.Game.Posters;

@@ -5,9 +5,10 @@ using Marksman.Engine.Physics;
 using Marksman.Engine.UI;
 using Marksman.Game.Art;
 using Marksman.Game.Economy;
-using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Language;
+using Marksman.Game.Frontend.Menu;
 using Marksman.Game.Posters;
-using Marksman.Game.Services;
+using Marksman.Game.Services.Ads;
 using Marksman.Game.Stage;
 
 namespace Marksman.Game.Scenes;
@@ -38,35 +39,43 @@ public static class GameScene
         var canvas = SceneKit.Canvas(runtime, "Canvas");
         var hud = Hud(canvas, first);
 
-        var game = runtime.CreateObject("GameManager").AddComponent<GameManager>();
-        game.stages = stages;
-        game.currentStage = GameSceneTuning.StartStage;
-        game.timeTransition = GameSceneTuning.TransitionTime;
-        game._interstitialBetweenStages = GameSceneTuning.StagesBetweenInterstitials;
-        game.sfxGameOver = art.Sounds.GameOver;
-        game.mapBackground = map.gameObject;
-        game.mapType = [.. art.Maps.All];
-        game.TxtHighscore = hud.highScore;
-        game.InterstitialAd = SceneAds.Record<InterstitialAds>(AdRecords.Interstitial);
+        var game = runtime.CreateObject("GameManager").AddComponent(new GameManager
+        {
+            stages = stages,
+            currentStage = GameSceneTuning.StartStage,
+            timeTransition = GameSceneTuning.TransitionTime,
+            _interstitialBetweenStages = GameSceneTuning.StagesBetweenInterstitials,
+            sfxGameOver = art.Sounds.GameOver,
+            mapBackground = map.gameObject,
+            mapType = [.. art.Maps.All],
+            TxtHighscore = hud.highScore,
+            InterstitialAd = SceneAds.Record<InterstitialAds>(AdRecords.Interstitial),
+        });
 
         runtime.CreateObject("SaveManager").AddComponent<SaveManager>();
         runtime.CreateObject("RunRecorder").AddComponent<RunRecorder>();
 
-        var timer = runtime.CreateObject("TimerController").AddComponent<TimerController>();
-        timer.timeRemaining = first.timePerStage;
-        timer.timeText = hud.time;
+        runtime.CreateObject("TimerController").AddComponent(new TimerController
+        {
+            timeRemaining = first.timePerStage,
+            timeText = hud.time,
+        });
 
-        var wallet = runtime.CreateObject("EconomicManager").AddComponent<EconomicManager>();
-        wallet.crystalPerTarget = GameSceneTuning.CrystalsPerTarget;
-        wallet.sfxWinMoney = art.Sounds.CoinTick;
-        wallet.sfxSpentMoney = art.Sounds.CoinSpend;
-        wallet.txtCrystalCount = hud.crystals;
+        runtime.CreateObject("EconomicManager").AddComponent(new EconomicManager
+        {
+            crystalPerTarget = GameSceneTuning.CrystalsPerTarget,
+            sfxWinMoney = art.Sounds.CoinTick,
+            sfxSpentMoney = art.Sounds.CoinSpend,
+            txtCrystalCount = hud.crystals,
+        });
 
-        var crowd = runtime.CreateObject("PersonManager").AddComponent<PersonManager>();
-        crowd.personTemplate = GameScenePerson.Template(art.Avatars);
-        crowd.initalSpawn = GameSceneTuning.PoolSize;
-        crowd.quantityToSpawn = first.personQuantity;
-        crowd.targetQuantity = first.targetQuantity;
+        runtime.CreateObject("PersonManager").AddComponent(new PersonManager
+        {
+            personTemplate = GameScenePerson.Template(art.Avatars),
+            initalSpawn = GameSceneTuning.PoolSize,
+            quantityToSpawn = first.personQuantity,
+            targetQuantity = first.targetQuantity,
+        });
 
         Robot(runtime, art);
         StageScenePieces.Aim(runtime, static () => StagePlay.Running);
@@ -86,7 +95,7 @@ public static class GameScene
             if (button is not null) buttons.Add(button);
         foreach (var close in posters.btnCloses)
             if (close?.GetComponent<Button>() is { } button) buttons.Add(button);
-        runtime.CreateObject("BackKey").AddComponent<Frontend.BackKey>().backButtons = [.. buttons];
+        runtime.CreateObject("BackKey").AddComponent(new Frontend.Menu.BackKey { backButtons = [.. buttons] });
     }
 
     static void Robot(Runtime runtime, GameArt art)
@@ -102,20 +111,22 @@ public static class GameScene
     {
         var (scope, blood) = StageScenePieces.ScopeAndEffect(runtime, art);
 
-        var gun = runtime.CreateObject("PlayerController").AddComponent<PlayerController>();
-        gun.bulletType =
-        [
-            new HitEffectAnimation("HitDefault", art.Effects.Default, GameSceneTuning.HitEffectFrameTime),
-            new HitEffectAnimation("HitFire", art.Effects.Fire, GameSceneTuning.HitEffectFrameTime),
-            new HitEffectAnimation("HitLightning", art.Effects.Lightning, GameSceneTuning.HitEffectFrameTime),
-        ];
-        gun.canShot = GameSceneTuning.LoadedAtStart;
-        gun.timeToShot = GameSceneTuning.ReloadTime;
-        gun.timeToShowScope = GameSceneTuning.ScopeTime;
-        gun.scope = scope;
-        gun.blood = blood;
-        gun.shotClips = [art.Sounds.ShotDefault, art.Sounds.ShotFire, art.Sounds.ShotLightning, art.Sounds.ShotDefault];
-        gun.sfxRecharge = art.Sounds.Reload;
+        runtime.CreateObject("PlayerController").AddComponent(new PlayerController
+        {
+            bulletType =
+            [
+                new HitEffectAnimation("HitDefault", art.Effects.Default, GameSceneTuning.HitEffectFrameTime),
+                new HitEffectAnimation("HitFire", art.Effects.Fire, GameSceneTuning.HitEffectFrameTime),
+                new HitEffectAnimation("HitLightning", art.Effects.Lightning, GameSceneTuning.HitEffectFrameTime),
+            ],
+            canShot = GameSceneTuning.LoadedAtStart,
+            timeToShot = GameSceneTuning.ReloadTime,
+            timeToShowScope = GameSceneTuning.ScopeTime,
+            scope = scope,
+            blood = blood,
+            shotClips = [art.Sounds.ShotDefault, art.Sounds.ShotFire, art.Sounds.ShotLightning, art.Sounds.ShotDefault],
+            sfxRecharge = art.Sounds.Reload,
+        });
     }
 
     readonly record struct HudParts(Text time, Text crystals, GameObject highScore);
@@ -133,6 +144,7 @@ public static class GameScene
         var crystalPanel = SceneKit.Panel(canvas, "CrystalPanel", new Vector2(360, 800), new Vector2(260, 110), Palette.Ink.WithAlpha(0.75f));
         SceneKit.Picture(crystalPanel.transform, "Crystal", new Vector2(-80, 0), new Vector2(80, 80), art.Props.Icons.Crystal);
         var crystals = SceneKit.Label(crystalPanel.transform, EconomicManager.CounterName, "0", new Vector2(30, 0), new Vector2(150, 90), 56, Palette.Reward);
+        SceneKit.FitOneLine(crystals, 22);
 
         var highScore = SceneKit.Label(canvas, "TxtHighscore", LocalizationManager.Pick("NOVO RECORDE!", "NEW RECORD!"),
             new Vector2(0, 660), new Vector2(800, 90), 64, Palette.ScanHighlight).gameObject;

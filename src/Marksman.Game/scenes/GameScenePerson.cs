@@ -28,28 +28,29 @@ public static class GameScenePerson
     public static Prefab Template(AvatarArt art)
     {
         var copies = 0;
-        return new Prefab(PersonManager.PersonName, runtime => Build<PersonController>(runtime, PersonManager.PersonName, art, copies++, Walker).behaviour.gameObject);
+        return new Prefab(PersonManager.PersonName, runtime => Build(runtime, PersonManager.PersonName, art, copies++, Walker()).behaviour.gameObject);
     }
 
-    static void Walker(PersonController person)
+    static PersonController Walker() => new()
     {
-        person.minSpeed = GameSceneTuning.MinWalkSpeed;
-        person.maxSpeed = GameSceneTuning.MaxWalkSpeed;
-        person.modSpeed = GameSceneTuning.RunFactor;
-        person.minTimeToWait = GameSceneTuning.MinPauseAtGoal;
-        person.maxTimeToWait = GameSceneTuning.MaxPauseAtGoal;
-    }
+        minSpeed = GameSceneTuning.MinWalkSpeed,
+        maxSpeed = GameSceneTuning.MaxWalkSpeed,
+        modSpeed = GameSceneTuning.RunFactor,
+        minTimeToWait = GameSceneTuning.MinPauseAtGoal,
+        maxTimeToWait = GameSceneTuning.MaxPauseAtGoal,
+    };
 
-    /// <summary>Builds copy number <paramref name="copy"/> of a person named <paramref name="name"/> whose root carries a <typeparamref name="T"/> set up by <paramref name="tune"/>.</summary>
-    public static Parts<T> Build<T>(Runtime runtime, string name, AvatarArt art, int copy, Action<T> tune) where T : Component, new()
+    /// <summary>Builds copy number <paramref name="copy"/> of a person named <paramref name="name"/> whose root carries <paramref name="behaviour"/>.</summary>
+    public static Parts<T> Build<T>(Runtime runtime, string name, AvatarArt art, int copy, T behaviour) where T : Component
     {
         var root = runtime.CreateObject(name);
         root.transform.localScale = new Vector3(GameSceneTuning.PersonScale);
-        var behaviour = root.AddComponent<T>();
-        tune(behaviour);
-        var hitBox = root.AddComponent<BoxCollider2D>();
-        hitBox.size = hitBoxSize;
-        hitBox.offset = hitBoxOffset;
+        root.AddComponent(behaviour);
+        var hitBox = root.AddComponent(new BoxCollider2D
+        {
+            size = hitBoxSize,
+            offset = hitBoxOffset,
+        });
 
         Layer(runtime, root.transform, "Shadow", art.Shadow, 0);
         var highlight = Layer(runtime, root.transform, "Highlight", art.Highlight, 1).gameObject;
@@ -58,29 +59,33 @@ public static class GameScenePerson
         var avatar = runtime.CreateObject("Avatar", root.transform);
         var animator = avatar.AddComponent<Animator>();
         animator.runtimeAnimatorController = new WalkAnimation(copy * GoldenRatio % 1f * 2f);
-        var look = avatar.AddComponent<PersonVisualController>();
-        look.visualData = new PersonVisualData
-        {
-            headShapes = art.Heads,
-            hairShapes = art.Hairs,
-            eyeShapes = art.Eyes,
-            mouthShapes = art.Mouths,
-            skinColors = art.SkinColors,
-        };
         Layer(runtime, avatar.transform, "Body", art.Body, 2);
-        look.headShape = Layer(runtime, avatar.transform, "Head", art.Heads[0], 3);
-        look.hairShape = Layer(runtime, avatar.transform, "Hair", art.Hairs[0], 4);
-        look.eyeShape = Layer(runtime, avatar.transform, "Eyes", art.Eyes[0], 5);
-        look.mouthShape = Layer(runtime, avatar.transform, "Mouth", art.Mouths[0], 6);
-        look.highlight = highlight;
+        avatar.AddComponent(new PersonVisualController
+        {
+            visualData = new PersonVisualData
+            {
+                headShapes = art.Heads,
+                hairShapes = art.Hairs,
+                eyeShapes = art.Eyes,
+                mouthShapes = art.Mouths,
+                skinColors = art.SkinColors,
+            },
+            headShape = Layer(runtime, avatar.transform, "Head", art.Heads[0], 3),
+            hairShape = Layer(runtime, avatar.transform, "Hair", art.Hairs[0], 4),
+            eyeShape = Layer(runtime, avatar.transform, "Eyes", art.Eyes[0], 5),
+            mouthShape = Layer(runtime, avatar.transform, "Mouth", art.Mouths[0], 6),
+            highlight = highlight,
+        });
         return new Parts<T>(behaviour, hitBox, animator);
     }
 
     public static SpriteRenderer Layer(Runtime runtime, Transform parent, string name, Sprite sprite, int order)
     {
-        var renderer = runtime.CreateObject(name, parent).AddComponent<SpriteRenderer>();
-        renderer.sprite = sprite;
-        renderer.sortingOrder = order;
+        var renderer = runtime.CreateObject(name, parent).AddComponent(new SpriteRenderer
+        {
+            sprite = sprite,
+            sortingOrder = order,
+        });
         return renderer;
     }
 }

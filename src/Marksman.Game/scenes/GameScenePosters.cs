@@ -1,13 +1,13 @@
-using System.Numerics;
 using System.Globalization;
+using System.Numerics;
 using Marksman.Engine.Core;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.UI;
 using Marksman.Game.Art;
 using Marksman.Game.Economy;
-using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Intro;
 using Marksman.Game.Posters;
-using Marksman.Game.Services;
+using Marksman.Game.Services.Ads;
 using Marksman.Game.Stage;
 
 namespace Marksman.Game.Scenes;
@@ -65,23 +65,36 @@ public static class GameScenePosters
         var dim = SceneKit.Picture(posterCanvas, "OffScreen", Vector2.Zero, runtime.CanvasSize, pictures.Dim);
         dim.preserveAspect = false;
         dim.color = dim.color.WithAlpha(0);
-        var offScreen = dim.gameObject.AddComponent<FadeInOut>();
-        offScreen.speedFade = FadeStep;
-        offScreen.timeToWaitFade = FadeWait;
+        var offScreen = dim.gameObject.AddComponent(new FadeInOut
+        {
+            speedFade = FadeStep,
+            timeToWaitFade = FadeWait,
+        });
         game.offScreen = offScreen;
 
         var closedY = -runtime.CanvasSize.Y;
         var anchor = SceneKit.Node(posterCanvas, "PanelAnchor", new Vector2(0, closedY)).transform;
         var panel = SceneKit.Panel(posterCanvas, "WantedPosterPanel", new Vector2(0, closedY), runtime.CanvasSize, Palette.Paper.WithAlpha(0));
         panel.raycastTarget = false;
-        var handler = panel.gameObject.AddComponent<WantedPosterHandler>();
+        var handler = panel.gameObject.AddComponent(new WantedPosterHandler
+        {
+            isOpen = false,
+            backgroundPerson = [.. pictures.Boards],
+            backgroundSize = [.. boardSizes],
+            layoutSize = [.. layoutSizes],
+            spaceBetweenElements = [.. Spacing],
+            offScreen = offScreen,
+            speedAnimation = SlideFrames,
+            offsetY = runtime.CanvasSize.X / runtime.CanvasSize.Y * GameSceneTuning.CameraHalfHeight + runtime.CanvasSize.Y - PanelOpenY,
+            anchor = anchor,
+        });
+        panel.gameObject.AddComponent(new SwapSprites { sprites = [.. pictures.Boards, pictures.ScanOff] });
 
         var board = SceneKit.Picture(panel.transform, "Background", Vector2.Zero, boardSizes[^1], pictures.Boards[^1]);
         board.preserveAspect = false;
         var column = SceneKit.Panel(board.transform, "Layout", Vector2.Zero, layoutSizes[^1], Palette.Paper.WithAlpha(0));
         column.raycastTarget = false;
-        var layout = column.gameObject.AddComponent<VerticalLayoutGroup>();
-        layout.fitHeight = false;
+        var layout = column.gameObject.AddComponent(new VerticalLayoutGroup { fitHeight = false });
 
         var slots = new PosterParts[3];
         for (var i = 0; i < slots.Length; i++) slots[i] = Poster(column.transform, i, pictures);
@@ -107,39 +120,32 @@ public static class GameScenePosters
         for (var i = 0; i < posters.Length; i++)
         {
             var parts = slots[i];
-            var poster = runtime.CreateObject("WantedPoster" + i, panel.transform).AddComponent<WantedPoster>();
-            poster.posterHandler = handler;
-            poster.head = parts.head;
-            poster.hair = parts.hair;
-            poster.eyes = parts.eyes;
-            poster.mouth = parts.mouth;
-            poster.eliminated = parts.stamp;
-            poster.currentPoster = i;
-            poster.activePoster = parts.paper;
-            poster.slot = parts.slot;
-            poster.btnScan = parts.scan;
-            poster.btnReward3 = parts.reward;
-            poster.scanOn = pictures.ScanOn;
-            poster.scanOff = pictures.ScanOff;
-            poster._ads = rewarded;
+            var poster = runtime.CreateObject("WantedPoster" + i, panel.transform).AddComponent(new WantedPoster
+            {
+                posterHandler = handler,
+                head = parts.head,
+                hair = parts.hair,
+                eyes = parts.eyes,
+                mouth = parts.mouth,
+                eliminated = parts.stamp,
+                currentPoster = i,
+                activePoster = parts.paper,
+                slot = parts.slot,
+                btnScan = parts.scan,
+                btnReward3 = parts.reward,
+                scanOn = pictures.ScanOn,
+                scanOff = pictures.ScanOff,
+                _ads = rewarded,
+            });
             posters[i] = poster;
         }
 
+        // Built inside the panel, after it.
         handler.posters = posters;
-        handler.isOpen = false;
         handler.btnOpenPoster = open.gameObject;
-        handler.backgroundPerson = [.. pictures.Boards];
-        panel.gameObject.AddComponent<SwapSprites>().sprites = [.. pictures.Boards, pictures.ScanOff];
-        handler.backgroundSize = [.. boardSizes];
-        handler.layoutSize = [.. layoutSizes];
-        handler.spaceBetweenElements = [.. Spacing];
         handler.btnCloses = closes;
-        handler.offScreen = offScreen;
         handler.background = board;
         handler.layout = layout;
-        handler.speedAnimation = SlideFrames;
-        handler.offsetY = runtime.CanvasSize.X / runtime.CanvasSize.Y * GameSceneTuning.CameraHalfHeight + runtime.CanvasSize.Y - PanelOpenY;
-        handler.anchor = anchor;
         return handler;
     }
 

@@ -2,7 +2,9 @@ using Marksman.Engine.Core;
 using Marksman.Game.Platform;
 using Marksman.Game.Platform.Analytics;
 using Marksman.Game.Platform.Notifications;
-using Marksman.Game.Services;
+using Marksman.Game.Services.Analytics;
+using Marksman.Game.Services.Notifications;
+using Marksman.Game.Services.Ranking;
 using Marksman.Game.Stage;
 using Marksman.Game.Tutorial;
 
@@ -25,7 +27,7 @@ public static class GameSetup
         RunHistory.Open(dataFolder);
         AnalyticsEvents.Service = new JsonLinesAnalytics(dataFolder);
         (MobileNotifications.Service as IDisposable)?.Dispose();
-        MobileNotifications.Service = new NotificationSchedule(dataFolder, reminders ?? new NoNotificationDelivery("no desktop notification service was given"));
+        MobileNotifications.Service = new NotificationSchedule(dataFolder, reminders ?? new NoNotificationDelivery("nenhum serviço de notificações da área de trabalho foi dado"));
     }
 
     /// <summary>

@@ -4,8 +4,8 @@ using Marksman.Engine.Core;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.UI;
 using Marksman.Game.Art;
-using Marksman.Game.Frontend;
-using Marksman.Game.Services;
+using Marksman.Game.Frontend.Menu;
+using Marksman.Game.Services.Notifications;
 
 namespace Marksman.Game.Scenes;
 
@@ -54,9 +54,11 @@ public static class MenuScene
         RunChartBuilder.Build(canvas, new Vector2(5, -826));
 
         var platform = SceneKit.Label(canvas, "PlatformLine", "", new Vector2(0, -930), new Vector2(1000, 50), 28, Palette.PanelShade);
-        var detector = platform.gameObject.AddComponent<PlatformDetector>();
-        detector.StringAndroid = "Windows · macOS · Linux";
-        detector.StringIOS = "iPhone · iPad";
+        platform.gameObject.AddComponent(new PlatformDetector
+        {
+            StringAndroid = "Windows · macOS · Linux",
+            StringIOS = "iPhone · iPad",
+        });
 
         var music = runtime.CreateObject("MenuMusic").AddComponent<AudioSource>();
         music.clip = art.Sounds.MenuLoop;
@@ -65,20 +67,22 @@ public static class MenuScene
         music.volume = 0.6f;
         music.playOnAwake = true;
 
-        var menu = runtime.CreateObject("MenuManager").AddComponent<MenuManager>();
-        menu.btnStartGame = start;
-        menu.btnShop = shop;
-        menu.btnExit = exit;
-        menu.btnRanking = ranking.GetComponent<Image>();
-        menu.txtHighScore = high;
-        menu.txtLastScore = last;
-        menu.txtCrystalQnty = crystal;
-        menu.txtTimerQnty = timer;
-        menu.txtBulletsQnty = bullets;
-        menu.audioSource = music;
-        menu.soundIcon = sound.transform.GetChild(0).gameObject.GetComponent<Image>();
-        menu.soundOnIcon = art.Props.Icons.SoundOn;
-        menu.soundOffIcon = art.Props.Icons.SoundOff;
+        var menu = runtime.CreateObject("MenuManager").AddComponent(new MenuManager
+        {
+            btnStartGame = start,
+            btnShop = shop,
+            btnExit = exit,
+            btnRanking = ranking.GetComponent<Image>(),
+            txtHighScore = high,
+            txtLastScore = last,
+            txtCrystalQnty = crystal,
+            txtTimerQnty = timer,
+            txtBulletsQnty = bullets,
+            audioSource = music,
+            soundIcon = sound.transform.GetChild(0).gameObject.GetComponent<Image>(),
+            soundOnIcon = art.Props.Icons.SoundOn,
+            soundOffIcon = art.Props.Icons.SoundOff,
+        });
         sound.onClick.Subscribe(menu.TurnSound);
         ranking.onClick.Subscribe(menu.ShowRanking);
 
@@ -91,7 +95,9 @@ public static class MenuScene
     static Text Counter(Transform parent, string name, Sprite icon, Vector2 position, Color color)
     {
         SceneKit.Picture(parent, name + "Icon", position, Icon, icon);
-        return SceneKit.Label(parent, name + "Qnty", "0", position + new Vector2(130, 0), new Vector2(160, 80), 56, color, TextAlign.Left);
+        var count = SceneKit.Label(parent, name + "Qnty", "0", position + new Vector2(130, 0), new Vector2(160, 80), 56, color, TextAlign.Left);
+        SceneKit.FitOneLine(count, 20);
+        return count;
     }
 
     static void Translated(Transform button, string portuguese, string english, float fontSize) =>
@@ -106,10 +112,12 @@ public static class MenuScene
         Translated(yes.transform, "SAIR", "QUIT", 56);
         var no = SceneKit.Button(panel.transform, "BtnNo", "", new Vector2(190, -110), new Vector2(320, 140), Palette.Secondary);
         Translated(no.transform, "FICAR", "STAY", 56);
-        var confirmation = canvas.gameObject.AddComponent<QuitConfirmation>();
-        confirmation.dialog = dialog.gameObject;
-        confirmation.btnYes = yes;
-        confirmation.btnNo = no;
+        var confirmation = canvas.gameObject.AddComponent(new QuitConfirmation
+        {
+            dialog = dialog.gameObject,
+            btnYes = yes,
+            btnNo = no,
+        });
         return confirmation;
     }
 }

@@ -2,7 +2,8 @@ using System.Numerics;
 using Marksman.Engine.Core;
 using Marksman.Engine.Video;
 using Marksman.Game.Art;
-using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Intro;
+using Marksman.Game.Frontend.Language;
 
 namespace Marksman.Game.Scenes;
 
@@ -17,12 +18,13 @@ public static class OpenVideoScene
         SceneKit.Camera(runtime, Palette.Ink);
         var canvas = SceneKit.Canvas(runtime, "Canvas");
 
-        var player = SceneKit.Node(canvas, "Video", Vector2.Zero).AddComponent<VideoPlayer>();
-        player.size = runtime.CanvasSize;
-        player.clip = new IntroClip(art.Avatars, art.Effects.Scope, english);
+        var player = SceneKit.Node(canvas, "Video", Vector2.Zero).AddComponent(new VideoPlayer
+        {
+            size = runtime.CanvasSize,
+            clip = new IntroClip(art.Avatars, art.Effects.Scope, english),
+        });
 
-        var ended = runtime.CreateObject("VideoEnded").AddComponent<VideoEnded>();
-        ended.video = player;
+        var ended = runtime.CreateObject("VideoEnded").AddComponent(new VideoEnded { video = player });
 
         var skip = SceneKit.FullScreen(canvas, "Skip", Palette.Ink.WithAlpha(0), raycastTarget: true);
         skip.gameObject.AddComponent<Engine.UI.Button>().onClick.Subscribe(ended.EndVideo);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Marksman.Engine.Core;
 using Marksman.Game.Art;
-using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Language;
 using Marksman.Game.Stage;
 
 namespace Marksman.Game.Scenes;

@@ -1,7 +1,10 @@
 using Marksman.Engine.Core;
 using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Language;
+using Marksman.Game.Frontend.Settings;
 using Marksman.Game.Platform.Ads;
-using Marksman.Game.Services;
+using Marksman.Game.Services.Ads;
+using Marksman.Game.Services.GamesService;
 
 namespace Marksman.Game.Scenes;
 
@@ -18,10 +21,12 @@ public static class PersistentServices
         PlayerSettings.ApplyVolumes(runtime);
         runtime.CreateObject("LocalizationManager").AddComponent<LocalizationManager>();
         var adService = runtime.CreateObject("SimulatedAdService").AddComponent<SimulatedAdService>();
-        var ads = runtime.CreateObject("AdsManager").AddComponent<AdsManager>();
-        ads._gameId = GameId;
-        ads._testMode = false;
-        ads.adService = adService;
+        runtime.CreateObject("AdsManager").AddComponent(new AdsManager
+        {
+            _gameId = GameId,
+            _testMode = false,
+            adService = adService,
+        });
         runtime.CreateObject("GamesServiceManager").AddComponent<GamesServiceManager>();
         runtime.CreateObject("FPSDisplay").AddComponent<FPSDisplay>();
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Marksman.Engine.Core;
 using Marksman.Engine.UI;
 using Marksman.Game.Art;
-using Marksman.Game.Services;
+using Marksman.Game.Services.Promotion;
 
 namespace Marksman.Game.Scenes;
 
@@ -24,15 +24,17 @@ public static class PromotionPanel
         var close = SceneKit.IconButton(card.transform, "BtnClose", GameArt.Shared.Props.Icons.Close, new Vector2(380, 490), new Vector2(120, 120), Palette.Danger);
         dimmer.gameObject.SetActive(false);
 
-        var manager = canvas.gameObject.runtime.CreateObject("PromotionManager").AddComponent<PromotionManager>();
-        manager.panel = dimmer.gameObject;
-        manager.closeBt = close;
-        manager.gameBt = game;
-        manager.gameNameTxt = name;
-        manager.gamePromCodeTxt = caption;
-        manager.gameNames = promotions.Names;
-        manager.gameLink = promotions.Links;
-        manager.gameImgs = promotions.Pictures;
+        canvas.gameObject.runtime.CreateObject("PromotionManager").AddComponent(new PromotionManager
+        {
+            panel = dimmer.gameObject,
+            closeBt = close,
+            gameBt = game,
+            gameNameTxt = name,
+            gamePromCodeTxt = caption,
+            gameNames = promotions.Names,
+            gameLink = promotions.Links,
+            gameImgs = promotions.Pictures,
+        });
         return close;
     }
 }

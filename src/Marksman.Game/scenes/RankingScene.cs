@@ -4,8 +4,8 @@ using Marksman.Engine.Core;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.UI;
 using Marksman.Game.Art;
-using Marksman.Game.Frontend;
-using Marksman.Game.Services;
+using Marksman.Game.Frontend.Menu;
+using Marksman.Game.Services.Ranking;
 
 namespace Marksman.Game.Scenes;
 
@@ -52,12 +52,11 @@ public static class RankingScene
         var canvas = SceneKit.Canvas(runtime, "Canvas");
         Backdrop(canvas);
 
-        var http = runtime.CreateObject("HttpRequest").AddComponent<HttpRequest>();
-        http.url = RankingConnection.EndpointUrl;
+        runtime.CreateObject("HttpRequest").AddComponent(new HttpRequest { url = RankingConnection.EndpointUrl });
 
         var player = SceneKit.Panel(canvas, "PlayerLine", PlayerLine, new Vector2(760, 96), Palette.Ink.WithAlpha(0.6f), 48);
         var txtPlayer = SceneKit.Label(player.transform, "Text", "", Vector2.Zero, new Vector2(720, 80), 48);
-        FitOneLine(txtPlayer, 32);
+        SceneKit.FitOneLine(txtPlayer, 32);
         Header(canvas);
         var ranking = RankingList(canvas);
         var (statusCard, txtStatus) = StatusCard(canvas);
@@ -69,13 +68,15 @@ public static class RankingScene
         SceneKit.Label(canvas, "Title", "RANKING", TitleBar, new Vector2(400, 130), 96);
         var back = SceneKit.IconButton(canvas, "BtnBack", GameArt.Shared.Props.Icons.Back, TitleBar + new Vector2(-430, 0), new Vector2(140, 140));
 
-        var manager = runtime.CreateObject("RankingManager").AddComponent<RankingManager>();
-        manager.accountCreate = account.panel;
-        manager.accountName = account.name;
-        manager.ranking = ranking;
-        manager.statusCard = statusCard;
-        manager.txtStatus = txtStatus;
-        manager.txtPlayer = txtPlayer;
+        var manager = runtime.CreateObject("RankingManager").AddComponent(new RankingManager
+        {
+            accountCreate = account.panel,
+            accountName = account.name,
+            ranking = ranking,
+            statusCard = statusCard,
+            txtStatus = txtStatus,
+            txtPlayer = txtPlayer,
+        });
         account.create.onClick.Subscribe(manager.CreateAccount);
         back.onClick.Subscribe(manager.Menu);
         canvas.gameObject.AddComponent<BackKey>().backButtons = [back];
@@ -113,23 +114,16 @@ public static class RankingScene
             new Vector2(ListWidth - 2 * ListPadding, RowHeight), index % 2 == 0 ? RowLight : RowDark, 22);
         var score = SceneKit.Label(row.transform, "Score", EmptyScore, new Vector2(330, 0), new Vector2(240, RowHeight), 56, Palette.Ink, TextAlign.Right);
         score.outlineWidth = 0;
-        FitOneLine(score, 36);
+        SceneKit.FitOneLine(score, 36);
         var plate = SceneKit.Node(row.transform, "NamePlate", new Vector2(-20, 0));
         var name = SceneKit.Label(plate.transform, "Name", EmptyName, Vector2.Zero, new Vector2(520, RowHeight), 50, Palette.Ink, TextAlign.Left);
         name.outlineWidth = 0;
-        FitOneLine(name, 34);
+        SceneKit.FitOneLine(name, 34);
 
         var medal = index switch { 0 => Gold, 1 => Silver, 2 => Bronze, _ => Palette.Ink.WithAlpha(0.12f) };
         var badge = SceneKit.Panel(row.transform, "Badge", new Vector2(-400, 0), new Vector2(84, 84), medal, 42, index < 3 ? 4 : 0);
         var rank = SceneKit.Label(badge.transform, "Rank", (index + 1).ToString(CultureInfo.InvariantCulture), Vector2.Zero, new Vector2(84, 84), 44, Palette.Ink);
         rank.outlineWidth = 0;
-    }
-
-    // Any accepted name, and whatever a foreign server sends, stays on one line inside its column.
-    static void FitOneLine(Text label, float minFontSize)
-    {
-        label.fitOneLine = true;
-        label.minFontSize = minFontSize;
     }
 
     static (GameObject card, Text text) StatusCard(Transform canvas)
@@ -157,27 +151,23 @@ public static class RankingScene
         placeholder.alignment = TextAlign.Left;
         var name = SceneKit.Label(field.transform, "Name", "", Vector2.Zero, new Vector2(760, 110), 60, Palette.Ink, TextAlign.Left);
         name.outlineWidth = 0;
-        FitOneLine(name, 40);
+        SceneKit.FitOneLine(name, 40);
         var counter = SceneKit.Label(card.transform, "Counter", "", new Vector2(330, -90), new Vector2(180, 50), 34, Palette.Ink.WithAlpha(0.6f), TextAlign.Right);
         counter.outlineWidth = 0;
 
         var create = SceneKit.Button(card.transform, "BtnCreate", "", new Vector2(0, -220), new Vector2(560, 150), Palette.Primary);
         SceneText.Translated(create.transform, "Text", "CRIAR CONTA", "CREATE", Vector2.Zero, new Vector2(560, 150), 60, Palette.Paper, 4);
 
-        var keyboard = Keyboard(panel.transform);
-        keyboard.target = name;
-        keyboard.placeholder = placeholder;
-        keyboard.txtCounter = counter;
-        keyboard.btnConfirm = create;
+        Keyboard(panel.transform, new NameKeyboard { target = name, placeholder = placeholder, txtCounter = counter, btnConfirm = create });
         return (panel, name, create);
     }
 
-    static NameKeyboard Keyboard(Transform parent)
+    static void Keyboard(Transform parent, NameKeyboard keys)
     {
         var rows = KeyRows.Length + 1;
         var height = rows * KeySize.Y + (rows - 1) * KeyGap + 40;
         var pad = SceneKit.Panel(parent, "Keyboard", new Vector2(0, KeyboardTop - height / 2), new Vector2(1060, height), Palette.Ink.WithAlpha(0.75f), 36);
-        var keyboard = pad.gameObject.AddComponent<NameKeyboard>();
+        var keyboard = pad.gameObject.AddComponent(keys);
         var top = height / 2 - 20 - KeySize.Y / 2;
         for (var r = 0; r < KeyRows.Length; r++)
         {
@@ -203,6 +193,5 @@ public static class RankingScene
         var space = SceneKit.Button(pad.transform, "KeySpace", "", new Vector2(0, lastY - KeySize.Y - KeyGap), new Vector2(620, KeySize.Y), Palette.Paper);
         SceneText.Translated(space.transform, "Text", "espaço", "space", Vector2.Zero, new Vector2(620, KeySize.Y), 44, Palette.Ink, 0);
         keyboard.AddKey(space, ' ');
-        return keyboard;
     }
 }

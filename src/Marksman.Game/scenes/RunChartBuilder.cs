@@ -1,7 +1,7 @@
 using System.Numerics;
 using Marksman.Engine.Core;
 using Marksman.Game.Art;
-using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Menu;
 using Marksman.Game.Platform;
 
 namespace Marksman.Game.Scenes;
@@ -19,21 +19,24 @@ public static class RunChartBuilder
     {
         var card = SceneKit.Panel(parent, "RunChart", position, Size, Palette.Ink.WithAlpha(0.6f), 24);
         var title = SceneText.Translated(card.transform, "Title", "Últimas partidas", "Last runs", new Vector2(0, 46), new Vector2(Size.X - 20, 34), 26, Palette.PanelShade, 0);
-        var chart = card.gameObject.AddComponent<RunChart>();
         var left = -(RunHistory.Capacity - 1) * BarStride / 2;
-        chart.bars = new Engine.UI.Image[RunHistory.Capacity];
-        for (var i = 0; i < chart.bars.Length; i++)
-            chart.bars[i] = SceneKit.Panel(card.transform, $"Bar{i}", new Vector2(left + i * BarStride, Baseline), new Vector2(BarWidth, 0), Palette.Paper, 3);
-        chart.txtBest = SceneKit.Label(card.transform, "Best", "", Vector2.Zero, new Vector2(80, 28), 26, Palette.Reward);
+        var bars = new Engine.UI.Image[RunHistory.Capacity];
+        for (var i = 0; i < bars.Length; i++)
+            bars[i] = SceneKit.Panel(card.transform, $"Bar{i}", new Vector2(left + i * BarStride, Baseline), new Vector2(BarWidth, 0), Palette.Paper, 3);
+        var best = SceneKit.Label(card.transform, "Best", "", Vector2.Zero, new Vector2(80, 28), 26, Palette.Reward);
         var note = SceneText.Translated(card.transform, "NoRuns", "Nenhuma partida ainda", "No runs yet", new Vector2(0, -20), new Vector2(Size.X - 20, 40), 24, Palette.Paper, 0);
-        chart.emptyNote = note.gameObject;
         // A picture only: no part of it catches a tap meant for the buttons around it.
-        card.raycastTarget = title.raycastTarget = note.raycastTarget = chart.txtBest.raycastTarget = false;
-        foreach (var bar in chart.bars) bar.raycastTarget = false;
-        chart.baseline = Baseline;
-        chart.maxBarHeight = MaxBarHeight;
-        chart.barColor = Palette.Paper;
-        chart.bestColor = Palette.Reward;
-        return chart;
+        card.raycastTarget = title.raycastTarget = note.raycastTarget = best.raycastTarget = false;
+        foreach (var bar in bars) bar.raycastTarget = false;
+        return card.gameObject.AddComponent(new RunChart
+        {
+            bars = bars,
+            txtBest = best,
+            emptyNote = note.gameObject,
+            baseline = Baseline,
+            maxBarHeight = MaxBarHeight,
+            barColor = Palette.Paper,
+            bestColor = Palette.Reward,
+        });
     }
 }

@@ -1,4 +1,5 @@
-using Marksman.Game.Services;
+using Marksman.Game.Services.Ads;
+
 
 namespace Marksman.Game.Scenes;
 

@@ -15,9 +15,11 @@ public static class SceneKit
     public static Camera Camera(Runtime runtime, Color background, float halfHeight = 8f)
     {
         var go = runtime.CreateObject("Main Camera");
-        var camera = go.AddComponent<Camera>();
-        camera.orthographicSize = halfHeight;
-        camera.backgroundColor = background;
+        var camera = go.AddComponent(new Camera
+        {
+            orthographicSize = halfHeight,
+            backgroundColor = background,
+        });
         return camera;
     }
 
@@ -39,34 +41,47 @@ public static class SceneKit
 
     public static Image Panel(Transform parent, string name, Vector2 position, Vector2 size, Color color, float cornerRadius = ButtonRadius, float shadeDepth = 0)
     {
-        var image = Node(parent, name, position).AddComponent<Image>();
-        image.size = size;
-        image.color = color;
-        image.cornerRadius = cornerRadius;
-        image.shadeDepth = shadeDepth;
+        var image = Node(parent, name, position).AddComponent(new Image
+        {
+            size = size,
+            color = color,
+            cornerRadius = cornerRadius,
+            shadeDepth = shadeDepth,
+        });
         return image;
     }
 
     public static Image Picture(Transform parent, string name, Vector2 position, Vector2 size, Sprite? sprite, bool raycastTarget = false)
     {
-        var image = Node(parent, name, position).AddComponent<Image>();
-        image.size = size;
-        image.sprite = sprite;
-        image.raycastTarget = raycastTarget;
+        var image = Node(parent, name, position).AddComponent(new Image
+        {
+            size = size,
+            sprite = sprite,
+            raycastTarget = raycastTarget,
+        });
         return image;
     }
 
     public static Text Label(Transform parent, string name, string text, Vector2 position, Vector2 size, float fontSize, Color? color = null, TextAlign alignment = TextAlign.Center)
     {
-        var label = Node(parent, name, position).AddComponent<Text>();
-        label.size = size;
-        label.text = text;
-        label.fontSize = fontSize;
-        label.color = color ?? Palette.Paper;
-        label.alignment = alignment;
-        label.outlineColor = Palette.Ink;
-        label.outlineWidth = fontSize >= 40 ? 4 : 3;
+        var label = Node(parent, name, position).AddComponent(new Text
+        {
+            size = size,
+            text = text,
+            fontSize = fontSize,
+            color = color ?? Palette.Paper,
+            alignment = alignment,
+            outlineColor = Palette.Ink,
+            outlineWidth = fontSize >= 40 ? 4 : 3,
+        });
         return label;
+    }
+
+    /// <summary>Keeps a label that can grow long on one line inside its box: it shrinks down to <paramref name="minFontSize"/>, then is cut.</summary>
+    public static void FitOneLine(Text label, float minFontSize)
+    {
+        label.fitOneLine = true;
+        label.minFontSize = minFontSize;
     }
 
     /// <summary>A rounded button with a darker lower edge and a paper label outlined in ink.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 using Marksman.Engine.Core;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.UI;
-using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Language;
 
 namespace Marksman.Game.Scenes;
 
@@ -13,9 +13,11 @@ public static class SceneText
     {
         var label = SceneKit.Label(parent, name, LocalizationManager.Pick(portuguese, english), position, size, fontSize, color);
         label.outlineWidth = outline;
-        var translate = label.gameObject.AddComponent<SimpleTranslate>();
-        translate.portugueseText = portuguese;
-        translate.englishText = english;
+        label.gameObject.AddComponent(new SimpleTranslate
+        {
+            portugueseText = portuguese,
+            englishText = english,
+        });
         return label;
     }
 }

@@ -4,7 +4,7 @@ using Marksman.Engine.Core;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.UI;
 using Marksman.Game.Art;
-using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Settings;
 
 namespace Marksman.Game.Scenes;
 
@@ -39,14 +39,16 @@ public static class SettingsScreen
         var done = SceneKit.Button(card, "BtnCloseSettings", "", new Vector2(0, -520), new Vector2(420, 130), Palette.Secondary);
         SceneText.Translated(done.transform, "Text", "PRONTO", "DONE", Vector2.Zero, new Vector2(420, 130), 56, Palette.Paper, 4);
 
-        var settings = runtime.CreateObject("Settings").AddComponent<SettingsPanel>();
-        settings.panel = dimmer.gameObject;
-        settings.btnOpen = open;
-        settings.btnClose = done;
-        settings.btnFullScreen = fullScreen;
-        settings.fullScreenSwitch = fullScreenSwitch;
-        settings.btnLoupe = loupe;
-        settings.loupeSwitch = loupeSwitch;
+        runtime.CreateObject("Settings").AddComponent(new SettingsPanel
+        {
+            panel = dimmer.gameObject,
+            btnOpen = open,
+            btnClose = done,
+            btnFullScreen = fullScreen,
+            fullScreenSwitch = fullScreenSwitch,
+            btnLoupe = loupe,
+            loupeSwitch = loupeSwitch,
+        });
         return done;
     }
 
@@ -65,7 +67,8 @@ public static class SettingsScreen
         value.outlineWidth = 0;
         value.raycastTarget = false;
 
-        var hit = SceneKit.Panel(card, name + "Slider", new Vector2(0, y - 95), new Vector2(BarWidth, 100), Color.Clear, 0);
+        // Low enough that the focus ring around it clears the captions above and below.
+        var hit = SceneKit.Panel(card, name + "Slider", new Vector2(0, y - 95), new Vector2(BarWidth, 80), Color.Clear, 0);
         var bar = SceneKit.Panel(hit.transform, "Bar", Vector2.Zero, new Vector2(BarWidth, 30), Palette.PanelShade, 15);
         bar.raycastTarget = false;
         var fill = SceneKit.Panel(hit.transform, "Fill", Vector2.Zero, new Vector2(BarWidth, 30), Palette.Primary, 15);
@@ -73,12 +76,9 @@ public static class SettingsScreen
         var knob = SceneKit.Panel(hit.transform, "Knob", Vector2.Zero, new Vector2(64, 64), Palette.PrimaryPressed, 32, 6);
         knob.raycastTarget = false;
 
-        var slider = hit.gameObject.AddComponent<VolumeSlider>();
-        slider.group = group;
+        var slider = hit.gameObject.AddComponent(new VolumeSlider { group = group, fill = fill, knob = knob, txtValue = value });
         slider.hitArea = hit.gameObject.AddComponent<PointerEvents>();
-        slider.fill = fill;
-        slider.knob = knob;
-        slider.txtValue = value;
+        slider.focusTarget = hit.gameObject.AddComponent<Button>();
     }
 
     static (Button button, ToggleSwitch look) Switch(Transform card, string name, string portuguese, string english, string hintPortuguese, string hintEnglish, float y)
@@ -89,12 +89,14 @@ public static class SettingsScreen
         var button = track.gameObject.AddComponent<Button>();
         var knob = SceneKit.Panel(track.transform, "Knob", Vector2.Zero, new Vector2(68, 68), Palette.Paper, 34, 4);
         knob.raycastTarget = false;
-        var look = track.gameObject.AddComponent<ToggleSwitch>();
-        look.track = track;
-        look.knob = knob.transform;
-        look.onColor = Palette.Secondary;
-        look.offColor = Palette.PanelShade;
-        look.knobTravel = (SwitchSize.X - SwitchSize.Y) / 2;
+        var look = track.gameObject.AddComponent(new ToggleSwitch
+        {
+            track = track,
+            knob = knob.transform,
+            onColor = Palette.Secondary,
+            offColor = Palette.PanelShade,
+            knobTravel = (SwitchSize.X - SwitchSize.Y) / 2,
+        });
         return (button, look);
     }
 }

@@ -5,7 +5,10 @@ using Marksman.Engine.Graphics;
 using Marksman.Engine.UI;
 using Marksman.Game.Art;
 using Marksman.Game.Economy;
-using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Language;
+using Marksman.Game.Frontend.Menu;
+using Marksman.Game.Frontend.Shop;
+using Marksman.Game.Frontend.Slot;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
 using Marksman.Game.Stage;
@@ -83,6 +86,7 @@ public static class ShopScene
         var balance = SceneKit.Panel(canvas, "CrystalPanel", new Vector2(345, TopBarY), new Vector2(310, 116), Palette.Ink.WithAlpha(0.85f), 40);
         SceneKit.Picture(balance.transform, "Crystal", new Vector2(-100, 0), new Vector2(88, 88), icons.Crystal);
         var crystals = SceneKit.Label(balance.transform, EconomicManager.CounterName, "0", new Vector2(40, 0), new Vector2(190, 96), 60, Palette.Reward);
+        SceneKit.FitOneLine(crystals, 26);
 
         var itemsTab = SceneKit.Button(canvas, "Btn_Items", "", new Vector2(-255, TabsY), TabSize, Palette.Primary);
         Translated(itemsTab.transform, "Text", "ITENS", "ITEMS", Vector2.Zero, TabSize, 52);
@@ -105,50 +109,63 @@ public static class ShopScene
 
         var slot = SlotPanel(canvas, art);
 
-        var wallet = runtime.CreateObject("EconomicManager").AddComponent<EconomicManager>();
-        wallet.sfxWinMoney = art.Sounds.CoinTick;
-        wallet.sfxSpentMoney = art.Sounds.CoinSpend;
-        wallet.txtCrystalCount = crystals;
+        runtime.CreateObject("EconomicManager").AddComponent(new EconomicManager
+        {
+            sfxWinMoney = art.Sounds.CoinTick,
+            sfxSpentMoney = art.Sounds.CoinSpend,
+            txtCrystalCount = crystals,
+        });
 
         var records = PowerUpRecords.Shared;
-        var powerUps = runtime.CreateObject("PowerUpManager").AddComponent<PowerUpManager>();
-        powerUps.powerUps = records.ToArray();
-        powerUps.currentPowerUps = records.NewStock();
+        runtime.CreateObject("PowerUpManager").AddComponent(new PowerUpManager
+        {
+            powerUps = records.ToArray(),
+            currentPowerUps = records.NewStock(),
+        });
 
-        var tabs = runtime.CreateObject("ShopTabs").AddComponent<ShopTabs>();
-        tabs.itemsTab = itemsTab.GetComponent<Image>();
-        tabs.slotTab = slotTab.GetComponent<Image>();
-        tabs.slotPanel = slot.panel;
-        tabs.litColor = Palette.Primary;
-        tabs.idleColor = IdleTab;
+        var tabs = runtime.CreateObject("ShopTabs").AddComponent(new ShopTabs
+        {
+            itemsTab = itemsTab.GetComponent<Image>(),
+            slotTab = slotTab.GetComponent<Image>(),
+            slotPanel = slot.panel,
+            litColor = Palette.Primary,
+            idleColor = IdleTab,
+        });
 
-        var shop = runtime.CreateObject("ShopManager").AddComponent<ShopManager>();
-        shop.ScrollPanel = list.gameObject;
-        shop.btn_Items = itemsTab;
-        shop.bulletTypeButton.AddRange(looks);
-        shop.bulletTypeName.AddRange(["", StoredKeys.BulletTypeFire, StoredKeys.BulletTypeLightning, ""]);
-        shop.mapTypeButton.AddRange(maps);
-        shop.mapTypeName.AddRange(["", StoredKeys.MapTypeTatooine, StoredKeys.MapTypeFuturistic, StoredKeys.MapTypeAquarium, ""]);
+        var shop = runtime.CreateObject("ShopManager").AddComponent(new ShopManager
+        {
+            ScrollPanel = list.gameObject,
+            btn_Items = itemsTab,
+            bulletTypeButton = [.. looks],
+            bulletTypeName = ["", StoredKeys.BulletTypeFire, StoredKeys.BulletTypeLightning, ""],
+            mapTypeButton = [.. maps],
+            mapTypeName = ["", StoredKeys.MapTypeTatooine, StoredKeys.MapTypeFuturistic, StoredKeys.MapTypeAquarium, ""],
+        });
+
+        var slotManager = runtime.CreateObject("SlotManager").AddComponent(new SlotManager
+        {
+            txtResult = slot.result,
+            txtTimer = slot.timer,
+            countdownPanel = slot.countdown,
+            slotBg = slot.wheel,
+            slotDropObjs = [.. slot.sectors],
+            slotArrow = slot.pointer,
+            rewardPanel = slot.reward,
+            rewardSprites = [icons.Crystal, icons.Clock, icons.Bullet],
+            SlotMiddle = art.Sounds.SlotWhirr,
+            SlotSlowing = art.Sounds.SlotSlowing,
+            SlotReward = art.Sounds.Chime,
+        });
+
+        runtime.CreateObject("ShopRefusal").AddComponent(new ShopRefusal
+        {
+            shop = shop,
+            message = RefusalMessage(canvas),
+            sfxRefusal = art.Sounds.Refusal,
+        });
+
+        // Built after them, so set once both exist.
         tabs.shop = shop;
-
-        var slotManager = runtime.CreateObject("SlotManager").AddComponent<SlotManager>();
-        slotManager.txtResult = slot.result;
-        slotManager.txtTimer = slot.timer;
-        slotManager.countdownPanel = slot.countdown;
-        slotManager.slotBg = slot.wheel;
-        slotManager.slotDropObjs.AddRange(slot.sectors);
-        slotManager.slotArrow = slot.pointer;
-        slotManager.rewardPanel = slot.reward;
-        slotManager.rewardSprites = [icons.Crystal, icons.Clock, icons.Bullet];
-        slotManager.SlotMiddle = art.Sounds.SlotWhirr;
-        slotManager.SlotSlowing = art.Sounds.SlotSlowing;
-        slotManager.SlotReward = art.Sounds.Chime;
-
-        var refusal = runtime.CreateObject("ShopRefusal").AddComponent<ShopRefusal>();
-        refusal.shop = shop;
-        refusal.message = RefusalMessage(canvas);
-        refusal.sfxRefusal = art.Sounds.Refusal;
-
         shop.slotMachine = slotManager;
         back.onClick.Subscribe(shop.Menu);
         itemsTab.onClick.Subscribe(tabs.ShowItems);
@@ -184,22 +201,25 @@ public static class ShopScene
     {
         var records = PowerUpRecords.Shared;
         var time = PowerUpCardAt(list, "ExtraTime", new Vector2(-257, y), icons.Clock, icons.Crystal, "TEMPO EXTRA", "EXTRA TIME",
-            records[PowerUpManager.ExtraTimePosition], PowerUpManager.ExtraTimeCounterName, ShopManager.TimePrice);
+            records, PowerUpManager.ExtraTimePosition, PowerUpManager.ExtraTimeCounterName, ShopManager.TimePrice);
         var bullets = PowerUpCardAt(list, "ExtraBullet", new Vector2(257, y), icons.Bullet, icons.Crystal, "BALA EXTRA", "EXTRA BULLET",
-            records[PowerUpManager.MoreBulletPosition], PowerUpManager.ExtraBulletCounterName, ShopManager.BulletPrice);
+            records, PowerUpManager.MoreBulletPosition, PowerUpManager.ExtraBulletCounterName, ShopManager.BulletPrice);
         return (time, bullets);
     }
 
     static Button PowerUpCardAt(Transform list, string name, Vector2 position, Sprite icon, Sprite crystal, string portuguese, string english,
-        PowerUpBase record, string counterName, int price)
+        PowerUpRecords records, int stock, string counterName, int price)
     {
+        var record = records[stock];
         var card = SceneKit.Panel(list, "Card" + name, position, PowerUpCard, Card, SceneKit.ButtonRadius, SceneKit.ButtonDepth).transform;
         SceneKit.Panel(card, "IconBack", new Vector2(-150, 90), new Vector2(140, 140), Backplate, 36);
         SceneKit.Picture(card, "Icon", new Vector2(-150, 90), new Vector2(116, 116), icon);
         var title = Translated(card, "Name", portuguese, english, new Vector2(70, 125), new Vector2(300, 56), 40, Palette.Ink);
         title.outlineWidth = 0;
         var stockBack = SceneKit.Panel(card, "StockBack", new Vector2(70, 62), new Vector2(150, 62), Palette.Ink, 31);
-        SceneKit.Label(stockBack.transform, counterName, "x 0", Vector2.Zero, new Vector2(150, 62), 42, Palette.Paper);
+        var count = SceneKit.Label(stockBack.transform, counterName, "x 0", Vector2.Zero, new Vector2(130, 62), 42, Palette.Paper);
+        SceneKit.FitOneLine(count, 16);
+        PowerUpStockLabel.Follow(count, stock);
         var description = SceneKit.Label(card, "Description", LocalizationManager.Pick(record.powerUpDescriptionBr, record.powerUpDescriptionEn),
             new Vector2(0, -22), new Vector2(PowerUpCard.X - 50, 70), 27, Caption);
         description.outlineWidth = 0;

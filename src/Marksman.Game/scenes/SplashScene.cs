@@ -1,7 +1,7 @@
 using System.Numerics;
 using Marksman.Engine.Core;
 using Marksman.Game.Art;
-using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Intro;
 
 namespace Marksman.Game.Scenes;
 
@@ -23,21 +23,27 @@ public static class SplashScene
         var splash = SceneKit.Picture(canvas, "SplashArt", Vector2.Zero, runtime.CanvasSize, art.Props.Splash);
         splash.preserveAspect = false;
         splash.color = splash.color.WithAlpha(0);
-        var fade = splash.gameObject.AddComponent<FadeInOut>();
-        fade.speedFade = FadeStep;
-        fade.timeToWaitFade = FadeWait;
+        var fade = splash.gameObject.AddComponent(new FadeInOut
+        {
+            speedFade = FadeStep,
+            timeToWaitFade = FadeWait,
+        });
 
         var title = SceneKit.Label(splash.transform, "Title", "MARKSMAN", new Vector2(0, 620), new Vector2(1000, 200), 112);
         var studio = SceneKit.Label(splash.transform, "Studio", "ZUBRA GAMES", new Vector2(0, -820), new Vector2(1000, 100), 40);
         foreach (var label in new[] { title, studio })
         {
-            var match = label.gameObject.AddComponent<MatchOpacity>();
-            match.source = splash;
-            match.label = label;
+            label.gameObject.AddComponent(new MatchOpacity
+            {
+                source = splash,
+                label = label,
+            });
         }
 
-        var animation = runtime.CreateObject("SplashArtAnimation").AddComponent<SplashArtAnimation>();
-        animation.splashArt = fade;
-        animation.timeBetween = TimeBetween;
+        runtime.CreateObject("SplashArtAnimation").AddComponent(new SplashArtAnimation
+        {
+            splashArt = fade,
+            timeBetween = TimeBetween,
+        });
     }
 }

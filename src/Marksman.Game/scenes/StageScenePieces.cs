@@ -3,7 +3,7 @@ using Marksman.Engine.Audio;
 using Marksman.Engine.Core;
 using Marksman.Engine.Graphics;
 using Marksman.Game.Art;
-using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Sound;
 using Marksman.Game.Stage;
 
 namespace Marksman.Game.Scenes;
@@ -23,11 +23,13 @@ public static class StageScenePieces
 
     public static void Limits(Runtime runtime)
     {
-        var limits = runtime.CreateObject("LimitManager").AddComponent<LimitManager>();
-        limits.maxZ = GameSceneTuning.PersonDepthRange;
-        limits.offsetX = GameSceneTuning.CrowdMarginX;
-        limits.offsetY = GameSceneTuning.CrowdMarginY;
-        limits.nearDepth = GameSceneTuning.NearestPersonDepth;
+        runtime.CreateObject("LimitManager").AddComponent(new LimitManager
+        {
+            maxZ = GameSceneTuning.PersonDepthRange,
+            offsetX = GameSceneTuning.CrowdMarginX,
+            offsetY = GameSceneTuning.CrowdMarginY,
+            nearDepth = GameSceneTuning.NearestPersonDepth,
+        });
     }
 
     /// <summary>The aim of keyboard and gamepad play, above the heads-up, and the loupe on it.</summary>
@@ -49,9 +51,11 @@ public static class StageScenePieces
     {
         var go = runtime.CreateObject(name, parent);
         go.transform.localPosition = new Vector3(0, 0, depth);
-        var renderer = go.AddComponent<SpriteRenderer>();
-        renderer.sprite = sprite;
-        renderer.sortingOrder = order;
+        var renderer = go.AddComponent(new SpriteRenderer
+        {
+            sprite = sprite,
+            sortingOrder = order,
+        });
         return renderer;
     }
 

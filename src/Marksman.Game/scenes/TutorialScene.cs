@@ -4,7 +4,7 @@ using Marksman.Engine.Graphics;
 using Marksman.Engine.UI;
 using Marksman.Game.Art;
 using Marksman.Game.Common;
-using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Intro;
 using Marksman.Game.Stage;
 using Marksman.Game.Tutorial;
 
@@ -158,9 +158,11 @@ public static class TutorialScene
     {
         var gray = StageScenePieces.World(runtime, "ScanEffect", lesson.ScanGray, ScanDepth, 0);
         gray.color = Color.White.WithAlpha(0);
-        var fade = gray.gameObject.AddComponent<FadeInOut>();
-        fade.speedFade = SharedTuning.ScanFadeStep;
-        fade.timeToWaitFade = SharedTuning.ScanFadeWait;
+        var fade = gray.gameObject.AddComponent(new FadeInOut
+        {
+            speedFade = SharedTuning.ScanFadeStep,
+            timeToWaitFade = SharedTuning.ScanFadeWait,
+        });
         return fade;
     }
 
@@ -243,7 +245,7 @@ public static class TutorialScene
 
     static GameObject BuildPerson(Runtime runtime, AvatarArt art, TutorialArt lesson, int copy)
     {
-        var (person, hitBox, walk) = GameScenePerson.Build<TutorialPerson>(runtime, "TutorialPerson", art, copy, Walker);
+        var (person, hitBox, walk) = GameScenePerson.Build(runtime, "TutorialPerson", art, copy, Walker());
         hitBox.enabled = false;
 
         var marker = GameScenePerson.Layer(runtime, person.transform, "Marker", lesson.Arrow, 7);
@@ -257,12 +259,12 @@ public static class TutorialScene
         return person.gameObject;
     }
 
-    static void Walker(TutorialPerson person)
+    static TutorialPerson Walker() => new()
     {
-        person.minSpeed = GameSceneTuning.MinWalkSpeed;
-        person.maxSpeed = GameSceneTuning.MaxWalkSpeed;
-        person.modSpeed = GameSceneTuning.RunFactor;
-        person.minTimeToWait = GameSceneTuning.MinPauseAtGoal;
-        person.maxTimeToWait = GameSceneTuning.MaxPauseAtGoal;
-    }
+        minSpeed = GameSceneTuning.MinWalkSpeed,
+        maxSpeed = GameSceneTuning.MaxWalkSpeed,
+        modSpeed = GameSceneTuning.RunFactor,
+        minTimeToWait = GameSceneTuning.MinPauseAtGoal,
+        maxTimeToWait = GameSceneTuning.MaxPauseAtGoal,
+    };
 }

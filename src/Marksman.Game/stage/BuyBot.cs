@@ -1,6 +1,6 @@
 using System.Numerics;
 using Marksman.Engine.Core;
-using Marksman.Game.Services;
+using Marksman.Game.Services.GamesService;
 
 namespace Marksman.Game.Stage;
 

@@ -25,7 +25,7 @@ public sealed class Crosshair : Component
     /// <summary>How far past the crowd's bounds the aim may go, in world units: heads stand above the feet.</summary>
     public const float AreaMargin = 1.2f;
 
-    static Crosshair? instance;
+    static readonly InstanceSlot<Crosshair> slot = new();
 
     /// <summary>The drawn crosshair, moved with the aim.</summary>
     public Image? marker;
@@ -39,7 +39,7 @@ public sealed class Crosshair : Component
     float heldFor;
     Rect bounds;
 
-    public static Crosshair? Instance => instance.IsAlive() ? instance : null;
+    public static Crosshair? Instance => slot.Current;
 
     /// <summary>The crowd can be shot at this frame.</summary>
     public bool aiming { get; private set; }
@@ -53,15 +53,7 @@ public sealed class Crosshair : Component
     /// <summary>Where the crowd can be aimed at, in canvas pixels.</summary>
     public Rect area => bounds;
 
-    protected override void Awake()
-    {
-        if (Instance is not null)
-        {
-            runtime.Destroy(gameObject);
-            return;
-        }
-        instance = this;
-    }
+    protected override void Awake() => slot.ClaimOrDestroy(this);
 
     protected override void Start()
     {

@@ -6,10 +6,13 @@ using Marksman.Engine.Graphics;
 using Marksman.Engine.Timing;
 using Marksman.Game.Common;
 using Marksman.Game.Economy;
-using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Intro;
+using Marksman.Game.Frontend.Sound;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
-using Marksman.Game.Services;
+using Marksman.Game.Services.Ads;
+using Marksman.Game.Services.Analytics;
+using Marksman.Game.Services.GamesService;
 
 namespace Marksman.Game.Stage;
 
@@ -174,7 +177,7 @@ public sealed class GameManager : Component
         }
         if (index < 0 || index >= mapType.Count)
         {
-            Log.Warning($"The stored map {selectedmap} does not exist; showing the default map.");
+            Log.Warning($"O mapa guardado {selectedmap} não existe; mostrando o mapa padrão.");
             index = 0;
         }
         if (mapBackground?.GetComponent<SpriteRenderer>() is { } background) background.sprite = mapType[index];

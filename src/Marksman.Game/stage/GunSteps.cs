@@ -2,7 +2,7 @@ using System.Numerics;
 using Marksman.Engine.Audio;
 using Marksman.Engine.Core;
 using Marksman.Engine.Physics;
-using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Sound;
 
 namespace Marksman.Game.Stage;
 

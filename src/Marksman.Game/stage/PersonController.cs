@@ -3,7 +3,7 @@ using Marksman.Engine.Core;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.Timing;
 using Marksman.Game.Posters;
-using Marksman.Game.Services;
+using Marksman.Game.Services.GamesService;
 
 namespace Marksman.Game.Stage;
 

@@ -1,7 +1,7 @@
 using Marksman.Engine.Core;
 using Marksman.Engine.Input;
 using Marksman.Engine.UI;
-using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Sound;
 
 namespace Marksman.Game.Stage;
 
@@ -13,25 +13,20 @@ namespace Marksman.Game.Stage;
 /// </summary>
 public sealed class StagePause : Component
 {
-    static StagePause? instance;
+    static readonly InstanceSlot<StagePause> slot = new();
 
     /// <summary>The screen shown while paused; it covers the whole canvas.</summary>
     public GameObject? screen;
 
     public Button? btnResume;
 
-    public static StagePause? Instance => instance.IsAlive() ? instance : null;
+    public static StagePause? Instance => slot.Current;
 
     public bool paused { get; private set; }
 
     protected override void Awake()
     {
-        if (Instance is not null)
-        {
-            runtime.Destroy(gameObject);
-            return;
-        }
-        instance = this;
+        if (!slot.ClaimOrDestroy(this)) return;
         screen?.SetActive(false);
         btnResume?.onClick.Subscribe(Resume);
     }

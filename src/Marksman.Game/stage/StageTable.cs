@@ -30,7 +30,7 @@ public static class StageTable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Cannot read the stage table {path} ({e.Message}); playing a single fallback stage.");
+            Log.Error($"Não foi possível ler a tabela de fases {path} ({e.Message}); joga-se uma única fase de reserva.");
             return Fallback;
         }
         return Parse(json, Path.GetFileName(path), poolSize);
@@ -46,7 +46,7 @@ public static class StageTable
         }
         catch (JsonException e)
         {
-            Log.Error($"{source} is not a valid stage table ({e.Message}); playing a single fallback stage.");
+            Log.Error($"{source} não é uma tabela de fases válida ({e.Message}); joga-se uma única fase de reserva.");
             return Fallback;
         }
         var valid = new List<StageData>(records?.Length ?? 0);
@@ -54,23 +54,23 @@ public static class StageTable
         {
             var problem = Problem(records![i], poolSize);
             if (problem is null) valid.Add(records[i]!);
-            else Log.Error($"{source}: stage {i + 1} {problem}; the stage is left out.");
+            else Log.Error($"{source}: a fase {i + 1} {problem}; a fase fica de fora.");
         }
         if (valid.Count > 0) return [.. valid];
-        Log.Error($"{source} holds no playable stage; playing a single fallback stage.");
+        Log.Error($"{source} não tem nenhuma fase jogável; joga-se uma única fase de reserva.");
         return Fallback;
     }
 
     /// <summary>What is wrong with a record, or null when it can be played with a pool of <paramref name="poolSize"/>.</summary>
     public static string? Problem(StageData? stage, int poolSize) => stage switch
     {
-        null => "is null instead of a record",
-        { targetQuantity: < 1 } => $"has {stage.targetQuantity} targets; it needs at least one",
-        { targetQuantity: > MaxTargets } => $"has {stage.targetQuantity} targets; a stage has at most {MaxTargets}, one per poster",
+        null => "é null em vez de um registro",
+        { targetQuantity: < 1 } => $"tem {stage.targetQuantity} alvos; precisa de pelo menos um",
+        { targetQuantity: > MaxTargets } => $"tem {stage.targetQuantity} alvos; uma fase tem no máximo {MaxTargets}, um por cartaz",
         _ when stage.personQuantity <= stage.targetQuantity =>
-            $"has {stage.personQuantity} people for {stage.targetQuantity} targets; it needs at least one normal person",
-        _ when stage.personQuantity > poolSize => $"asks for {stage.personQuantity} people; the crowd's pool holds {poolSize}",
-        _ when !(stage.timePerStage > 0) => $"has a time of {stage.timePerStage} s; it must be above 0",
+            $"tem {stage.personQuantity} pessoas para {stage.targetQuantity} alvos; precisa de pelo menos uma pessoa comum",
+        _ when stage.personQuantity > poolSize => $"pede {stage.personQuantity} pessoas; o estoque da multidão tem {poolSize}",
+        _ when !(stage.timePerStage > 0) => $"tem um tempo de {stage.timePerStage} s; precisa ser acima de 0",
         _ => null,
     };
 }

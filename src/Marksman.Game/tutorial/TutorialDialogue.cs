@@ -1,7 +1,7 @@
 using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.UI;
-using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Language;
 using Marksman.Game.Platform;
 
 namespace Marksman.Game.Tutorial;

@@ -4,7 +4,7 @@ using Marksman.Engine.Graphics;
 using Marksman.Engine.Timing;
 using Marksman.Engine.UI;
 using Marksman.Game.Common;
-using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Intro;
 
 namespace Marksman.Game.Tutorial;
 

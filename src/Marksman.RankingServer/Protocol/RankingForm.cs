@@ -1,5 +1,5 @@
 using System.Globalization;
-using Marksman.Game.Services;
+using Marksman.Game.Services.Ranking;
 using Microsoft.Extensions.Primitives;
 
 namespace Marksman.RankingServer.Protocol;

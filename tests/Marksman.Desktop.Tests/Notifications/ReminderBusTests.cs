@@ -2,7 +2,7 @@ using Marksman.Desktop.Notifications;
 using Marksman.Engine.Diagnostics;
 using Marksman.Game.Platform;
 using Marksman.Game.Platform.Notifications;
-using Marksman.Game.Services;
+using Marksman.Game.Services.Notifications;
 
 namespace Marksman.Desktop.Tests.Notifications;
 
@@ -98,7 +98,7 @@ public sealed class ReminderBusTests : IDisposable
             Assert.Single(schedule.Pending);
             var line = Assert.Single(lines);
             Assert.Equal(LogLevel.Info, line.Level);
-            Assert.StartsWith("Reminders are not delivered on this desktop", line.Text, StringComparison.Ordinal);
+            Assert.StartsWith("Os lembretes não são entregues nesta área de trabalho", line.Text, StringComparison.Ordinal);
         }
         finally
         {

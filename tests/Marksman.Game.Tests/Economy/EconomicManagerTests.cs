@@ -3,10 +3,10 @@ using Marksman.Engine.Core;
 using Marksman.Engine.Timing;
 using Marksman.Engine.UI;
 using Marksman.Game.Economy;
-using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Sound;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
-using Marksman.Game.Tests.Frontend;
+using Marksman.Game.Tests.Frontend.Sound;
 
 namespace Marksman.Game.Tests.Economy;
 

@@ -5,9 +5,8 @@ using Marksman.Game.Frontend;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
 using Marksman.Game.Posters;
-using Marksman.Game.Services;
+using Marksman.Game.Services.Ads;
 using Marksman.Game.Stage;
-using Marksman.Game.Tests.Screens;
 using Marksman.Game.Tests.Stage;
 
 namespace Marksman.Game.Tests.Economy;
@@ -72,6 +71,26 @@ public sealed class PowerUpManagerTests
         // The next add stores the restored value plus one.
         Manager.AddPowerUp(Manager.powerUps[PowerUpManager.ScanPosition]);
         Assert.Equal(2, SettingsStore.GetInt(StoredKeys.PowerUp2));
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 1, int.MaxValue - 1, int.MaxValue, false)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue, false)]
+    [InlineData(-5, 0, 1, true)]
+    [InlineData(int.MinValue, 0, 1, true)]
+    public void A_stock_stops_at_the_largest_value_and_a_negative_stored_one_loads_as_zero_with_a_warning(int stored, int loaded, int afterAdd, bool warns)
+    {
+        using var play = new PlayScene(beforeLoad: () => SettingsStore.SetInt(StoredKeys.PowerUp(PowerUpManager.MoreBulletPosition), stored));
+        var entry = Manager.currentPowerUps[PowerUpManager.MoreBulletPosition];
+        Assert.Equal(loaded, entry.quantity);
+        Assert.Equal("x " + loaded, PowerUpManager.StoredQuantityText(PowerUpManager.MoreBulletPosition));
+        Assert.Equal(warns, play.Lines.Any(l => l.Level == Engine.Diagnostics.LogLevel.Warning && l.Text.Contains(stored.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)));
+
+        Manager.AddPowerUp(Manager.powerUps[PowerUpManager.MoreBulletPosition]);
+
+        Assert.Equal(afterAdd, entry.quantity);
+        Assert.Equal(afterAdd, SettingsStore.GetInt(StoredKeys.PowerUp1));
+        Assert.Equal("x " + afterAdd, entry.txtQuantity!.text);
     }
 
     [Fact]

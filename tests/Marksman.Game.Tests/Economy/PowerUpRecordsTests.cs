@@ -99,7 +99,7 @@ public sealed class PowerUpRecordsTests : IDisposable
 
         var skipped = Assert.Single(errors, e => e.Contains("data/powerups/scan.json", StringComparison.Ordinal));
         Assert.Contains(expected, skipped, StringComparison.Ordinal);
-        Assert.Contains(errors, e => e.Contains("\"Scan\" record", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.Contains("registro \"Scan\"", StringComparison.Ordinal));
         Assert.Equal(3, records.All.Count);
         Assert.IsType<PowerUpScan>(records[2]);
         Assert.Equal("Time", records[0].powerUpName);
@@ -111,7 +111,7 @@ public sealed class PowerUpRecordsTests : IDisposable
         var records = Load(("a.json", ValidScan), ("b.json", ValidScan.Replace("\"powerUpPrice\": 20", "\"powerUpPrice\": 1", StringComparison.Ordinal)));
 
         Assert.Equal(20, records[2].powerUpPrice);
-        Assert.Contains(errors, e => e.Contains("data/powerups/b.json is skipped", StringComparison.Ordinal) && e.Contains("a.json", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.Contains("data/powerups/b.json foi ignorado", StringComparison.Ordinal) && e.Contains("a.json", StringComparison.Ordinal));
     }
 
     [Fact]

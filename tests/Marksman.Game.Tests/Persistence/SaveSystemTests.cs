@@ -3,6 +3,7 @@ using Marksman.Engine.Diagnostics;
 using Marksman.Game.Common;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
+using Marksman.Game.Tests.Support;
 using ZUBRA.SaveSystem;
 
 namespace Marksman.Game.Tests.Persistence;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.UI;
 using Marksman.Game.Posters;
-using Marksman.Game.Tests.Screens;
+using Marksman.Game.Tests.Scenes;
 using Marksman.Game.Tests.Stage;
 
 namespace Marksman.Game.Tests.Posters;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Marksman.Engine.UI;
 using Marksman.Game.Autoplay;
-using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Language;
 using Marksman.Game.Posters;
 using Marksman.Game.Stage;
-using Marksman.Game.Tests.Screens;
+using Marksman.Game.Tests.Scenes;
 using Marksman.Game.Tests.Stage;
 
 namespace Marksman.Game.Tests.Posters;

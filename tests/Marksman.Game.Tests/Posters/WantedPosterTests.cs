@@ -8,7 +8,7 @@ using Marksman.Game.Platform;
 using Marksman.Game.Platform.Ads;
 using Marksman.Game.Posters;
 using Marksman.Game.Stage;
-using Marksman.Game.Tests.Screens;
+using Marksman.Game.Tests.Scenes;
 using Marksman.Game.Tests.Stage;
 
 namespace Marksman.Game.Tests.Posters;

@@ -4,12 +4,12 @@ using Marksman.Engine.Core;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.Physics;
 using Marksman.Engine.Timing;
-using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Sound;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
 using Marksman.Game.Scenes;
 using Marksman.Game.Stage;
-using Marksman.Game.Tests.Frontend;
+using Marksman.Game.Tests.Frontend.Sound;
 
 namespace Marksman.Game.Tests.Stage;
 

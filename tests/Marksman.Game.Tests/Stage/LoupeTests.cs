@@ -4,7 +4,7 @@ using Marksman.Engine.Input;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
 using Marksman.Game.Stage;
-using Marksman.Game.Tests.Screens;
+using Marksman.Game.Tests.Scenes;
 using Marksman.Game.Tests.Tutorial;
 
 namespace Marksman.Game.Tests.Stage;

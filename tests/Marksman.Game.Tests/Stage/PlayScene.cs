@@ -7,7 +7,7 @@ using Marksman.Game.Frontend;
 using Marksman.Game.Platform.Analytics;
 using Marksman.Game.Posters;
 using Marksman.Game.Scenes;
-using Marksman.Game.Services;
+using Marksman.Game.Services.Ads;
 using Marksman.Game.Stage;
 using Marksman.Game.Tests.Support;
 

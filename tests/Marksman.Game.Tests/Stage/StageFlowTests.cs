@@ -2,7 +2,7 @@ using Marksman.Engine.Graphics;
 using Marksman.Game.Art;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
-using Marksman.Game.Services;
+using Marksman.Game.Services.Ads;
 using Marksman.Game.Stage;
 using ZUBRA.SaveSystem;
 

@@ -1,11 +1,10 @@
 using Marksman.Engine.Input;
 using Marksman.Engine.UI;
-using Marksman.Game.Frontend;
 using Marksman.Game.Platform.Ads;
 using Marksman.Game.Scenes;
 using Marksman.Game.Stage;
-using Marksman.Game.Tests.Frontend;
-using Marksman.Game.Tests.Screens;
+using Marksman.Game.Tests.Frontend.Sound;
+using Marksman.Game.Tests.Scenes;
 
 namespace Marksman.Game.Tests.Stage;
 

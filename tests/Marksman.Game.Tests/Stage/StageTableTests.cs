@@ -19,12 +19,12 @@ public sealed class StageTableTests : IDisposable
     static StageData[] Parse(string json) => StageTable.Parse(Encoding.UTF8.GetBytes(json), "stages.json", poolSize: 40);
 
     [Theory]
-    [InlineData("""{ "personQuantity": 10, "targetQuantity": 4, "timePerStage": 30 }""", "stage 2 has 4 targets")]
-    [InlineData("""{ "personQuantity": 3, "targetQuantity": 3, "timePerStage": 30 }""", "stage 2 has 3 people for 3 targets")]
-    [InlineData("""{ "personQuantity": 41, "targetQuantity": 3, "timePerStage": 30 }""", "stage 2 asks for 41 people; the crowd's pool holds 40")]
-    [InlineData("""{ "personQuantity": 10, "targetQuantity": 0, "timePerStage": 30 }""", "stage 2 has 0 targets")]
-    [InlineData("""{ "personQuantity": 10, "targetQuantity": 2, "timePerStage": 0 }""", "stage 2 has a time of 0 s")]
-    [InlineData("""{ "personQuantity": 10, "targetQuantity": 2 }""", "stage 2 has a time of 0 s")]
+    [InlineData("""{ "personQuantity": 10, "targetQuantity": 4, "timePerStage": 30 }""", "a fase 2 tem 4 alvos")]
+    [InlineData("""{ "personQuantity": 3, "targetQuantity": 3, "timePerStage": 30 }""", "a fase 2 tem 3 pessoas para 3 alvos")]
+    [InlineData("""{ "personQuantity": 41, "targetQuantity": 3, "timePerStage": 30 }""", "a fase 2 pede 41 pessoas; o estoque da multidão tem 40")]
+    [InlineData("""{ "personQuantity": 10, "targetQuantity": 0, "timePerStage": 30 }""", "a fase 2 tem 0 alvos")]
+    [InlineData("""{ "personQuantity": 10, "targetQuantity": 2, "timePerStage": 0 }""", "a fase 2 tem um tempo de 0 s")]
+    [InlineData("""{ "personQuantity": 10, "targetQuantity": 2 }""", "a fase 2 tem um tempo de 0 s")]
     public void A_stage_that_breaks_the_crowds_limits_is_named_in_the_log_and_left_out(string bad, string expected)
     {
         var table = Parse($$"""[ { "personQuantity": 6, "targetQuantity": 1, "timePerStage": 45 }, {{bad}}, { "personQuantity": 8, "targetQuantity": 2, "timePerStage": 40 } ]""");
@@ -45,7 +45,7 @@ public sealed class StageTableTests : IDisposable
 
         Assert.Single(table);
         Assert.Null(StageTable.Problem(table[0], 40));
-        Assert.Contains(errors, e => e.StartsWith("stages.json", StringComparison.Ordinal) && e.EndsWith("playing a single fallback stage.", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.StartsWith("stages.json", StringComparison.Ordinal) && e.EndsWith("joga-se uma única fase de reserva.", StringComparison.Ordinal));
     }
 
     [Fact]

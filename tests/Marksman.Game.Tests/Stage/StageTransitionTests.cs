@@ -1,7 +1,7 @@
 using System.Numerics;
 using Marksman.Engine.UI;
 using Marksman.Game.Stage;
-using Marksman.Game.Tests.Screens;
+using Marksman.Game.Tests.Scenes;
 
 namespace Marksman.Game.Tests.Stage;
 

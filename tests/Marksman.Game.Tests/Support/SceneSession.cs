@@ -6,7 +6,6 @@ using Marksman.Game.Platform;
 using Marksman.Game.Platform.Analytics;
 using Marksman.Game.Platform.Notifications;
 using Marksman.Game.Scenes;
-using Marksman.Game.Services;
 using Marksman.Game.Tests.Stage;
 
 namespace Marksman.Game.Tests.Support;

@@ -5,8 +5,7 @@ using Marksman.Engine.UI;
 using Marksman.Game.Frontend;
 using Marksman.Game.Scenes;
 using Marksman.Game.Stage;
-using Marksman.Game.Tests.Frontend;
-using Marksman.Game.Tests.Stage;
+using Marksman.Game.Tests.Frontend.Sound;
 using Marksman.Game.Tests.Support;
 using Marksman.Game.Tutorial;
 

@@ -4,6 +4,7 @@ using Marksman.Engine.Graphics;
 using Marksman.Engine.UI;
 using Marksman.Game.Art;
 using Marksman.Game.Frontend;
+using Marksman.Game.Frontend.Language;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
 using Marksman.Game.Scenes;

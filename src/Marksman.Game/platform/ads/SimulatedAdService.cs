@@ -3,9 +3,8 @@ using System.Numerics;
 using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Input;
-using Marksman.Game.Frontend;
-
 using Marksman.Game.Common;
+using Marksman.Game.Frontend.Language;
 
 namespace Marksman.Game.Platform.Ads;
 
@@ -155,7 +154,7 @@ public sealed class SimulatedAdService : PersistentSingleton<SimulatedAdService>
     {
         if (!bannersLoaded.Contains(placementId))
         {
-            Log.Warning($"The banner \"{placementId}\" is not loaded; nothing is shown.");
+            Log.Warning($"O banner \"{placementId}\" não está carregado; nada é exibido.");
             return;
         }
         view?.ShowBanner(bannerPosition, LocalizationManager.Pick("Anúncio · MARKSMAN: novos mapas na loja!", "Ad · MARKSMAN: new maps in the shop!"));
@@ -248,7 +247,7 @@ public sealed class SimulatedAdService : PersistentSingleton<SimulatedAdService>
         foreach (var (_, call) in calls)
         {
             try { call(); }
-            catch (Exception e) { Log.Error($"An ad service listener failed: {e}"); }
+            catch (Exception e) { Log.Error($"Um ouvinte do serviço de anúncios falhou: {e}"); }
         }
     }
 }

@@ -41,7 +41,7 @@ public sealed class JsonLinesAnalytics(string dataFolder, TimeProvider? time = n
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!failing) Log.Error($"Cannot append the event \"{eventName}\" to {FilePath}: {e.Message}; later events are dropped too until a write succeeds.");
+            if (!failing) Log.Error($"Não foi possível acrescentar o evento \"{eventName}\" a {FilePath}: {e.Message}; os eventos seguintes também são descartados até uma gravação dar certo.");
             failing = true;
         }
     }

@@ -24,7 +24,7 @@ public sealed class SystemBrowser : ILinkOpener
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            Log.Error($"Cannot open {link.AbsoluteUri} in the browser: {e.Message}");
+            Log.Error($"Não foi possível abrir {link.AbsoluteUri} no navegador: {e.Message}");
         }
     }
 }

@@ -15,6 +15,6 @@ public static class WebLinks
     public static void Open(string? link)
     {
         if (Parse(link) is { } uri) Opener.Open(uri);
-        else Log.Error($"Refused to open \"{link}\": only absolute http and https links go to the browser.");
+        else Log.Error($"Recusado abrir \"{link}\": só links absolutos http e https vão para o navegador.");
     }
 }

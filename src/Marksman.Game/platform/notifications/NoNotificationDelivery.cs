@@ -5,7 +5,7 @@ namespace Marksman.Game.Platform.Notifications;
 /// <summary>A desktop the game cannot show reminders on: the schedule is still kept, and the reason is logged once.</summary>
 public sealed class NoNotificationDelivery : INotificationDelivery
 {
-    public NoNotificationDelivery(string reason) => Log.Info($"Reminders are not delivered on this desktop: {reason}.");
+    public NoNotificationDelivery(string reason) => Log.Info($"Os lembretes não são entregues nesta área de trabalho: {reason}.");
 
     public bool CanShow => false;
 

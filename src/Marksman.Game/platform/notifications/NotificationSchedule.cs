@@ -69,7 +69,7 @@ public sealed class NotificationSchedule : INotificationService, IDisposable
             var file = Read();
             if (!file.Channels.Exists(c => c.Id == channelId))
             {
-                Log.Error($"The notification \"{notification.Title}\" is not scheduled: the channel \"{channelId}\" is not registered.");
+                Log.Error($"A notificação \"{notification.Title}\" não foi agendada: o canal \"{channelId}\" não está registrado.");
                 return 0;
             }
             var reminder = new StoredNotification(file.NextId, channelId, notification.Title, notification.Text, notification.FireTime);
@@ -118,7 +118,7 @@ public sealed class NotificationSchedule : INotificationService, IDisposable
             }
             foreach (var reminder in due)
             {
-                Log.Info($"Showing the reminder {reminder.Id} due {reminder.Due:O}.");
+                Log.Info($"Mostrando o lembrete {reminder.Id}, previsto para {reminder.Due:O}.");
                 delivery.Show(reminder, desktopId => RecordShown(reminder.Id, desktopId));
             }
             ArmDueTimer(file.Pending);
@@ -162,7 +162,7 @@ public sealed class NotificationSchedule : INotificationService, IDisposable
         try
         {
             return JsonSerializer.Deserialize(File.ReadAllBytes(FilePath), NotificationsJsonContext.Default.NotificationFile)
-                ?? throw new JsonException("the file holds null, not an object");
+                ?? throw new JsonException("o arquivo guarda null, não um objeto");
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -183,7 +183,7 @@ public sealed class NotificationSchedule : INotificationService, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Cannot write the notification schedule {FilePath} ({e.Message}); the change is lost.");
+            Log.Error($"Não foi possível gravar a agenda de notificações {FilePath} ({e.Message}); a mudança se perdeu.");
         }
     }
 }

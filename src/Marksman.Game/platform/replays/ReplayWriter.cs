@@ -170,7 +170,7 @@ public sealed class ReplayWriter : IDisposable
     void Fail(Exception e)
     {
         Failed = true;
-        Log.Error($"Cannot write the replay {Path} ({e.Message}); the rest of this run is not recorded.");
+        Log.Error($"Não foi possível gravar o replay {Path} ({e.Message}); o resto desta partida não é gravado.");
     }
 
     public void Dispose()

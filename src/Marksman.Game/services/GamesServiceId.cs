@@ -1,4 +1,0 @@
-namespace Marksman.Game.Services;
-
-/// <summary>One games-service identifier, as issued for each platform.</summary>
-public readonly record struct GamesServiceId(string Android, string iOS);

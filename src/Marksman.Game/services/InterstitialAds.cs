@@ -1,4 +1,0 @@
-namespace Marksman.Game.Services;
-
-/// <summary>An ad shown between stages.</summary>
-public sealed class InterstitialAds : BaseAds;

@@ -1,4 +1,0 @@
-namespace Marksman.Game.Services;
-
-/// <summary>One game of "data/promotions.json": its name, its store link and the name of its picture.</summary>
-public sealed record PromotionEntry(string name, string link, string picture);

@@ -1,4 +1,0 @@
-namespace Marksman.Game.Services;
-
-/// <summary>An ad that pays a reward when watched.</summary>
-public sealed class RewardedAds : BaseAds;

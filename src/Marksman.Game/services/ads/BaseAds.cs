@@ -1,0 +1,50 @@
+using Marksman.Engine.Core;
+
+namespace Marksman.Game.Services.Ads;
+
+/// <summary>
+/// One ad placement, a data asset: its identifier at the ad service, its load state and the event lists
+/// through which an ad's outcome reaches the game. Records outlive scenes, so whoever subscribes must
+/// unsubscribe when disabled.
+/// </summary>
+public abstract class BaseAds
+{
+    /// <summary>The asset's name (its file name without the extension).</summary>
+    public string name = "";
+
+    public string _adId = "";
+    bool _isLoaded;
+    bool _isFailedLoaded;
+
+    /// <summary>An ad of this placement was watched to the end.</summary>
+    public readonly EventList OnRewardedAd = new();
+
+    /// <summary>An ad of this placement ended any other way: skipped, or with the undetermined outcome.</summary>
+    public readonly EventList OnSkipAd = new();
+
+    /// <summary>A load of this placement was requested (it has not finished yet).</summary>
+    public readonly EventList OnLoadedAd = new();
+
+    public string AdId => _adId;
+
+    public bool IsLoaded
+    {
+        get => _isLoaded;
+        set => _isLoaded = value;
+    }
+
+    /// <summary>The last load failed; <see cref="Show"/> does nothing until a later load succeeds.</summary>
+    public bool IsFailedLoaded
+    {
+        get => _isFailedLoaded;
+        set => _isFailedLoaded = value;
+    }
+
+    public virtual void Show()
+    {
+        if (IsFailedLoaded) return;
+        AdsManager.Instance?.ShowAds(AdId);
+    }
+
+    public override string ToString() => $"{GetType().Name} {name} ({AdId})";
+}

@@ -1,0 +1,121 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Marksman.Engine.Diagnostics;
+using Marksman.Game.Platform.Notifications;
+using Marksman.Game.Services.Notifications;
+using Microsoft.Extensions.Time.Testing;
+
+namespace Marksman.Game.Tests.Platform.Notifications;
+
+/// <summary>The real menu on the file-backed schedule "notifications.json", with a desktop that records its requests.</summary>
+public sealed partial class NotificationScheduleTests : IDisposable
+{
+    static readonly DateTime Start = new(2026, 12, 23, 10, 0, 0);
+    readonly MenuVisit visit = new(Start);
+    readonly RecordingDelivery delivery = new();
+    readonly FakeTimeProvider time = new(new DateTimeOffset(Start));
+    readonly NotificationSchedule schedule;
+
+    public NotificationScheduleTests()
+    {
+        schedule = new NotificationSchedule(visit.Folder, delivery, time);
+        MobileNotifications.Service = schedule;
+    }
+
+    public void Dispose() => visit.Dispose();
+
+    JsonElement File() => JsonDocument.Parse(System.IO.File.ReadAllBytes(schedule.FilePath)).RootElement;
+
+    [GeneratedRegex(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d(\.\d+)?[+-]\d\d:\d\d$")]
+    private static partial Regex LocalTimeWithOffset();
+
+    [Fact]
+    public void Two_starts_within_an_hour_leave_one_reminder_due_a_day_after_the_second()
+    {
+        visit.Open();
+        visit.Clock.Now = Start.AddMinutes(40);
+        visit.Open();
+
+        var pending = Assert.Single(File().GetProperty("pending").EnumerateArray());
+        var due = pending.GetProperty("due").GetString()!;
+        Assert.Matches(LocalTimeWithOffset(), due);
+        Assert.Equal(new DateTimeOffset(Start.AddMinutes(40).AddHours(24)), DateTimeOffset.Parse(due, null));
+        Assert.Equal("channel_id", pending.GetProperty("channel").GetString());
+        Assert.Equal("Hey, vamos lá", pending.GetProperty("title").GetString());
+        Assert.Equal("Você foi designado para mais alvos. Encontre-os!", pending.GetProperty("text").GetString());
+        Assert.Equal("Default Channel", Assert.Single(File().GetProperty("channels").EnumerateArray()).GetProperty("name").GetString());
+        // The desktop's wake-ups follow: every earlier one taken back, one asked for the reminder that is left.
+        Assert.Equal(["wake 1", "cancel wakes", "wake 2", "wake 3", "cancel wakes", "wake 4"], delivery.Requests);
+        Assert.Equal(4, pending.GetProperty("id").GetInt32());
+    }
+
+    [Fact]
+    public void A_reminder_that_was_shown_is_closed_at_the_next_start()
+    {
+        visit.Open();
+        time.SetUtcNow(new DateTimeOffset(Start.AddHours(25)));
+        Assert.Equal(1, schedule.ShowDue());
+        Assert.Equal(100u, Assert.Single(File().GetProperty("shown").EnumerateArray()).GetProperty("desktopId").GetUInt32());
+        Assert.Empty(schedule.Pending);
+        Assert.Equal(NotificationStatus.Delivered, schedule.CheckScheduledNotificationStatus(2));
+
+        visit.Clock.Now = Start.AddHours(26);
+        visit.Open();
+
+        Assert.Equal([100u], delivery.Closed);
+        Assert.Empty(File().GetProperty("shown").EnumerateArray());
+        Assert.Equal(new DateTimeOffset(Start.AddHours(50)), Assert.Single(schedule.Pending).Due);
+    }
+
+    [Fact]
+    public void Nothing_is_shown_before_its_time()
+    {
+        visit.Open();
+        time.SetUtcNow(new DateTimeOffset(Start.AddHours(23)));
+
+        Assert.Equal(0, schedule.ShowDue());
+        Assert.Empty(delivery.Shown);
+        Assert.Single(schedule.Pending);
+    }
+
+    [Fact]
+    public void Without_a_service_manager_the_running_game_shows_the_reminder_when_it_falls_due()
+    {
+        var shows = new RecordingDelivery(wakes: false);
+        using var running = new NotificationSchedule(visit.Folder, shows, time);
+        MobileNotifications.Service = running;
+        visit.Open();
+
+        // Moving the schedule's clock past the due time fires its timer.
+        time.SetUtcNow(new DateTimeOffset(Start.AddHours(30)));
+
+        Assert.Equal(NotificationStatus.Delivered, running.CheckScheduledNotificationStatus(2));
+        Assert.Equal("Hey, vamos lá", Assert.Single(shows.Shown).Title);
+        Assert.Empty(running.Pending);
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("""{ "nextId": 1, "channels": [], "pending": [ { "id": 1, "channel": "channel_id" } ], "shown": [] }""")]
+    [InlineData("""{ "nextId": 1, "channels": null, "pending": [], "shown": [] }""")]
+    public void A_damaged_schedule_is_set_aside_and_the_start_schedules_anew(string damaged)
+    {
+        System.IO.File.WriteAllText(schedule.FilePath, damaged);
+        visit.Open();
+
+        var copy = Assert.Single(Directory.GetFiles(visit.Folder, NotificationSchedule.FileName + ".*.damaged"));
+        Assert.Equal(damaged, System.IO.File.ReadAllText(copy));
+        Assert.Contains(visit.Errors, e => e.Contains(NotificationSchedule.FileName, StringComparison.Ordinal));
+        Assert.Single(schedule.Pending);
+    }
+
+    [Fact]
+    public void A_notification_on_a_channel_never_registered_is_refused_with_an_error()
+    {
+        var id = schedule.ScheduleNotification(new GameNotification("t", "x", DateTimeOffset.Now), "other");
+
+        Assert.Equal(0, id);
+        Assert.Empty(schedule.Pending);
+        Assert.Contains(visit.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("\"other\"", StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Marksman.Engine.Core;
+using Marksman.Engine.Input;
+using Marksman.Game.Platform;
+using Marksman.Game.Platform.Replays;
+
+namespace Marksman.Game.Tests.Platform.Replays;
+
+public sealed class ReplayFileTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("marksman-replay-file").FullName;
+    string File => Path.Combine(folder, "input.replay");
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    // Pointer, keys, typed characters, the gamepad, the second button and the focus as a backend would push them,
+    // frame by frame, with uneven frame times.
+    static void Feed(InputState input, int frame)
+    {
+        input.SetPointer(new Vector2(100 + frame * 3.25f, 900 - frame), held: frame is >= 3 and < 6);
+        input.SetKey(Key.Escape, frame is 4 or 5);
+        input.SetKey(Key.LeftAlt, frame >= 8);
+        input.SetKey(Key.Enter, frame == 9);
+        if (frame == 7) foreach (var c in "ação") input.TypeCharacter(c);
+        input.SetGamepadButton(GamepadButton.South, frame is 2 or 3);
+        input.SetGamepadButton(GamepadButton.DpadLeft, frame == 10);
+        input.SetLeftStick(frame is >= 5 and < 9 ? new Vector2(0.25f * (frame - 5), -0.5f) : Vector2.Zero);
+        input.SetSecondary(frame is 6 or 7);
+        input.SetWindowFocused(frame != 11);
+    }
+
+    // What the game reads that follows from the frame before: a pad press (and the key it stands for), the pointer moving, the focus lost.
+    static string Derived(InputState input) =>
+        $"{input.GamepadPressed(GamepadButton.South)} {input.KeyPressed(Key.Left)} {input.pointerMoved} {input.focusLost}";
+
+    static float Duration(int frame) => frame % 3 == 0 ? 0.0166f : 1 / 60f + frame * 1e-5f;
+
+    [Fact]
+    public void Every_frame_comes_back_exactly_as_the_game_saw_it()
+    {
+        const int frames = 12;
+        var header = new ReplayHeader(GameVersion.Current, -42, new DateTime(2026, 12, 24, 6, 30, 0), "Menu", true,
+            [new StoreSnapshot(SettingsStore.FileName, "{ \"Crystal\": 5 }"u8.ToArray()), new StoreSnapshot(SaveFileStore.FileName, null)]);
+        var seen = new List<InputFrame>();
+        var derived = new List<string>();
+        using (var recording = new Runtime())
+        using (var writer = new ReplayWriter(File, header))
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                Feed(recording.Input, i);
+                recording.Step(Duration(i));
+                writer.Frame(Duration(i), recording.Input);
+                var copy = new InputFrame();
+                recording.Input.CopyTo(copy);
+                seen.Add(copy);
+                derived.Add(Derived(recording.Input));
+            }
+            writer.Finish("checksum");
+        }
+
+        var replay = Replay.Load(File);
+        Assert.Equal((-42, new DateTime(2026, 12, 24, 6, 30, 0), "Menu", true, frames, "checksum"),
+            (replay.Header.seed, replay.Header.startTime, replay.Header.startScene, replay.Header.showFps, (int)replay.Frames, replay.RecordedChecksum));
+        Assert.Equal("{ \"Crystal\": 5 }"u8.ToArray(), replay.Header.stores[0].contents);
+        Assert.Null(replay.Header.stores[1].contents);
+
+        using var playback = new Runtime();
+        var next = new InputFrame();
+        var played = new InputFrame();
+        for (var i = 0; i < frames; i++)
+        {
+            Assert.True(replay.Next(next, out var duration));
+            Assert.Equal(Duration(i), duration);
+            playback.Input.Replay(next);
+            playback.Step(duration);
+            playback.Input.CopyTo(played);
+            Assert.Equal(Describe(seen[i]), Describe(played));
+            Assert.Equal(derived[i], Derived(playback.Input));
+        }
+        Assert.False(replay.Next(next, out _));
+        Assert.True(seen[3].primaryPressBegan && seen[6].primaryPressEnded && (seen[4].keysPressed & 1) == 1 && seen[7].typed.Count == 4);
+        Assert.Equal(["True False True False", "False True True False", "False False True True"], [derived[2], derived[10], derived[11]]);
+    }
+
+    static string Describe(InputFrame f) =>
+        $"{f.pointerPosition} {f.primaryHeld} {f.primaryPressBegan} {f.primaryPressEnded} {f.keysHeld:x} {f.keysPressed:x} {new string([.. f.typed])} " +
+        $"{f.gamepadHeld:x} {f.leftStick} {f.secondaryHeld} {f.windowFocused}";
+}

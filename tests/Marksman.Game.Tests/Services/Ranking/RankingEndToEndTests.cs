@@ -1,0 +1,69 @@
+using Marksman.Game.Persistence;
+using Marksman.Game.Platform;
+using Marksman.Game.Services.Ranking;
+using Marksman.RankingServer;
+
+namespace Marksman.Game.Tests.Services.Ranking;
+
+/// <summary>The ranking screen against the real server, in this process, on a loopback port and a fresh SQLite file.</summary>
+public sealed class RankingEndToEndTests
+{
+    // A real server on loopback: its first request also compiles its whole path.
+    const int RealServerFrames = 10 * Frames.Bound;
+
+    [Fact]
+    public async Task A_new_account_joins_the_board_and_a_later_visit_raises_its_score()
+    {
+        var folder = Directory.CreateTempSubdirectory("marksman-ranking-e2e-").FullName;
+        var app = RankingApp.Create(
+        [
+            "--urls=http://127.0.0.1:0",
+            "--Ranking:SqlitePath=" + Path.Combine(folder, "ranking.db"),
+            "--Logging:LogLevel:Default=Warning",
+        ]);
+        try
+        {
+            Assert.True(await RankingApp.TryOpenStoreAsync(app));
+            await app.StartAsync();
+            var server = app.Urls.Single();
+            using (var seed = new HttpClient())
+            {
+                using var form = new FormUrlEncodedContent(new Form { classe = "Ranking", metodo = "Insert", table = "Quillmoor", playerName = "Bia", playerScore = 23, playerTimer = 50 }.Fields());
+                (await seed.PostAsync(server + RankingConnection.EndpointPath, form)).EnsureSuccessStatusCode();
+            }
+
+            int id;
+            using (var first = new RankingScreen())
+            {
+                RankingConnection.Server = RankingConnection.ParseServer(server);
+                SettingsStore.SetInt(StoredKeys.HighScore, 7);
+                first.Open();
+                first.Manager.accountName!.text = "Zé & Ana";
+                first.Manager.CreateAccount();
+                first.Runtime.StepUntil(() => first.Status != RankingScreen.Loading, frames: RealServerFrames);
+
+                Assert.Null(first.Status);
+                id = SettingsStore.GetInt(StoredKeys.PlayerId);
+                Assert.True(id > 0);
+                Assert.Equal("Zé & Ana", SettingsStore.GetString(StoredKeys.PlayerName));
+                Assert.Equal([("23", "Bia"), ("7", "Zé & Ana"), ("-", "---")], first.Rows.Take(3));
+            }
+
+            using var later = new RankingScreen();
+            RankingConnection.Server = RankingConnection.ParseServer(server);
+            SettingsStore.SetInt(StoredKeys.PlayerId, id);
+            SettingsStore.SetString(StoredKeys.PlayerName, "Zé & Ana");
+            SettingsStore.SetInt(StoredKeys.HighScore, 30);
+            later.Open();
+            later.Runtime.StepUntil(() => later.Status != RankingScreen.Loading, frames: RealServerFrames);
+
+            Assert.False(later.AccountPanelShown);
+            Assert.Equal([("30", "Zé & Ana"), ("23", "Bia"), ("-", "---")], later.Rows.Take(3));
+        }
+        finally
+        {
+            await app.DisposeAsync();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
