@@ -11,9 +11,9 @@ using GamepadButton = Marksman.Engine.Input.GamepadButton;
 namespace Marksman.Desktop.Backend;
 
 /// <summary>
-/// The native window: draws the portrait canvas, scaled to the letterbox, into a render texture of the
-/// letterbox's size, so a frame costs what the window holds rather than the full canvas; maps the mouse back
-/// through the letterbox, and plays sound where there is a device.
+/// The native window: draws the portrait canvas straight into the window's back buffer, scaled to the
+/// letterbox and cut to it, so a frame costs what the window holds and no more; maps the mouse back through
+/// the letterbox, and plays sound where there is a device.
 /// </summary>
 internal sealed class DesktopWindow : IWindowMode, IDisposable
 {
@@ -25,7 +25,6 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
     static readonly TimeSpan uploadBudget = TimeSpan.FromMilliseconds(4);
     readonly Vector2 canvas;
     readonly RaylibRenderer renderer;
-    RenderTexture2D target;
     static readonly (Key key, KeyboardKey[] codes)[] keyCodes =
     [
         (Key.Escape, [KeyboardKey.Escape]),
@@ -78,7 +77,7 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
     bool sceneStarting;
     float scale = 1;
     Vector2 offset;
-    int targetWidth, targetHeight;
+    int letterboxWidth, letterboxHeight;
     long frameStart;
 
     /// <summary>Opens the window; check <see cref="DisplayProbe.CanOpenWindow"/> first, a missing display crashes here.</summary>
@@ -176,12 +175,9 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
     public void Present(Runtime runtime, IReadOnlyList<string> screenshots)
     {
         Audio?.Update();
+        Raylib.BeginDrawing();
         DrawCanvas(runtime);
 
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(letterbox);
-        var source = new Rectangle(0, 0, targetWidth, -targetHeight);
-        Raylib.DrawTextureRec(target.Texture, source, offset, RlColor.White);
         if (screenshots.Count > 0)
         {
             // Drawing is batched: flush it so the screenshot reads this frame, not just the cleared screen.
@@ -196,20 +192,25 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         sceneStarting = false;
     }
 
+    // Into the back buffer; outside a frame (a scene's load) what it draws is cleared before it is shown.
     void DrawCanvas(Runtime runtime)
     {
         UpdateLetterbox();
         renderer.Scale = scale;
-        renderer.Target = target;
-        Raylib.BeginTextureMode(target);
-        // The scale goes into the model-view matrix itself, which raylib applies as it flushes a batch.
+        renderer.Offset = offset;
+        Raylib.ClearBackground(letterbox);
+        Raylib.BeginScissorMode((int)offset.X, (int)offset.Y, letterboxWidth, letterboxHeight);
+        // The letterbox goes into the model-view matrix itself, which raylib applies as it flushes a batch.
+        Rlgl.LoadIdentity();
+        Rlgl.Translatef(offset.X, offset.Y, 0);
         Rlgl.Scalef(scale, scale, 1);
         // Keep the canvas opaque: colour blends as usual, alpha accumulates towards 1.
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         runtime.Draw(renderer);
         Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
+        Raylib.EndScissorMode();
+        Rlgl.LoadIdentity();
     }
 
     /// <summary>Gives the window the game's icon; raylib copies the pixels.</summary>
@@ -247,7 +248,6 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
     {
         CloseAudio();
         renderer.Dispose();
-        if (targetWidth > 0) Raylib.UnloadRenderTexture(target);
         Raylib.CloseWindow();
     }
 
@@ -309,15 +309,10 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         var w = Math.Max(1, Raylib.GetScreenWidth());
         var h = Math.Max(1, Raylib.GetScreenHeight());
         scale = MathF.Min(w / canvas.X, h / canvas.Y);
-        var width = Math.Clamp((int)MathF.Round(canvas.X * scale), 1, w);
-        var height = Math.Clamp((int)MathF.Round(canvas.Y * scale), 1, h);
-        // Whole pixels, so the target lands on the screen one to one.
-        offset = new Vector2((w - width) / 2, (h - height) / 2);
-        if (width == targetWidth && height == targetHeight) return;
-        if (targetWidth > 0) Raylib.UnloadRenderTexture(target);
-        target = Raylib.LoadRenderTexture(width, height);
-        targetWidth = width;
-        targetHeight = height;
+        letterboxWidth = Math.Clamp((int)MathF.Round(canvas.X * scale), 1, w);
+        letterboxHeight = Math.Clamp((int)MathF.Round(canvas.Y * scale), 1, h);
+        // Whole pixels, so the canvas's pixels fall on the window's as they did in a target of their own.
+        offset = new Vector2((w - letterboxWidth) / 2, (h - letterboxHeight) / 2);
     }
 
     static void SaveScreenshot(string path)

@@ -1,25 +1,30 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
 namespace Marksman.Desktop.Backend;
 
 /// <summary>
-/// Draws the loupe from the picture being drawn: the disc under it is copied out of the render target into a
-/// texture of its own (a target cannot be read while it is drawn into), then laid back over the disc, larger,
-/// as a textured fan, with a rim. Positions are pixels of the target, y down; the rim's widths are canvas
-/// pixels, times <c>scale</c> target pixels each.
+/// Draws the loupe from the picture being drawn: the disc under it is copied out of the window's back buffer
+/// into a texture of its own, then laid back over the disc, larger, as a textured fan, with a rim. Positions
+/// and the rim's widths are canvas pixels, y down, drawn through the canvas's matrix; <c>scale</c> and
+/// <c>offset</c> place them in the window for the copy.
 /// </summary>
-internal sealed class LoupePass : IDisposable
+internal sealed partial class LoupePass : IDisposable
 {
     const int Segments = 72;
+    const uint ReadFramebuffer = 0x8CA8;
+    const uint DrawFramebuffer = 0x8CA9;
+    const uint Framebuffer = 0x8D40;
+    const int ColorBufferBit = 0x4000;
     static readonly RlColor rim = new(26, 24, 40, 255);
     static readonly RlColor glint = new(255, 246, 224, 200);
     RenderTexture2D copy;
 
-    public void Draw(RenderTexture2D target, Vector2 center, float radius, float zoom, float scale)
+    public void Draw(Vector2 center, float radius, float zoom, float scale, Vector2 offset)
     {
-        var side = (int)MathF.Ceiling(2 * radius);
+        var side = (int)MathF.Ceiling(2 * radius * scale);
         if (side <= 0 || zoom <= 0) return;
         if (copy.Texture.Width != side)
         {
@@ -28,17 +33,21 @@ internal sealed class LoupePass : IDisposable
             Raylib.SetTextureFilter(copy.Texture, TextureFilter.Bilinear);
         }
 
-        // The source square, in the target texture's own rows (bottom up): a negative height turns it upright.
-        var seen = 2 * radius / zoom;
-        var source = new Rectangle(center.X - seen / 2, target.Texture.Height - center.Y - seen / 2, seen, -seen);
-        Raylib.EndTextureMode();
-        Raylib.BeginTextureMode(copy);
-        Raylib.ClearBackground(rim);
-        Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, side, side), Vector2.Zero, 0, RlColor.White);
-        Raylib.EndTextureMode();
-        Raylib.BeginTextureMode(target);
+        // The source square in the back buffer's rows (bottom up, as the copy's are). Everything drawn so far
+        // goes out first; the scissor would cut the clear and the copy, so it is off meanwhile.
+        var seen = 2 * radius * scale / zoom;
+        var x = offset.X + center.X * scale - seen / 2;
+        var y = Raylib.GetScreenHeight() - offset.Y - center.Y * scale - seen / 2;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.BindFramebuffer(DrawFramebuffer, copy.Id);
+        Rlgl.ClearColor(rim.R, rim.G, rim.B, rim.A);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        BlitFramebuffer((int)MathF.Round(x), (int)MathF.Round(y), (int)MathF.Round(x + seen), (int)MathF.Round(y + seen), 0, 0, side, side, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+        Rlgl.EnableScissorTest();
 
-        // After Begin: a change of drawing mode resets the batch's texture.
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(copy.Texture.Id);
         Rlgl.Color4ub(255, 255, 255, 255);
@@ -52,14 +61,18 @@ internal sealed class LoupePass : IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Raylib.DrawRing(center, radius - 2 * scale, radius + 8 * scale, 0, 360, Segments, rim);
-        Raylib.DrawRing(center, radius - 6 * scale, radius - 2 * scale, 200, 250, 16, glint);
+        Raylib.DrawRing(center, radius - 2, radius + 8, 0, 360, Segments, rim);
+        Raylib.DrawRing(center, radius - 6, radius - 2, 200, 250, 16, glint);
     }
 
     public void Dispose()
     {
         if (copy.Id != 0) Raylib.UnloadRenderTexture(copy);
     }
+
+    // Raylib-cs binds this one without its arguments; the corners are passed as x0, y0, x1, y1.
+    [LibraryImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 
     // The copy is stored bottom up too, so its rows are read flipped.
     static void Vertex(Vector2 center, float radius, float cos, float sin)

@@ -61,8 +61,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Log.Info($"Font: {path}");
     }
 
-    /// <summary>The texture being drawn into, which the caller has begun drawing into; the loupe reads it.</summary>
-    public RenderTexture2D Target { get; set; }
+    /// <summary>Where the canvas's corner is in the window, in window pixels; the loupe reads the window there.</summary>
+    public Vector2 Offset { get; set; }
 
     /// <summary>Window pixels per canvas pixel; text picks its atlas by it.</summary>
     public float Scale
@@ -148,11 +148,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawLoupe(Vector2 center, float radius, float zoom)
     {
-        // The pass works in the target's pixels (switching targets resets the matrix): draw it as it stands,
-        // then put the canvas's scale back.
-        loupe.Draw(Target, new Vector2(center.X, CanvasSize.Y - center.Y) * scale, radius * scale, zoom, scale);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.Scalef(scale, scale, 1);
+        loupe.Draw(new Vector2(center.X, CanvasSize.Y - center.Y), radius, zoom, scale, Offset);
     }
 
     public Vector2 MeasureText(string text, float fontSize)
