@@ -73,7 +73,9 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
     readonly InputLatch latch = new();
     readonly List<SpriteRenderer> sceneSprites = [];
     readonly List<Marksman.Engine.UI.Image> sceneImages = [];
+    readonly List<SwapSprites> sceneSwaps = [];
     readonly bool mouseEvents;
+    bool sceneStarting;
     float scale = 1;
     Vector2 offset;
     int targetWidth, targetHeight;
@@ -146,7 +148,7 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
     }
 
     /// <summary>
-    /// Called as a scene loads: uploads every picture its objects hold, shown or not yet, and draws it once
+    /// Called as a scene loads: uploads every picture its objects hold, shown or not yet (swapped in later too), and draws it once
     /// off screen so its text atlases are there too; then queues <paramref name="ahead"/> to upload a little
     /// each frame. The scene's first frame then finds everything on the GPU.
     /// </summary>
@@ -158,10 +160,16 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         runtime.FindObjectsOfType(sceneImages, includeInactive: true);
         foreach (var image in sceneImages)
             if (image.sprite is { } sprite) renderer.Upload(sprite);
+        runtime.FindObjectsOfType(sceneSwaps, includeInactive: true);
+        foreach (var swaps in sceneSwaps)
+            foreach (var sprite in swaps.sprites) renderer.Upload(sprite);
         sceneSprites.Clear();
         sceneImages.Clear();
+        sceneSwaps.Clear();
         DrawCanvas(runtime);
+        renderer.ReturnFreedPixels();
         renderer.Prepare(ahead);
+        sceneStarting = true;
     }
 
     /// <summary>Draws the frame; saves it to each path in <paramref name="screenshots"/> before it is shown.</summary>
@@ -183,7 +191,9 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         Rlgl.DrawRenderBatchActive();
         WorkDuration = (float)Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
         Raylib.EndDrawing();
-        renderer.UploadPending(uploadBudget);
+        // A scene's first frame runs its first step, the longest it has: uploads ahead wait for the next.
+        if (!sceneStarting) renderer.UploadPending(uploadBudget);
+        sceneStarting = false;
     }
 
     void DrawCanvas(Runtime runtime)

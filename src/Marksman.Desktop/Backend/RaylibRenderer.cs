@@ -15,7 +15,8 @@ namespace Marksman.Desktop.Backend;
 /// a quarter, ... its size, and each draw samples the copy nearest its drawn size with plain bilinear
 /// filtering: the GPU's own mipmaps cost several times more per pixel on a software renderer. The copies
 /// are packed into a shared <see cref="TextureAtlas"/>, so a crowd draws in few batches. Text comes
-/// from font atlases at the pixel size it is drawn at, loaded as sizes are met.
+/// from font atlases at the pixel size it is drawn at, loaded as sizes are met; an outline is drawn in one
+/// pass from an <see cref="OutlineFont"/> of that atlas.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
@@ -26,6 +27,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     const int MeasuringStep = 12;
     // No smaller copies below this size: such pictures are small on screen whatever their scale.
     const int SmallestCopy = 24;
+    // Freed pixels are handed back once this many bytes have gone up.
+    const long CollectAfter = 8 << 20;
     static readonly int[] codepoints = FontGlyphs.CodePoints();
     readonly Dictionary<int, TexturePart[]> textures = [];
     // The reduced copies apart from the full-size pictures: a crowd drawn small then reads one texture.
@@ -35,9 +38,13 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     readonly Dictionary<(string, float, float), byte[][]> wrapped = [];
     readonly Utf8Cache utf8 = new();
     readonly Dictionary<int, Font> fonts = [];
+    // By atlas step and radius in quarter pixels of that atlas.
+    readonly Dictionary<(int, int), Font> outlines = [];
     readonly byte[]? fontFile;
+    long freed;
     float scale = 1;
     float fontFor = -1;
+    int lastStep;
     Font lastFont;
     readonly LoupePass loupe = new();
 
@@ -126,11 +133,13 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 if (outlineWidth > 0 && outline.a > 0)
                 {
                     var o = ToRaylib(outline);
-                    for (var k = 0; k < 8; k++)
-                    {
-                        var angle = k * MathF.PI / 4;
-                        Raylib.DrawTextEx(font, s, position + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outlineWidth, fontSize, spacing, o);
-                    }
+                    if (fontFile is not null) Raylib.DrawTextEx(OutlineFor(fontSize, outlineWidth), s, position, fontSize, spacing, o);
+                    else
+                        for (var k = 0; k < 8; k++)
+                        {
+                            var angle = k * MathF.PI / 4;
+                            Raylib.DrawTextEx(font, s, position + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outlineWidth, fontSize, spacing, o);
+                        }
                 }
                 Raylib.DrawTextEx(font, s, position, fontSize, spacing, ToRaylib(color));
             }
@@ -160,12 +169,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     public void Prepare(IEnumerable<Sprite> sprites)
     {
-        foreach (var sprite in sprites)
-        {
-            var image = sprite.Image;
-            if (image.Width <= TextureAtlas.LargestPart && image.Height <= TextureAtlas.LargestPart && !textures.ContainsKey(image.Id))
-                pending.Enqueue(image);
-        }
+        // Tallest first: the atlas packs in shelves as high as their tallest picture, so like heights waste least.
+        foreach (var image in sprites.Select(s => s.Image)
+                     .Where(i => i.Width <= TextureAtlas.LargestPart && i.Height <= TextureAtlas.LargestPart && !textures.ContainsKey(i.Id))
+                     .OrderByDescending(i => i.Height))
+            pending.Enqueue(image);
     }
 
     /// <summary>Uploads the picture now unless it is on the GPU already.</summary>
@@ -184,8 +192,21 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (!textures.ContainsKey(image.Id)) Upload(image);
             if (Stopwatch.GetElapsedTime(start) >= budget) break;
         }
-        if (pending.Count > 0) return;
-        // Everything is on the GPU: hand the freed pixels back to the system now, not at some later collection.
+        if (pending.Count == 0 ? freed > 0 : freed >= CollectAfter) ReturnFreedPixelsNow();
+    }
+
+    /// <summary>
+    /// Hands the pixels freed by uploads back to the system once there are enough of them, not at some later
+    /// collection: otherwise they and their GPU copies (process memory on a software renderer) are held together.
+    /// </summary>
+    public void ReturnFreedPixels()
+    {
+        if (freed >= CollectAfter) ReturnFreedPixelsNow();
+    }
+
+    void ReturnFreedPixelsNow()
+    {
+        freed = 0;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
@@ -195,8 +216,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         atlas.Dispose();
         copies.Dispose();
         textures.Clear();
-        foreach (var f in fonts.Values) Raylib.UnloadFont(f);
+        foreach (var f in fonts.Values.Concat(outlines.Values)) Raylib.UnloadFont(f);
         fonts.Clear();
+        outlines.Clear();
     }
 
     byte[][] Wrap(string text, float fontSize, float width)
@@ -234,8 +256,20 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (size == fontFor) return lastFont;
         var step = (int)MathF.Max(0, MathF.Ceiling(MathF.Log(size * scale / SmallestFont, FontStep) - 0.01f));
         fontFor = size;
+        lastStep = step;
         lastFont = Atlas(step);
         return lastFont;
+    }
+
+    // The outline of the atlas text of this size is drawn from, its radius in that atlas's pixels to a quarter.
+    Font OutlineFor(float size, float width)
+    {
+        var face = FontFor(size);
+        var quarters = (int)MathF.Round(width * face.BaseSize / size * 4);
+        if (outlines.TryGetValue((lastStep, quarters), out var font)) return font;
+        font = OutlineFont.Build(face, quarters / 4f);
+        outlines[(lastStep, quarters)] = font;
+        return font;
     }
 
     Font Atlas(int step)
@@ -278,6 +312,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         TexturePart[] result = [.. levels];
         textures[image.Id] = result;
         image.FreePixels();
+        if (!image.KeepPixels) freed += image.Width * image.Height * 4;
         return result;
     }
 

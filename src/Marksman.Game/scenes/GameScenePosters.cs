@@ -88,6 +88,7 @@ public static class GameScenePosters
             offsetY = runtime.CanvasSize.X / runtime.CanvasSize.Y * GameSceneTuning.CameraHalfHeight + runtime.CanvasSize.Y - PanelOpenY,
             anchor = anchor,
         });
+        panel.gameObject.AddComponent(new SwapSprites { sprites = [.. pictures.Boards, pictures.ScanOff] });
 
         var board = SceneKit.Picture(panel.transform, "Background", Vector2.Zero, boardSizes[^1], pictures.Boards[^1]);
         board.preserveAspect = false;
