@@ -16,7 +16,7 @@ public sealed class ProgramTests : IDisposable
         var code = GameHost.Run(new HostOptions { DataDir = folder, Headless = true, Frames = 600, Seed = 1 });
 
         Assert.Equal(0, code);
-        Assert.Contains("Marksman stops.", File.ReadAllText(Path.Combine(folder, "marksman.log")));
+        Assert.Contains("Marksman encerra.", File.ReadAllText(Path.Combine(folder, "marksman.log")));
     }
 
     [Fact]
@@ -66,6 +66,6 @@ public sealed class ProgramTests : IDisposable
 
         Assert.True(stopped, "the window stayed open after --frames 3");
         Assert.Equal(0, process.ExitCode);
-        Assert.Contains("Marksman stops.", File.ReadAllText(Path.Combine(folder, "marksman.log")));
+        Assert.Contains("Marksman encerra.", File.ReadAllText(Path.Combine(folder, "marksman.log")));
     }
 }

@@ -204,11 +204,11 @@ public sealed class ReplayTests : IDisposable
         var checksum = Checksum(Recorded);
         Assert.NotNull(checksum);
         Assert.Equal(checksum, Checksum(Replayed));
-        Assert.Contains("The replay ended in the state the recorded run ended in.", File.ReadAllText(Path.Combine(Replayed, "marksman.log")));
+        Assert.Contains("O replay terminou no mesmo estado da partida gravada.", File.ReadAllText(Path.Combine(Replayed, "marksman.log")));
     }
 
     static string? Checksum(string dataDir) =>
-        File.ReadAllLines(Path.Combine(dataDir, "marksman.log")).Select(l => l.Split("State checksum: ")).LastOrDefault(p => p.Length == 2)?[1];
+        File.ReadAllLines(Path.Combine(dataDir, "marksman.log")).Select(l => l.Split("Soma de verificação do estado: ")).LastOrDefault(p => p.Length == 2)?[1];
 
     static List<string> Events(string dataDir)
     {

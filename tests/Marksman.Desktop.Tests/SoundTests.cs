@@ -56,8 +56,8 @@ public sealed class SoundTests : IDisposable
         Assert.True(exited, "the game did not exit after the sound server died");
         Assert.Equal(0, game.ExitCode);
         var log = File.ReadAllLines(Path.Combine(folder, "marksman.log"));
-        Assert.Single(log, line => line.Contains("The sound device stopped playing", StringComparison.Ordinal));
-        Assert.Contains(log, line => line.EndsWith("Marksman stops.", StringComparison.Ordinal));
+        Assert.Single(log, line => line.Contains("O dispositivo de som parou de tocar", StringComparison.Ordinal));
+        Assert.Contains(log, line => line.EndsWith("Marksman encerra.", StringComparison.Ordinal));
     }
 
     (int Peak, double Seconds) Listen(int sound, params string[] arguments)

@@ -60,7 +60,7 @@ public sealed class StartUpTests : IDisposable
         Assert.Contains("in use", line);
         Assert.DoesNotContain("loaded", second.Output, StringComparison.Ordinal);
         Assert.False(first.HasExited);
-        Assert.DoesNotContain("Marksman starts", File.ReadAllText(Path.Combine(folder, "marksman.log"))[logBefore.Length..]);
+        Assert.DoesNotContain("Marksman inicia", File.ReadAllText(Path.Combine(folder, "marksman.log"))[logBefore.Length..]);
 
         // However the first copy ends, even killed, the folder is free again.
         first.Kill();

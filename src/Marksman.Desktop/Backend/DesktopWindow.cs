@@ -96,10 +96,10 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
             if (down) latch.PointerPressed(MouseOnCanvas());
             else latch.PointerReleased(MouseOnCanvas());
         });
-        if (!mouseEvents) Log.Warning("Mouse-button events are not available: clicks are read once a frame.");
+        if (!mouseEvents) Log.Warning("Eventos de botão do mouse indisponíveis: os cliques são lidos uma vez por quadro.");
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) Audio = new RaylibAudio();
-        else Log.Warning("No sound device: the game runs silently.");
+        else Log.Warning("Nenhum dispositivo de som: o jogo roda em silêncio.");
     }
 
     /// <summary>The sound device, or null when there is none.</summary>
@@ -262,7 +262,7 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
             Raylib.CloseAudioDevice();
         }) { IsBackground = true, Name = "Sound device close" };
         closing.Start();
-        if (!closing.Join(AudioCloseLimit)) Log.Warning("The sound device did not close in time: the game exits without it.");
+        if (!closing.Join(AudioCloseLimit)) Log.Warning("O dispositivo de som não fechou a tempo: o jogo sai sem ele.");
     }
 
     // Canvas pixels, y up, through the letterbox.
@@ -324,12 +324,12 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
             var image = Raylib.LoadImageFromScreen();
             var saved = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
-            if (saved) Log.Info($"Screenshot saved: {path}");
-            else Log.Error($"The screenshot {path} could not be written.");
+            if (saved) Log.Info($"Captura de tela salva: {path}");
+            else Log.Error($"Não foi possível gravar a captura de tela {path}.");
         }
         catch (IOException e)
         {
-            Log.Error($"The screenshot {path} could not be written: {e.Message}");
+            Log.Error($"Não foi possível gravar a captura de tela {path}: {e.Message}");
         }
     }
 }

@@ -69,7 +69,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         if (!heartbeat.Beats())
         {
             Lost = true;
-            Log.Warning("The sound device stopped playing: the game plays on silently.");
+            Log.Warning("O dispositivo de som parou de tocar: o jogo continua em silêncio.");
             return;
         }
         foreach (var (source, state) in sources)
@@ -119,7 +119,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
         if (main.FrameCount == 0)
         {
-            Log.Warning($"The sound {clip.Name} could not be loaded.");
+            Log.Warning($"Não foi possível carregar o som {clip.Name}.");
             return null;
         }
         voices = new ClipVoices(main, VoicesPerClip);

@@ -54,11 +54,11 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var path = FontFinder.Find();
         if (path is null)
         {
-            Log.Warning("No TrueType font found on this system: using raylib's built-in font.");
+            Log.Warning("Nenhuma fonte TrueType encontrada no sistema: usando a fonte embutida do raylib.");
             return;
         }
         fontFile = File.ReadAllBytes(path);
-        Log.Info($"Font: {path}");
+        Log.Info($"Fonte: {path}");
     }
 
     /// <summary>Where the canvas's corner is in the window, in window pixels; the loupe reads the window there.</summary>

@@ -19,11 +19,11 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height)
         {
             var placement = JsonSerializer.Deserialize(File.ReadAllText(path), WindowPlacementJson.Default.WindowPlacement);
             if (placement is { Width: >= MinimumSize, Height: >= MinimumSize }) return placement;
-            Log.Warning($"Ignoring the window placement in {path}: the size is too small.");
+            Log.Warning($"Posição da janela em {path} ignorada: o tamanho é pequeno demais.");
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Ignoring the window placement in {path}: {e.Message}");
+            Log.Warning($"Posição da janela em {path} ignorada: {e.Message}");
         }
         return null;
     }
@@ -36,7 +36,7 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height)
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The window placement could not be saved: {e.Message}");
+            Log.Warning($"Não foi possível salvar a posição da janela: {e.Message}");
         }
     }
 }

@@ -64,13 +64,13 @@ internal static class GameHost
             return ExitCode.CannotRun;
         }
         Log.OpenFile(Path.Combine(options.DataDir, "marksman.log"));
-        Log.Info($"Marksman starts; data folder {options.DataDir}");
+        Log.Info($"Marksman inicia; pasta de dados {options.DataDir}");
         // The art builds on other threads while this one opens the window and reads the font.
         GameArt.StartBuilding();
         if (replay is not null)
         {
             foreach (var store in replay.Header.stores) store.Restore(options.DataDir);
-            Log.Info($"Replaying {options.Replay}: {replay.Frames} frames.");
+            Log.Info($"Reproduzindo {options.Replay}: {replay.Frames} quadros.");
         }
         var header = replay?.Header ?? new ReplayHeader(GameVersion.Current, options.Seed ?? Environment.TickCount, DateTime.Now,
             options.Scene, options.ShowFps, StoreSnapshot.Take(options.DataDir));
@@ -89,10 +89,10 @@ internal static class GameHost
         GameSetup.SaveUnsaved();
 
         var checksum = trace.Checksum();
-        Log.Info($"State checksum: {checksum}");
+        Log.Info($"Soma de verificação do estado: {checksum}");
         if (recorder is not null) code = Math.Max(code, FinishRecording(recorder, checksum, options.Record));
         if (replay is not null) code = Math.Max(code, CompareWithRecording(replay, checksum));
-        Log.Info("Marksman stops.");
+        Log.Info("Marksman encerra.");
         Log.CloseFile();
         return code;
     }
@@ -106,7 +106,7 @@ internal static class GameHost
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Cannot record the run into {path} ({e.Message}); the game runs without a replay.");
+            Log.Error($"Não foi possível gravar a partida em {path} ({e.Message}); o jogo roda sem replay.");
             return null;
         }
     }
@@ -119,16 +119,16 @@ internal static class GameHost
             if (copyTo is null) return ExitCode.Success;
             if (recorder.Failed)
             {
-                Log.Error($"The run could not be recorded, so {copyTo} is not written.");
+                Log.Error($"Não foi possível gravar a partida, então {copyTo} não foi escrito.");
                 return ExitCode.BadOption;
             }
             AtomicFile.Write(copyTo, File.ReadAllBytes(recorder.Path));
-            Log.Info($"Replay saved: {copyTo} ({recorder.Frames} frames)");
+            Log.Info($"Replay salvo: {copyTo} ({recorder.Frames} quadros)");
             return ExitCode.Success;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Cannot save the replay {copyTo ?? recorder.Path}: {e.Message}");
+            Log.Error($"Não foi possível salvar o replay {copyTo ?? recorder.Path}: {e.Message}");
             return ExitCode.BadOption;
         }
     }
@@ -137,10 +137,10 @@ internal static class GameHost
     {
         if (checksum == replay.RecordedChecksum)
         {
-            Log.Info("The replay ended in the state the recorded run ended in.");
+            Log.Info("O replay terminou no mesmo estado da partida gravada.");
             return ExitCode.Success;
         }
-        Log.Warning($"The replay ended in another state than the recorded run (recorded {replay.RecordedChecksum}).");
+        Log.Warning($"O replay terminou em outro estado que a partida gravada (gravado {replay.RecordedChecksum}).");
         return ExitCode.ReplayDiffers;
     }
 
@@ -164,7 +164,7 @@ internal static class GameHost
 
     static int RunHeadless(FrameLoop frames, HostOptions options)
     {
-        if (options.Screenshots.Count > 0) Log.Warning("Screenshots need a window: --screenshot is ignored in a headless run.");
+        if (options.Screenshots.Count > 0) Log.Warning("Capturas de tela precisam de uma janela: --screenshot é ignorado numa execução sem janela.");
         frames.LoadFirstScene();
         for (long frame = 0; options.Frames is not { } n || frame < n; frame++)
         {

@@ -4,13 +4,11 @@ namespace Marksman.Game.Art;
 
 /// <summary>
 /// All of the game's generated art and sound. Building it takes a noticeable fraction of a second, so a
-/// process builds it once and every scene (and every test or benchmark that builds scenes) shares it. The
-/// sets share nothing, so they are built side by side.
+/// process builds it once, through the <see cref="ArtRegistry"/>, and every scene (and every test or benchmark
+/// that builds scenes) shares it. The sets share nothing, so they are built side by side.
 /// </summary>
 public sealed class GameArt
 {
-    static readonly Lazy<GameArt> shared = new(() => new GameArt(), LazyThreadSafetyMode.ExecutionAndPublication);
-
     public GameArt()
     {
         var avatars = Task.Run(() => new AvatarArt());
@@ -27,7 +25,7 @@ public sealed class GameArt
     }
 
     /// <summary>The process-wide set, built on first use (or by <see cref="StartBuilding"/>).</summary>
-    public static GameArt Shared => shared.Value;
+    public static GameArt Shared => ArtRegistry.Get(nameof(GameArt), () => new GameArt());
 
     public AvatarArt Avatars { get; }
     public MapBackdrops Maps { get; }
@@ -40,5 +38,5 @@ public sealed class GameArt
     public IEnumerable<Sprite> Sprites => [.. Avatars.Sprites, .. Maps.All, .. Effects.Sprites, .. Props.Sprites, .. Promotions.All];
 
     /// <summary>Starts building the shared set on the thread pool, so it overlaps whatever the caller does next.</summary>
-    public static void StartBuilding() => Task.Run(() => shared.Value);
+    public static void StartBuilding() => Task.Run(() => Shared);
 }

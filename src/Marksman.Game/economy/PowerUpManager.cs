@@ -55,16 +55,7 @@ public sealed class PowerUpManager : Component
     /// <summary>Shown when a power-up is used with neither stock nor crystals.</summary>
     public RewardedAds? _adPowerUp;
 
-    readonly Action<string> sceneLoaded;
-    readonly Action restorePowerUp;
     readonly List<Text> labels = [];
-    GameManager? subscribedGame;
-
-    public PowerUpManager()
-    {
-        sceneLoaded = OnSceneLoaded;
-        restorePowerUp = RestorePowerUp;
-    }
 
     public static PowerUpManager? Instance => slot.Current;
 
@@ -80,26 +71,12 @@ public sealed class PowerUpManager : Component
         if (!slot.ClaimOrDestroy(this)) return;
         LoadPowerUps();
         shop = runtime.Scenes.activeSceneName == SceneNames.Shop;
-    }
-
-    protected override void OnEnable()
-    {
-        if (slot.Current == this) runtime.Scenes.SceneLoaded.Subscribe(sceneLoaded);
+        Listen(runtime.Scenes.SceneLoaded, OnSceneLoaded);
     }
 
     protected override void Start()
     {
-        if (shop || GameManager.Instance is not { } game) return;
-        game.OnCompleteMission.Subscribe(restorePowerUp);
-        subscribedGame = game;
-    }
-
-    protected override void OnDisable()
-    {
-        runtime.Scenes.SceneLoaded.Unsubscribe(sceneLoaded);
-        if (shop || subscribedGame is null) return;
-        subscribedGame.OnCompleteMission.Unsubscribe(restorePowerUp);
-        subscribedGame = null;
+        if (!shop && GameManager.Instance is { } game) Listen(game.OnCompleteMission, RestorePowerUp);
     }
 
     void OnSceneLoaded(string sceneName)

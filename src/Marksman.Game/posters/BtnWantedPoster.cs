@@ -25,21 +25,11 @@ public sealed class BtnWantedPoster : Component
     /// <summary>Where the last press on this poster began and ended, in screen pixels.</summary>
     public Vector2 startPos, finalPos;
 
-    readonly Action<Vector2> pointerDown;
-    readonly Action<Vector2> pointerUp;
-    PointerEvents? events;
-
-    public BtnWantedPoster()
+    protected override void Awake()
     {
-        pointerDown = OnPointerDown;
-        pointerUp = OnPointerUp;
-    }
-
-    protected override void OnEnable()
-    {
-        events = GetComponent<PointerEvents>();
-        events?.OnPointerDown.Subscribe(pointerDown);
-        events?.OnPointerUp.Subscribe(pointerUp);
+        if (GetComponent<PointerEvents>() is not { } events) return;
+        Listen(events.OnPointerDown, OnPointerDown);
+        Listen(events.OnPointerUp, OnPointerUp);
     }
 
     protected override void Start()
@@ -47,13 +37,6 @@ public sealed class BtnWantedPoster : Component
         if (btnWanted is null) return;
         btnWanted.onClick.Subscribe(DisplayWantedPoster);
         btnWanted.onClick.Subscribe(CallFadeInOut);
-    }
-
-    protected override void OnDisable()
-    {
-        events?.OnPointerDown.Unsubscribe(pointerDown);
-        events?.OnPointerUp.Unsubscribe(pointerUp);
-        events = null;
     }
 
     public void DisplayWantedPoster()

@@ -59,21 +59,13 @@ public sealed class UIController : Component
             btnCloseStore.onClick.Subscribe(CloseAnimation);
             btnCloseStore.onClick.Subscribe(OnStore);
         }
-        GameManager.Instance?.OnFailedMission.Subscribe(OnGameOver);
-        OnHitWrongTarget.Subscribe(DisplayCurrentTargets);
-        BuyBot.OnHasHitted.Subscribe(OnStore);
-        BuyBot.OnHasHitted.Subscribe(OpenAnimation);
+        if (GameManager.Instance is { } game) Listen(game.OnFailedMission, OnGameOver);
+        Listen(OnHitWrongTarget, DisplayCurrentTargets);
+        Listen(BuyBot.OnHasHitted, OnStore);
+        Listen(BuyBot.OnHasHitted, OpenAnimation);
         StartCoroutine(DisplayCountStage());
         StartCoroutine(DisplayButton());
         SetPowerUp();
-    }
-
-    protected override void OnDisable()
-    {
-        GameManager.Instance?.OnFailedMission.Unsubscribe(OnGameOver);
-        OnHitWrongTarget.Unsubscribe(DisplayCurrentTargets);
-        BuyBot.OnHasHitted.Unsubscribe(OnStore);
-        BuyBot.OnHasHitted.Unsubscribe(OpenAnimation);
     }
 
     /// <summary>The time-over screen when the timer stopped at exactly 0, else the wrong-target screen; both pause the stage.</summary>

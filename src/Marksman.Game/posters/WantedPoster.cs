@@ -44,10 +44,6 @@ public sealed class WantedPoster : Component
     public Sprite? scanOff;
     public BaseAds? _ads;
 
-    readonly Action triplicateReward;
-
-    public WantedPoster() => triplicateReward = TriplicateReward;
-
     protected override void Awake()
     {
         btnScan?.onClick.Subscribe(UseScan);
@@ -59,21 +55,14 @@ public sealed class WantedPoster : Component
         }
         scanImg = btnScan?.GetComponent<Image>();
         if (_ads is null) return;
-        _ads.OnRewardedAd.Subscribe(triplicateReward);
-        _ads.OnSkipAd.Subscribe(triplicateReward);
+        Listen(_ads.OnRewardedAd, TriplicateReward);
+        Listen(_ads.OnSkipAd, TriplicateReward);
     }
 
     protected override void Start()
     {
         GetTargetAvatar();
         StartCoroutine(ActiveButtonScan());
-    }
-
-    protected override void OnDisable()
-    {
-        if (_ads is null) return;
-        _ads.OnRewardedAd.Unsubscribe(triplicateReward);
-        _ads.OnSkipAd.Unsubscribe(triplicateReward);
     }
 
     /// <summary>Refreshes the poster from its slot; poster 0 is always shown, the others only for a complete face.</summary>

@@ -54,9 +54,6 @@ public sealed class WantedPosterHandler : Component
     /// <summary>Where the last press began and ended, in viewport coordinates.</summary>
     public Vector3 startPos, finalPos;
 
-    readonly Action activePosters;
-    readonly Action openForStage;
-    GameManager? subscribed;
 
     // A swipe closes the panel only if it was already open when the press began.
     bool pressBeganOpen;
@@ -64,31 +61,16 @@ public sealed class WantedPosterHandler : Component
     // The new stage's posters wait for the in-stage store to close.
     bool stageOpenPending;
 
-    public WantedPosterHandler()
-    {
-        activePosters = ActivePosters;
-        openForStage = OpenForStage;
-    }
-
     protected override void Start()
     {
-        subscribed = GameManager.Instance;
-        if (subscribed is not null)
+        if (GameManager.Instance is { } game)
         {
-            subscribed.OnPosterOpen.Subscribe(activePosters);
-            subscribed.OnPosterOpen.Subscribe(openForStage);
+            Listen(game.OnPosterOpen, ActivePosters);
+            Listen(game.OnPosterOpen, OpenForStage);
         }
         DisplayWantedPoster();
         CallFadeInOut();
         ActivePosters();
-    }
-
-    protected override void OnDisable()
-    {
-        if (subscribed is null) return;
-        subscribed.OnPosterOpen.Unsubscribe(activePosters);
-        subscribed.OnPosterOpen.Unsubscribe(openForStage);
-        subscribed = null;
     }
 
     protected override void Update()

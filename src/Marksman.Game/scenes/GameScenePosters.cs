@@ -54,12 +54,12 @@ public static class GameScenePosters
 
     static readonly Vector2[] layoutSizes = [.. Enumerable.Range(0, 3).Select(j => new Vector2(PosterSize.X, (j + 1) * PosterSize.Y + j * Spacing[j]))];
     static readonly Vector2[] boardSizes = [.. layoutSizes.Select(size => size + 2 * BoardPadding)];
-    static readonly Lazy<PosterPanelArt> art = new(() => new PosterPanelArt(boardSizes, PosterButton, GameArt.Shared.Props.Icons));
+    static PosterPanelArt Pictures => ArtRegistry.Get(nameof(PosterPanelArt), () => new PosterPanelArt(boardSizes, PosterButton, GameArt.Shared.Props.Icons));
 
     /// <summary>Builds the panel; the stage flow darkens its overlay during a stage transition.</summary>
     public static WantedPosterHandler Build(Runtime runtime, Transform canvas, GameManager game)
     {
-        var pictures = art.Value;
+        var pictures = Pictures;
         var posterCanvas = SceneKit.Canvas(runtime, "PosterCanvas", 1);
 
         var dim = SceneKit.Picture(posterCanvas, "OffScreen", Vector2.Zero, runtime.CanvasSize, pictures.Dim);

@@ -76,9 +76,9 @@ public static class SettingsScreen
         var knob = SceneKit.Panel(hit.transform, "Knob", Vector2.Zero, new Vector2(64, 64), Palette.PrimaryPressed, 32, 6);
         knob.raycastTarget = false;
 
-        var slider = hit.gameObject.AddComponent(new VolumeSlider { group = group, fill = fill, knob = knob, txtValue = value });
-        slider.hitArea = hit.gameObject.AddComponent<PointerEvents>();
-        slider.focusTarget = hit.gameObject.AddComponent<Button>();
+        var hitArea = hit.gameObject.AddComponent<PointerEvents>();
+        var focusTarget = hit.gameObject.AddComponent<Button>();
+        hit.gameObject.AddComponent(new VolumeSlider { group = group, hitArea = hitArea, focusTarget = focusTarget, fill = fill, knob = knob, txtValue = value });
     }
 
     static (Button button, ToggleSwitch look) Switch(Transform card, string name, string portuguese, string english, string hintPortuguese, string hintEnglish, float y)

@@ -60,11 +60,8 @@ public static class ShopScene
         new(SlotPrize.Bullet1, Palette.Danger, "+1"),
     ];
 
-    static readonly Lazy<Sprite> wheel = new(() => ShopSprites.Wheel(WheelSize, [.. Sectors.Select(s => s.Wedge)]));
-    static readonly Lazy<Sprite> pointer = new(() => ShopSprites.Pointer((int)PointerSize.X, (int)PointerSize.Y));
-    static readonly Lazy<Sprite> lookFrame = new(() => ShopSprites.Frame((int)LookEntry.X, (int)LookEntry.Y, SceneKit.ButtonRadius, 10));
-    static readonly Lazy<Sprite> mapFrame = new(() => ShopSprites.Frame((int)MapEntry.X, (int)MapEntry.Y, SceneKit.ButtonRadius, 10));
-    static readonly Lazy<Sprite> burst = new(() => ShopSprites.Burst(300, 14));
+    static ShopArt Pictures => ArtRegistry.Get(nameof(ShopArt), () =>
+        new ShopArt(WheelSize, [.. Sectors.Select(s => s.Wedge)], PointerSize, LookEntry, MapEntry, SceneKit.ButtonRadius));
 
     readonly record struct Entry(string Name, string NameEn, string Caption, string CaptionEn, Sprite Icon, string Status);
 
@@ -102,10 +99,10 @@ public static class ShopScene
         var (buyTime, buyBullets) = PowerUps(list.transform, icons, y - PowerUpCard.Y / 2);
         y -= PowerUpCard.Y + SectionGap;
         y = Header(list.transform, "HeaderBullets", "BALAS", "BULLETS", y);
-        var looks = Row(list.transform, "Bullet", y - LookEntry.Y / 2, LookEntry, lookFrame.Value, Looks(art));
+        var looks = Row(list.transform, "Bullet", y - LookEntry.Y / 2, LookEntry, Pictures.LookFrame, Looks(art));
         y -= LookEntry.Y + SectionGap;
         y = Header(list.transform, "HeaderMaps", "MAPAS", "MAPS", y);
-        var maps = Row(list.transform, "Map", y - MapEntry.Y / 2, MapEntry, mapFrame.Value, Maps(art));
+        var maps = Row(list.transform, "Map", y - MapEntry.Y / 2, MapEntry, Pictures.MapFrame, Maps(art));
 
         var slot = SlotPanel(canvas, art);
 
@@ -298,7 +295,7 @@ public static class ShopScene
         var panel = SceneKit.Node(canvas, "SlotPanel", Vector2.Zero);
         SceneKit.Panel(panel.transform, "Board", ListCentre, ListSize, Palette.Ink.WithAlpha(0.62f), 40);
 
-        var wheelImage = SceneKit.Picture(panel.transform, "SlotBg", WheelCentre, new Vector2(WheelSize, WheelSize), wheel.Value);
+        var wheelImage = SceneKit.Picture(panel.transform, "SlotBg", WheelCentre, new Vector2(WheelSize, WheelSize), Pictures.Wheel);
         var sectors = new List<GameObject>(Sectors.Length);
         for (var i = 0; i < Sectors.Length; i++)
         {
@@ -308,7 +305,7 @@ public static class ShopScene
             SceneKit.Label(sector.transform, "Amount", Sectors[i].Amount, new Vector2(0, -52), new Vector2(150, 56), 46);
             sectors.Add(sector);
         }
-        var arrow = SceneKit.Picture(panel.transform, "SlotArrow", WheelCentre + new Vector2(0, WheelSize / 2f + 4), PointerSize, pointer.Value);
+        var arrow = SceneKit.Picture(panel.transform, "SlotArrow", WheelCentre + new Vector2(0, WheelSize / 2f + 4), PointerSize, Pictures.Pointer);
 
         var spin = SceneKit.Button(panel.transform, "BtnSpin", "", new Vector2(0, -330), SpinButton, Palette.Primary);
         Translated(spin.transform, "Text", "GIRAR", "SPIN", Vector2.Zero, SpinButton, 72);
@@ -317,7 +314,7 @@ public static class ShopScene
 
         // Child 2 carries the prize picture.
         var reward = SceneKit.Panel(panel.transform, "RewardPanel", new Vector2(0, -598), new Vector2(860, 190), Palette.Paper, SceneKit.ButtonRadius, SceneKit.ButtonDepth);
-        SceneKit.Picture(reward.transform, "Burst", new Vector2(-290, 0), new Vector2(250, 250), burst.Value);
+        SceneKit.Picture(reward.transform, "Burst", new Vector2(-290, 0), new Vector2(250, 250), Pictures.Burst);
         var won = Translated(reward.transform, "Title", "VOCÊ GANHOU!", "YOU WON!", new Vector2(90, 42), new Vector2(560, 60), 40, Palette.Secondary);
         won.outlineWidth = 0;
         SceneKit.Picture(reward.transform, "Prize", new Vector2(-290, 0), new Vector2(160, 160), icons.Crystal);

@@ -14,11 +14,11 @@ public static class StageScenePieces
     public static void Sound(Runtime runtime)
     {
         var go = runtime.CreateObject("SoundManager");
-        var sound = go.AddComponent<SoundManager>();
-        sound.audioGame = go.AddComponent<AudioSource>();
+        var effects = go.AddComponent<AudioSource>();
         // Both sources follow the effects volume: the "music" one only ever carries the slot's whirr.
-        sound.audioMusic = go.AddComponent<AudioSource>();
-        sound.audioMusic.loop = true;
+        var whirr = go.AddComponent<AudioSource>();
+        whirr.loop = true;
+        go.AddComponent(new SoundManager { audioGame = effects, audioMusic = whirr });
     }
 
     public static void Limits(Runtime runtime)

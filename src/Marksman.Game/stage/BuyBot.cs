@@ -12,11 +12,9 @@ public sealed class BuyBot : Component, IHittable
 
     protected override void Start()
     {
-        GameManager.Instance?.OnCompleteMission.Subscribe(ChangePosition);
+        if (GameManager.Instance is { } game) Listen(game.OnCompleteMission, ChangePosition);
         ChangePosition();
     }
-
-    protected override void OnDisable() => GameManager.Instance?.OnCompleteMission.Unsubscribe(ChangePosition);
 
     public void ChangePosition()
     {

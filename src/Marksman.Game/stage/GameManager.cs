@@ -64,14 +64,8 @@ public sealed class GameManager : Component
 
     protected override void Start()
     {
-        OnCompleteMission.Subscribe(NextLevel);
-        OnFailedMission.Subscribe(GameOver);
-    }
-
-    protected override void OnDisable()
-    {
-        OnCompleteMission.Unsubscribe(NextLevel);
-        OnFailedMission.Unsubscribe(GameOver);
+        Listen(OnCompleteMission, NextLevel);
+        Listen(OnFailedMission, GameOver);
     }
 
     /// <summary>Counts one eliminated target; the last one of the stage starts the transition.</summary>

@@ -35,22 +35,13 @@ public sealed class PersonManager : Component
 
     protected override void Start()
     {
-        var game = GameManager.Instance;
-        if (game is not null)
+        if (GameManager.Instance is { } game)
         {
-            game.OnCompleteMission.Subscribe(ResetAllPerson);
-            game.OnCompleteMission.Subscribe(CallPersonToStage);
+            Listen(game.OnCompleteMission, ResetAllPerson);
+            Listen(game.OnCompleteMission, CallPersonToStage);
         }
         InitialInstantiate(initalSpawn);
         CallPersonToStage();
-    }
-
-    protected override void OnDisable()
-    {
-        var game = GameManager.Instance;
-        if (game is null) return;
-        game.OnCompleteMission.Unsubscribe(ResetAllPerson);
-        game.OnCompleteMission.Unsubscribe(CallPersonToStage);
     }
 
     void InitialInstantiate(int quantity)

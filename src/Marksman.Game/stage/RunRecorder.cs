@@ -11,9 +11,10 @@ public sealed class RunRecorder : Component
 {
     bool recorded;
 
-    protected override void Start() => GameManager.Instance?.OnFailedMission.Subscribe(Record);
-
-    protected override void OnDisable() => GameManager.Instance?.OnFailedMission.Unsubscribe(Record);
+    protected override void Start()
+    {
+        if (GameManager.Instance is { } game) Listen(game.OnFailedMission, Record);
+    }
 
     void Record()
     {

@@ -32,9 +32,10 @@ public sealed class SaveManager : Component
         }
     }
 
-    protected override void Start() => GameManager.Instance?.OnFailedMission.Subscribe(SaveScore);
-
-    protected override void OnDisable() => GameManager.Instance?.OnFailedMission.Unsubscribe(SaveScore);
+    protected override void Start()
+    {
+        if (GameManager.Instance is { } game) Listen(game.OnFailedMission, SaveScore);
+    }
 
     public void SaveScore()
     {

@@ -101,6 +101,22 @@ public sealed class StageFlowTests
     }
 
     [Fact]
+    public void The_score_keeper_still_hears_a_failure_after_it_was_disabled_and_enabled_again()
+    {
+        using var play = new PlayScene(stages: twoStages, beforeLoad: () => DataManager.SaveData(StoredKeys.TotalScore, 7));
+        play.Frames(1);
+        play.Save.enabled = false;
+        play.Save.enabled = true;
+
+        play.WinStage();
+        play.People().First(p => p.personType == PersonType.TARGET).OnHit();
+        play.People().First(p => p.personType == PersonType.NORMAL).OnHit();
+
+        Assert.True(play.Game.gameOver);
+        Assert.Equal(9, DataManager.LoadDataInt(StoredKeys.TotalScore));
+    }
+
+    [Fact]
     public void The_first_run_creates_the_target_count_with_its_date()
     {
         using var play = new PlayScene();

@@ -19,6 +19,7 @@ public sealed class SimpleTranslate : Component
     protected override void Start()
     {
         started = true;
+        Listen(LocalizationManager.OnChangeLanguage, ChangeLanguage);
         Follow();
     }
 
@@ -35,14 +36,7 @@ public sealed class SimpleTranslate : Component
             Log.Warning("LocalizationManager não instanciado");
             return;
         }
-        LocalizationManager.OnChangeLanguage.Subscribe(ChangeLanguage);
         ChangeLanguage();
-    }
-
-    protected override void OnDisable()
-    {
-        if (LocalizationManager.Instance is null) Log.Warning("LocalizationManager não instanciado");
-        LocalizationManager.OnChangeLanguage.Unsubscribe(ChangeLanguage);
     }
 
     public void ChangeLanguage()

@@ -31,19 +31,20 @@ public sealed class VolumeSlider : Component
 
     public int percent => value;
 
-    protected override void OnEnable()
+    protected override void Awake()
     {
-        Show(PlayerSettings.Volume(group));
-        hitArea?.OnPointerDown.Subscribe(Press);
-        hitArea?.OnPointerUp.Subscribe(Release);
-        focusTarget?.onStep.Subscribe(Step);
+        if (hitArea is not null)
+        {
+            Listen(hitArea.OnPointerDown, Press);
+            Listen(hitArea.OnPointerUp, Release);
+        }
+        if (focusTarget is not null) Listen(focusTarget.onStep, Step);
     }
+
+    protected override void OnEnable() => Show(PlayerSettings.Volume(group));
 
     protected override void OnDisable()
     {
-        hitArea?.OnPointerDown.Unsubscribe(Press);
-        hitArea?.OnPointerUp.Unsubscribe(Release);
-        focusTarget?.onStep.Unsubscribe(Step);
         if (dragging) Release(runtime.Input.pointerPosition);
     }
 

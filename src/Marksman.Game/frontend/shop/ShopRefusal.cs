@@ -18,11 +18,11 @@ public sealed class ShopRefusal : Component
 
     Routine? showing;
 
-    protected override void Awake() => message?.SetActive(false);
-
-    protected override void OnEnable() => shop?.OnNotEnoughCrystals.Subscribe(Refuse);
-
-    protected override void OnDisable() => shop?.OnNotEnoughCrystals.Unsubscribe(Refuse);
+    protected override void Awake()
+    {
+        message?.SetActive(false);
+        if (shop is not null) Listen(shop.OnNotEnoughCrystals, Refuse);
+    }
 
     void Refuse()
     {

@@ -66,6 +66,7 @@ public sealed class RankingManager : Component
     {
         Http = runtime.FindObjectOfType<HttpRequest>();
         if (Http is null) Log.Error("RankingManager: a cena não tem um HttpRequest; o ranking fica offline.");
+        else Listen(Http.OnRequestFailed, showRequestFailed);
         ShowStatus(null);
         ShowPlayer();
 
@@ -83,10 +84,6 @@ public sealed class RankingManager : Component
             ranking?.SetActive(false);
         }
     }
-
-    protected override void OnEnable() => Http?.OnRequestFailed.Subscribe(showRequestFailed);
-
-    protected override void OnDisable() => Http?.OnRequestFailed.Unsubscribe(showRequestFailed);
 
     public void CreateAccount()
     {

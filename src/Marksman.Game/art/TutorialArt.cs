@@ -2,9 +2,8 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.Tweens;
-using Marksman.Game.Art;
 
-namespace Marksman.Game.Tutorial;
+namespace Marksman.Game.Art;
 
 /// <summary>
 /// The lesson's own pictures, drawn once per process: the two speech bubbles, the pointing arrow, the glows
@@ -34,7 +33,6 @@ public sealed class TutorialArt
     const int MissFrames = 6;
     const int MissSize = EffectArt.FrameSize;
 
-    static readonly Lazy<TutorialArt> shared = new(() => new TutorialArt(), LazyThreadSafetyMode.ExecutionAndPublication);
     static readonly Color Ink = Palette.Ink;
 
     public TutorialArt()
@@ -49,7 +47,7 @@ public sealed class TutorialArt
         ScanGray = MakeGray();
     }
 
-    public static TutorialArt Shared => shared.Value;
+    public static TutorialArt Shared => ArtRegistry.Get(nameof(TutorialArt), () => new TutorialArt());
 
     /// <summary>The upper box: its tail points down, at the robot.</summary>
     public Sprite BubbleHigh { get; }

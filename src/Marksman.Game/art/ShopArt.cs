@@ -1,19 +1,39 @@
 using System.Numerics;
 using Marksman.Engine.Graphics;
-using Marksman.Game.Art;
 
-namespace Marksman.Game.Frontend.Shop;
+namespace Marksman.Game.Art;
 
 /// <summary>
-/// The shop's own pictures, drawn like the rest of the game's art: the prize wheel, its pointer, the entry
-/// frame (white, tinted by the shop) and the burst behind a prize. Angles are mathematical: 0 right, 90 up.
+/// The shop's own pictures, drawn like the rest of the game's art at the sizes the shop lays them out: the prize
+/// wheel, its pointer, the entry frames (white, tinted by the shop) and the burst behind a prize. Angles are
+/// mathematical: 0 right, 90 up.
 /// </summary>
-public static class ShopSprites
+public sealed class ShopArt
 {
     const float Line = 8;
 
+    public ShopArt(int wheelSize, IReadOnlyList<Color> wedges, Vector2 pointerSize, Vector2 lookEntry, Vector2 mapEntry, float frameRadius)
+    {
+        Wheel = MakeWheel(wheelSize, wedges);
+        Pointer = MakePointer((int)pointerSize.X, (int)pointerSize.Y);
+        LookFrame = MakeFrame((int)lookEntry.X, (int)lookEntry.Y, frameRadius, 10);
+        MapFrame = MakeFrame((int)mapEntry.X, (int)mapEntry.Y, frameRadius, 10);
+        Burst = MakeBurst(300, 14);
+    }
+
+    public Sprite Wheel { get; }
+    public Sprite Pointer { get; }
+
+    /// <summary>The frame of a look's entry.</summary>
+    public Sprite LookFrame { get; }
+
+    /// <summary>The frame of a map's entry.</summary>
+    public Sprite MapFrame { get; }
+
+    public Sprite Burst { get; }
+
     /// <summary>A wheel of equal wedges, wedge i centred at 90° + i × 360° / count, coloured in that order.</summary>
-    public static Sprite Wheel(int size, IReadOnlyList<Color> wedges)
+    static Sprite MakeWheel(int size, IReadOnlyList<Color> wedges)
     {
         var canvas = new ShapeCanvas(size, size);
         var c = size / 2f;
@@ -62,7 +82,7 @@ public static class ShopSprites
     }
 
     /// <summary>The pointer above the wheel: a red drop with its tip at the bottom.</summary>
-    public static Sprite Pointer(int width, int height)
+    static Sprite MakePointer(int width, int height)
     {
         var canvas = new ShapeCanvas(width, height);
         var cx = width / 2f;
@@ -76,7 +96,7 @@ public static class ShopSprites
     }
 
     /// <summary>A rounded ring the size of an entry, drawn white so the shop can tint it.</summary>
-    public static Sprite Frame(int width, int height, float radius, float thickness)
+    static Sprite MakeFrame(int width, int height, float radius, float thickness)
     {
         var canvas = new ShapeCanvas(width, height);
         var outer = Shape.RoundedRect(width / 2f, height / 2f, width - 2, height - 2, radius);
@@ -86,7 +106,7 @@ public static class ShopSprites
     }
 
     /// <summary>Soft rays behind a prize.</summary>
-    public static Sprite Burst(int size, int rays)
+    static Sprite MakeBurst(int size, int rays)
     {
         var canvas = new ShapeCanvas(size, size);
         var c = size / 2f;

@@ -1,9 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Marksman.Engine.Graphics;
-using Marksman.Game.Art;
 
-namespace Marksman.Game.Posters;
+namespace Marksman.Game.Art;
 
 /// <summary>
 /// The pictures of the poster panel that depend on its layout: the cork boards (one per poster count, drawn at

@@ -1,0 +1,17 @@
+using System.Collections.Concurrent;
+
+namespace Marksman.Game.Art;
+
+/// <summary>
+/// Every picture set the game draws, made once per process the first time its name is asked for and found by
+/// that name ever after: scenes, and the tests and benchmarks that build them, share one set instead of paying
+/// the generation again. Two threads asking for the same name at once wait for the one build.
+/// </summary>
+public static class ArtRegistry
+{
+    static readonly ConcurrentDictionary<string, Lazy<object>> sets = new();
+
+    /// <summary>The set called <paramref name="name"/>, made by <paramref name="make"/> if nobody made it yet.</summary>
+    public static T Get<T>(string name, Func<T> make) where T : class =>
+        (T)sets.GetOrAdd(name, _ => new Lazy<object>(make, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+}
