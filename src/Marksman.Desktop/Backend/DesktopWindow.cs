@@ -166,7 +166,6 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         sceneImages.Clear();
         sceneSwaps.Clear();
         DrawCanvas(runtime);
-        renderer.PrepareOutlines();
         renderer.ReturnFreedPixels();
         renderer.Prepare(ahead);
         sceneStarting = true;

@@ -195,20 +195,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// Hands the pixels freed by uploads back to the system once there are enough of them, not at some later
     /// collection: otherwise they and their GPU copies (process memory on a software renderer) are held together.
     /// </summary>
-    /// <summary>
-    /// Builds the outline of every loaded face at every outline radius met so far: text that gains its
-    /// outline in a scene's first step would otherwise build one in the middle of the scene's first frame.
-    /// </summary>
-    public void PrepareOutlines()
-    {
-        if (fontFile is null) return;
-        var radii = outlines.Keys.Select(k => k.Item2).Distinct().ToArray();
-        foreach (var (step, face) in fonts)
-            foreach (var quarters in radii)
-                if (!outlines.ContainsKey((step, quarters)))
-                    outlines[(step, quarters)] = OutlineFont.Build(face, quarters / 4f);
-    }
-
     public void ReturnFreedPixels()
     {
         if (freed >= CollectAfter) ReturnFreedPixelsNow();
