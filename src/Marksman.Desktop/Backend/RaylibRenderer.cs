@@ -30,7 +30,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     // Freed pixels are handed back once this many bytes have gone up.
     const long CollectAfter = 8 << 20;
     static readonly int[] codepoints = FontGlyphs.CodePoints();
-    readonly Dictionary<int, TexturePart[]> textures = [];
+    readonly Dictionary<int, AtlasRegion[]> textures = [];
     // The reduced copies apart from the full-size pictures: a crowd drawn small then reads one texture.
     readonly TextureAtlas atlas = new();
     readonly TextureAtlas copies = new();
@@ -280,7 +280,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     float Spacing(float fontSize) => fontFile is null ? fontSize / 10 : 0;
 
-    TexturePart TextureOf(PixelImage image, float drawnPixels)
+    AtlasRegion TextureOf(PixelImage image, float drawnPixels)
     {
         if (!textures.TryGetValue(image.Id, out var levels)) levels = Upload(image);
         // The copy nearest the drawn size, as a GPU picks a mipmap level, but once a sprite.
@@ -294,9 +294,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return levels[level];
     }
 
-    TexturePart[] Upload(PixelImage image)
+    AtlasRegion[] Upload(PixelImage image)
     {
-        var levels = new List<TexturePart>();
+        var levels = new List<AtlasRegion>();
         var pixels = image.Pixels;
         int width = image.Width, height = image.Height;
         while (true)
@@ -305,7 +305,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (Math.Max(width, height) / 2 < SmallestCopy) break;
             pixels = HalfSize.Of(pixels, width, height, out width, out height);
         }
-        TexturePart[] result = [.. levels];
+        AtlasRegion[] result = [.. levels];
         textures[image.Id] = result;
         image.FreePixels();
         if (!image.KeepPixels) freed += image.Width * image.Height * 4;

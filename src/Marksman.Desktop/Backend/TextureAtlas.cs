@@ -20,13 +20,13 @@ internal sealed unsafe class TextureAtlas : IDisposable
     int x, y, shelf;
 
     /// <summary>Uploads straight RGBA pixels; the caller may drop them afterwards.</summary>
-    public TexturePart Add(byte[] pixels, int width, int height)
+    public AtlasRegion Add(byte[] pixels, int width, int height)
     {
         if (width > LargestPart || height > LargestPart)
         {
             var texture = Load(pixels, width, height);
             own.Add(texture);
-            return new TexturePart(texture, new Rectangle(0, 0, width, height));
+            return new AtlasRegion(texture, new Rectangle(0, 0, width, height));
         }
         int paddedWidth = width + 2 * Gap, paddedHeight = height + 2 * Gap;
         if (pages.Count == 0 || x + paddedWidth > PageSize) NextShelf();
@@ -38,7 +38,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
         var source = new Rectangle(x + Gap, y + Gap, width, height);
         x += paddedWidth;
         shelf = Math.Max(shelf, paddedHeight);
-        return new TexturePart(page, source);
+        return new AtlasRegion(page, source);
     }
 
     public void Dispose()

@@ -60,8 +60,8 @@ public static class ShopScene
         new(SlotPrize.Bullet1, Palette.Danger, "+1"),
     ];
 
-    static ShopArt Pictures => ArtRegistry.Get(nameof(ShopArt), () =>
-        new ShopArt(WheelSize, [.. Sectors.Select(s => s.Wedge)], PointerSize, LookEntry, MapEntry, SceneKit.ButtonRadius));
+    static ShopPictures Pictures => ArtRegistry.Get(nameof(ShopPictures), () =>
+        new ShopPictures(WheelSize, [.. Sectors.Select(s => s.Wedge)], PointerSize, LookEntry, MapEntry, SceneKit.ButtonRadius));
 
     readonly record struct Entry(string Name, string NameEn, string Caption, string CaptionEn, Sprite Icon, string Status);
 

@@ -8,11 +8,11 @@ namespace Marksman.Game.Art;
 /// wheel, its pointer, the entry frames (white, tinted by the shop) and the burst behind a prize. Angles are
 /// mathematical: 0 right, 90 up.
 /// </summary>
-public sealed class ShopArt
+public sealed class ShopPictures
 {
     const float Line = 8;
 
-    public ShopArt(int wheelSize, IReadOnlyList<Color> wedges, Vector2 pointerSize, Vector2 lookEntry, Vector2 mapEntry, float frameRadius)
+    public ShopPictures(int wheelSize, IReadOnlyList<Color> wedges, Vector2 pointerSize, Vector2 lookEntry, Vector2 mapEntry, float frameRadius)
     {
         Wheel = MakeWheel(wheelSize, wedges);
         Pointer = MakePointer((int)pointerSize.X, (int)pointerSize.Y);
