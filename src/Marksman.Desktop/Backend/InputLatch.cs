@@ -27,8 +27,6 @@ internal sealed class InputLatch
     }
 
     /// <summary>The state after the last change collected, whether or not the game has seen it yet.</summary>
-    public bool PointerLatched => pointerLatched;
-
     public bool KeyLatched(Key key) => keys.Latched((int)key);
 
     public bool ButtonLatched(GamepadButton button) => buttons.Latched((int)button);

@@ -15,7 +15,7 @@ public sealed class UISystem
     public const float PressDepth = 4f;
 
     /// <summary>The focus ring: a bright band outside the button's edge, on a dark one so it shows on any colour.</summary>
-    public static readonly Color FocusRingColor = new(1f, 0.82f, 0.18f, 1f);
+    static readonly Color FocusRingColor = new(1f, 0.82f, 0.18f, 1f);
     static readonly Color focusRingShade = new(0.08f, 0.07f, 0.12f, 0.85f);
     const float FocusRingGap = 10f;
     const float FocusRingWidth = 8f;

@@ -29,8 +29,6 @@ public sealed class VolumeSlider : Component
     int value = -1;
     bool dragging;
 
-    public int percent => value;
-
     protected override void Awake()
     {
         if (hitArea is not null)
