@@ -72,7 +72,6 @@ public static class CurveCommand
     // Until the bot fails or has won the last stage once; returns the stage index reached.
     static int PlayRun(int seed, StageData[] stages, List<float>[] used)
     {
-        PersonController.hasShot = false;
         using var runtime = new Runtime(new SeededRandom(seed), new SystemClock());
         runtime.Scenes.Register("Game", GameScene.Build);
         runtime.Scenes.LoadNow("Game");

@@ -46,7 +46,7 @@ public sealed class Replay
         }
         catch (Exception e) when (e is InvalidDataException or InvalidOperationException)
         {
-            throw new ReplayException($"{name} is damaged: its compressed data cannot be unpacked ({e.Message}); it cannot be played.");
+            throw Damaged(name, $"its compressed data cannot be unpacked ({e.Message})");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
