@@ -21,8 +21,6 @@ public sealed class GameOverScreenTests
         new() { personQuantity = 10, targetQuantity = 1, timePerStage = 30 },
     ];
 
-    static UIController Screens(PlayScene play) => play.Runtime.FindObjectOfType<UIController>()!;
-
     static Button ButtonOf(GameObject screenButton) => screenButton.GetComponent<Button>()!;
 
     static PersonController ANormalPerson(PlayScene play) => play.People().First(p => p.personType == PersonType.NORMAL);
@@ -31,7 +29,7 @@ public sealed class GameOverScreenTests
     public void A_continue_after_a_time_out_restarts_the_countdown_at_ten_seconds_and_a_second_expiry_ends_the_run_again()
     {
         using var play = new PlayScene(beforeLoad: () => SettingsStore.SetInt(StoredKeys.PowerUp0, 1));
-        var screens = Screens(play);
+        var screens = play.Screens;
         play.ClosePosters();
         play.Timer.timeRemaining = 0.05f;
         play.FramesUntil(() => play.Game.gameOver, maxFrames: 10);
@@ -61,7 +59,7 @@ public sealed class GameOverScreenTests
     public void A_wrong_hit_with_time_left_shows_the_person_hit_beside_every_wanted_face()
     {
         using var play = new PlayScene(stages: threeTargets);
-        var screens = Screens(play);
+        var screens = play.Screens;
         play.ClosePosters();
         play.Timer.timeRemaining = 0.5f;
         var wrong = ANormalPerson(play);
@@ -90,7 +88,7 @@ public sealed class GameOverScreenTests
     public void A_wrong_hit_in_a_one_target_stage_shows_one_face_and_leaves_the_empty_slots_hidden()
     {
         using var play = new PlayScene(stages: [threeTargets[1]]);
-        var screens = Screens(play);
+        var screens = play.Screens;
         play.ClosePosters();
 
         ANormalPerson(play).OnHit();
@@ -102,7 +100,7 @@ public sealed class GameOverScreenTests
     public void An_extra_bullet_hides_the_wrong_target_screen_and_the_stage_goes_on_without_that_person()
     {
         using var play = new PlayScene(beforeLoad: () => SettingsStore.SetInt(StoredKeys.Crystal, 500));
-        var screens = Screens(play);
+        var screens = play.Screens;
         play.ClosePosters();
         var wrong = ANormalPerson(play);
         var people = play.People().Count;
@@ -128,7 +126,7 @@ public sealed class GameOverScreenTests
     public void A_watched_ad_continues_the_run_and_a_skipped_one_does_not(bool watched)
     {
         using var play = new PlayScene();
-        var screens = Screens(play);
+        var screens = play.Screens;
         play.ClosePosters();
         play.Timer.timeRemaining = 0.02f;
         play.FramesUntil(() => play.Game.gameOver, maxFrames: 5);
@@ -152,7 +150,7 @@ public sealed class GameOverScreenTests
         using var play = new PlayScene();
         play.Runtime.Scenes.Register(SceneNames.Menu, _ => { });
         play.WinStage();
-        var screens = Screens(play);
+        var screens = play.Screens;
         play.ClosePosters();
         if (wrongTarget) ANormalPerson(play).OnHit();
         else play.Timer.timeRemaining = 0;

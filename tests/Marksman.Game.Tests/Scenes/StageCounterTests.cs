@@ -19,7 +19,7 @@ public sealed class StageCounterTests
 
         play.Frames(1);
 
-        Assert.Equal(expected, play.Runtime.FindObjectOfType<UIController>()!.textStageCount!.text);
+        Assert.Equal(expected, play.Screens.textStageCount!.text);
     }
 
     [Fact]
@@ -30,6 +30,6 @@ public sealed class StageCounterTests
         play.WinStage();
         play.Frames(1);
 
-        Assert.Equal("Rodada: 2", play.Runtime.FindObjectOfType<UIController>()!.textStageCount!.text);
+        Assert.Equal("Rodada: 2", play.Screens.textStageCount!.text);
     }
 }

@@ -17,8 +17,6 @@ namespace Marksman.Game.Tests.Scenes;
 /// <summary>The in-stage store that the bonus robot opens, in the real play scene.</summary>
 public sealed class StoreTests
 {
-    static UIController Screens(PlayScene play) => play.Runtime.FindObjectOfType<UIController>()!;
-
     static Vector2 RobotOnScreen(PlayScene play)
     {
         var robot = play.Runtime.FindObjectOfType<BuyBot>()!;
@@ -29,7 +27,7 @@ public sealed class StoreTests
     public void Shooting_the_robot_opens_the_store_from_nothing_and_its_close_button_resumes_the_stage_at_once()
     {
         using var play = new PlayScene();
-        var store = Screens(play).menuStore!;
+        var store = play.Screens.menuStore!;
         play.ClosePosters();
         play.Frames(60);
 
@@ -43,7 +41,7 @@ public sealed class StoreTests
         Assert.Equal(Vector3.One, store.transform.localScale);
         Assert.Equal(time, play.Timer.timeRemaining);
 
-        play.Click(Screens(play).btnCloseStore!);
+        play.Click(play.Screens.btnCloseStore!);
 
         Assert.False(store.active);
         Assert.False(play.Game.onStore || play.Game.pause);
@@ -81,8 +79,8 @@ public sealed class StoreTests
         play.Runtime.Scenes.LoadNow(SceneNames.Game);
         play.Frames(1);
         var manager = PowerUpManager.Instance!;
-        var items = Enumerable.Range(0, Screens(play).parentPowerUp!.childCount)
-            .Select(i => Screens(play).parentPowerUp!.GetChild(i).gameObject.GetComponent<UIPowerUp>()!).ToList();
+        var items = Enumerable.Range(0, play.Screens.parentPowerUp!.childCount)
+            .Select(i => play.Screens.parentPowerUp!.GetChild(i).gameObject.GetComponent<UIPowerUp>()!).ToList();
 
         Assert.Equal(names, items.Select(i => i.powerUpName!.text));
         Assert.Equal(manager.powerUps.Select(r => language == 0 ? r.powerUpDescriptionBr : r.powerUpDescriptionEn), items.Select(i => i.powerUpDescription!.text));
@@ -96,8 +94,8 @@ public sealed class StoreTests
         play.Runtime.FindObjectOfType<BuyBot>()!.OnHit();
         play.Seconds(1);
         var manager = PowerUpManager.Instance!;
-        var items = Enumerable.Range(0, Screens(play).parentPowerUp!.childCount)
-            .Select(i => Screens(play).parentPowerUp!.GetChild(i).gameObject.GetComponent<UIPowerUp>()!).ToList();
+        var items = Enumerable.Range(0, play.Screens.parentPowerUp!.childCount)
+            .Select(i => play.Screens.parentPowerUp!.GetChild(i).gameObject.GetComponent<UIPowerUp>()!).ToList();
 
         Assert.Equal(manager.powerUps.Select(r => (r.powerUpName, r.powerUpPrice.ToString(CultureInfo.InvariantCulture), r.powerUpIcon, r.powerUpDescriptionBr)),
             items.Select(i => (i.powerUpName!.text, i.powerUpPrice!.text, i.powerUpIcon!.sprite, i.powerUpDescription!.text)));
@@ -120,7 +118,7 @@ public sealed class StoreTests
         play.Runtime.FindObjectOfType<BuyBot>()!.OnHit();
         play.Seconds(1);
 
-        play.Click(Screens(play).btnWatchAdStore!.GetComponent<Button>()!);
+        play.Click(play.Screens.btnWatchAdStore!.GetComponent<Button>()!);
         AdsManager.Instance!.OnAdShowComplete(AdRecords.RewardedPowerUp, ShowCompletionState.Completed);
 
         Assert.Equal(Game.Scenes.GameSceneScreens.StoreAdReward, SettingsStore.GetInt(StoredKeys.Crystal));
