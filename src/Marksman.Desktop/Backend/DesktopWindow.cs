@@ -72,6 +72,7 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
     readonly InputLatch latch = new();
     readonly List<SpriteRenderer> sceneSprites = [];
     readonly List<Marksman.Engine.UI.Image> sceneImages = [];
+    readonly List<Marksman.Engine.UI.Text> sceneTexts = [];
     readonly List<SwapSprites> sceneSwaps = [];
     readonly bool mouseEvents;
     bool sceneStarting;
@@ -162,9 +163,14 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         runtime.FindObjectsOfType(sceneSwaps, includeInactive: true);
         foreach (var swaps in sceneSwaps)
             foreach (var sprite in swaps.sprites) renderer.Upload(sprite);
+        // A shown label still empty draws nothing now, but gets its text in the first step: its atlases go up now.
+        runtime.FindObjectsOfType(sceneTexts);
+        foreach (var text in sceneTexts)
+            if (text.text.Length == 0 && text.enabled) renderer.PrepareText(text.DrawnFontSize, text.outlineColor.a > 0 ? text.outlineWidth : 0);
         sceneSprites.Clear();
         sceneImages.Clear();
         sceneSwaps.Clear();
+        sceneTexts.Clear();
         DrawCanvas(runtime);
         renderer.ReturnFreedPixels();
         renderer.Prepare(ahead);

@@ -172,6 +172,13 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             pending.Enqueue(image);
     }
 
+    /// <summary>Loads the font atlas, and the outline atlas if it has one, that text of this size will be drawn from.</summary>
+    public void PrepareText(float fontSize, float outlineWidth)
+    {
+        if (outlineWidth > 0 && fontFile is not null) OutlineFor(fontSize, outlineWidth);
+        else FontFor(fontSize);
+    }
+
     /// <summary>Uploads the picture now unless it is on the GPU already.</summary>
     public void Upload(Sprite sprite)
     {

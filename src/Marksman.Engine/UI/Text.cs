@@ -27,18 +27,20 @@ public sealed class Text : UIElement
 
     public Text() => raycastTarget = false;
 
+    /// <summary>The size the text is drawn at, its parents' scale included (before a one-line fit shrinks it).</summary>
+    public float DrawnFontSize => fontSize * MathF.Abs(transform.lossyScale.Y);
+
     public override void Draw(IRenderer renderer, Vector2 offset, float alpha)
     {
         if (text.Length == 0) return;
         var r = rect;
-        var scale = MathF.Abs(transform.lossyScale.Y);
         var shown = text;
-        var size = fontSize * scale;
+        var size = DrawnFontSize;
         if (fitOneLine)
         {
             if (!ReferenceEquals(fittedFrom, text) || fittedForSize != size || fittedForWidth != r.width)
             {
-                (fittedText, fittedSize) = OneLineFit.Fit(renderer, text, size, minFontSize * scale, r.width);
+                (fittedText, fittedSize) = OneLineFit.Fit(renderer, text, size, minFontSize * MathF.Abs(transform.lossyScale.Y), r.width);
                 (fittedFrom, fittedForSize, fittedForWidth) = (text, size, r.width);
             }
             (shown, size) = (fittedText, fittedSize);
