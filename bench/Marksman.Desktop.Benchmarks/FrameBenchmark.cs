@@ -24,6 +24,8 @@ internal static class FrameBenchmark
         var frames = new Arguments(args).Int("--frames", 600);
         var data = Directory.CreateTempSubdirectory("marksman-frame").FullName;
         GameSetup.Open(data);
+        // The art made for this screen, as the game makes it.
+        if (DisplayProbe.CanOpenWindow(out var screen)) ArtRegistry.LargestCanvasScale = DisplayProbe.LargestScale(screen, Runtime.DefaultCanvasSize);
         var stages = GameScene.Stages;
         var results = new List<(string Stage, int Draws, double Game, double First, double Next)>();
         using (var runtime = new Runtime(new SeededRandom(1), new SystemClock()))

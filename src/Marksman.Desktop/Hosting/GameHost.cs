@@ -1,3 +1,4 @@
+using System.Numerics;
 using Marksman.Desktop.Backend;
 using Marksman.Desktop.Notifications;
 using Marksman.Engine.Audio;
@@ -43,7 +44,8 @@ internal static class GameHost
                 return ExitCode.BadOption;
             }
         }
-        if (!options.Headless && !DisplayProbe.CanOpenWindow())
+        var screen = Vector2.Zero;
+        if (!options.Headless && !DisplayProbe.CanOpenWindow(out screen))
         {
             Console.Error.WriteLine("No display: the window cannot open. Run the game under xvfb-run (xvfb-run -a dotnet run --project src/Marksman.Desktop), or without a window with --headless --frames N.");
             return ExitCode.CannotRun;
@@ -65,7 +67,9 @@ internal static class GameHost
         }
         Log.OpenFile(Path.Combine(options.DataDir, "marksman.log"));
         Log.Info($"Marksman inicia; pasta de dados {options.DataDir}");
-        // The art builds on other threads while this one opens the window and reads the font.
+        // No picture gets more pixels than the screen can show of it; the art builds on other threads while
+        // this one opens the window and reads the font.
+        ArtRegistry.LargestCanvasScale = DisplayProbe.LargestScale(screen, Runtime.DefaultCanvasSize);
         GameArt.StartBuilding();
         if (replay is not null)
         {

@@ -32,8 +32,8 @@ public sealed class Image : UIElement
         var size = r.size;
         if (preserveAspect)
         {
-            var scale = MathF.Min(size.X / sprite.Image.Width, size.Y / sprite.Image.Height);
-            size = new Vector2(sprite.Image.Width, sprite.Image.Height) * scale;
+            var scale = MathF.Min(size.X / sprite.Size.X, size.Y / sprite.Size.Y);
+            size = sprite.Size * scale;
         }
         renderer.DrawSprite(sprite, r.center, size, transform.rotation, c);
     }

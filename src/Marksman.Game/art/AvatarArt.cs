@@ -69,7 +69,8 @@ public sealed class AvatarArt
     /// <summary>Every picture of the set, for uploading ahead of use.</summary>
     public IEnumerable<Sprite> Sprites => [.. Heads, .. Hairs, .. Eyes, .. Mouths, Body, Highlight, Shadow];
 
-    static ShapeCanvas NewCanvas() => new(Size, Size);
+    // The wanted posters show faces at up to one and a half times this size.
+    static ShapeCanvas NewCanvas() => new(Size, Size, drawnUpTo: 1.6f);
 
     // ---- heads -------------------------------------------------------------------------------------
 

@@ -75,7 +75,8 @@ public sealed class IconArt
     /// <summary>Draws the icon's silhouette shadow, then its body.</summary>
     static Sprite Icon(string name, Action<ShapeCanvas> draw)
     {
-        var c = new ShapeCanvas(Size, Size);
+        // The shop's random pick and the language flags are drawn larger than the other icons.
+        var c = new ShapeCanvas(Size, Size, drawnUpTo: 1.5f);
         draw(c);
         return c.ToSprite(name, PixelsPerUnit);
     }

@@ -16,6 +16,9 @@ public sealed class MapBackdrops
     public const int Height = 960;
     public const float PixelsPerUnit = 60f;
 
+    // A backdrop pixel covers two canvas pixels.
+    const float DrawnAt = 2;
+
     const float BandTop = 0.30f * Height;
     const float BandBottom = 0.75f * Height;
 
@@ -76,13 +79,12 @@ public sealed class MapBackdrops
 
     static Sprite TownSquare()
     {
-        var c = new ShapeCanvas(Width, Height);
+        var c = new ShapeCanvas(Width, Height, DrawnAt);
         var stone = V("#EBD6B8");
         var mortar = V("#D2B896");
         const float tw = 60, th = 40;
-        c.ShadeRows([MethodImpl(MethodImplOptions.AggressiveOptimization)] (py, px) =>
+        c.ShadeRows([MethodImpl(MethodImplOptions.AggressiveOptimization)] (y, step, px) =>
         {
-            var y = py + 0.5f;
             var e = Detail(y);
             var row = (int)MathF.Floor(y / th);
             var off = (row & 1) * tw / 2;
@@ -92,7 +94,7 @@ public sealed class MapBackdrops
             var mortarStrength = 0.45f + 0.55f * e;
             for (var ix = 0; ix < px.Length; ix++)
             {
-                var x = ix + 0.5f;
+                var x = (ix + 0.5f) * step;
                 var col = (int)MathF.Floor((x + off) / tw);
                 var tx = x + off - col * tw;
                 var tone = (Noise.Hash(col, row, 11) - 0.5f) * tileVariation + (Noise.Smooth(x * 2.3f, y * 2.3f, 12) - 0.5f) * 0.05f;
@@ -186,13 +188,12 @@ public sealed class MapBackdrops
 
     static Sprite Desert()
     {
-        var c = new ShapeCanvas(Width, Height);
+        var c = new ShapeCanvas(Width, Height, DrawnAt);
         var sandTop = V("#F0CF94");
         var sandBottom = V("#E6B874");
         var ochre = V("#D89A52");
-        c.ShadeRows([MethodImpl(MethodImplOptions.AggressiveOptimization)] (py, px) =>
+        c.ShadeRows([MethodImpl(MethodImplOptions.AggressiveOptimization)] (y, step, px) =>
         {
-            var y = py + 0.5f;
             var e = Detail(y);
             var baseC = Vector4.Lerp(sandTop, sandBottom, y / Height);
             var bandStrength = 0.08f + 0.17f * e;
@@ -201,11 +202,11 @@ public sealed class MapBackdrops
             var sparkle = 0.012f + 0.025f * e;
             for (var ix = 0; ix < px.Length; ix++)
             {
-                var x = ix + 0.5f;
+                var x = (ix + 0.5f) * step;
                 var t = y + 18 * Noise.Sin(x / 70f + y / 210f) + 9 * Noise.Sin(x / 31f);
                 var band = Noise.Sin(t / 56f * MathF.PI);
                 var ripple = Noise.Sin((y + 6 * Noise.Sin(x / 23f)) / 4.5f);
-                var grain = (Noise.Smooth(x * 1.6f, y * 1.6f, 21) - 0.5f) * grainStrength + (Noise.Hash(ix, py, 22) - 0.5f) * sparkle;
+                var grain = (Noise.Smooth(x * 1.6f, y * 1.6f, 21) - 0.5f) * grainStrength + (Noise.Hash((int)x, (int)y, 22) - 0.5f) * sparkle;
                 px[ix] = Tone(Vector4.Lerp(baseC, ochre, (band + 1) * bandStrength), ripple * rippleStrength + grain);
             }
         });
@@ -275,15 +276,14 @@ public sealed class MapBackdrops
 
     static Sprite NightCity()
     {
-        var c = new ShapeCanvas(Width, Height);
+        var c = new ShapeCanvas(Width, Height, DrawnAt);
         var top = V("#18214A");
         var bottom = V("#0D1331");
         var cyanV = ShapeCanvas.ToVector(Palette.Reward);
         var cyan = Palette.Reward;
         const float cell = 60;
-        c.ShadeRows([MethodImpl(MethodImplOptions.AggressiveOptimization)] (py, px) =>
+        c.ShadeRows([MethodImpl(MethodImplOptions.AggressiveOptimization)] (y, step, px) =>
         {
-            var y = py + 0.5f;
             var e = Detail(y);
             var baseC = Vector4.Lerp(top, bottom, y / Height);
             var vy = (y / Height - 0.5f) * 2;
@@ -292,7 +292,7 @@ public sealed class MapBackdrops
             float lineCore = 0.06f + 0.16f * e, lineGlow = 0.02f + 0.06f * e, seamCore = 0.12f + 0.3f * e, seamGlow = 0.04f + 0.1f * e;
             for (var ix = 0; ix < px.Length; ix++)
             {
-                var x = ix + 0.5f;
+                var x = (ix + 0.5f) * step;
                 var vx = (x / Width - 0.5f) * 2;
                 var floor = Tone(baseC, -0.25f * Math.Clamp(vx * vx * 0.6f + vy * vy * 0.4f - 0.2f, 0, 1)
                     + (Noise.Hash((int)(x / cell), (int)(y / cell), 51) - 0.5f) * 0.05f);
@@ -374,19 +374,18 @@ public sealed class MapBackdrops
 
     static Sprite UnderWater()
     {
-        var c = new ShapeCanvas(Width, Height);
+        var c = new ShapeCanvas(Width, Height, DrawnAt);
         var top = V("#63BEE3");
         var bottom = V("#1F5D8F");
-        c.ShadeRows([MethodImpl(MethodImplOptions.AggressiveOptimization)] (py, px) =>
+        c.ShadeRows([MethodImpl(MethodImplOptions.AggressiveOptimization)] (y, step, px) =>
         {
-            var y = py + 0.5f;
             var e = Detail(y);
             var baseC = Vector4.Lerp(top, bottom, y / Height);
             var rayFade = MathF.Max(0, 1 - y / (Height * 0.85f)) * 0.16f;
             var causticStrength = 0.04f + 0.08f * e;
             for (var ix = 0; ix < px.Length; ix++)
             {
-                var x = ix + 0.5f;
+                var x = (ix + 0.5f) * step;
                 var r = MathF.Max(0, Noise.Sin((x + y * 0.42f) / 38f + Noise.Sin(x / 97f) * 1.5f));
                 r *= r;
                 r *= r;

@@ -80,7 +80,7 @@ public sealed class PosterPanelArt
         return c.ToSprite("poster_board_" + (index + 1), PixelsPerUnit);
     }
 
-    static Sprite MakeButton(string name, Vector2 size, Color colour, PixelImage left, PixelImage right)
+    static Sprite MakeButton(string name, Vector2 size, Color colour, ShapeCanvas left, ShapeCanvas right)
     {
         var w = (int)size.X;
         var h = (int)size.Y;
@@ -103,12 +103,13 @@ public sealed class PosterPanelArt
     }
 
     /// <summary>Box-filters an icon down to size × size, weighting colour by coverage so edges keep their ink.</summary>
-    static PixelImage Shrink(PixelImage src, int size)
+    static ShapeCanvas Shrink(PixelImage src, int size)
     {
-        var dst = new PixelImage(size, size);
-        var scale = src.Width / (float)size;
-        for (var y = 0; y < size; y++)
-            for (var x = 0; x < size; x++)
+        var canvas = new ShapeCanvas(size, size);
+        var dst = canvas.Image;
+        var scale = src.Width / (float)dst.Width;
+        for (var y = 0; y < dst.Height; y++)
+            for (var x = 0; x < dst.Width; x++)
             {
                 float r = 0, g = 0, b = 0, a = 0;
                 var n = 0;
@@ -125,12 +126,14 @@ public sealed class PosterPanelArt
                 if (a <= 0) continue;
                 dst.SetPixel(x, y, new Color(r / a / 255f, g / a / 255f, b / a / 255f, a / n));
             }
-        return dst;
+        return canvas;
     }
 
-    static PixelImage Grey(PixelImage src)
+    static ShapeCanvas Grey(ShapeCanvas canvas)
     {
-        var dst = new PixelImage(src.Width, src.Height);
+        var grey = new ShapeCanvas(canvas.Width, canvas.Height);
+        var src = canvas.Image;
+        var dst = grey.Image;
         for (var i = 0; i < src.Pixels.Length; i += 4)
         {
             var luma = (byte)(0.3f * src.Pixels[i] + 0.59f * src.Pixels[i + 1] + 0.11f * src.Pixels[i + 2]);
@@ -138,6 +141,6 @@ public sealed class PosterPanelArt
             dst.Pixels[i] = dst.Pixels[i + 1] = dst.Pixels[i + 2] = soft;
             dst.Pixels[i + 3] = src.Pixels[i + 3];
         }
-        return dst;
+        return grey;
     }
 }

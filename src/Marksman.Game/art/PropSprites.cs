@@ -58,7 +58,8 @@ public sealed class PropSprites
 
     static Sprite MakeRobot(bool blink, float lift)
     {
-        var c = new ShapeCanvas(RobotSize, RobotSize);
+        // The tutorial's robot is shown at two and a half times this size.
+        var c = new ShapeCanvas(RobotSize, RobotSize, drawnUpTo: 2.5f);
         const float m = RobotSize / 2f;
         var y = 72 + lift;
         c.Shadow(Shape.Ellipse(m, 146, 34 + lift, 8), Ink.WithAlpha(0.3f), 6);
@@ -117,23 +118,23 @@ public sealed class PropSprites
         var bottom = ShapeCanvas.ToVector(Color.Hex("#5B5F8A"));
         var warm = ShapeCanvas.ToVector(Palette.Primary);
         var hot = ShapeCanvas.ToVector(Palette.ScanHighlight);
-        c.ShadeRows([MethodImpl(MethodImplOptions.AggressiveOptimization)] (py, row) =>
+        c.ShadeRows([MethodImpl(MethodImplOptions.AggressiveOptimization)] (y, step, row) =>
         {
-            var y = py + 0.5f;
             var sky = y < 900 ? Vector4.Lerp(top, middle, y / 900) : Vector4.Lerp(middle, bottom, (y - 900) / (SplashHeight - 900));
             var dy2 = (y - cy) * (y - cy);
             // A warm glow behind the scope, brightest at its centre; only its disc needs the distance.
             var chord = dy2 < GlowRadius * GlowRadius ? MathF.Sqrt(GlowRadius * GlowRadius - dy2) : 0;
-            var from = Math.Clamp((int)(cx - chord), 0, row.Length);
-            var to = Math.Clamp((int)MathF.Ceiling(cx + chord), from, row.Length);
+            var from = Math.Clamp((int)((cx - chord) / step), 0, row.Length);
+            var to = Math.Clamp((int)MathF.Ceiling((cx + chord) / step), from, row.Length);
             row[..from].Fill(sky);
             row[to..].Fill(sky);
-            for (var x = from; x < to; x++)
+            for (var ix = from; ix < to; ix++)
             {
-                var d = MathF.Sqrt((x + 0.5f - cx) * (x + 0.5f - cx) + dy2);
+                var x = (ix + 0.5f) * step;
+                var d = MathF.Sqrt((x - cx) * (x - cx) + dy2);
                 var glow = Math.Clamp(1 - d / GlowRadius, 0, 1);
                 var core = Math.Clamp(1 - d / 320, 0, 1);
-                row[x] = Vector4.Lerp(Vector4.Lerp(sky, warm, glow * glow * 0.4f), hot, core * core * 0.25f);
+                row[ix] = Vector4.Lerp(Vector4.Lerp(sky, warm, glow * glow * 0.4f), hot, core * core * 0.25f);
             }
         });
 

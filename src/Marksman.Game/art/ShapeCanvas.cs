@@ -10,15 +10,34 @@ namespace Marksman.Game.Art;
 /// <summary>
 /// Anti-aliased drawing of <see cref="Shape"/>s into a <see cref="PixelImage"/>. Coverage comes from the
 /// signed distance at each pixel centre (one pixel of soft edge), and only the pixels inside a shape's
-/// box are visited, which keeps the whole art set fast enough to build at start-up.
+/// box are visited, which keeps the whole art set fast enough to build at start-up. Shapes, sizes and the
+/// callbacks' points are in the picture's own pixels; the image may hold fewer (<see cref="Resolution"/>),
+/// when the screen cannot show the picture at its full size.
 /// </summary>
-public sealed class ShapeCanvas(int width, int height)
+public sealed class ShapeCanvas
 {
-    public PixelImage Image { get; } = new(width, height);
-    public int Width => Image.Width;
-    public int Height => Image.Height;
+    readonly float toDesign;
 
-    public Sprite ToSprite(string name, float pixelsPerUnit) => new(name, Image, pixelsPerUnit);
+    /// <param name="drawnUpTo">How many times its size the picture is drawn at most, so it keeps the pixels that needs.</param>
+    public ShapeCanvas(int width, int height, float drawnUpTo = 1)
+    {
+        Width = width;
+        Height = height;
+        Resolution = ArtRegistry.ResolutionFor(drawnUpTo);
+        toDesign = 1 / Resolution;
+        Image = new PixelImage(Math.Max(1, (int)MathF.Ceiling(width * Resolution)), Math.Max(1, (int)MathF.Ceiling(height * Resolution)));
+    }
+
+    public PixelImage Image { get; }
+
+    /// <summary>The picture's size, in the pixels shapes are given in.</summary>
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>Image pixels per picture pixel, at most 1.</summary>
+    public float Resolution { get; }
+
+    public Sprite ToSprite(string name, float pixelsPerUnit) => new(name, Image, pixelsPerUnit, new Vector2(Width, Height));
 
     public void Clear(Color c)
     {
@@ -42,7 +61,7 @@ public sealed class ShapeCanvas(int width, int height)
     /// <summary>Fills the shape and draws an outline of the given width centred on its edge.</summary>
     public void Fill(Shape s, Color fill, Color outline, float outlineWidth)
     {
-        var h = outlineWidth / 2;
+        var h = outlineWidth / 2 * Resolution;
         var f = ToVector(fill);
         var o = ToVector(outline);
         Cover(s, h, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p, d) => Vector4.Lerp(o, f, Math.Clamp(-h - d + 0.5f, 0, 1)),
@@ -52,7 +71,7 @@ public sealed class ShapeCanvas(int width, int height)
     /// <summary>Fills the shape with a top-to-bottom gradient over its box, optionally outlined.</summary>
     public void FillGradient(Shape s, Color top, Color bottom, Color outline = default, float outlineWidth = 0)
     {
-        var h = outlineWidth / 2;
+        var h = outlineWidth / 2 * Resolution;
         var span = MathF.Max(s.MaxY - s.MinY, 1);
         var t = ToVector(top);
         var b = ToVector(bottom);
@@ -71,14 +90,14 @@ public sealed class ShapeCanvas(int width, int height)
     public void Stroke(Shape s, Color c, float width)
     {
         var v = ToVector(c);
-        Cover(s, width / 2, (p, d) => v, band: true);
+        Cover(s, width / 2 * Resolution, (p, d) => v, band: true);
     }
 
     /// <summary>A soft shadow (or glow, with no offset) of the shape, blurred over <paramref name="blur"/> pixels.</summary>
     public void Shadow(Shape s, Color c, float blur, float dx = 0, float dy = 0)
     {
         var moved = s.Translate(dx, dy);
-        var b = MathF.Max(blur, 0.5f);
+        var b = MathF.Max(blur * Resolution, 0.5f);
         var v = ToVector(c);
         Visit(moved, b, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (i, p, d) =>
         {
@@ -94,11 +113,12 @@ public sealed class ShapeCanvas(int width, int height)
     public void ShadeRows(RowPainter paint)
     {
         var px = Image.Pixels;
-        var row = new Vector4[Width];
-        for (var y = 0; y < Height; y++)
+        var width = Image.Width;
+        var row = new Vector4[width];
+        for (var y = 0; y < Image.Height; y++)
         {
-            paint(y, row);
-            var bytes = MemoryMarshal.Cast<byte, uint>(px.AsSpan(y * Width * 4, Width * 4));
+            paint((y + 0.5f) * toDesign, toDesign, row);
+            var bytes = MemoryMarshal.Cast<byte, uint>(px.AsSpan(y * width * 4, width * 4));
             for (var x = 0; x < row.Length; x++) bytes[x] = Pack(row[x]);
         }
     }
@@ -108,37 +128,42 @@ public sealed class ShapeCanvas(int width, int height)
     public void MaskAlpha(Func<float, float, float> mask)
     {
         var px = Image.Pixels;
-        for (var y = 0; y < Height; y++)
-            for (int x = 0, i = y * Width * 4 + 3; x < Width; x++, i += 4)
-                if (px[i] != 0) px[i] = ToByte(px[i] / 255f * Math.Clamp(mask(x + 0.5f, y + 0.5f), 0, 1));
+        var width = Image.Width;
+        for (var y = 0; y < Image.Height; y++)
+            for (int x = 0, i = y * width * 4 + 3; x < width; x++, i += 4)
+                if (px[i] != 0) px[i] = ToByte(px[i] / 255f * Math.Clamp(mask((x + 0.5f) * toDesign, (y + 0.5f) * toDesign), 0, 1));
     }
 
-    /// <summary>Draws another image over this one with its top-left corner at (x, y).</summary>
+    /// <summary>Draws another canvas of the same resolution over this one with its top-left corner at (x, y).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Draw(PixelImage src, int x, int y, float alpha = 1)
+    public void Draw(ShapeCanvas canvas, float x, float y, float alpha = 1)
     {
+        if (canvas.Resolution != Resolution) throw new ArgumentException($"A canvas at {canvas.Resolution} drawn into one at {Resolution}.", nameof(canvas));
+        var src = canvas.Image;
+        var width = Image.Width;
+        int left = (int)MathF.Round(x * Resolution), top = (int)MathF.Round(y * Resolution);
         for (var sy = 0; sy < src.Height; sy++)
         {
-            var ty = y + sy;
-            if ((uint)ty >= (uint)Height) continue;
+            var ty = top + sy;
+            if ((uint)ty >= (uint)Image.Height) continue;
             for (var sx = 0; sx < src.Width; sx++)
             {
-                var tx = x + sx;
-                if ((uint)tx >= (uint)Width) continue;
+                var tx = left + sx;
+                if ((uint)tx >= (uint)width) continue;
                 var si = (sy * src.Width + sx) * 4;
                 var a = src.Pixels[si + 3] / 255f * alpha;
                 if (a <= 0) continue;
-                Blend((ty * Width + tx) * 4,
+                Blend((ty * width + tx) * 4,
                     new Vector4(src.Pixels[si] / 255f, src.Pixels[si + 1] / 255f, src.Pixels[si + 2] / 255f, 1), a);
             }
         }
     }
 
-    /// <summary>Blends the shape grown by <paramref name="grow"/> (or only its edge band of that half width).</summary>
     /// <summary>
-    /// Blends the shape grown by <paramref name="grow"/> (or only its edge band of that half width). Where the
-    /// distance is below <paramref name="solidBelow"/> the pixel is known to be <paramref name="solid"/> at full
-    /// coverage, so whole interior runs are written without evaluating the shape.
+    /// Blends the shape grown by <paramref name="grow"/> image pixels (or only its edge band of that half width).
+    /// Where the distance is below <paramref name="solidBelow"/> the pixel is known to be <paramref name="solid"/>
+    /// at full coverage, so whole interior runs are written without evaluating the shape. The colour is asked at
+    /// a point in picture pixels, with the distance in image pixels.
     /// </summary>
     void Cover(Shape s, float grow, Func<Vector2, float, Vector4> colour, bool band = false,
         Vector4 solid = default, float solidBelow = float.NegativeInfinity) =>
@@ -151,24 +176,27 @@ public sealed class ShapeCanvas(int width, int height)
         }, solid, solidBelow);
 
     /// <summary>
-    /// Calls <paramref name="pixel"/> for every pixel within <paramref name="reach"/> of the shape, except in
-    /// runs deeper inside than <paramref name="solidBelow"/>, which get <paramref name="solid"/> directly.
+    /// Calls <paramref name="pixel"/> for every image pixel within <paramref name="reach"/> image pixels of the
+    /// shape, except in runs deeper inside than <paramref name="solidBelow"/>, which get <paramref name="solid"/>
+    /// directly.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Visit(Shape s, float reach, Action<int, Vector2, float> pixel, Vector4 solid, float solidBelow)
     {
-        var x0 = Math.Max((int)MathF.Floor(s.MinX - reach), 0);
-        var y0 = Math.Max((int)MathF.Floor(s.MinY - reach), 0);
-        var x1 = Math.Min((int)MathF.Ceiling(s.MaxX + reach), Width);
-        var y1 = Math.Min((int)MathF.Ceiling(s.MaxY + reach), Height);
+        var r = Resolution;
+        var width = Image.Width;
+        var x0 = Math.Max((int)MathF.Floor(s.MinX * r - reach), 0);
+        var y0 = Math.Max((int)MathF.Floor(s.MinY * r - reach), 0);
+        var x1 = Math.Min((int)MathF.Ceiling(s.MaxX * r + reach), width);
+        var y1 = Math.Min((int)MathF.Ceiling(s.MaxY * r + reach), Image.Height);
         var step = s.Exact ? 1f : 0.5f;
         for (var y = y0; y < y1; y++)
         {
             var x = x0;
             while (x < x1)
             {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                var d = s.Distance(p);
+                var p = new Vector2((x + 0.5f) * toDesign, (y + 0.5f) * toDesign);
+                var d = s.Distance(p) * r;
                 // A distance bounds how far the edge can be, so empty runs (and, for exact fields, solid
                 // ones) are passed in one step; approximate fields only skip part of the way.
                 if (d > reach)
@@ -179,7 +207,7 @@ public sealed class ShapeCanvas(int width, int height)
                 if (d < solidBelow && s.Exact)
                 {
                     var end = Math.Min(x + Math.Max(1, (int)(solidBelow - d)), x1);
-                    var run = Image.Pixels.AsSpan((y * Width + x) * 4, (end - x) * 4);
+                    var run = Image.Pixels.AsSpan((y * width + x) * 4, (end - x) * 4);
                     if (solid.W >= 1)
                     {
                         ReadOnlySpan<byte> one = [ToByte(solid.X), ToByte(solid.Y), ToByte(solid.Z), 255];
@@ -192,7 +220,7 @@ public sealed class ShapeCanvas(int width, int height)
                     x = end;
                     continue;
                 }
-                pixel((y * Width + x) * 4, p, d);
+                pixel((y * width + x) * 4, p, d);
                 x++;
             }
         }
