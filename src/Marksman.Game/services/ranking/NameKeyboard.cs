@@ -1,6 +1,7 @@
 using Marksman.Engine.Core;
 using Marksman.Engine.Input;
 using Marksman.Engine.UI;
+using Marksman.Ranking.Shared;
 
 namespace Marksman.Game.Services.Ranking;
 
