@@ -161,8 +161,10 @@ public sealed class NotificationSchedule : INotificationService, IDisposable
         dueTimer = time.CreateTimer(_ => ShowDue(), null, wait, Timeout.InfiniteTimeSpan);
     }
 
+    // A change a failed write left in memory is tried again first, so each operation is a moment to save it.
     NotificationFile Read()
     {
+        store.SaveIfUnsaved();
         store.Reload();
         return store.values;
     }

@@ -111,7 +111,7 @@ public sealed partial class NotificationScheduleTests : IDisposable
     }
 
     [Fact]
-    public void A_change_a_full_disk_refused_waits_in_memory_and_reaches_the_file_with_the_next_write()
+    public void A_change_a_full_disk_refused_waits_in_memory_and_reaches_the_file_at_the_next_operation()
     {
         var channel = new NotificationChannel("channel_id", "Default Channel", 3, "");
         var open = AtomicFile.openTemporary;
@@ -126,9 +126,9 @@ public sealed partial class NotificationScheduleTests : IDisposable
             AtomicFile.openTemporary = open;
         }
 
-        Assert.Equal(NotificationStatus.Scheduled, schedule.CheckScheduledNotificationStatus(1));
+        Assert.False(System.IO.File.Exists(schedule.FilePath));
         Assert.Single(visit.Errors, e => e.StartsWith("Não foi possível gravar o arquivo da agenda de notificações", StringComparison.Ordinal));
-        schedule.RegisterNotificationChannel(channel);
+        Assert.Equal(NotificationStatus.Scheduled, schedule.CheckScheduledNotificationStatus(1));
         Assert.Equal("t", Assert.Single(File().GetProperty("pending").EnumerateArray()).GetProperty("title").GetString());
     }
 
