@@ -7,8 +7,8 @@ namespace Marksman.Game.Platform.Notifications;
 /// The game's local notifications kept in "notifications.json" in the data folder: the channels, the pending
 /// reminders with their due times, and the shown ones the next start closes. The file is read again for every
 /// operation, because the reminder command started by the service manager changes it while the game may be
-/// running; it is written like the other stores, and a change whose write failed waits in memory for the next
-/// write. A reminder the service manager cannot take is shown by this process when it falls due.
+/// running; it is written like the other stores, and a change whose write failed waits in memory and is written
+/// again at the next operation. A reminder the service manager cannot take is shown by this process when it falls due.
 /// </summary>
 public sealed class NotificationSchedule : INotificationService, IDisposable
 {
