@@ -182,6 +182,7 @@ public sealed class Runtime : IDisposable
         // Disable everything first, so each component leaves the process-wide event lists it joined.
         foreach (var c in components.ToArray())
             if (c.EnableNotified) NotifyDisabled(c);
+        foreach (var c in components) c.DropAtDestruction();
         foreach (var go in objects) MarkDestroyed(go);
         if (current == this) current = null;
     }
@@ -225,6 +226,7 @@ public sealed class Runtime : IDisposable
         foreach (var c in leaving)
         {
             c.IsDestroyed = true;
+            c.DropAtDestruction();
             if (c.AwakeCalled) Call(c, static c => c.OnDestroy());
         }
         foreach (var go in objects)
@@ -324,7 +326,10 @@ public sealed class Runtime : IDisposable
             if (c.EnableNotified) NotifyDisabled(c);
         }
         foreach (var c in subtree)
+        {
+            c.DropAtDestruction();
             if (c.AwakeCalled) Call(c, static c => c.OnDestroy());
+        }
         go.transform.DetachFromParent();
         componentsDirty = true;
     }
