@@ -54,7 +54,6 @@ internal sealed class FocusNavigator(UISystem ui)
         if (input.primaryPressBegan) active = false;
         var step = Step(input, deltaTime);
         var tab = input.KeyPressed(Key.Tab);
-        var confirm = input.KeyPressed(Key.Enter) && !input.KeyHeld(Key.LeftAlt) && !input.KeyHeld(Key.RightAlt);
         if (tab || step != Vector2.Zero) active = true;
         if (!active)
         {
@@ -88,7 +87,7 @@ internal sealed class FocusNavigator(UISystem ui)
             Collect();
             Focused = Nearest(Focused, step) ?? Focused;
         }
-        else if (confirm && input.TakeKeyPress(Key.Enter))
+        else if (input.TakeConfirmPress())
         {
             Focused.onClick.Raise();
         }
