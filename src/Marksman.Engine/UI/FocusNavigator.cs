@@ -181,8 +181,9 @@ internal sealed class FocusNavigator(UISystem ui)
     void Collect()
     {
         candidates.Clear();
-        foreach (var e in ui.Elements)
-            if (e.GetComponent<Button>() is { } b && CanTakeFocus(b)) candidates.Add(b);
+        var elements = ui.Elements;
+        for (var i = 0; i < elements.Count; i++)
+            if (elements[i].GetComponent<Button>() is { } b && CanTakeFocus(b)) candidates.Add(b);
     }
 
     bool CanTakeFocus(Button? b)
