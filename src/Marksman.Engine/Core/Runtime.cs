@@ -98,6 +98,8 @@ public sealed class Runtime : IDisposable
     {
         if (!go.IsAlive()) return;
         MarkDestroyed(go);
+        // Gone from the screen interface at once; the disable calls come only at the end of the frame.
+        UI.TreeChanged();
         destroyQueue.Add(go);
     }
 
