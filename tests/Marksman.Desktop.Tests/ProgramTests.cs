@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Marksman.Desktop.Hosting;
 
 namespace Marksman.Desktop.Tests;
@@ -28,18 +27,9 @@ public sealed class ProgramTests : IDisposable
     {
         var first = Path.Combine(folder, "a.png");
         var second = Path.Combine(folder, "b.png");
-        var program = Path.Combine(AppContext.BaseDirectory, "Marksman.dll");
-        var start = new ProcessStartInfo("dotnet", [program, "--data-dir", folder, "--screenshot", "1:" + first, "--screenshot", "2:" + second, "--quit-after", "2.5"])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        using var process = Process.Start(start)!;
-        process.StandardOutput.ReadToEndAsync();
-        process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(60_000), "the program did not close after --quit-after");
+        using var game = GameProcess.Start(["--data-dir", folder, "--screenshot", "1:" + first, "--screenshot", "2:" + second, "--quit-after", "2.5"]);
 
-        Assert.Equal(0, process.ExitCode);
+        Assert.Equal(0, game.WaitForExit());
         foreach (var file in new[] { first, second })
         {
             var bytes = File.ReadAllBytes(file);
@@ -52,20 +42,9 @@ public sealed class ProgramTests : IDisposable
     [DisplayFact]
     public void A_windowed_run_stops_after_its_frames()
     {
-        var program = Path.Combine(AppContext.BaseDirectory, "Marksman.dll");
-        var start = new ProcessStartInfo("dotnet", [program, "--data-dir", folder, "--frames", "3"])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        using var process = Process.Start(start)!;
-        process.StandardOutput.ReadToEndAsync();
-        process.StandardError.ReadToEndAsync();
-        var stopped = process.WaitForExit(60_000);
-        if (!stopped) process.Kill();
+        using var game = GameProcess.Start(["--data-dir", folder, "--frames", "3"]);
 
-        Assert.True(stopped, "the window stayed open after --frames 3");
-        Assert.Equal(0, process.ExitCode);
+        Assert.Equal(0, game.WaitForExit());
         Assert.Contains("Marksman encerra.", File.ReadAllText(Path.Combine(folder, "marksman.log")));
     }
 }

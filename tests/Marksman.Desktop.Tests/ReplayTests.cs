@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.IO.Compression;
 using System.Text.Json;
 using Marksman.Desktop.Hosting;
@@ -69,19 +68,8 @@ public sealed class ReplayTests : IDisposable
         // In the menu: sound off, English, then start, which leads a new player into the lesson; tap through it.
         var script = Path.Combine(folder, "taps.txt");
         File.WriteAllLines(script, ["1.0 tap 140 130", "1.5 tap 950 130", "2.0 tap 540 900", "4.0 tap 540 960", "5.0 tap 540 700", "6.0 tap 300 1000"]);
-        var program = Path.Combine(AppContext.BaseDirectory, "Marksman.dll");
-        var start = new ProcessStartInfo("dotnet", [program, "--data-dir", Recorded, "--seed", "11", "--scene", "Menu", "--script", script, "--record", ReplayFile, "--quit-after", "7"])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        using (var process = Process.Start(start)!)
-        {
-            process.StandardOutput.ReadToEndAsync();
-            process.StandardError.ReadToEndAsync();
-            Assert.True(process.WaitForExit(60_000), "the windowed run did not close after --quit-after");
-            Assert.Equal(0, process.ExitCode);
-        }
+        using (var windowed = GameProcess.Start(["--data-dir", Recorded, "--seed", "11", "--scene", "Menu", "--script", script, "--record", ReplayFile, "--quit-after", "7"]))
+            Assert.Equal(0, windowed.WaitForExit());
 
         var code = GameHost.Run(new HostOptions { DataDir = Replayed, Headless = true, Replay = ReplayFile });
 
@@ -93,7 +81,7 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public async Task A_replay_is_refused_in_the_players_own_data_folder_and_leaves_it_alone()
+    public void A_replay_is_refused_in_the_players_own_data_folder_and_leaves_it_alone()
     {
         if (!OperatingSystem.IsLinux()) return;
         GameHost.Run(new HostOptions { DataDir = Recorded, Headless = true, Frames = 60, Seed = 1, Scene = "Game", Record = ReplayFile });
@@ -101,20 +89,10 @@ public sealed class ReplayTests : IDisposable
         var settings = Path.Combine(own, SettingsStore.FileName);
         const string mine = """{ "Crystal": 9000 }""";
         File.WriteAllText(settings, mine);
-        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Marksman.dll"), "--replay", ReplayFile, "--data-dir", own, "--headless"])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "xdg");
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(60_000));
-        await output;
+        using var replay = GameProcess.Start(["--replay", ReplayFile, "--data-dir", own, "--headless"], new Dictionary<string, string?> { ["XDG_DATA_HOME"] = Path.Combine(folder, "xdg") });
 
-        Assert.Equal(2, process.ExitCode);
-        Assert.Contains("would replace your own", await error);
+        Assert.Equal(2, replay.WaitForExit());
+        Assert.Contains("would replace your own", replay.Errors);
         Assert.Equal(mine, File.ReadAllText(settings));
     }
 

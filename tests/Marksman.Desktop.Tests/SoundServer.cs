@@ -32,13 +32,8 @@ public sealed class SoundServer : IDisposable
         }, "-n", "--daemonize=no", "--exit-idle-time=-1", "--use-pid-file=false", "-F", "/dev/null",
             $"--load=module-null-sink sink_name={Sink} rate={SampleRate}",
             $"--load=module-native-protocol-unix socket={socket} auth-anonymous=1");
-        var deadline = Stopwatch.StartNew();
-        while (!Answers())
-        {
-            if (daemon.HasExited || deadline.Elapsed > TimeSpan.FromSeconds(20))
-                throw new InvalidOperationException("The PulseAudio daemon did not start.");
-            Thread.Sleep(100);
-        }
+        if (!Waiting.Until(() => daemon.HasExited || Answers()) || daemon.HasExited)
+            throw new InvalidOperationException("The PulseAudio daemon did not start.");
     }
 
     static readonly string[] tools = ["pulseaudio", "pactl", "parec"];

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Marksman.Desktop.Tests;
 
 /// <summary>The program on a real sound server: what it plays is recorded from the sink's monitor.</summary>
@@ -42,19 +40,11 @@ public sealed class SoundTests : IDisposable
     public void A_sound_server_that_dies_mid_run_leaves_a_game_that_exits_on_time()
     {
         using var game = Start(1, "--scene", "Menu", "--quit-after", "10");
-        var waited = Stopwatch.StartNew();
-        while (!server.HasPlayer())
-        {
-            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(60) && !game.HasExited, "the game never opened a stream on the sound server");
-            Thread.Sleep(100);
-        }
+        Assert.True(Waiting.Until(() => game.HasExited || server.HasPlayer()) && !game.HasExited, "the game never opened a stream on the sound server");
 
         server.Kill();
-        var exited = game.WaitForExit(30_000);
-        if (!exited) game.Kill(entireProcessTree: true);
 
-        Assert.True(exited, "the game did not exit after the sound server died");
-        Assert.Equal(0, game.ExitCode);
+        Assert.Equal(0, game.WaitForExit(seconds: 30));
         var log = File.ReadAllLines(Path.Combine(folder, "marksman.log"));
         Assert.Single(log, line => line.Contains("O dispositivo de som parou de tocar", StringComparison.Ordinal));
         Assert.Contains(log, line => line.EndsWith("Marksman encerra.", StringComparison.Ordinal));
@@ -64,26 +54,13 @@ public sealed class SoundTests : IDisposable
     {
         using var recording = server.Record();
         using var game = Start(sound, arguments);
-        var exited = game.WaitForExit(90_000);
-        if (!exited) game.Kill(entireProcessTree: true);
-        Assert.True(exited, "the program did not close after --quit-after");
-        Assert.Equal(0, game.ExitCode);
+        Assert.Equal(0, game.WaitForExit(seconds: 90));
         return recording.Stop();
     }
 
-    Process Start(int sound, params string[] arguments)
+    GameProcess Start(int sound, params string[] arguments)
     {
         File.WriteAllText(Path.Combine(folder, "settings.json"), $$"""{"Sound": {{sound}}}""");
-        var program = Path.Combine(AppContext.BaseDirectory, "Marksman.dll");
-        var start = new ProcessStartInfo("dotnet", [program, "--data-dir", folder, .. arguments])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (var (key, value) in server.Environment) start.Environment[key] = value;
-        var process = Process.Start(start)!;
-        process.StandardOutput.ReadToEndAsync();
-        process.StandardError.ReadToEndAsync();
-        return process;
+        return GameProcess.Start(["--data-dir", folder, .. arguments], server.Environment.ToDictionary(v => v.Key, string? (v) => v.Value));
     }
 }

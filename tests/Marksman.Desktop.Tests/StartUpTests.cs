@@ -46,8 +46,7 @@ public sealed class StartUpTests : IDisposable
     {
         // A headless run plays as fast as it can: this one lasts until it is killed.
         using var first = GameProcess.Start(["--data-dir", folder, "--headless", "--frames", "1000000000"]);
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (!first.Output.Contains("carregada", StringComparison.Ordinal) && !first.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(50);
+        Assert.True(Waiting.Until(() => first.Output.Contains("carregada", StringComparison.Ordinal) || first.HasExited), "the first copy loaded no scene");
         Assert.False(first.HasExited, first.Errors);
         var logBefore = File.ReadAllText(Path.Combine(folder, "marksman.log"));
 

@@ -17,15 +17,8 @@ public sealed class WindowInputTests : IDisposable
         return reader.ReadToEnd();
     }
 
-    void WaitForLog(string line, int count = 1)
-    {
-        var watch = Stopwatch.StartNew();
-        while (CountOf(LogText(), line) < count)
-        {
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(20), $"the log never showed {line} ({count}x):\n{LogText()}");
-            Thread.Sleep(50);
-        }
-    }
+    void WaitForLog(string line, int count = 1) =>
+        Assert.True(Waiting.Until(() => CountOf(LogText(), line) >= count), $"the log never showed {line} ({count}x):\n{LogText()}");
 
     static int CountOf(string text, string part)
     {

@@ -46,4 +46,36 @@ public sealed class AudioMixerTests : EngineTest
         runtime.Mixer.SetLevel(AudioGroup.Effects, 7);
         Assert.Equal(1, runtime.Mixer[AudioGroup.Effects]);
     }
+
+    public enum SourceState { Enabled, Disabled, Inactive, Destroyed, EnabledAgain }
+
+    [Theory]
+    [InlineData(SourceState.Enabled, 1)]
+    [InlineData(SourceState.Disabled, 0)]
+    [InlineData(SourceState.Inactive, 0)]
+    [InlineData(SourceState.Destroyed, 0)]
+    [InlineData(SourceState.EnabledAgain, 1)]
+    public void A_level_change_reaches_each_enabled_source_once(SourceState state, int refreshes)
+    {
+        var device = new Device();
+        runtime.Audio = device;
+        var source = runtime.CreateObject("Music").AddComponent<AudioSource>();
+        source.group = AudioGroup.Music;
+        switch (state)
+        {
+            case SourceState.Disabled: source.enabled = false; break;
+            case SourceState.Inactive: source.gameObject.SetActive(false); break;
+            case SourceState.Destroyed: runtime.Destroy(source.gameObject); break;
+            case SourceState.EnabledAgain:
+                source.enabled = false;
+                source.enabled = true;
+                break;
+        }
+        Step();
+        device.Refreshed.Clear();
+
+        runtime.Mixer.SetLevel(AudioGroup.Music, 0.5f);
+
+        Assert.Equal(refreshes, device.Refreshed.Count);
+    }
 }

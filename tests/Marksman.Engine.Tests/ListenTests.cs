@@ -24,6 +24,13 @@ public sealed class ListenTests : EngineTest
         protected internal override void Awake() => Listen(Listener.Ticks, () => heard++);
     }
 
+    sealed class HiddenFollower : Component
+    {
+        public readonly List<int> heard = [];
+
+        public void Follow() => ListenUntilDestroyed(Listener.Counts, heard.Add);
+    }
+
     public ListenTests()
     {
         Listener.Ticks.Clear();
@@ -83,5 +90,37 @@ public sealed class ListenTests : EngineTest
 
         Assert.Equal(1, early.heard);
         Assert.Equal(1, Listener.Ticks.Count);
+    }
+
+    [Theory]
+    [InlineData("destroy")]
+    [InlineData("scene load")]
+    [InlineData("shutdown")]
+    public void A_listen_until_destroyed_hears_on_an_object_never_shown_and_ends_with_its_destruction(string end)
+    {
+        var hidden = runtime.CreateObject("hidden");
+        hidden.SetActive(false);
+        var follower = hidden.AddComponent<HiddenFollower>();
+        follower.Follow();
+        Step();
+        Listener.Counts.Raise(7);
+        Assert.Equal([7], follower.heard);
+
+        switch (end)
+        {
+            case "destroy":
+                runtime.Destroy(hidden);
+                Step();
+                break;
+            case "scene load":
+                runtime.Scenes.Register("Next", _ => { });
+                runtime.Scenes.LoadNow("Next");
+                break;
+            default:
+                runtime.Dispose();
+                break;
+        }
+
+        Assert.Equal(0, Listener.Counts.Count);
     }
 }

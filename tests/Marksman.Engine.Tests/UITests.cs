@@ -58,6 +58,37 @@ public sealed class UITests : EngineTest
         Assert.Equal([$"down {center}", $"up {center - new Vector2(0, 700)}"], seen);
     }
 
+    public enum TreeChange { Shown, Added, Hidden, Disabled, Destroyed, Moved }
+
+    [Theory]
+    [InlineData(TreeChange.Shown, "Late")]
+    [InlineData(TreeChange.Added, "New")]
+    [InlineData(TreeChange.Hidden, "Back")]
+    [InlineData(TreeChange.Disabled, "Back")]
+    [InlineData(TreeChange.Destroyed, "Back")]
+    [InlineData(TreeChange.Moved, "Back")]
+    public void A_change_to_the_tree_reaches_the_next_hit_test_within_the_frame(TreeChange change, string expected)
+    {
+        var back = Element<Image>("Back", center, new Vector2(200, 100));
+        var front = Element<Image>("Front", center, new Vector2(200, 100));
+        var late = Element<Image>("Late", center, new Vector2(200, 100));
+        late.gameObject.SetActive(false);
+        var top = runtime.CreateObject("Top", canvas);
+        Assert.Equal("Front", runtime.UI.ElementAt(center)?.name);
+
+        switch (change)
+        {
+            case TreeChange.Shown: late.gameObject.SetActive(true); break;
+            case TreeChange.Added: Element<Image>("New", center, new Vector2(200, 100)); break;
+            case TreeChange.Hidden: front.gameObject.SetActive(false); break;
+            case TreeChange.Disabled: front.enabled = false; break;
+            case TreeChange.Destroyed: runtime.Destroy(front.gameObject); break;
+            case TreeChange.Moved: back.transform.SetParent(top.transform); break;
+        }
+
+        Assert.Equal(expected, runtime.UI.ElementAt(center)?.name);
+    }
+
     [Fact]
     public void A_vertical_layout_group_stacks_its_active_children_from_the_top()
     {

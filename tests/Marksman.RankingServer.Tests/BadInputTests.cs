@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Net;
-using PlayerNameRule = Marksman.Game.Services.Ranking.PlayerNameRule;
+using Marksman.Ranking.Shared;
 using Marksman.RankingServer.Protocol;
 using Marksman.RankingServer.Tests.Support;
 

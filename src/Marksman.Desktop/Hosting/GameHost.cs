@@ -4,7 +4,6 @@ using Marksman.Desktop.Notifications;
 using Marksman.Engine.Audio;
 using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
-using Marksman.Engine.Input;
 using Marksman.Engine.Timing;
 using Marksman.Game.Art;
 using Marksman.Game.Autoplay;
@@ -198,7 +197,7 @@ internal static class GameHost
             window.FeedInput(runtime.Input, pointer: frames.UsesWindowPointer);
             runtime.Time.workDuration = window.WorkDuration;
             if (!frames.Step(window.FrameDuration)) break;
-            if (runtime.Input.KeyPressed(Key.F11) || (runtime.Input.KeyPressed(Key.Enter) && (runtime.Input.KeyHeld(Key.LeftAlt) || runtime.Input.KeyHeld(Key.RightAlt))))
+            if (runtime.Input.fullScreenPressed)
                 runtime.Window.ToggleFullScreen();
             due.Clear();
             while (pending.Count > 0 && pending[0].Seconds <= frames.Elapsed)

@@ -11,27 +11,34 @@ namespace Marksman.Desktop.Hosting;
 /// </summary>
 internal sealed class RunTrace : IDisposable
 {
-    readonly string dataFolder;
-    readonly long analyticsStart;
-    readonly List<string> lines = [];
+    readonly StateChecksum checksum;
+    readonly Lock gate = new();
 
     public RunTrace(string dataFolder)
     {
-        this.dataFolder = dataFolder;
         var analytics = new FileInfo(Path.Combine(dataFolder, JsonLinesAnalytics.FileName));
-        analyticsStart = analytics.Exists ? analytics.Length : 0;
+        checksum = new StateChecksum(dataFolder, analytics.Exists ? analytics.Length : 0);
         Log.Written += Capture;
     }
 
     /// <summary>Set while the game runs a frame or loads its first scene.</summary>
     public bool InGame { get; set; }
 
-    public string Checksum() => StateChecksum.Compute(dataFolder, lines, analyticsStart);
-
-    void Capture(LogLevel level, string text)
+    public string Checksum()
     {
-        if (InGame) lines.Add($"{level}: {text}");
+        lock (gate) return checksum.Compute();
     }
 
-    public void Dispose() => Log.Written -= Capture;
+    // Lines may come from other threads (a reply, a timer) while a frame runs.
+    void Capture(LogLevel level, string text)
+    {
+        if (!InGame) return;
+        lock (gate) checksum.AddLogLine($"{level}: {text}");
+    }
+
+    public void Dispose()
+    {
+        Log.Written -= Capture;
+        checksum.Dispose();
+    }
 }

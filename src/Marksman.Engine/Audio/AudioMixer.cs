@@ -3,8 +3,9 @@ using Marksman.Engine.Core;
 namespace Marksman.Engine.Audio;
 
 /// <summary>
-/// A level 0..1 per <see cref="AudioGroup"/> on top of each source's own volume. A change reaches the sources
-/// that play at once; one-shots already under way keep the level they started with.
+/// A level 0..1 per <see cref="AudioGroup"/> on top of each source's own volume. A change reaches the enabled
+/// sources at once; one-shots already under way keep the level they started with. A disabled source is stopped
+/// and reads the level when it plays again.
 /// </summary>
 public sealed class AudioMixer
 {
@@ -21,9 +22,11 @@ public sealed class AudioMixer
         level = Math.Clamp(level, 0, 1);
         if (levels[(int)group] == level) return;
         levels[(int)group] = level;
-        sources.Clear();
-        runtime.FindObjectsOfType(sources, includeInactive: true);
         foreach (var source in sources)
             if (source.group == group) runtime.Audio.Refresh(source);
     }
+
+    internal void Register(AudioSource source) => sources.Add(source);
+
+    internal void Unregister(AudioSource source) => sources.Remove(source);
 }

@@ -51,8 +51,13 @@ public sealed class AudioSource : Component
 
     protected internal override void OnEnable()
     {
+        runtime.Mixer.Register(this);
         if (playOnAwake && clip is not null) Play();
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected internal override void OnDisable()
+    {
+        Stop();
+        runtime.Mixer.Unregister(this);
+    }
 }

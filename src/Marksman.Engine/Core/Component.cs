@@ -26,6 +26,7 @@ public abstract class Component
     internal List<Routine>? Routines { get; set; }
 
     List<Listening>? listenings;
+    List<Action>? dropsAtDestruction;
 
     public bool enabled
     {
@@ -73,6 +74,24 @@ public abstract class Component
     /// <summary>As <see cref="Listen(EventList, Action)"/>, for a list whose callbacks take an argument.</summary>
     protected void Listen<T>(EventList<T> list, Action<T> handler) =>
         Listen(new Listening(() => list.Subscribe(handler), () => list.Unsubscribe(handler)));
+
+    /// <summary>
+    /// Subscribes <paramref name="handler"/> to <paramref name="list"/> from now until this component is destroyed
+    /// (with its object, its scene or the runtime), enabled or not: for a component that must follow a change while
+    /// its object is hidden, even one that was never shown.
+    /// </summary>
+    protected void ListenUntilDestroyed<T>(EventList<T> list, Action<T> handler)
+    {
+        list.Subscribe(handler);
+        (dropsAtDestruction ??= []).Add(() => list.Unsubscribe(handler));
+    }
+
+    internal void DropAtDestruction()
+    {
+        if (dropsAtDestruction is null) return;
+        foreach (var drop in dropsAtDestruction) drop();
+        dropsAtDestruction = null;
+    }
 
     void Listen(Listening listening)
     {

@@ -98,6 +98,8 @@ public sealed class Runtime : IDisposable
     {
         if (!go.IsAlive()) return;
         MarkDestroyed(go);
+        // Gone from the screen interface at once; the disable calls come only at the end of the frame.
+        UI.TreeChanged();
         destroyQueue.Add(go);
     }
 
@@ -182,6 +184,7 @@ public sealed class Runtime : IDisposable
         // Disable everything first, so each component leaves the process-wide event lists it joined.
         foreach (var c in components.ToArray())
             if (c.EnableNotified) NotifyDisabled(c);
+        foreach (var c in components) c.DropAtDestruction();
         foreach (var go in objects) MarkDestroyed(go);
         if (current == this) current = null;
     }
@@ -225,6 +228,7 @@ public sealed class Runtime : IDisposable
         foreach (var c in leaving)
         {
             c.IsDestroyed = true;
+            c.DropAtDestruction();
             if (c.AwakeCalled) Call(c, static c => c.OnDestroy());
         }
         foreach (var go in objects)
@@ -324,7 +328,10 @@ public sealed class Runtime : IDisposable
             if (c.EnableNotified) NotifyDisabled(c);
         }
         foreach (var c in subtree)
+        {
+            c.DropAtDestruction();
             if (c.AwakeCalled) Call(c, static c => c.OnDestroy());
+        }
         go.transform.DetachFromParent();
         componentsDirty = true;
     }

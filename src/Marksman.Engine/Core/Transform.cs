@@ -135,6 +135,8 @@ public sealed class Transform
         parent = newParent;
         newParent?.children.Add(this);
         MarkDirty();
+        // The screen interface lists its elements in hierarchy order.
+        gameObject.runtime.UI.TreeChanged();
         if (worldPositionStays) position = world;
         gameObject.OnHierarchyActiveChanged(wasActive);
     }

@@ -102,6 +102,17 @@ public sealed class InputState
 
     public bool KeyHeld(Key key) => keysHeld[(int)key];
 
+    public bool altHeld => KeyHeld(Key.LeftAlt) || KeyHeld(Key.RightAlt);
+
+    /// <summary>Enter (South on a pad) was pressed as a confirm: with Alt held it is the full-screen chord instead.</summary>
+    public bool confirmPressed => KeyPressed(Key.Enter) && !altHeld;
+
+    /// <summary>Like <see cref="confirmPressed"/>, and the press is taken; the full-screen chord is left for the host.</summary>
+    public bool TakeConfirmPress() => !altHeld && TakeKeyPress(Key.Enter);
+
+    /// <summary>F11 or Alt+Enter: the window goes to full screen or back.</summary>
+    public bool fullScreenPressed => KeyPressed(Key.F11) || (KeyPressed(Key.Enter) && altHeld);
+
     public bool GamepadPressed(GamepadButton button) => buttonsPressed[(int)button];
 
     /// <summary>Like <see cref="TakeKeyPress"/>, for a gamepad button.</summary>

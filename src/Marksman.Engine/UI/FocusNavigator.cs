@@ -54,7 +54,6 @@ internal sealed class FocusNavigator(UISystem ui)
         if (input.primaryPressBegan) active = false;
         var step = Step(input, deltaTime);
         var tab = input.KeyPressed(Key.Tab);
-        var confirm = input.KeyPressed(Key.Enter) && !input.KeyHeld(Key.LeftAlt) && !input.KeyHeld(Key.RightAlt);
         if (tab || step != Vector2.Zero) active = true;
         if (!active)
         {
@@ -88,7 +87,7 @@ internal sealed class FocusNavigator(UISystem ui)
             Collect();
             Focused = Nearest(Focused, step) ?? Focused;
         }
-        else if (confirm && input.TakeKeyPress(Key.Enter))
+        else if (input.TakeConfirmPress())
         {
             Focused.onClick.Raise();
         }
@@ -182,8 +181,9 @@ internal sealed class FocusNavigator(UISystem ui)
     void Collect()
     {
         candidates.Clear();
-        foreach (var e in ui.Elements)
-            if (e.GetComponent<Button>() is { } b && CanTakeFocus(b)) candidates.Add(b);
+        var elements = ui.Elements;
+        for (var i = 0; i < elements.Count; i++)
+            if (elements[i].GetComponent<Button>() is { } b && CanTakeFocus(b)) candidates.Add(b);
     }
 
     bool CanTakeFocus(Button? b)

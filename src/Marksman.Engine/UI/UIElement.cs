@@ -34,6 +34,9 @@ public abstract class UIElement : Component
 
     public virtual bool HitTest(Vector2 canvasPoint) => rect.Contains(canvasPoint);
 
+    protected internal override void OnEnable() => runtime.UI.TreeChanged();
+    protected internal override void OnDisable() => runtime.UI.TreeChanged();
+
     /// <summary>Draws the element; <paramref name="offset"/> shifts it (a pressed button sinks).</summary>
     public abstract void Draw(IRenderer renderer, Vector2 offset, float alpha);
 }

@@ -23,6 +23,8 @@ public sealed class UISystem
     static readonly Comparison<Canvas> byOrder = (a, b) => a.sortingOrder.CompareTo(b.sortingOrder);
     readonly List<Canvas> canvases = [];
     readonly List<UIElement> elements = [];
+    readonly List<VerticalLayoutGroup> layouts = [];
+    bool treeChanged = true;
     PointerEvents? pressedHandler;
     Dropdown? pressedDropdown;
     readonly FocusNavigator focus;
@@ -78,9 +80,17 @@ public sealed class UISystem
     {
         canvases.Add(canvas);
         canvases.Sort(byOrder);
+        treeChanged = true;
     }
 
-    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+    internal void Unregister(Canvas canvas)
+    {
+        canvases.Remove(canvas);
+        treeChanged = true;
+    }
+
+    /// <summary>An element or a stack was enabled or disabled, or an object destroyed or moved: the next collection walks the canvases again.</summary>
+    internal void TreeChanged() => treeChanged = true;
 
     internal void ProcessFocus(Input.InputState input, float unscaledDeltaTime) => focus.Process(input, unscaledDeltaTime);
 
@@ -135,19 +145,28 @@ public sealed class UISystem
             if (e is Dropdown d && d != keep) d.Collapse();
     }
 
-    /// <summary>Lays out the stacks and lists every active element in draw order.</summary>
+    /// <summary>
+    /// Lays out the stacks and lists every active element in draw order. The canvases are walked again only
+    /// after the tree changed; the stacks are laid out every time, as their items' sizes can change any frame.
+    /// </summary>
     internal void Collect()
     {
-        elements.Clear();
-        for (var i = 0; i < canvases.Count; i++)
-            if (canvases[i].isActiveAndEnabled) Walk(canvases[i].transform);
+        if (treeChanged)
+        {
+            treeChanged = false;
+            elements.Clear();
+            layouts.Clear();
+            for (var i = 0; i < canvases.Count; i++)
+                if (canvases[i].isActiveAndEnabled) Walk(canvases[i].transform);
+        }
+        for (var i = 0; i < layouts.Count; i++) layouts[i].Layout();
     }
 
     void Walk(Transform t)
     {
         var go = t.gameObject;
         if (!go.active || go.IsDestroyed) return;
-        if (go.GetComponent<VerticalLayoutGroup>() is { isActiveAndEnabled: true } layout) layout.Layout();
+        if (go.GetComponent<VerticalLayoutGroup>() is { isActiveAndEnabled: true } layout) layouts.Add(layout);
         if (go.GetComponent<UIElement>() is { isActiveAndEnabled: true } element) elements.Add(element);
         for (var i = 0; i < t.childCount; i++) Walk(t.GetChild(i));
     }

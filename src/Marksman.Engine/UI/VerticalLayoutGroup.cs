@@ -12,6 +12,9 @@ public sealed class VerticalLayoutGroup : Component
     /// <summary>Grows or shrinks the element's height to fit its children.</summary>
     public bool fitHeight = true;
 
+    protected internal override void OnEnable() => runtime.UI.TreeChanged();
+    protected internal override void OnDisable() => runtime.UI.TreeChanged();
+
     internal void Layout()
     {
         var element = GetComponent<UIElement>();

@@ -7,8 +7,8 @@ namespace Marksman.Game.Art;
 
 /// <summary>
 /// The lesson's own pictures, drawn once per process: the two speech bubbles, the pointing arrow, the glows
-/// around the poster and the scan button, the poster board, the miss effect and the scan's grey. One pixel is
-/// one canvas pixel unless noted; picture y runs down.
+/// around the poster and the scan button, the poster board and the miss effect; the scan's grey is the play
+/// scene's. One pixel is one canvas pixel unless noted; picture y runs down.
 /// </summary>
 public sealed class TutorialArt
 {
@@ -44,7 +44,6 @@ public sealed class TutorialArt
         ScanGlow = MakeGlow("tutorial_scan_glow", ScanGlowSize, 40);
         Board = MakeBoard();
         Miss = [.. Enumerable.Range(0, MissFrames).Select(MakeMiss)];
-        ScanGray = MakeGray();
     }
 
     public static TutorialArt Shared => ArtRegistry.Get(nameof(TutorialArt), () => new TutorialArt());
@@ -64,9 +63,6 @@ public sealed class TutorialArt
 
     /// <summary>A shot on someone who is not wanted: a red puff with a cross, drawn untinted.</summary>
     public Sprite[] Miss { get; }
-
-    /// <summary>A translucent grey wide enough to cover the whole view.</summary>
-    public Sprite ScanGray { get; }
 
     /// <summary>The size of a bubble picture: its body, the tail and the shadow margin.</summary>
     public static Vector2 BubbleSize => BubbleBody + new Vector2(2 * Margin, BubbleTail + 2 * Margin);
@@ -162,13 +158,5 @@ public sealed class TutorialArt
         var cross = Shape.Line(m - arm, m - arm, m + arm, m + arm, 16).Union(Shape.Line(m - arm, m + arm, m + arm, m - arm, 16));
         c.Fill(cross, red, ink, 5);
         return c.ToSprite("tutorial_miss_" + frame, EffectArt.PixelsPerUnit);
-    }
-
-    static Sprite MakeGray()
-    {
-        const int size = 8;
-        var c = new ShapeCanvas(size, size);
-        c.Clear(new Color(0.33f, 0.34f, 0.4f, 0.62f));
-        return c.ToSprite("tutorial_scan_gray", size / 17f);
     }
 }

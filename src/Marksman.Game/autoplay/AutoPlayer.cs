@@ -138,8 +138,7 @@ public sealed class AutoPlayer(AutoplayMode mode, int seed)
 
     bool GunReady(Runtime rt)
     {
-        var game = GameManager.Instance;
-        if (game is null || game.pause || game.onStore || game.gameOver) return false;
+        if (!StagePlay.Running) return false;
         if (!gun.IsAlive()) gun = rt.FindObjectOfType<PlayerController>();
         return gun is not null && gun.canShot;
     }

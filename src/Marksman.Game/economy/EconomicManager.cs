@@ -1,7 +1,6 @@
 using System.Globalization;
 using Marksman.Engine.Audio;
 using Marksman.Engine.Core;
-using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Timing;
 using Marksman.Engine.UI;
 using Marksman.Game.Common;
@@ -47,7 +46,7 @@ public sealed class EconomicManager : Component
     {
         if (quantity > 0) SoundManager.Instance?.PlayFeedback(sfxWinMoney);
         StartCoroutine(DisplayCrystalAnimation(crystalsQuantity, quantity, speed));
-        crystalsQuantity = SaturatingSum(crystalsQuantity, quantity);
+        crystalsQuantity = StoredCount.Add(crystalsQuantity, quantity);
         SaveCrystal();
     }
 
@@ -56,7 +55,7 @@ public sealed class EconomicManager : Component
     {
         SoundManager.Instance?.PlayFeedback(sfxSpentMoney);
         StartCoroutine(DisplaySubtractionCrystalAnimation(crystalsQuantity, quantity, speed));
-        crystalsQuantity = Math.Max(0, crystalsQuantity - quantity);
+        crystalsQuantity = StoredCount.Add(crystalsQuantity, -quantity);
         SaveCrystal();
     }
 
@@ -64,12 +63,7 @@ public sealed class EconomicManager : Component
 
     public void LoadCrystal()
     {
-        var stored = SettingsStore.GetInt(StoredKeys.Crystal);
-        if (stored < 0)
-        {
-            Log.Warning($"O saldo de cristais guardado {stored} é negativo; a carteira começa do 0.");
-            stored = 0;
-        }
+        var stored = StoredCount.Load(StoredKeys.Crystal);
         if (stored > 0) SoundManager.Instance?.PlayFeedback(sfxWinMoney);
         crystalsQuantity = stored;
         Show(stored);
@@ -91,7 +85,7 @@ public sealed class EconomicManager : Component
     public IEnumerator<Wait> DisplayCrystalAnimation(int currentCrystal, int quantityToWin, float speed)
     {
         // Long, so a count that ends on the largest balance stops there instead of wrapping round.
-        for (long i = currentCrystal; i <= SaturatingSum(currentCrystal, quantityToWin); i++)
+        for (long i = currentCrystal; i <= StoredCount.Add(currentCrystal, quantityToWin); i++)
         {
             Show((int)i);
             yield return Wait.Seconds(speed);
@@ -106,9 +100,6 @@ public sealed class EconomicManager : Component
             yield return Wait.Seconds(speed);
         }
     }
-
-    /// <summary>The balance stops at the largest 32-bit value rather than wrapping round to a negative one.</summary>
-    static int SaturatingSum(int balance, int quantity) => (int)Math.Clamp((long)balance + quantity, int.MinValue, int.MaxValue);
 
     void Show(int value)
     {

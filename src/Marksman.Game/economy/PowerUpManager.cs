@@ -130,7 +130,7 @@ public sealed class PowerUpManager : Component
     {
         if (position < 0 || position >= currentPowerUps.Length) return;
         var entry = currentPowerUps[position];
-        entry.quantity = (int)Math.Clamp((long)entry.quantity + by, 0, int.MaxValue);
+        entry.quantity = StoredCount.Add(entry.quantity, by);
         SettingsStore.SetInt(StoredKeys.PowerUp(position), entry.quantity);
         OnStockChanged.Raise(position);
     }
@@ -141,15 +141,7 @@ public sealed class PowerUpManager : Component
     /// <summary>The stored stock at <paramref name="position"/> as its label shows it, for screens without the manager.</summary>
     public static string StoredQuantityText(int position) => QuantityText(StoredQuantity(position));
 
-    /// <summary>The stock as stored; a negative one, which no play can leave, is damage and counts as 0.</summary>
-    static int StoredQuantity(int position)
-    {
-        var key = StoredKeys.PowerUp(position);
-        var stored = SettingsStore.GetInt(key);
-        if (stored >= 0) return stored;
-        Log.Warning($"O estoque guardado \"{key}\" {stored} é negativo; conta como 0.");
-        return 0;
-    }
+    static int StoredQuantity(int position) => StoredCount.Load(StoredKeys.PowerUp(position));
 
     /// <summary>Uses one from stock and runs its effect; an empty stock changes nothing.</summary>
     public void SpendPowerUp(PowerUpBase data)

@@ -6,40 +6,30 @@ namespace Marksman.Game.Economy;
 /// <summary>
 /// Keeps a label showing one stored stock as "x N": it reads the stock when it is attached and whenever
 /// <see cref="PowerUpManager.OnStockChanged"/> names its position, so no screen writes the number itself.
-/// It follows from the moment it is attached, shown or not: the game-over screens and the shop's cards are
-/// hidden while their stocks change.
+/// It follows from the moment it is attached until its scene goes, shown or not: the game-over screens and the
+/// shop's cards are hidden while their stocks change.
 /// </summary>
 public sealed class PowerUpStockLabel : Component
 {
     readonly Text label;
     readonly int position;
-    readonly Action<int> stockChanged;
 
     PowerUpStockLabel(Text label, int position)
     {
         this.label = label;
         this.position = position;
-        stockChanged = OnStockChanged;
     }
 
     /// <summary>Makes <paramref name="label"/> follow the stock at <paramref name="position"/>.</summary>
     public static void Follow(Text label, int position)
     {
         var follower = label.gameObject.AddComponent(new PowerUpStockLabel(label, position));
-        PowerUpManager.OnStockChanged.Subscribe(follower.stockChanged);
+        follower.ListenUntilDestroyed(PowerUpManager.OnStockChanged, follower.OnStockChanged);
         follower.Show();
     }
 
-    protected override void OnDestroy() => PowerUpManager.OnStockChanged.Unsubscribe(stockChanged);
-
     void OnStockChanged(int changed)
     {
-        // A label on a screen that never showed is not told when its scene goes: it lets go at the next change.
-        if (!this.IsAlive())
-        {
-            PowerUpManager.OnStockChanged.Unsubscribe(stockChanged);
-            return;
-        }
         if (changed == position) Show();
     }
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Marksman.Engine.Diagnostics;
 
 namespace Marksman.Game.Platform;
 
@@ -15,79 +14,43 @@ public static class RunHistory
     /// <summary>Runs kept; older ones are dropped.</summary>
     public const int Capacity = 20;
 
-    static readonly List<RunRecord> runs = [];
-    static string? path;
-    static bool unsaved;
+    static readonly StoreFile<List<RunRecord>> file = new(FileName, "histórico de partidas", () => [], Parse,
+        runs => JsonSerializer.SerializeToUtf8Bytes([.. runs], StorageJsonContext.Readable.RunRecordArray));
 
-    public static IReadOnlyList<RunRecord> Runs => runs;
+    public static IReadOnlyList<RunRecord> Runs => file.values;
 
-    public static void Open(string dataFolder)
-    {
-        path = Path.Combine(dataFolder, FileName);
-        runs.Clear();
-        unsaved = false;
-        AtomicFile.RemoveLeftovers(path);
-        try
-        {
-            var read = JsonSerializer.Deserialize(File.ReadAllBytes(path), StorageJsonContext.Readable.RunRecordArray)
-                ?? throw new JsonException("the file holds null, not a list of runs");
-            runs.AddRange(read.TakeLast(Capacity));
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            AtomicFile.SetAside(path, e.Message);
-        }
-    }
+    public static void Open(string dataFolder) => file.Open(dataFolder);
 
-    public static void Close()
-    {
-        path = null;
-        runs.Clear();
-        unsaved = false;
-    }
+    public static void Close() => file.Close();
 
     /// <summary>Tries again to write a history whose last write failed.</summary>
-    public static void SaveIfUnsaved()
-    {
-        if (unsaved) Write();
-    }
+    public static void SaveIfUnsaved() => file.SaveIfUnsaved();
 
     /// <summary>A run that has just ended.</summary>
     public static void Add(RunRecord run)
     {
+        var runs = file.values;
         runs.Add(run);
         if (runs.Count > Capacity) runs.RemoveAt(0);
-        Write();
+        file.Save("a partida");
     }
 
     /// <summary>The last run went on after a continue and ended again, further on.</summary>
     public static void ReplaceLast(RunRecord run)
     {
-        if (runs.Count == 0)
+        if (file.values.Count == 0)
         {
             Add(run);
             return;
         }
-        runs[^1] = run;
-        Write();
+        file.values[^1] = run;
+        file.Save("a partida");
     }
 
-    static void Write()
+    static List<RunRecord> Parse(byte[] bytes, List<string> dropped)
     {
-        if (path is null) return;
-        try
-        {
-            AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes([.. runs], StorageJsonContext.Readable.RunRecordArray));
-            if (unsaved) Log.Info($"O histórico de partidas {path} voltou a ser gravado.");
-            unsaved = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!unsaved) Log.Error($"Não foi possível gravar o histórico de partidas {path} ({e.Message}); as partidas ficam na memória e são salvas assim que o arquivo puder ser gravado.");
-            unsaved = true;
-        }
+        var read = JsonSerializer.Deserialize(bytes, StorageJsonContext.Readable.RunRecordArray)
+            ?? throw new JsonException("o arquivo guarda null, não uma lista de partidas");
+        return [.. read.TakeLast(Capacity)];
     }
 }

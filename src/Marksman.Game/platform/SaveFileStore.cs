@@ -29,7 +29,7 @@ public static class SaveFileStore
         ("vector3int", StorageJsonContext.Readable.Vector3Int),
     ];
 
-    static readonly StoreFile file = new(FileName, "arquivo de jogo salvo", Parse, Serialize);
+    static readonly StoreFile<Dictionary<string, object>> file = new(FileName, "arquivo de jogo salvo", () => [], Parse, Serialize);
 
     /// <summary>Loads the save file of <paramref name="dataFolder"/>. A damaged file is set aside and the store starts empty.</summary>
     public static void Open(string dataFolder) => file.Open(dataFolder);
@@ -68,7 +68,7 @@ public static class SaveFileStore
             DateTime date => DateTime.SpecifyKind(date, DateTimeKind.Unspecified),
             _ => value,
         };
-        file.Save(key);
+        file.Save($"\"{key}\"");
     }
 
     /// <summary>Deletes the save file and every value in it; does nothing when there is none.</summary>

@@ -12,7 +12,7 @@ public static class SettingsStore
 {
     public const string FileName = "settings.json";
 
-    static readonly StoreFile file = new(FileName, "arquivo de configurações", Parse,
+    static readonly StoreFile<Dictionary<string, object>> file = new(FileName, "arquivo de configurações", () => [], Parse,
         values => JsonSerializer.SerializeToUtf8Bytes(values, StorageJsonContext.Readable.DictionaryStringObject));
 
     /// <summary>Loads the store of <paramref name="dataFolder"/>. A damaged file is set aside and the store starts empty.</summary>
@@ -45,7 +45,7 @@ public static class SettingsStore
     static void Set(string key, object value)
     {
         file.values[key] = value;
-        file.Save(key);
+        file.Save($"\"{key}\"");
     }
 
     static Dictionary<string, object> Parse(byte[] bytes, List<string> dropped)

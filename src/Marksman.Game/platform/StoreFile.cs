@@ -4,24 +4,29 @@ using Marksman.Engine.Diagnostics;
 namespace Marksman.Game.Platform;
 
 /// <summary>
-/// The values of one key-value store and the JSON file they live in, as both stores keep them. Until
-/// <see cref="Open"/> there is no file and the values are kept in memory only.
+/// The values of one store and the JSON file they live in, as every store keeps them: read whole, a damaged file
+/// set aside, replaced whole on every change, and a failed write kept in memory until a write succeeds. Until
+/// <see cref="Open"/> or <see cref="Share"/> there is no file and the values are kept in memory only.
 /// </summary>
 /// <param name="fileName">The file's name in the data folder.</param>
 /// <param name="description">What the file is called in log lines, e.g. "arquivo de jogo salvo".</param>
+/// <param name="empty">The values of a store without a file.</param>
 /// <param name="parse">
-/// Reads the file's bytes, adding to the list a description of every key it drops because its value has the
-/// wrong type; throws <see cref="JsonException"/> for a file that is not a JSON object at all.
+/// Reads the file's bytes, adding to the list a description of every entry it drops because its value has the
+/// wrong type; throws <see cref="JsonException"/> for a file that does not hold the store at all.
 /// </param>
 /// <param name="serialize">Turns the values into the file's bytes.</param>
-internal sealed class StoreFile(
+internal sealed class StoreFile<T>(
     string fileName,
     string description,
-    Func<byte[], List<string>, Dictionary<string, object>> parse,
-    Func<Dictionary<string, object>, byte[]> serialize)
+    Func<T> empty,
+    Func<byte[], List<string>, T> parse,
+    Func<T, byte[]> serialize)
 {
-    public Dictionary<string, object> values = [];
+    public T values = empty();
     public string? path;
+
+    readonly Func<T> empty = empty;
 
     /// <summary>The values in memory are newer than the file: the last write failed.</summary>
     bool unsaved;
@@ -29,25 +34,40 @@ internal sealed class StoreFile(
     /// <summary>Loads the file of <paramref name="dataFolder"/>. A damaged file is set aside and the store starts empty.</summary>
     public void Open(string dataFolder)
     {
+        Share(dataFolder);
+        AtomicFile.RemoveLeftovers(path!);
+        values = Read(path!);
+    }
+
+    /// <summary>
+    /// Uses the file of <paramref name="dataFolder"/> that another process writes too: nothing is read until
+    /// <see cref="Reload"/>, and the other writer's temporary files are left alone.
+    /// </summary>
+    public void Share(string dataFolder)
+    {
         path = Path.Combine(dataFolder, fileName);
         unsaved = false;
-        AtomicFile.RemoveLeftovers(path);
-        values = Read(path);
+    }
+
+    /// <summary>Reads the file again, for the other writer's changes; values whose last write failed stay as they are.</summary>
+    public void Reload()
+    {
+        if (path is not null && !unsaved) values = Read(path);
     }
 
     /// <summary>Forgets the folder and every value: back to the empty in-memory store.</summary>
     public void Close()
     {
         path = null;
-        values = [];
+        values = empty();
         unsaved = false;
     }
 
     /// <summary>
-    /// Replaces the file with the values after <paramref name="key"/> changed. A failure is logged once until a
-    /// write succeeds again; the values live on in memory and the old file stays as it was.
+    /// Replaces the file with the values after <paramref name="change"/> (named in the log line). A failure is
+    /// logged once until a write succeeds again; the values live on in memory and the old file stays as it was.
     /// </summary>
-    public void Save(string key)
+    public void Save(string change)
     {
         if (path is null) return;
         try
@@ -59,7 +79,7 @@ internal sealed class StoreFile(
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (!unsaved)
-                Log.Error($"Não foi possível gravar o {description} {path} ({e.Message}); \"{key}\" e toda mudança posterior ficam na memória e são salvas assim que o arquivo puder ser gravado.");
+                Log.Error($"Não foi possível gravar o {description} {path} ({e.Message}); {change} e toda mudança posterior ficam na memória e são salvas assim que o arquivo puder ser gravado.");
             unsaved = true;
         }
     }
@@ -70,7 +90,7 @@ internal sealed class StoreFile(
         if (unsaved) Save("");
     }
 
-    Dictionary<string, object> Read(string file)
+    T Read(string file)
     {
         byte[] bytes;
         try
@@ -79,15 +99,15 @@ internal sealed class StoreFile(
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            return [];
+            return empty();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             AtomicFile.SetAside(file, e.Message);
-            return [];
+            return empty();
         }
         var dropped = new List<string>();
-        Dictionary<string, object> read;
+        T read;
         try
         {
             read = parse(WithoutByteOrderMark(bytes), dropped);
@@ -95,13 +115,13 @@ internal sealed class StoreFile(
         catch (JsonException e)
         {
             AtomicFile.SetAside(file, e.Message);
-            return [];
+            return empty();
         }
         if (dropped.Count > 0) ReportDropped(file, dropped);
         return read;
     }
 
-    /// <summary>Names every dropped key; the file as it was is copied aside first, since the next write leaves those keys out.</summary>
+    /// <summary>Names every dropped entry; the file as it was is copied aside first, since the next write leaves those entries out.</summary>
     void ReportDropped(string file, List<string> dropped)
     {
         string kept;

@@ -11,8 +11,7 @@ public sealed class PosterKey : Component
 
     protected override void Update()
     {
-        if (posters is null || GameManager.Instance is not { gameOver: false, onStore: false, stageWon: false }) return;
-        if (StagePlay.AdShowing || StagePause.Instance is { paused: true }) return;
+        if (posters is null || !StagePlay.UnderWay || StagePause.Instance is { paused: true }) return;
         var input = runtime.Input;
         if (!(input.TakeKeyPress(Key.Tab) | input.TakeGamepadPress(GamepadButton.North))) return;
         posters.DisplayWantedPoster();

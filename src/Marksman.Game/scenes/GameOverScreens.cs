@@ -82,14 +82,7 @@ public static class GameOverScreens
     static UITarget[] WantedColumn(Transform card, float x)
     {
         ColumnHeading(card, "Txt_Wanted", LocalizationManager.Pick("PROCURADOS", "WANTED"), x);
-        var column = SceneKit.Node(card, "Wanted", new Vector2(x, 165));
-        column.AddComponent(new Image
-        {
-            color = Color.Clear,
-            raycastTarget = false,
-            size = new Vector2(300, 0),
-        });
-        column.AddComponent<VerticalLayoutGroup>().spacing = 14;
+        var column = SceneKit.Column(card, "Wanted", new Vector2(x, 165), 300, 14);
         var faces = new UITarget[3];
         for (var i = 0; i < faces.Length; i++)
         {
@@ -118,10 +111,7 @@ public static class GameOverScreens
         SceneKit.FitOneLine(count, 14);
         PowerUpStockLabel.Follow(count, position);
 
-        var adButton = SceneKit.Button(card, "BtnWatchAd", "", new Vector2(0, -430), new Vector2(820, 130), Palette.Secondary);
-        SceneKit.Picture(adButton.transform, "Icon", new Vector2(-320, 0), new Vector2(80, 80), art.Props.Icons.Play);
-        SceneKit.Label(adButton.transform, "Text", LocalizationManager.Pick("ASSISTIR ANÚNCIO", "WATCH AN AD"), new Vector2(30, 0), new Vector2(620, 100), 52);
-        var ad = adButton.gameObject.AddComponent(new AdButton { _advertisement = rewarded });
+        var ad = SceneKit.WatchAdButton(card, "BtnWatchAd", new Vector2(0, -430), new Vector2(820, 130), 0, art, rewarded);
 
         var menu = SceneKit.Button(card, "BtnMenu", "", new Vector2(0, -590), new Vector2(820, 120), DarkButton);
         SceneKit.Picture(menu.transform, "Icon", new Vector2(-320, 0), new Vector2(72, 72), art.Props.Icons.Back);

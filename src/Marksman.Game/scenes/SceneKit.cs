@@ -3,6 +3,8 @@ using Marksman.Engine.Core;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.UI;
 using Marksman.Game.Art;
+using Marksman.Game.Frontend.Language;
+using Marksman.Game.Services.Ads;
 
 namespace Marksman.Game.Scenes;
 
@@ -100,6 +102,37 @@ public static class SceneKit
         var button = image.gameObject.AddComponent<Button>();
         Picture(image.transform, "Icon", Vector2.Zero, size * 0.7f, icon);
         return button;
+    }
+
+    /// <summary>A column <paramref name="width"/> wide whose children stack from its top, <paramref name="spacing"/> apart.</summary>
+    public static GameObject Column(Transform parent, string name, Vector2 position, float width, float spacing)
+    {
+        var column = Node(parent, name, position);
+        column.AddComponent(new Image
+        {
+            color = Color.Clear,
+            raycastTarget = false,
+            size = new Vector2(width, 0),
+        });
+        column.AddComponent<VerticalLayoutGroup>().spacing = spacing;
+        return column;
+    }
+
+    /// <summary>
+    /// A "watch an ad" button: the play icon at its left end and the caption beside it, leaving
+    /// <paramref name="keepRight"/> of the right end free for what the caller adds there.
+    /// </summary>
+    public static AdButton WatchAdButton(Transform parent, string name, Vector2 position, Vector2 size, float keepRight, GameArt art, RewardedAds? rewarded)
+    {
+        var button = Button(parent, name, "", position, size, Palette.Secondary);
+        var iconX = -size.X / 2 + 90;
+        var iconSize = size.Y * 0.6f;
+        Picture(button.transform, "Icon", new Vector2(iconX, 0), new Vector2(iconSize, iconSize), art.Props.Icons.Play);
+        var captionLeft = iconX + 40;
+        var captionRight = size.X / 2 - 70 - keepRight;
+        Label(button.transform, "Text", LocalizationManager.Pick("ASSISTIR ANÚNCIO", "WATCH AN AD"),
+            new Vector2((captionLeft + captionRight) / 2, 0), new Vector2(captionRight - captionLeft, 100), 52);
+        return button.gameObject.AddComponent(new AdButton { _advertisement = rewarded });
     }
 
     /// <summary>A full-screen rectangle, e.g. a dimmer or a fade panel.</summary>

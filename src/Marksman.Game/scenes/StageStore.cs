@@ -35,21 +35,12 @@ public static class StageStore
             new Vector2(0, 520), new Vector2(880, 60), 40, Palette.Ink);
         hint.outlineWidth = 0;
 
-        var items = SceneKit.Node(card.transform, "PowerUps", new Vector2(0, 100));
-        items.AddComponent(new Image
-        {
-            color = Color.Clear,
-            raycastTarget = false,
-            size = new Vector2(880, 0),
-        });
-        items.AddComponent<VerticalLayoutGroup>().spacing = 26;
+        var items = SceneKit.Column(card.transform, "PowerUps", new Vector2(0, 100), 880, 26);
 
-        var adButton = SceneKit.Button(card.transform, "BtnWatchAdStore", "", new Vector2(0, -400), new Vector2(860, 140), Palette.Secondary);
-        SceneKit.Picture(adButton.transform, "Icon", new Vector2(-340, 0), new Vector2(84, 84), art.Props.Icons.Play);
-        SceneKit.Label(adButton.transform, "Text", LocalizationManager.Pick("ASSISTIR ANÚNCIO", "WATCH AN AD"), new Vector2(-40, 0), new Vector2(520, 100), 50);
-        SceneKit.Picture(adButton.transform, "Crystal", new Vector2(250, 0), new Vector2(64, 64), art.Props.Icons.Crystal);
-        SceneKit.Label(adButton.transform, "Txt_Reward", "+" + GameSceneScreens.StoreAdReward, new Vector2(340, 0), new Vector2(120, 90), 52, Palette.Paper);
-        var ad = adButton.gameObject.AddComponent(new AdButton { _advertisement = rewarded });
+        // The right end shows what the ad pays.
+        var ad = SceneKit.WatchAdButton(card.transform, "BtnWatchAdStore", new Vector2(0, -400), new Vector2(860, 140), 140, art, rewarded);
+        SceneKit.Picture(ad.transform, "Crystal", new Vector2(250, 0), new Vector2(64, 64), art.Props.Icons.Crystal);
+        SceneKit.Label(ad.transform, "Txt_Reward", "+" + GameSceneScreens.StoreAdReward, new Vector2(340, 0), new Vector2(120, 90), 52, Palette.Paper);
 
         var paused = SceneKit.Label(card.transform, "Txt_Paused", LocalizationManager.Pick("O jogo está pausado", "The game is paused"),
             new Vector2(0, -560), new Vector2(880, 60), 36, Palette.Ink.WithAlpha(0.7f));

@@ -82,7 +82,7 @@ public static class TutorialScene
         StageScenePieces.Sound(runtime);
         StageScenePieces.Limits(runtime);
         StageScenePieces.World(runtime, "MapBackground", art.Maps.Default, GameSceneTuning.MapDepth, 0);
-        var scanEffect = ScanEffect(runtime, lesson);
+        var scanEffect = ScanEffect(runtime);
         var (scope, blood) = StageScenePieces.ScopeAndEffect(runtime, art);
 
         var canvas = SceneKit.Canvas(runtime, "Canvas");
@@ -154,9 +154,9 @@ public static class TutorialScene
     static Speech Line(bool isHigh, string portuguese, string english) => new() { PT = portuguese, EN = english, isHigh = isHigh };
 
     // The grey lies on the map, under every person, so the highlighted people stand out in colour.
-    static FadeInOut ScanEffect(Runtime runtime, TutorialArt lesson)
+    static FadeInOut ScanEffect(Runtime runtime)
     {
-        var gray = StageScenePieces.World(runtime, "ScanEffect", lesson.ScanGray, ScanDepth, 0);
+        var gray = StageScenePieces.World(runtime, "ScanEffect", ScanArt.Shared.Gray, ScanDepth, 0);
         gray.color = Color.White.WithAlpha(0);
         var fade = gray.gameObject.AddComponent(new FadeInOut
         {

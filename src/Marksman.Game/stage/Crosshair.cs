@@ -75,8 +75,7 @@ public sealed class Crosshair : Component
         var input = runtime.Input;
         if (input.pointerMoved || input.primaryPressBegan) shown = false;
         Move(input);
-        var enter = !input.KeyHeld(Key.LeftAlt) && !input.KeyHeld(Key.RightAlt) && input.TakeKeyPress(Key.Enter);
-        if (input.TakeKeyPress(Key.Space) | enter)
+        if (input.TakeKeyPress(Key.Space) | input.TakeConfirmPress())
         {
             fired = true;
             shown = true;

@@ -56,8 +56,7 @@ public sealed class PlayerController : Component
 
     protected override void Update()
     {
-        var game = GameManager.Instance;
-        if (game is not null && (game.pause || game.onStore || game.gameOver || game.stageWon)) return;
+        if (!StagePlay.Running) return;
         Reload();
         Shot();
     }

@@ -59,7 +59,7 @@ public sealed class TutorialManager : Component
     {
         if (tutorialIndex is 2 or 5 or 7 or 8) return;
         var input = runtime.Input;
-        var key = input.TakeKeyPress(Key.Space) | (!input.KeyHeld(Key.LeftAlt) && !input.KeyHeld(Key.RightAlt) && input.TakeKeyPress(Key.Enter));
+        var key = input.TakeKeyPress(Key.Space) | input.TakeConfirmPress();
         if (input.primaryPressBegan || key) CallTutorialPass();
     }
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Marksman.Game.Services.Ranking;
+using Marksman.Ranking.Shared;
 using Microsoft.Extensions.Primitives;
 
 namespace Marksman.RankingServer.Protocol;

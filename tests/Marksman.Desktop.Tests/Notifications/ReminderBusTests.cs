@@ -17,7 +17,7 @@ public sealed class ReminderBusTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    static void Until(Func<bool> condition, string what) => Assert.True(SpinWait.SpinUntil(condition, 10_000), what);
+    static void Until(Func<bool> condition, string what) => Assert.True(Waiting.Until(condition), what);
 
     [SessionBusFact]
     public async Task A_due_reminder_reaches_the_notification_service_and_the_next_start_closes_it()

@@ -94,6 +94,22 @@ public sealed class PowerUpManagerTests
     }
 
     [Fact]
+    public void A_game_over_label_follows_its_stock_while_hidden_and_lets_go_when_its_scene_goes()
+    {
+        using var play = new PlayScene();
+        play.Frames(2);
+        var label = Manager.currentPowerUps[PowerUpManager.ExtraTimePosition].txtQuantity!;
+
+        Manager.ChangeStock(PowerUpManager.ExtraTimePosition, 3);
+        Assert.False(label.gameObject.activeInHierarchy);
+        Assert.Equal("x 3", label.text);
+
+        play.Runtime.Scenes.Register("Empty", _ => { });
+        play.Runtime.Scenes.LoadNow("Empty");
+        Assert.Equal(0, PowerUpManager.OnStockChanged.Count);
+    }
+
+    [Fact]
     public void Spending_an_empty_stock_or_buying_without_crystals_changes_nothing()
     {
         using var play = new PlayScene(beforeLoad: () => Stock(PowerUpManager.MoreBulletPosition, 0, 5));

@@ -101,14 +101,8 @@ public sealed class StagePauseTests
 
     public enum Showing { Posters, Store, GameOver, Ad }
 
-    [Theory]
-    [InlineData(Showing.Posters)]
-    [InlineData(Showing.Store)]
-    [InlineData(Showing.GameOver)]
-    [InlineData(Showing.Ad)]
-    public void Nothing_pauses_on_top_of_what_already_stops_the_stage(Showing showing)
+    static void Show(PlayScene play, Showing showing)
     {
-        using var play = new PlayScene(simulatedAds: true);
         play.ClosePosters();
         play.Seconds(0.5f);
         switch (showing)
@@ -120,6 +114,17 @@ public sealed class StagePauseTests
         }
         play.Seconds(0.5f);
         Assert.Equal(showing == Showing.Ad, SimulatedAdService.Instance!.IsShowing);
+    }
+
+    [Theory]
+    [InlineData(Showing.Posters)]
+    [InlineData(Showing.Store)]
+    [InlineData(Showing.GameOver)]
+    [InlineData(Showing.Ad)]
+    public void Nothing_pauses_on_top_of_what_already_stops_the_stage(Showing showing)
+    {
+        using var play = new PlayScene(simulatedAds: true);
+        Show(play, showing);
 
         play.Runtime.Input.SetWindowFocused(false);
         Keys.Tap(play.Runtime, Key.P);
@@ -127,5 +132,24 @@ public sealed class StagePauseTests
 
         Assert.False(StagePause.Instance!.paused);
         Assert.Null(play.Runtime.FindObject(PauseScreen.ScreenName));
+    }
+
+    [Theory]
+    [InlineData(Showing.Posters)]
+    [InlineData(Showing.Store)]
+    [InlineData(Showing.GameOver)]
+    [InlineData(Showing.Ad)]
+    public void A_tap_on_a_target_under_what_stops_the_stage_does_not_shoot(Showing showing)
+    {
+        using var play = new PlayScene(simulatedAds: true);
+        Show(play, showing);
+        var target = play.Crowd.targets[0].controller!.gameObject;
+        var at = HitPoints.On(play.Runtime, target);
+        Assert.NotNull(at);
+
+        play.Swipe(at.Value, at.Value);
+
+        Assert.True(target.activeInHierarchy);
+        Assert.True(play.Gun.canShot);
     }
 }

@@ -51,8 +51,6 @@ public sealed class SplashArtAnimation : Component
     bool SkipAsked()
     {
         var input = runtime.Input;
-        // Alt+Enter is the full-screen key, not a skip.
-        var enter = input.KeyPressed(Key.Enter) && !input.KeyHeld(Key.LeftAlt) && !input.KeyHeld(Key.RightAlt);
-        return input.primaryPressBegan || input.KeyPressed(Key.Escape) || enter || input.typedCharacters.Count > 0;
+        return input.primaryPressBegan || input.KeyPressed(Key.Escape) || input.confirmPressed || input.typedCharacters.Count > 0;
     }
 }

@@ -4,6 +4,7 @@ using Marksman.Engine.Core;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.Timing;
 using Marksman.Engine.UI;
+using Marksman.Game.Common;
 using Marksman.Game.Economy;
 using Marksman.Game.Frontend;
 using Marksman.Game.Frontend.Language;
@@ -41,7 +42,7 @@ public sealed class MenuManager : Component
         btnStartGame?.onClick.Subscribe(StartGame);
         btnShop?.onClick.Subscribe(OpenShop);
         btnExit?.onClick.Subscribe(runtime.Quit);
-        if (txtCrystalQnty is not null) txtCrystalQnty.text = Math.Max(0, SettingsStore.GetInt(StoredKeys.Crystal)).ToString(CultureInfo.InvariantCulture);
+        if (txtCrystalQnty is not null) txtCrystalQnty.text = StoredCount.Load(StoredKeys.Crystal).ToString(CultureInfo.InvariantCulture);
         if (txtBulletsQnty is not null) PowerUpStockLabel.Follow(txtBulletsQnty, PowerUpManager.MoreBulletPosition);
         if (txtTimerQnty is not null) PowerUpStockLabel.Follow(txtTimerQnty, PowerUpManager.ExtraTimePosition);
         if (SettingsStore.GetInt(StoredKeys.HighScore) == 0 && btnRanking is not null) btnRanking.color = NoScoreGrey;

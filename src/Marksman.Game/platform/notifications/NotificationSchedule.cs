@@ -7,8 +7,8 @@ namespace Marksman.Game.Platform.Notifications;
 /// The game's local notifications kept in "notifications.json" in the data folder: the channels, the pending
 /// reminders with their due times, and the shown ones the next start closes. The file is read again for every
 /// operation, because the reminder command started by the service manager changes it while the game may be
-/// running; it is written like the other stores. A reminder the service manager cannot take is shown by this
-/// process when it falls due.
+/// running; it is written like the other stores, and a change whose write failed waits in memory and is written
+/// again at the next operation. A reminder the service manager cannot take is shown by this process when it falls due.
 /// </summary>
 public sealed class NotificationSchedule : INotificationService, IDisposable
 {
@@ -17,25 +17,29 @@ public sealed class NotificationSchedule : INotificationService, IDisposable
     static readonly TimeSpan LongestWait = TimeSpan.FromDays(30);
 
     readonly Lock gate = new();
+    readonly StoreFile<NotificationFile> store = new(FileName, "arquivo da agenda de notificações", () => new NotificationFile(),
+        (bytes, _) => JsonSerializer.Deserialize(bytes, NotificationsJsonContext.Default.NotificationFile)
+            ?? throw new JsonException("o arquivo guarda null, não um objeto"),
+        values => JsonSerializer.SerializeToUtf8Bytes(values, NotificationsJsonContext.Default.NotificationFile));
     readonly INotificationDelivery delivery;
     readonly TimeProvider time;
     ITimer? dueTimer;
 
     public NotificationSchedule(string dataFolder, INotificationDelivery delivery, TimeProvider? time = null)
     {
-        FilePath = Path.Combine(dataFolder, FileName);
+        store.Share(dataFolder);
         this.delivery = delivery;
         this.time = time ?? TimeProvider.System;
     }
 
-    public string FilePath { get; }
+    public string FilePath => store.path!;
 
     /// <summary>The reminders waiting for their time, as the file holds them now.</summary>
     public IReadOnlyList<StoredNotification> Pending
     {
         get
         {
-            lock (gate) return Read().Pending;
+            lock (gate) return [.. Read().Pending];
         }
     }
 
@@ -46,7 +50,7 @@ public sealed class NotificationSchedule : INotificationService, IDisposable
             var file = Read();
             if (file.Shown.Count == 0) return;
             delivery.Close([.. file.Shown.Select(s => s.DesktopId)]);
-            Write(file with { Shown = [] });
+            Write(file with { Shown = [] }, "o fechamento dos lembretes mostrados");
         }
     }
 
@@ -57,7 +61,7 @@ public sealed class NotificationSchedule : INotificationService, IDisposable
             var file = Read();
             file.Channels.RemoveAll(c => c.Id == channel.Id);
             file.Channels.Add(channel);
-            Write(file);
+            Write(file, $"o canal \"{channel.Id}\"");
         }
     }
 
@@ -74,7 +78,7 @@ public sealed class NotificationSchedule : INotificationService, IDisposable
             }
             var reminder = new StoredNotification(file.NextId, channelId, notification.Title, notification.Text, notification.FireTime);
             file.Pending.Add(reminder);
-            Write(file with { NextId = file.NextId + 1 });
+            Write(file with { NextId = file.NextId + 1 }, $"o lembrete \"{notification.Title}\"");
             if (!delivery.Wake(reminder)) ArmDueTimer(file.Pending);
             return reminder.Id;
         }
@@ -99,7 +103,7 @@ public sealed class NotificationSchedule : INotificationService, IDisposable
             dueTimer?.Dispose();
             dueTimer = null;
             delivery.CancelWakes();
-            if (file.Pending.Count > 0) Write(file with { Pending = [] });
+            if (file.Pending.Count > 0) Write(file with { Pending = [] }, "o cancelamento dos lembretes");
         }
     }
 
@@ -114,7 +118,7 @@ public sealed class NotificationSchedule : INotificationService, IDisposable
             if (due.Count > 0)
             {
                 file.Pending.RemoveAll(n => n.Due <= now);
-                Write(file);
+                Write(file, "a saída dos lembretes vencidos");
             }
             foreach (var reminder in due)
             {
@@ -141,7 +145,7 @@ public sealed class NotificationSchedule : INotificationService, IDisposable
         {
             var file = Read();
             file.Shown.Add(new ShownNotification(id, desktopId));
-            Write(file);
+            Write(file, $"o lembrete {id} mostrado");
         }
     }
 
@@ -157,33 +161,17 @@ public sealed class NotificationSchedule : INotificationService, IDisposable
         dueTimer = time.CreateTimer(_ => ShowDue(), null, wait, Timeout.InfiniteTimeSpan);
     }
 
+    // A change a failed write left in memory is tried again first, so each operation is a moment to save it.
     NotificationFile Read()
     {
-        try
-        {
-            return JsonSerializer.Deserialize(File.ReadAllBytes(FilePath), NotificationsJsonContext.Default.NotificationFile)
-                ?? throw new JsonException("o arquivo guarda null, não um objeto");
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return new NotificationFile();
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            AtomicFile.SetAside(FilePath, e.Message);
-            return new NotificationFile();
-        }
+        store.SaveIfUnsaved();
+        store.Reload();
+        return store.values;
     }
 
-    void Write(NotificationFile file)
+    void Write(NotificationFile changed, string change)
     {
-        try
-        {
-            AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(file, NotificationsJsonContext.Default.NotificationFile));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Não foi possível gravar a agenda de notificações {FilePath} ({e.Message}); a mudança se perdeu.");
-        }
+        store.values = changed;
+        store.Save(change);
     }
 }

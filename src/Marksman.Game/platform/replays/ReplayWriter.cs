@@ -21,8 +21,8 @@ public sealed class ReplayWriter : IDisposable
     readonly IncrementalHash hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
     readonly MemoryStream record = new();
     readonly BinaryWriter writer;
-    readonly InputFrame current = new();
-    readonly InputFrame previous = new();
+    InputFrame current = new();
+    InputFrame previous = new();
     uint previousDuration;
     bool finished, disposed;
 
@@ -99,16 +99,8 @@ public sealed class ReplayWriter : IDisposable
             writer.Write((byte)((current.secondaryHeld ? 1 : 0) | (current.windowFocused ? 2 : 0)));
         }
         previousDuration = bits;
-        previous.pointerPosition = current.pointerPosition;
-        previous.primaryHeld = current.primaryHeld;
-        previous.primaryPressBegan = current.primaryPressBegan;
-        previous.primaryPressEnded = current.primaryPressEnded;
-        previous.keysHeld = current.keysHeld;
-        previous.keysPressed = current.keysPressed;
-        previous.gamepadHeld = current.gamepadHeld;
-        previous.leftStick = current.leftStick;
-        previous.secondaryHeld = current.secondaryHeld;
-        previous.windowFocused = current.windowFocused;
+        // The frame just written becomes the one the next is compared with; CopyTo fills every field of the other.
+        (previous, current) = (current, previous);
         Frames++;
         Emit();
         if (Frames % FramesBetweenFlushes == 0) Flush();

@@ -7,14 +7,20 @@ namespace Marksman.Game.Platform.Replays;
 /// <summary>
 /// A short fingerprint of how a run ended: the store files of the data folder, the game's log lines and the
 /// analytics events of the run (name and values; not the wall-clock time an event was written). A recorded
-/// run and its replay end with the same fingerprint.
+/// run and its replay end with the same fingerprint. The log lines are hashed as they come, so a long run keeps
+/// no more than the hash.
 /// </summary>
-public static class StateChecksum
+/// <param name="analyticsStart">Length of the analytics file when the run began: only later events count.</param>
+public sealed class StateChecksum(string dataFolder, long analyticsStart) : IDisposable
 {
     const string DataFolderMark = "<data>";
 
-    /// <param name="analyticsStart">Length of the analytics file when the run began: only later events count.</param>
-    public static string Compute(string dataFolder, IEnumerable<string> logLines, long analyticsStart)
+    readonly IncrementalHash logLines = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+
+    public void AddLogLine(string line) => Append(logLines, Normalise(line, dataFolder));
+
+    /// <summary>The fingerprint of the stores and events as they are now, and of the log lines added so far.</summary>
+    public string Compute()
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         foreach (var name in StoreSnapshot.StoreFiles)
@@ -24,10 +30,12 @@ public static class StateChecksum
             if (File.Exists(path)) hash.AppendData(File.ReadAllBytes(path));
             else Append(hash, "(missing)");
         }
-        foreach (var line in logLines) Append(hash, Normalise(line, dataFolder));
+        hash.AppendData(logLines.GetCurrentHash());
         foreach (var e in Events(dataFolder, analyticsStart)) Append(hash, e);
         return Convert.ToHexStringLower(hash.GetHashAndReset())[..16];
     }
+
+    public void Dispose() => logLines.Dispose();
 
     /// <summary>The data folder's path written as <see cref="DataFolderMark"/>, so runs in two folders compare.</summary>
     static string Normalise(string line, string dataFolder) => line.Replace(dataFolder, DataFolderMark, StringComparison.Ordinal);

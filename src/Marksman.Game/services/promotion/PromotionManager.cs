@@ -24,11 +24,19 @@ public sealed class PromotionManager : Component
     public string[] gameLink = [];
     public Sprite[] gameImgs = [];
 
-    protected override void Awake() => Promotion();
+    /// <summary>The link of the game the panel shows now; the picture opens it.</summary>
+    string? shownLink;
+
+    // Subscribed once here: the panel may appear more than once, and each click must open one link.
+    protected override void Awake()
+    {
+        if (closeBt is not null) Listen(closeBt.onClick, Close);
+        if (gameBt is not null) Listen(gameBt.onClick, OpenShownLink);
+        Promotion();
+    }
 
     public void Promotion()
     {
-        closeBt?.onClick.Subscribe(Close);
         if (!HasGameToPromote()) return;
         if (runtime.Random.Range(1, ChanceToHappen + 1) == ChanceToHappen) appear();
     }
@@ -39,8 +47,7 @@ public sealed class PromotionManager : Component
         panel?.SetActive(true);
         var s = runtime.Random.Range(1, gameNames.Length);
         if (gameBt?.GetComponent<Image>() is { } picture && s < gameImgs.Length) picture.sprite = gameImgs[s];
-        var link = s < gameLink.Length ? gameLink[s] : null;
-        gameBt?.onClick.Subscribe(() => WebLinks.Open(link));
+        shownLink = s < gameLink.Length ? gameLink[s] : null;
         if (LocalizationManager.Instance is null) return;
         if (gameNameTxt is not null) gameNameTxt.text = LocalizationManager.Pick("Jogue ", "Play ") + gameNames[s];
         if (gamePromCodeTxt is not null) gamePromCodeTxt.text = LocalizationManager.Pick("Outro jogo de zubra games", "Another game from zubra games");
@@ -55,4 +62,6 @@ public sealed class PromotionManager : Component
     }
 
     void Close() => panel?.SetActive(false);
+
+    void OpenShownLink() => WebLinks.Open(shownLink);
 }

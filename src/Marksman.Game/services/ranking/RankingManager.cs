@@ -6,6 +6,7 @@ using Marksman.Game.Frontend;
 using Marksman.Game.Frontend.Language;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
+using Marksman.Ranking.Shared;
 
 namespace Marksman.Game.Services.Ranking;
 

@@ -11,14 +11,6 @@ namespace Marksman.Game.Tests.Frontend.Menu;
 
 public sealed class BackKeyTests
 {
-    static void PressEscape(PlayScene play)
-    {
-        play.Runtime.Input.SetKey(Key.Escape, true);
-        play.Frames(1);
-        play.Runtime.Input.SetKey(Key.Escape, false);
-        play.Frames(1);
-    }
-
     [Fact]
     public void Esc_closes_the_posters_then_leaves_a_failed_run_for_the_menu()
     {
@@ -26,7 +18,7 @@ public sealed class BackKeyTests
         play.Frames(60);
         Assert.True(play.Posters.isOpen);
 
-        PressEscape(play);
+        Keys.Tap(play.Runtime, Key.Escape);
         Assert.False(play.Posters.isOpen);
         play.Frames(60);
         Assert.False(play.Game.pause);
@@ -34,7 +26,7 @@ public sealed class BackKeyTests
         play.Game.OnFailedMission.Raise();
         play.Frames(30);
         play.Runtime.Scenes.Register(SceneNames.Menu, _ => { });
-        PressEscape(play);
+        Keys.Tap(play.Runtime, Key.Escape);
 
         Assert.Equal(SceneNames.Menu, play.Runtime.Scenes.activeSceneName);
     }
@@ -59,7 +51,7 @@ public sealed class BackKeyTests
         var pausedFirst = showing == Showing.Nothing;
         for (var press = 0; press < 3; press++)
         {
-            PressEscape(play);
+            Keys.Tap(play.Runtime, Key.Escape);
             play.Seconds(0.1f);
             Assert.False(play.Posters.isOpen);
             Assert.False(play.Game.onStore);
@@ -84,12 +76,12 @@ public sealed class BackKeyTests
 
         play.Click(screens.btnWatchAdTime!.GetComponent<Button>()!);
         play.FramesUntil(() => ads.IsShowing, maxFrames: 5);
-        PressEscape(play);
+        Keys.Tap(play.Runtime, Key.Escape);
         Assert.True(ads.IsShowing);
         Assert.Equal(SceneNames.Game, play.Runtime.Scenes.activeSceneName);
 
         play.FramesUntil(() => ads.DismissButtonPosition is not null, maxFrames: 400);
-        PressEscape(play);
+        Keys.Tap(play.Runtime, Key.Escape);
         play.Frames(3);
 
         Assert.False(ads.IsShowing);
@@ -98,7 +90,7 @@ public sealed class BackKeyTests
         Assert.True(screens.gameOverTimeOver!.active);
         Assert.Equal(0f, play.Timer.timeRemaining);
 
-        PressEscape(play);
+        Keys.Tap(play.Runtime, Key.Escape);
         Assert.Equal(SceneNames.Menu, play.Runtime.Scenes.activeSceneName);
     }
 

@@ -81,14 +81,6 @@ public sealed class SettingsPanelTests
             return new Vector2(bar.x + bar.width * percent / 100f, bar.center.Y);
         }
 
-        public void Escape()
-        {
-            Current.Input.SetKey(Key.Escape, true);
-            Frames(1);
-            Current.Input.SetKey(Key.Escape, false);
-            Frames(1);
-        }
-
         public string Text(string name) => Find(name)!.GetComponent<Text>()!.text;
 
         public AudioSource Music => Find("MenuMusic")!.GetComponent<AudioSource>()!;
@@ -178,13 +170,13 @@ public sealed class SettingsPanelTests
         visit.Tap("BtnSettings");
         Assert.NotNull(visit.Find("SettingsPanel"));
 
-        visit.Escape();
+        Scenes.Keys.Tap(visit.Current, Key.Escape);
         Assert.Null(visit.Find("SettingsPanel"));
         Assert.Null(visit.Find("QuitDialog"));
 
-        visit.Escape();
+        Scenes.Keys.Tap(visit.Current, Key.Escape);
         Assert.NotNull(visit.Find("QuitDialog"));
-        visit.Escape();
+        Scenes.Keys.Tap(visit.Current, Key.Escape);
         Assert.Null(visit.Find("QuitDialog"));
         Assert.False(visit.Current.QuitRequested);
     }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Marksman.Engine.Diagnostics;
+using Marksman.Game.Platform;
 using Marksman.Game.Platform.Notifications;
 using Marksman.Game.Services.Notifications;
 using Microsoft.Extensions.Time.Testing;
@@ -107,6 +108,28 @@ public sealed partial class NotificationScheduleTests : IDisposable
         Assert.Equal(damaged, System.IO.File.ReadAllText(copy));
         Assert.Contains(visit.Errors, e => e.Contains(NotificationSchedule.FileName, StringComparison.Ordinal));
         Assert.Single(schedule.Pending);
+    }
+
+    [Fact]
+    public void A_change_a_full_disk_refused_waits_in_memory_and_reaches_the_file_at_the_next_operation()
+    {
+        var channel = new NotificationChannel("channel_id", "Default Channel", 3, "");
+        var open = AtomicFile.openTemporary;
+        AtomicFile.openTemporary = path => new FullDiskStream(path);
+        try
+        {
+            schedule.RegisterNotificationChannel(channel);
+            schedule.ScheduleNotification(new GameNotification("t", "x", new DateTimeOffset(Start.AddHours(24))), channel.Id);
+        }
+        finally
+        {
+            AtomicFile.openTemporary = open;
+        }
+
+        Assert.False(System.IO.File.Exists(schedule.FilePath));
+        Assert.Single(visit.Errors, e => e.StartsWith("Não foi possível gravar o arquivo da agenda de notificações", StringComparison.Ordinal));
+        Assert.Equal(NotificationStatus.Scheduled, schedule.CheckScheduledNotificationStatus(1));
+        Assert.Equal("t", Assert.Single(File().GetProperty("pending").EnumerateArray()).GetProperty("title").GetString());
     }
 
     [Fact]

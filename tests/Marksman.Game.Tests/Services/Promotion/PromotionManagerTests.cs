@@ -136,6 +136,17 @@ public sealed class PromotionManagerTests : IDisposable
         Assert.True(Shown);
     }
 
+    [Fact]
+    public void Appearing_again_shows_another_game_and_a_click_opens_only_its_link()
+    {
+        Load(new ScriptedRandom(1, 1, 2));
+        promotion.appear();
+        promotion.gameBt!.onClick.Raise();
+
+        Assert.Equal("Jogue Tide Runner", Name);
+        Assert.Equal(["https://example.com/two"], opener.Opened);
+    }
+
     [Theory]
     [InlineData("file:///etc/passwd")]
     [InlineData("javascript:alert(1)")]

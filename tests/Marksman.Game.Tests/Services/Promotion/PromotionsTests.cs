@@ -6,6 +6,7 @@ using Marksman.Game.Art;
 using Marksman.Game.Frontend.Menu;
 using Marksman.Game.Services.Promotion;
 using Marksman.Game.Tests.Platform.Notifications;
+using Marksman.Game.Tests.Scenes;
 
 namespace Marksman.Game.Tests.Services.Promotion;
 
@@ -96,18 +97,10 @@ public sealed class PromotionsTests : IDisposable
         Assert.Contains(visit.Lines, l => l.Level == LogLevel.Info && l.Text.Contains("painel de promoção fica escondido", StringComparison.Ordinal));
 
         promotion.panel.SetActive(true);
-        PressEscape(visit);
+        Keys.Tap(visit.Runtime, Key.Escape);
         Assert.False(promotion.panel.active);
         Assert.False(quit.dialog!.active);
-        PressEscape(visit);
+        Keys.Tap(visit.Runtime, Key.Escape);
         Assert.True(quit.dialog.active);
-    }
-
-    static void PressEscape(MenuVisit visit)
-    {
-        visit.Runtime.Input.SetKey(Key.Escape, true);
-        visit.Runtime.Step(MenuVisit.Frame);
-        visit.Runtime.Input.SetKey(Key.Escape, false);
-        visit.Runtime.Step(MenuVisit.Frame);
     }
 }

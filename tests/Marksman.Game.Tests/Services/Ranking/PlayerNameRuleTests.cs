@@ -1,5 +1,4 @@
-using Marksman.Game.Services.Ranking;
-
+using Marksman.Ranking.Shared;
 
 namespace Marksman.Game.Tests.Services.Ranking;
 

@@ -8,9 +8,6 @@ namespace Marksman.Game.Tests.Services.Ranking;
 /// <summary>The ranking screen against the real server, in this process, on a loopback port and a fresh SQLite file.</summary>
 public sealed class RankingEndToEndTests
 {
-    // A real server on loopback: its first request also compiles its whole path.
-    const int RealServerFrames = 10 * Frames.Bound;
-
     [Fact]
     public async Task A_new_account_joins_the_board_and_a_later_visit_raises_its_score()
     {
@@ -40,7 +37,7 @@ public sealed class RankingEndToEndTests
                 first.Open();
                 first.Manager.accountName!.text = "Zé & Ana";
                 first.Manager.CreateAccount();
-                first.Runtime.StepUntil(() => first.Status != RankingScreen.Loading, frames: RealServerFrames);
+                first.Runtime.StepUntil(() => first.Status != RankingScreen.Loading);
 
                 Assert.Null(first.Status);
                 id = SettingsStore.GetInt(StoredKeys.PlayerId);
@@ -55,7 +52,7 @@ public sealed class RankingEndToEndTests
             SettingsStore.SetString(StoredKeys.PlayerName, "Zé & Ana");
             SettingsStore.SetInt(StoredKeys.HighScore, 30);
             later.Open();
-            later.Runtime.StepUntil(() => later.Status != RankingScreen.Loading, frames: RealServerFrames);
+            later.Runtime.StepUntil(() => later.Status != RankingScreen.Loading);
 
             Assert.False(later.AccountPanelShown);
             Assert.Equal([("30", "Zé & Ana"), ("23", "Bia"), ("-", "---")], later.Rows.Take(3));

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Marksman.Engine.Graphics;
 
-namespace Marksman.Game.Services.Ranking;
+namespace Marksman.Ranking.Shared;
 
 /// <summary>
 /// Which ranking names are good: 1 to 15 UTF-16 code units, each one the game's font draws and none of them

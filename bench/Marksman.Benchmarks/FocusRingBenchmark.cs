@@ -1,0 +1,54 @@
+using BenchmarkDotNet.Attributes;
+using Marksman.Engine.Core;
+using Marksman.Engine.Input;
+using Marksman.Engine.Timing;
+using Marksman.Game.Frontend;
+using Marksman.Game.Scenes;
+
+namespace Marksman.Benchmarks;
+
+/// <summary>
+/// One steady-state frame of a real screen of buttons with the keyboard's focus ring showing on one of them:
+/// the frame's simulation and the engine's side of drawing.
+/// </summary>
+[MemoryDiagnoser]
+public class FocusRingBenchmark : IDisposable
+{
+    readonly NullRenderer renderer = new();
+    readonly string dataFolder = Path.Combine(Path.GetTempPath(), "marksman-bench-" + Guid.NewGuid().ToString("N"));
+    Runtime runtime = null!;
+
+    [Params(SceneNames.Menu, SceneNames.Shop)]
+    public string Scene = SceneNames.Menu;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Directory.CreateDirectory(dataFolder);
+        GameSetup.Open(dataFolder);
+        runtime = new Runtime(new SeededRandom(1));
+        SceneCatalog.RegisterAll(runtime);
+        runtime.Scenes.LoadNow(Scene);
+        for (var i = 0; i < 120; i++) Frame();
+        runtime.Input.SetKey(Key.Tab, true);
+        Frame();
+        runtime.Input.SetKey(Key.Tab, false);
+        for (var i = 0; i < 120; i++) Frame();
+        if (!runtime.UI.FocusVisible) throw new InvalidOperationException($"No focus ring on {Scene}.");
+    }
+
+    [GlobalCleanup]
+    public void Dispose()
+    {
+        runtime.Dispose();
+        Directory.Delete(dataFolder, recursive: true);
+        GC.SuppressFinalize(this);
+    }
+
+    [Benchmark]
+    public void Frame()
+    {
+        runtime.Step(1 / 60f);
+        runtime.Draw(renderer);
+    }
+}
