@@ -1,3 +1,4 @@
+using System.Buffers;
 using Marksman.Desktop.Backend;
 
 namespace Marksman.Desktop.Tests;
@@ -18,6 +19,7 @@ public sealed class HalfSizeTests
         var half = HalfSize.Of(pixels, width, height, out var w, out var h);
 
         Assert.Equal((Math.Max(1, width / 2), Math.Max(1, height / 2)), (w, h));
-        Assert.Equal(expected, half);
+        Assert.Equal(expected, half[..(w * h * 4)]);
+        ArrayPool<byte>.Shared.Return(half);
     }
 }

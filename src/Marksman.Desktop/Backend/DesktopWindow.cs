@@ -171,8 +171,9 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         sceneImages.Clear();
         sceneSwaps.Clear();
         sceneTexts.Clear();
-        DrawCanvas(runtime);
+        // Before the first draw, whose work on a software renderer (compiling its shaders) would add to them.
         renderer.ReturnFreedPixels();
+        DrawCanvas(runtime);
         renderer.Prepare(ahead);
         sceneStarting = true;
     }

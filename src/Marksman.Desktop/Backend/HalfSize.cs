@@ -1,8 +1,11 @@
+using System.Buffers;
+
 namespace Marksman.Desktop.Backend;
 
 /// <summary>
 /// Halves straight-alpha RGBA pixels with a 2×2 box filter, colour weighted by alpha so transparent
 /// neighbours do not darken an edge. Builds the smaller copies of a picture that is drawn well below its size.
+/// The copy is rented from <see cref="ArrayPool{T}.Shared"/> (it may be longer than its pixels): return it.
 /// </summary>
 internal static class HalfSize
 {
@@ -10,7 +13,7 @@ internal static class HalfSize
     {
         halfWidth = Math.Max(1, width / 2);
         halfHeight = Math.Max(1, height / 2);
-        var result = new byte[halfWidth * halfHeight * 4];
+        var result = ArrayPool<byte>.Shared.Rent(halfWidth * halfHeight * 4);
         for (var y = 0; y < halfHeight; y++)
         {
             var y0 = Math.Min(2 * y, height - 1) * width;

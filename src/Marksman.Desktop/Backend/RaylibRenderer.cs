@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Diagnostics;
 using System.Numerics;
 using Marksman.Engine.Diagnostics;
@@ -38,6 +39,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     readonly Dictionary<(string, float, float), byte[][]> wrapped = [];
     readonly Utf8Cache utf8 = new();
     readonly Dictionary<int, Font> fonts = [];
+    Font? measuring;
     // By atlas step and radius in quarter pixels of that atlas.
     readonly Dictionary<(int, int), Font> outlines = [];
     readonly byte[]? fontFile;
@@ -199,12 +201,12 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>
-    /// Hands the pixels freed by uploads back to the system once there are enough of them, not at some later
-    /// collection: otherwise they and their GPU copies (process memory on a software renderer) are held together.
+    /// Hands the pixels freed by uploads back to the system now, not at some later collection: otherwise they and
+    /// their GPU copies (process memory on a software renderer) are held together.
     /// </summary>
     public void ReturnFreedPixels()
     {
-        if (freed >= CollectAfter) ReturnFreedPixelsNow();
+        if (freed > 0) ReturnFreedPixelsNow();
     }
 
     void ReturnFreedPixelsNow()
@@ -220,6 +222,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         copies.Dispose();
         textures.Clear();
         foreach (var f in fonts.Values.Concat(outlines.Values)) Raylib.UnloadFont(f);
+        if (measuring is { } metrics) Raylib.UnloadFont(metrics);
         fonts.Clear();
         outlines.Clear();
     }
@@ -250,8 +253,27 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return lines;
     }
 
-    // Layout measures with one atlas whatever the window's size, so text wraps the same in every window.
-    Font MeasuringFont() => fontFile is null ? Raylib.GetFontDefault() : Atlas(MeasuringStep);
+    // Layout measures with one size's metrics whatever the window's size, so text wraps the same in every window.
+    Font MeasuringFont() => fontFile is null ? Raylib.GetFontDefault() : measuring ??= MetricsOnly(MeasuringStep);
+
+    // The glyphs' advances and boxes without an atlas: measuring reads nothing else, and the atlas would hold
+    // a texture no text is drawn from.
+    Font MetricsOnly(int step)
+    {
+        var pixels = (int)MathF.Round(SmallestFont * MathF.Pow(FontStep, step));
+        GlyphInfo* glyphs;
+        fixed (byte* data = fontFile)
+        fixed (int* points = codepoints)
+            glyphs = Raylib.LoadFontData(data, fontFile!.Length, pixels, points, codepoints.Length, FontType.Default);
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(codepoints.Length * sizeof(Rectangle)));
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            recs[i] = new Rectangle(0, 0, glyphs[i].Image.Width, glyphs[i].Image.Height);
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        return new Font { BaseSize = pixels, GlyphCount = codepoints.Length, Glyphs = glyphs, Recs = recs };
+    }
 
     Font FontFor(float size)
     {
@@ -305,13 +327,17 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         var levels = new List<AtlasRegion>();
         var pixels = image.Pixels;
+        byte[]? copy = null;
         int width = image.Width, height = image.Height;
         while (true)
         {
             levels.Add((levels.Count == 0 ? atlas : copies).Add(pixels, width, height));
             if (Math.Max(width, height) / 2 < SmallestCopy) break;
             pixels = HalfSize.Of(pixels, width, height, out width, out height);
+            if (copy is not null) ArrayPool<byte>.Shared.Return(copy);
+            copy = pixels;
         }
+        if (copy is not null) ArrayPool<byte>.Shared.Return(copy);
         AtlasRegion[] result = [.. levels];
         textures[image.Id] = result;
         image.FreePixels();

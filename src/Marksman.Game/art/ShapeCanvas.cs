@@ -20,10 +20,16 @@ public sealed class ShapeCanvas
 
     /// <param name="drawnUpTo">How many times its size the picture is drawn at most, so it keeps the pixels that needs.</param>
     public ShapeCanvas(int width, int height, float drawnUpTo = 1)
+        : this(ArtRegistry.ResolutionFor(drawnUpTo), width, height)
     {
+    }
+
+    internal ShapeCanvas(float resolution, int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(resolution);
         Width = width;
         Height = height;
-        Resolution = ArtRegistry.ResolutionFor(drawnUpTo);
+        Resolution = resolution;
         toDesign = 1 / Resolution;
         Image = new PixelImage(Math.Max(1, (int)MathF.Ceiling(width * Resolution)), Math.Max(1, (int)MathF.Ceiling(height * Resolution)));
     }

@@ -15,12 +15,19 @@ static class CrowdView
     {
         var c = new ShapeCanvas(AvatarArt.Size, AvatarArt.Size);
         c.Clear(Ground);
-        c.Draw(art.Body.Image, 0, 0);
-        c.Draw(Tinted(art.Heads[head].Image, art.SkinColors[skin]), 0, 0);
-        c.Draw(art.Hairs[hair].Image, 0, 0);
-        c.Draw(art.Eyes[eyes].Image, 0, 0);
-        c.Draw(art.Mouths[mouth].Image, 0, 0);
+        foreach (var layer in new[] { art.Body.Image, Tinted(art.Heads[head].Image, art.SkinColors[skin]), art.Hairs[hair].Image, art.Eyes[eyes].Image, art.Mouths[mouth].Image })
+            Over(c.Image, layer);
         return c.Image;
+    }
+
+    // Lays a layer of the same size over an opaque image.
+    static void Over(PixelImage image, PixelImage layer)
+    {
+        for (var i = 0; i < image.Pixels.Length; i += 4)
+        {
+            var a = layer.Pixels[i + 3] / 255f;
+            for (var k = 0; k < 3; k++) image.Pixels[i + k] = (byte)MathF.Round(layer.Pixels[i + k] * a + image.Pixels[i + k] * (1 - a));
+        }
     }
 
     public static PixelImage Tinted(PixelImage image, Color tint)

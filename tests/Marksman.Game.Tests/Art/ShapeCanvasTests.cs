@@ -30,6 +30,34 @@ public class ShapeCanvasTests
         Assert.Equal(slow.Image.Pixels, fast.Image.Pixels);
     }
 
+    /// <summary>A picture made with fewer pixels keeps its size and its shapes where they were, only coarser.</summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    [InlineData(0.4f)]
+    public void A_picture_made_at_a_lower_resolution_keeps_its_size_and_its_shapes_in_place(float resolution)
+    {
+        var c = new ShapeCanvas(resolution, 200, 100);
+        c.Shadow(Shape.Circle(60, 50, 30), Color.Black, 10);
+        c.Fill(Shape.Circle(60, 50, 30), Color.White, Palette.Ink, 6);
+        c.MaskAlpha((x, y) => x < 100 ? 1 : 0);
+        var sprite = c.ToSprite("circle", 100);
+
+        Assert.Equal((int)MathF.Ceiling(200 * resolution), c.Image.Width);
+        Assert.Equal(2f, sprite.WorldWidth);
+        Assert.Equal(1f, sprite.WorldHeight);
+        Assert.Equal(Color.White, At(60, 50));
+        Assert.Equal(Palette.Ink, At(60, 20));
+        Assert.Equal(0f, At(150, 50).a);
+        // Covered area in picture pixels: the disc, its outline's outer half and a soft shadow around them.
+        var covered = 0.0;
+        for (var i = 3; i < c.Image.Pixels.Length; i += 4) covered += c.Image.Pixels[i] / 255.0;
+        Assert.InRange(covered / (resolution * resolution), Math.PI * 33 * 33, Math.PI * 45 * 45);
+
+        // The image pixel whose area holds this picture pixel.
+        Color At(int x, int y) => c.Image.GetPixel((int)(x * resolution), (int)(y * resolution));
+    }
+
     [Fact]
     public void A_filled_circle_is_anti_aliased_to_its_true_area()
     {
