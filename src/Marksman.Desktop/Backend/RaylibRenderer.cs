@@ -28,8 +28,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     const int MeasuringStep = 12;
     // No smaller copies below this size: such pictures are small on screen whatever their scale.
     const int SmallestCopy = 24;
-    // Freed pixels are handed back once this many bytes have gone up.
-    const long CollectAfter = 8 << 20;
+    // Freed pixels are handed back as soon as this many bytes have gone up, within a frame's uploads too.
+    const long CollectAfter = 4 << 20;
     static readonly int[] codepoints = FontGlyphs.CodePoints();
     readonly Dictionary<int, AtlasRegion[]> textures = [];
     // The reduced copies apart from the full-size pictures: a crowd drawn small then reads one texture.
@@ -195,9 +195,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         while (pending.TryDequeue(out var image))
         {
             if (!textures.ContainsKey(image.Id)) Upload(image);
+            if (freed >= CollectAfter) ReturnFreedPixelsNow();
             if (Stopwatch.GetElapsedTime(start) >= budget) break;
         }
-        if (pending.Count == 0 ? freed > 0 : freed >= CollectAfter) ReturnFreedPixelsNow();
+        if (pending.Count == 0 && freed > 0) ReturnFreedPixelsNow();
     }
 
     /// <summary>
