@@ -167,10 +167,16 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     /// </summary>
     public void Prepare(IEnumerable<Sprite> sprites)
     {
-        // Tallest first: the atlas packs in shelves as high as their tallest picture, so like heights waste least.
+        // Pictures of one size are mostly one set drawn together, a crowd's parts the largest: each set goes up in
+        // one run, the largest first, so it shares a page. Then tallest first: the atlas packs in shelves as
+        // high as their tallest picture, so like heights waste least.
         foreach (var image in sprites.Select(s => s.Image)
                      .Where(i => i.Width <= TextureAtlas.LargestPart && i.Height <= TextureAtlas.LargestPart && !textures.ContainsKey(i.Id))
-                     .OrderByDescending(i => i.Height))
+                     .DistinctBy(i => i.Id)
+                     .GroupBy(i => (i.Width, i.Height))
+                     .OrderByDescending(set => set.Count())
+                     .ThenByDescending(set => set.Key.Height)
+                     .SelectMany(set => set))
             pending.Enqueue(image);
     }
 
@@ -330,9 +336,12 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var pixels = image.Pixels;
         byte[]? copy = null;
         int width = image.Width, height = image.Height;
+        // A backdrop's copies are drawn alone: on the shared pages their tall shelves would push the crowd's
+        // copies apart, onto pages a person's parts then switch between.
+        var large = width > TextureAtlas.LargestPart || height > TextureAtlas.LargestPart;
         while (true)
         {
-            levels.Add((levels.Count == 0 ? atlas : copies).Add(pixels, width, height));
+            levels.Add(levels.Count == 0 ? atlas.Add(pixels, width, height) : large ? copies.AddApart(pixels, width, height) : copies.Add(pixels, width, height));
             if (Math.Max(width, height) / 2 < SmallestCopy) break;
             pixels = HalfSize.Of(pixels, width, height, out width, out height);
             if (copy is not null) ArrayPool<byte>.Shared.Return(copy);

@@ -22,12 +22,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
     /// <summary>Uploads straight RGBA pixels; the caller may drop them afterwards.</summary>
     public AtlasRegion Add(byte[] pixels, int width, int height)
     {
-        if (width > LargestPart || height > LargestPart)
-        {
-            var texture = Load(pixels, width, height);
-            own.Add(texture);
-            return new AtlasRegion(texture, new Rectangle(0, 0, width, height));
-        }
+        if (width > LargestPart || height > LargestPart) return AddApart(pixels, width, height);
         int paddedWidth = width + 2 * Gap, paddedHeight = height + 2 * Gap;
         if (pages.Count == 0 || x + paddedWidth > PageSize) NextShelf();
         if (y + paddedHeight > PageSize) NewPage();
@@ -39,6 +34,14 @@ internal sealed unsafe class TextureAtlas : IDisposable
         x += paddedWidth;
         shelf = Math.Max(shelf, paddedHeight);
         return new AtlasRegion(page, source);
+    }
+
+    /// <summary>Uploads the pixels as a texture of their own, outside the shared pages.</summary>
+    public AtlasRegion AddApart(byte[] pixels, int width, int height)
+    {
+        var texture = Load(pixels, width, height);
+        own.Add(texture);
+        return new AtlasRegion(texture, new Rectangle(0, 0, width, height));
     }
 
     public void Dispose()
