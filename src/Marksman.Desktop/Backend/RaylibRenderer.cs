@@ -170,7 +170,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // Pictures of one size are mostly one set drawn together, a crowd's parts the largest: each set goes up in
         // one run, the largest first, so it shares a page. Then tallest first: the atlas packs in shelves as
         // high as their tallest picture, so like heights waste least.
-        foreach (var image in sprites.Select(s => s.Image)
+        foreach (var image in sprites.Where(s => s.HasImage).Select(s => s.Image)
                      .Where(i => i.Width <= TextureAtlas.LargestPart && i.Height <= TextureAtlas.LargestPart && !textures.ContainsKey(i.Id))
                      .DistinctBy(i => i.Id)
                      .GroupBy(i => (i.Width, i.Height))
@@ -263,8 +263,9 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     // Layout measures with one size's metrics whatever the window's size, so text wraps the same in every window.
     Font MeasuringFont() => fontFile is null ? Raylib.GetFontDefault() : measuring ??= MetricsOnly(MeasuringStep);
 
-    // The glyphs' advances and boxes without an atlas: measuring reads nothing else, and the atlas would hold
-    // a texture no text is drawn from.
+    // The glyphs' advances and boxes without their atlas: measuring reads nothing else, and the atlas would
+    // hold a texture no text is drawn from. Raylib measures nothing for a font without a texture, so it gets
+    // one of a single pixel.
     Font MetricsOnly(int step)
     {
         var pixels = (int)MathF.Round(SmallestFont * MathF.Pow(FontStep, step));
@@ -279,7 +280,10 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
         }
-        return new Font { BaseSize = pixels, GlyphCount = codepoints.Length, Glyphs = glyphs, Recs = recs };
+        var pixel = Raylib.GenImageColor(1, 1, RlColor.Blank);
+        var texture = Raylib.LoadTextureFromImage(pixel);
+        Raylib.UnloadImage(pixel);
+        return new Font { BaseSize = pixels, GlyphCount = codepoints.Length, Glyphs = glyphs, Recs = recs, Texture = texture };
     }
 
     Font FontFor(float size)

@@ -26,10 +26,10 @@ public sealed class MapBackdrops
 
     public MapBackdrops()
     {
-        Default = TownSquare();
-        Tatooine = Desert();
-        Futuristic = NightCity();
-        Aquarium = UnderWater();
+        Default = TownSquare().ToSprite("map_default", PixelsPerUnit);
+        Tatooine = MadeWhenShown("map_tatooine", Desert);
+        Futuristic = MadeWhenShown("map_futuristic", NightCity);
+        Aquarium = MadeWhenShown("map_aquarium", UnderWater);
         All = [Default, Tatooine, Futuristic, Aquarium];
     }
 
@@ -40,6 +40,11 @@ public sealed class MapBackdrops
 
     /// <summary>The four maps in enumeration order: Default, Tatooine, Futuristic, Aquarium.</summary>
     public Sprite[] All { get; }
+
+    // The backdrops the player has not chosen are made the first time one is shown (the shop, a stage that
+    // picks it): a session mostly shows one, and each holds 2 MB.
+    static Sprite MadeWhenShown(string name, Func<ShapeCanvas> draw) =>
+        new(name, () => draw().Image, PixelsPerUnit, new Vector2(Width, Height));
 
     /// <summary>0 inside the crowd band, 1 at the top and bottom edges, eased over 70 px.</summary>
     static float Detail(float y)
@@ -77,7 +82,7 @@ public sealed class MapBackdrops
 
     // ---- Default: town square ----------------------------------------------------------------------
 
-    static Sprite TownSquare()
+    static ShapeCanvas TownSquare()
     {
         var c = new ShapeCanvas(Width, Height, DrawnAt);
         var stone = V("#EBD6B8");
@@ -129,7 +134,7 @@ public sealed class MapBackdrops
         Planter(c, 390, 905, 8);
         foreach (var (x, y, seed) in new[] { (110f, 690f, 1), (440f, 320f, 2), (250f, 880f, 3), (300f, 130f, 4) })
             Pigeon(c, x, y, seed);
-        return c.ToSprite("map_default", PixelsPerUnit);
+        return c;
     }
 
     static void Bench(ShapeCanvas c, float cx, float cy, bool backBelow)
@@ -186,7 +191,7 @@ public sealed class MapBackdrops
 
     // ---- Tatooine: desert --------------------------------------------------------------------------
 
-    static Sprite Desert()
+    static ShapeCanvas Desert()
     {
         var c = new ShapeCanvas(Width, Height, DrawnAt);
         var sandTop = V("#F0CF94");
@@ -225,7 +230,7 @@ public sealed class MapBackdrops
         Shrub(c, 160, 120, 1);
         Shrub(c, 380, 200, 2);
         Shrub(c, 210, 845, 3);
-        return c.ToSprite("map_tatooine", PixelsPerUnit);
+        return c;
     }
 
     static void Dune(ShapeCanvas c, float cx, float cy, float rx, float ry, bool fromBelow)
@@ -274,7 +279,7 @@ public sealed class MapBackdrops
 
     // ---- Futuristic: night city floor --------------------------------------------------------------
 
-    static Sprite NightCity()
+    static ShapeCanvas NightCity()
     {
         var c = new ShapeCanvas(Width, Height, DrawnAt);
         var top = V("#18214A");
@@ -325,7 +330,7 @@ public sealed class MapBackdrops
             c.Shadow(Shape.Line(x, 0, x, Height, 3), Color.Hex("#FF6FB5").WithAlpha(0.5f), 10);
             c.Fill(Shape.Line(x, 0, x, Height, 3), Color.Hex("#FF9FD0"));
         }
-        return c.ToSprite("map_futuristic", PixelsPerUnit);
+        return c;
     }
 
     static void Pad(ShapeCanvas c, float cx, float cy, float r)
@@ -372,7 +377,7 @@ public sealed class MapBackdrops
 
     // ---- Aquarium: under water ---------------------------------------------------------------------
 
-    static Sprite UnderWater()
+    static ShapeCanvas UnderWater()
     {
         var c = new ShapeCanvas(Width, Height, DrawnAt);
         var top = V("#63BEE3");
@@ -424,7 +429,7 @@ public sealed class MapBackdrops
             (200, 200, 8), (212, 170, 5), (360, 820, 7), (372, 790, 5), (90, 90, 6), (460, 120, 8),
         };
         foreach (var (x, y, r) in bubbles) Bubble(c, x, y, r);
-        return c.ToSprite("map_aquarium", PixelsPerUnit);
+        return c;
     }
 
     static void Seaweed(ShapeCanvas c, float x, float baseY, float height, int seed)

@@ -20,6 +20,17 @@ public class MapBackdropsTests
         Assert.Equal(4, Maps.All.Select(m => m.Image.Id).Distinct().Count());
     }
 
+    [Fact]
+    public void The_maps_besides_the_default_are_made_when_first_shown_and_come_out_the_same_each_time()
+    {
+        var fresh = new MapBackdrops();
+
+        Assert.True(fresh.Default.HasImage);
+        Assert.All(fresh.All.Skip(1), m => Assert.False(m.HasImage, m.Name));
+        Assert.All(fresh.All.Skip(1), m => Assert.Equal(16f, m.WorldHeight, 3));
+        for (var i = 1; i < 4; i++) Assert.Equal(Maps.All[i].Image.Pixels, fresh.All[i].Image.Pixels);
+    }
+
     public static TheoryData<int> MapIndices => new() { 0, 1, 2, 3 };
 
     /// <summary>The crowd walks between 30 % and 75 % of the height: there the map must be calmer than at its edges.</summary>
