@@ -37,8 +37,10 @@ public sealed class TutorialArt
 
     public TutorialArt()
     {
-        BubbleHigh = MakeBubble("tutorial_bubble_high", tailDown: true);
-        BubbleLow = MakeBubble("tutorial_bubble_low", tailDown: false);
+        BubbleHigh = MakeBubble("tutorial_bubble_high", tailDown: true, withTail: true);
+        BubbleLow = MakeBubble("tutorial_bubble_low", tailDown: false, withTail: true);
+        BubbleHighWithoutTail = MakeBubble("tutorial_bubble_high_plain", tailDown: true, withTail: false);
+        BubbleLowWithoutTail = MakeBubble("tutorial_bubble_low_plain", tailDown: false, withTail: false);
         Arrow = MakeArrow();
         PosterGlow = MakeGlow("tutorial_poster_glow", PosterGlowSize, 34);
         ScanGlow = MakeGlow("tutorial_scan_glow", ScanGlowSize, 40);
@@ -53,6 +55,12 @@ public sealed class TutorialArt
 
     /// <summary>The lower box: its tail points up, at the robot.</summary>
     public Sprite BubbleLow { get; }
+
+    /// <summary>The upper box while the robot is away: the same picture and body, no tail.</summary>
+    public Sprite BubbleHighWithoutTail { get; }
+
+    /// <summary>The lower box while the robot is away: the same picture and body, no tail.</summary>
+    public Sprite BubbleLowWithoutTail { get; }
 
     /// <summary>Points down; also the marker over the first target, where it is drawn at 120 pixels a unit.</summary>
     public Sprite Arrow { get; }
@@ -70,18 +78,21 @@ public sealed class TutorialArt
     /// <summary>How far the body's centre sits from the picture's centre, in canvas pixels (y up).</summary>
     public static float BodyOffset(bool tailDown) => tailDown ? BubbleTail / 2 : -BubbleTail / 2;
 
-    static Sprite MakeBubble(string name, bool tailDown)
+    static Sprite MakeBubble(string name, bool tailDown, bool withTail)
     {
         var size = BubbleSize;
         var c = new ShapeCanvas((int)size.X, (int)size.Y);
         var cx = size.X / 2;
         var bodyTop = tailDown ? Margin : Margin + BubbleTail;
         var body = Shape.RoundedRect(cx, bodyTop + BubbleBody.Y / 2, BubbleBody.X, BubbleBody.Y, 40);
-        var baseY = tailDown ? bodyTop + BubbleBody.Y - 8 : bodyTop + 8;
-        var tipY = tailDown ? bodyTop + BubbleBody.Y + BubbleTail : bodyTop - BubbleTail;
-        var tx = cx + TailX;
-        var tail = Shape.Polygon(new Vector2(tx - 40, baseY), new Vector2(tx + 46, baseY), new Vector2(tx - 70, tipY));
-        var bubble = body.SmoothUnion(tail, 14);
+        var bubble = body;
+        if (withTail)
+        {
+            var baseY = tailDown ? bodyTop + BubbleBody.Y - 8 : bodyTop + 8;
+            var tipY = tailDown ? bodyTop + BubbleBody.Y + BubbleTail : bodyTop - BubbleTail;
+            var tx = cx + TailX;
+            bubble = body.SmoothUnion(Shape.Polygon(new Vector2(tx - 40, baseY), new Vector2(tx + 46, baseY), new Vector2(tx - 70, tipY)), 14);
+        }
         c.Shadow(bubble, Ink.WithAlpha(0.4f), 14, 0, 8);
         c.Fill(bubble.Translate(0, 6), Palette.PanelShade, Ink, 5);
         c.Fill(bubble, Palette.Paper, Ink, 5);

@@ -99,8 +99,8 @@ public static class TutorialScene
         var open = BottomButton(canvas, "BtnOpenFicha", art.Props.Poster, new Vector2(84, 112), "PROCURADOS", "WANTED", Palette.Primary);
         var close = BottomButton(canvas, "BtnCloseFicha", art.Props.Icons.Check, new Vector2(96, 96), "PRONTO", "READY", Palette.Secondary);
         close.gameObject.SetActive(false);
-        var high = DialogueBox(canvas, "DialogueHighBox", lesson.BubbleHigh, HighBoxY, tailDown: true);
-        var low = DialogueBox(canvas, "DialogueLowBox", lesson.BubbleLow, LowBoxY, tailDown: false);
+        var high = DialogueBox(canvas, "DialogueHighBox", lesson.BubbleHigh, lesson.BubbleHighWithoutTail, bigBuyBot, HighBoxY, tailDown: true);
+        var low = DialogueBox(canvas, "DialogueLowBox", lesson.BubbleLow, lesson.BubbleLowWithoutTail, bigBuyBot, LowBoxY, tailDown: false);
 
         runtime.CreateObject("TutorialManager").AddComponent<TutorialManager>();
 
@@ -219,9 +219,10 @@ public static class TutorialScene
 
     readonly record struct BoxParts(GameObject box, Text label);
 
-    static BoxParts DialogueBox(Transform canvas, string name, Sprite bubble, float bodyY, bool tailDown)
+    static BoxParts DialogueBox(Transform canvas, string name, Sprite bubble, Sprite withoutTail, Animator robot, float bodyY, bool tailDown)
     {
         var box = SceneKit.Picture(canvas, name, new Vector2(0, bodyY - TutorialArt.BodyOffset(tailDown)), TutorialArt.BubbleSize, bubble, raycastTarget: false);
+        box.gameObject.AddComponent(new SpeechBubbleTail { robot = robot, withTail = bubble, withoutTail = withoutTail });
         var body = SceneKit.Node(box.transform, "Body", new Vector2(0, TutorialArt.BodyOffset(tailDown))).transform;
         var half = TutorialArt.BubbleBody / 2;
         // The name sits on the top edge, away from a tail that leaves from there.

@@ -315,6 +315,30 @@ public sealed class TutorialLessonTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    // The tail points at the robot; the line that sends the player after the scanned target is spoken while the
+    // robot is away, and the next line brings robot and tail back.
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(6, true)]
+    [InlineData(8, false)]
+    [InlineData(9, true)]
+    public void A_bubble_has_its_tail_only_while_the_robot_is_shown(int index, bool robotShown)
+    {
+        using var lesson = new Lesson();
+        lesson.PlayTo(index);
+
+        var dialogue = lesson.Dialogue;
+        var high = dialogue.dialogueHighBox!.active;
+        var box = high ? dialogue.dialogueHighBox : dialogue.dialogueLowBox!;
+        Assert.True(box.active);
+        Assert.Equal(robotShown, lesson.Screen.bigBuyBot!.GetBool(Active));
+        var art = TutorialArt.Shared;
+        var expected = high
+            ? robotShown ? art.BubbleHigh : art.BubbleHighWithoutTail
+            : robotShown ? art.BubbleLow : art.BubbleLowWithoutTail;
+        Assert.Same(expected, box.GetComponent<Image>()!.sprite);
+    }
+
     // The lesson's shop sells time and bullets only: a scan is used from the poster.
     [Theory]
     [InlineData(6)]
