@@ -29,6 +29,10 @@ public sealed class ShopManager : Component
     public const int TatooinePrice = 150;
     public const int FuturisticPrice = 300;
     public const int AquariumPrice = 500;
+
+    /// <summary>After a Back pressed while the wheel turned, the prize panel shows this long before the shop leaves.</summary>
+    public const float PrizeShownSeconds = 1.5f;
+
     const int FrameChild = 0;
     const int NameChild = 3;
     const int CaptionChild = 4;
@@ -62,6 +66,7 @@ public sealed class ShopManager : Component
     public SlotManager? slotMachine;
 
     bool leaveWhenStopped;
+    float prizeShownFor;
 
     protected override void Awake()
     {
@@ -88,16 +93,26 @@ public sealed class ShopManager : Component
         btn_Items?.onClick.Raise();
     }
 
-    /// <summary>Back to the menu; while the wheel turns, once it has stopped and paid (the day's spin is already spent).</summary>
+    /// <summary>
+    /// Back to the menu. While the wheel turns it is remembered (the day's spin is already spent): the shop leaves
+    /// once the wheel has stopped and paid and the prize has shown for <see cref="PrizeShownSeconds"/>, or at
+    /// the next Back.
+    /// </summary>
     public void Menu()
     {
-        leaveWhenStopped = slotMachine is { rotate: true };
-        if (!leaveWhenStopped) runtime.Scenes.LoadScene(SceneNames.Menu);
+        if (slotMachine is { rotate: true })
+        {
+            leaveWhenStopped = true;
+            return;
+        }
+        runtime.Scenes.LoadScene(SceneNames.Menu);
     }
 
     protected override void Update()
     {
-        if (leaveWhenStopped && slotMachine is not { rotate: true }) Menu();
+        if (!leaveWhenStopped || slotMachine is { rotate: true }) return;
+        prizeShownFor += runtime.Time.deltaTime;
+        if (prizeShownFor >= PrizeShownSeconds) runtime.Scenes.LoadScene(SceneNames.Menu);
     }
 
     /// <summary>Shows the item list when <paramref name="active"/> is false, hides it when true.</summary>

@@ -5,6 +5,7 @@ using Marksman.Game.Art;
 using Marksman.Game.Economy;
 using Marksman.Game.Frontend;
 using Marksman.Game.Frontend.Language;
+using Marksman.Game.Frontend.Shop;
 using Marksman.Game.Frontend.Slot;
 using Marksman.Game.Frontend.Sound;
 using Marksman.Game.Persistence;
@@ -218,17 +219,49 @@ public sealed class SlotManagerTests
         Assert.Equal(SceneNames.Shop, visit.Runtime.Scenes.activeSceneName);
         Assert.True(visit.Slot.rotate);
 
-        var paid = false;
-        for (var i = 0; i < 2000 && !paid; i++)
-        {
-            paid = !visit.Slot.rotate;
-            visit.Frames(1);
-        }
+        RunUntilStopped(visit);
+        visit.Frames(PrizeFrames + 2);
 
         Assert.Equal(SceneNames.Menu, visit.Runtime.Scenes.activeSceneName);
         var prizes = SettingsStore.GetInt(StoredKeys.Crystal) - 5 + SettingsStore.GetInt(StoredKeys.PowerUp0) + SettingsStore.GetInt(StoredKeys.PowerUp1);
         Assert.True(prizes > 0, "the spin paid nothing");
     }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("BtnBack")]
+    [InlineData("Escape")]
+    public void After_a_back_pressed_while_the_wheel_turned_the_prize_shows_until_its_time_is_up_or_back_is_pressed_again(string? again)
+    {
+        using var visit = new ShopVisit(Evening);
+        visit.Tap("Btn_Slot");
+        visit.Tap("BtnSpin");
+        visit.Frames(30);
+        visit.Tap("BtnBack");
+        RunUntilStopped(visit);
+
+        visit.Frames(PrizeFrames - 10);
+        Assert.Equal(SceneNames.Shop, visit.Runtime.Scenes.activeSceneName);
+        Assert.True(visit.Slot.rewardPanel!.active);
+        Assert.NotEqual("", visit.Slot.txtResult!.text);
+
+        if (again == "Escape")
+        {
+            visit.Runtime.Input.SetKey(Key.Escape, true);
+            visit.Frames(1);
+        }
+        else if (again is not null)
+        {
+            visit.Tap(again);
+        }
+        else
+        {
+            visit.Frames(12);
+        }
+        Assert.Equal(SceneNames.Menu, visit.Runtime.Scenes.activeSceneName);
+    }
+
+    static readonly int PrizeFrames = (int)MathF.Ceiling(ShopManager.PrizeShownSeconds * 60);
 
     static void RunUntilStopped(ShopVisit visit)
     {
