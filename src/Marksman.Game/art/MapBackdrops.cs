@@ -44,7 +44,7 @@ public sealed class MapBackdrops
     // The backdrops the player has not chosen are made the first time one is shown (the shop, a stage that
     // picks it): a session mostly shows one, and each holds 2 MB.
     static Sprite MadeWhenShown(string name, Func<ShapeCanvas> draw) =>
-        new(name, () => draw().Image, PixelsPerUnit, new Vector2(Width, Height));
+        ShapeCanvas.DrawnWhenShown(name, PixelsPerUnit, new Vector2(Width, Height), draw);
 
     /// <summary>0 inside the crowd band, 1 at the top and bottom edges, eased over 70 px.</summary>
     static float Detail(float y)

@@ -45,6 +45,10 @@ public sealed class ShapeCanvas
 
     public Sprite ToSprite(string name, float pixelsPerUnit) => new(name, Image, pixelsPerUnit, new Vector2(Width, Height));
 
+    /// <summary>A sprite drawn by <paramref name="draw"/> the first time it is shown: for a large picture few sessions show.</summary>
+    public static Sprite DrawnWhenShown(string name, float pixelsPerUnit, Vector2 size, Func<ShapeCanvas> draw) =>
+        new(name, () => draw().Image, pixelsPerUnit, size);
+
     public void Clear(Color c)
     {
         var px = Image.Pixels;

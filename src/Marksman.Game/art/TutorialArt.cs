@@ -37,10 +37,11 @@ public sealed class TutorialArt
 
     public TutorialArt()
     {
-        BubbleHigh = MakeBubble("tutorial_bubble_high", tailDown: true, withTail: true);
-        BubbleLow = MakeBubble("tutorial_bubble_low", tailDown: false, withTail: true);
-        BubbleHighWithoutTail = MakeBubble("tutorial_bubble_high_plain", tailDown: true, withTail: false);
-        BubbleLowWithoutTail = MakeBubble("tutorial_bubble_low_plain", tailDown: false, withTail: false);
+        BubbleHigh = MakeBubble(tailDown: true, withTail: true).ToSprite("tutorial_bubble_high", PixelsPerUnit);
+        BubbleLow = MakeBubble(tailDown: false, withTail: true).ToSprite("tutorial_bubble_low", PixelsPerUnit);
+        // Shown for a line or two while the robot is away, if at all.
+        BubbleHighWithoutTail = ShapeCanvas.DrawnWhenShown("tutorial_bubble_high_plain", PixelsPerUnit, BubbleSize, () => MakeBubble(tailDown: true, withTail: false));
+        BubbleLowWithoutTail = ShapeCanvas.DrawnWhenShown("tutorial_bubble_low_plain", PixelsPerUnit, BubbleSize, () => MakeBubble(tailDown: false, withTail: false));
         Arrow = MakeArrow();
         PosterGlow = MakeGlow("tutorial_poster_glow", PosterGlowSize, 34);
         ScanGlow = MakeGlow("tutorial_scan_glow", ScanGlowSize, 40);
@@ -78,7 +79,7 @@ public sealed class TutorialArt
     /// <summary>How far the body's centre sits from the picture's centre, in canvas pixels (y up).</summary>
     public static float BodyOffset(bool tailDown) => tailDown ? BubbleTail / 2 : -BubbleTail / 2;
 
-    static Sprite MakeBubble(string name, bool tailDown, bool withTail)
+    static ShapeCanvas MakeBubble(bool tailDown, bool withTail)
     {
         var size = BubbleSize;
         var c = new ShapeCanvas((int)size.X, (int)size.Y);
@@ -96,7 +97,7 @@ public sealed class TutorialArt
         c.Shadow(bubble, Ink.WithAlpha(0.4f), 14, 0, 8);
         c.Fill(bubble.Translate(0, 6), Palette.PanelShade, Ink, 5);
         c.Fill(bubble, Palette.Paper, Ink, 5);
-        return c.ToSprite(name, PixelsPerUnit);
+        return c;
     }
 
     static Sprite MakeArrow()
