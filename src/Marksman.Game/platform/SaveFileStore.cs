@@ -31,14 +31,24 @@ public static class SaveFileStore
 
     static readonly StoreFile<Dictionary<string, object>> file = new(FileName, "arquivo de jogo salvo", () => [], Parse, Serialize);
 
+    static readonly WrongTypeReads wrongTypeReads = new();
+
     /// <summary>Loads the save file of <paramref name="dataFolder"/>. A damaged file is set aside and the store starts empty.</summary>
-    public static void Open(string dataFolder) => file.Open(dataFolder);
+    public static void Open(string dataFolder)
+    {
+        file.Open(dataFolder);
+        wrongTypeReads.Clear();
+    }
 
     /// <summary>Writes the values again if the last write failed.</summary>
     public static void SaveIfUnsaved() => file.SaveIfUnsaved();
 
     /// <summary>Forgets the folder and every value: back to the empty in-memory store.</summary>
-    public static void Close() => file.Close();
+    public static void Close()
+    {
+        file.Close();
+        wrongTypeReads.Clear();
+    }
 
     public static bool HasKey(string key) => file.values.ContainsKey(key);
 
@@ -50,7 +60,8 @@ public static class SaveFileStore
     {
         if (!file.values.TryGetValue(key, out var value)) return default;
         if (value is T typed) return typed;
-        Log.Warning($"A chave salva \"{key}\" é do tipo {NameOf(value.GetType())}, não {NameOf(typeof(T))}; lida como ausente.");
+        if (wrongTypeReads.IsFirst(key, value.GetType(), typeof(T)))
+            Log.Warning($"A chave salva \"{key}\" é do tipo {NameOf(value.GetType())}, não {NameOf(typeof(T))}; lida como ausente, sem novo aviso enquanto for desse tipo.");
         return default;
     }
 
@@ -61,13 +72,15 @@ public static class SaveFileStore
     public static void Save<T>(string key, T value)
     {
         _ = KindOf(typeof(T));
-        file.values[key] = value switch
+        object stored = value switch
         {
             null => "",
             // A date is kept as the clock time it shows, so its calendar day does not move with the time zone.
             DateTime date => DateTime.SpecifyKind(date, DateTimeKind.Unspecified),
             _ => value,
         };
+        file.values[key] = stored;
+        wrongTypeReads.Written(key, stored.GetType());
         file.Save($"\"{key}\"");
     }
 
@@ -75,6 +88,7 @@ public static class SaveFileStore
     public static void Delete()
     {
         file.values = [];
+        wrongTypeReads.Clear();
         if (file.path is not { } path || !File.Exists(path)) return;
         try
         {

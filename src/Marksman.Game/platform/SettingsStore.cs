@@ -15,14 +15,24 @@ public static class SettingsStore
     static readonly StoreFile<Dictionary<string, object>> file = new(FileName, "arquivo de configurações", () => [], Parse,
         values => JsonSerializer.SerializeToUtf8Bytes(values, StorageJsonContext.Readable.DictionaryStringObject));
 
+    static readonly WrongTypeReads wrongTypeReads = new();
+
     /// <summary>Loads the store of <paramref name="dataFolder"/>. A damaged file is set aside and the store starts empty.</summary>
-    public static void Open(string dataFolder) => file.Open(dataFolder);
+    public static void Open(string dataFolder)
+    {
+        file.Open(dataFolder);
+        wrongTypeReads.Clear();
+    }
 
     /// <summary>Writes the values again if the last write failed.</summary>
     public static void SaveIfUnsaved() => file.SaveIfUnsaved();
 
     /// <summary>Forgets the folder and every value: back to the empty in-memory store.</summary>
-    public static void Close() => file.Close();
+    public static void Close()
+    {
+        file.Close();
+        wrongTypeReads.Clear();
+    }
 
     public static bool HasKey(string key) => file.values.ContainsKey(key);
 
@@ -38,13 +48,15 @@ public static class SettingsStore
     {
         if (!file.values.TryGetValue(key, out var value)) return missing;
         if (value is T typed) return typed;
-        Log.Warning($"A chave de configuração \"{key}\" guarda {Describe(value)}, não {Describe(missing!)}; lida como ausente.");
+        if (wrongTypeReads.IsFirst(key, value.GetType(), typeof(T)))
+            Log.Warning($"A chave de configuração \"{key}\" guarda {Describe(value)}, não {Describe(missing!)}; lida como ausente, sem novo aviso enquanto guardar {Describe(value)}.");
         return missing;
     }
 
     static void Set(string key, object value)
     {
         file.values[key] = value;
+        wrongTypeReads.Written(key, value.GetType());
         file.Save($"\"{key}\"");
     }
 

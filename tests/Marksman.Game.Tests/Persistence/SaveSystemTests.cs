@@ -100,6 +100,29 @@ public sealed class SaveSystemTests : StorageFolder
     }
 
     [Fact]
+    public void A_key_read_again_and_again_as_another_type_warns_once_per_type_until_it_holds_that_type_and_goes_back()
+    {
+        DataManager.SaveData(Key, 5);
+        for (var frame = 0; frame < 120; frame++)
+        {
+            Assert.Equal("", DataManager.LoadDataString(Key));
+            Assert.Equal(0f, DataManager.LoadDataFloat(Key));
+        }
+        DataManager.SaveData(Key, 6);
+        Assert.Equal("", DataManager.LoadDataString(Key));
+        Assert.Equal(2, Warnings().Count());
+
+        DataManager.SaveData(Key, "Zé");
+        Assert.Equal("Zé", DataManager.LoadDataString(Key));
+        DataManager.SaveData(Key, 7);
+        Assert.Equal("", DataManager.LoadDataString(Key));
+        Assert.Equal(0f, DataManager.LoadDataFloat(Key));
+        Assert.Equal(4, Warnings().Count());
+
+        IEnumerable<string> Warnings() => Lines.Where(line => line.Level == LogLevel.Warning && line.Text.Contains($"\"{Key}\"")).Select(line => line.Text);
+    }
+
+    [Fact]
     public void Reset_deletes_only_the_save_file()
     {
         SettingsStore.SetInt(StoredKeys.Crystal, 40);

@@ -41,6 +41,29 @@ public sealed class SettingsStoreTests : StorageFolder
         Assert.Contains(Lines, line => line.Level == Engine.Diagnostics.LogLevel.Warning && line.Text.Contains("\"playerName\""));
     }
 
+    [Fact]
+    public void A_key_read_every_frame_as_the_wrong_type_warns_once_until_it_holds_a_good_value_and_goes_bad_again()
+    {
+        SettingsStore.SetString(StoredKeys.Loupe, "on");
+        ReadEveryFrame(() => Assert.Equal(0, SettingsStore.GetInt(StoredKeys.Loupe)));
+        // Another text is no cure: still the same fault.
+        SettingsStore.SetString(StoredKeys.Loupe, "off");
+        ReadEveryFrame(() => Assert.Equal(0, SettingsStore.GetInt(StoredKeys.Loupe)));
+        Assert.Single(Warnings(StoredKeys.Loupe));
+
+        SettingsStore.SetInt(StoredKeys.Loupe, 1);
+        ReadEveryFrame(() => Assert.Equal(1, SettingsStore.GetInt(StoredKeys.Loupe)));
+        ReadEveryFrame(() => Assert.Equal("", SettingsStore.GetString(StoredKeys.Loupe)));
+        SettingsStore.SetString(StoredKeys.Loupe, "on");
+        ReadEveryFrame(() => Assert.Equal(0, SettingsStore.GetInt(StoredKeys.Loupe)));
+        Assert.Equal(3, Warnings(StoredKeys.Loupe).Count());
+
+        // A new launch says it once again.
+        Reopen();
+        ReadEveryFrame(() => Assert.Equal(0, SettingsStore.GetInt(StoredKeys.Loupe)));
+        Assert.Equal(4, Warnings(StoredKeys.Loupe).Count());
+    }
+
     [Theory]
     [InlineData("""{ "Crystal": 3""")]
     [InlineData("")]
@@ -99,4 +122,12 @@ public sealed class SettingsStoreTests : StorageFolder
         Assert.Empty(Lines);
         Assert.Empty(DamagedCopies(SettingsPath));
     }
+
+    static void ReadEveryFrame(Action read)
+    {
+        for (var frame = 0; frame < 120; frame++) read();
+    }
+
+    IEnumerable<string> Warnings(string key) =>
+        Lines.Where(line => line.Level == Engine.Diagnostics.LogLevel.Warning && line.Text.Contains($"\"{key}\"")).Select(line => line.Text);
 }
