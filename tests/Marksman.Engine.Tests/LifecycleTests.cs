@@ -32,6 +32,23 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void A_component_failing_every_frame_is_logged_once_per_kind_of_failure_and_the_others_still_run()
+    {
+        var broken = AddProbe("Broken");
+        AddProbe("Other");
+        Exception failure = new InvalidOperationException("bad data");
+        broken.onUpdate = _ => throw failure;
+        Step(30);
+        failure = new KeyNotFoundException("another fault");
+        Step(30);
+
+        Assert.Equal(2, Errors.Count());
+        Assert.Contains("bad data", Errors.First(), StringComparison.Ordinal);
+        Assert.Contains("another fault", Errors.Last(), StringComparison.Ordinal);
+        Assert.Equal(60, Calls.Count(c => c == "Other.Update"));
+    }
+
+    [Fact]
     public void Deactivating_a_parent_disables_its_children_and_reactivating_restores_only_active_ones()
     {
         var parent = AddProbe("Parent");

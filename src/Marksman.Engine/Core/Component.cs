@@ -25,6 +25,9 @@ public abstract class Component
     internal bool StartCalled { get; set; }
     internal List<Routine>? Routines { get; set; }
 
+    /// <summary>The kind of exception last logged for one of this component's calls.</summary>
+    internal Type? LoggedFailure { get; set; }
+
     List<Listening>? listenings;
     List<Action>? dropsAtDestruction;
 

@@ -343,9 +343,16 @@ public sealed class Runtime : IDisposable
         for (var i = 0; i < go.transform.childCount; i++) CollectComponents(go.transform.GetChild(i).gameObject, into);
     }
 
+    // A component that fails in every frame's call (bad data its Update trips on) is logged once, not sixty
+    // times a second: a failure like the last one logged for it is not written again.
     static void Call(Component c, Action<Component> call)
     {
         try { call(c); }
-        catch (Exception e) { Log.Error($"{c} falhou: {e}"); }
+        catch (Exception e)
+        {
+            if (c.LoggedFailure == e.GetType()) return;
+            c.LoggedFailure = e.GetType();
+            Log.Error($"{c} falhou (falhas iguais seguintes dele não são registradas): {e}");
+        }
     }
 }
