@@ -29,41 +29,25 @@ public static class SaveFileStore
         ("vector3int", StorageJsonContext.Readable.Vector3Int),
     ];
 
-    static readonly StoreFile<Dictionary<string, object>> file = new(FileName, "arquivo de jogo salvo", () => [], Parse, Serialize);
-
-    static readonly WrongTypeReads wrongTypeReads = new();
+    static readonly KeyedStore store = new(FileName, "arquivo de jogo salvo", Parse, Serialize,
+        static (key, value, asked) => $"A chave salva \"{key}\" é do tipo {NameOf(value.GetType())}, não {NameOf(asked)}; lida como ausente, sem novo aviso enquanto for desse tipo.");
 
     /// <summary>Loads the save file of <paramref name="dataFolder"/>. A damaged file is set aside and the store starts empty.</summary>
-    public static void Open(string dataFolder)
-    {
-        file.Open(dataFolder);
-        wrongTypeReads.Clear();
-    }
+    public static void Open(string dataFolder) => store.Open(dataFolder);
 
     /// <summary>Writes the values again if the last write failed.</summary>
-    public static void SaveIfUnsaved() => file.SaveIfUnsaved();
+    public static void SaveIfUnsaved() => store.SaveIfUnsaved();
 
     /// <summary>Forgets the folder and every value: back to the empty in-memory store.</summary>
-    public static void Close()
-    {
-        file.Close();
-        wrongTypeReads.Clear();
-    }
+    public static void Close() => store.Close();
 
-    public static bool HasKey(string key) => file.values.ContainsKey(key);
+    public static bool HasKey(string key) => store.HasKey(key);
 
     /// <summary>Whether the save file exists (in memory: whether anything was saved since the start or the last delete).</summary>
-    public static bool Exists() => file.path is null ? file.values.Count > 0 : File.Exists(file.path);
+    public static bool Exists() => store.Path is { } path ? File.Exists(path) : store.Count > 0;
 
     /// <summary>The value of <paramref name="key"/>; the zero value of <typeparamref name="T"/> when it is missing or holds another type.</summary>
-    public static T? Load<T>(string key)
-    {
-        if (!file.values.TryGetValue(key, out var value)) return default;
-        if (value is T typed) return typed;
-        if (wrongTypeReads.IsFirst(key, value.GetType(), typeof(T)))
-            Log.Warning($"A chave salva \"{key}\" é do tipo {NameOf(value.GetType())}, não {NameOf(typeof(T))}; lida como ausente, sem novo aviso enquanto for desse tipo.");
-        return default;
-    }
+    public static T? Load<T>(string key) => store.Get<T?>(key, default);
 
     /// <summary>
     /// Stores <paramref name="value"/> under <paramref name="key"/>, replacing any earlier value. A null string is
@@ -79,17 +63,14 @@ public static class SaveFileStore
             DateTime date => DateTime.SpecifyKind(date, DateTimeKind.Unspecified),
             _ => value,
         };
-        file.values[key] = stored;
-        wrongTypeReads.Written(key, stored.GetType());
-        file.Save($"\"{key}\"");
+        store.Set(key, stored);
     }
 
     /// <summary>Deletes the save file and every value in it; does nothing when there is none.</summary>
     public static void Delete()
     {
-        file.values = [];
-        wrongTypeReads.Clear();
-        if (file.path is not { } path || !File.Exists(path)) return;
+        store.Forget();
+        if (store.Path is not { } path || !File.Exists(path)) return;
         try
         {
             File.Delete(path);

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Marksman.Engine.Diagnostics;
 
 namespace Marksman.Game.Platform;
 
@@ -12,53 +11,28 @@ public static class SettingsStore
 {
     public const string FileName = "settings.json";
 
-    static readonly StoreFile<Dictionary<string, object>> file = new(FileName, "arquivo de configurações", () => [], Parse,
-        values => JsonSerializer.SerializeToUtf8Bytes(values, StorageJsonContext.Readable.DictionaryStringObject));
-
-    static readonly WrongTypeReads wrongTypeReads = new();
+    static readonly KeyedStore store = new(FileName, "arquivo de configurações", Parse,
+        values => JsonSerializer.SerializeToUtf8Bytes(values, StorageJsonContext.Readable.DictionaryStringObject),
+        static (key, value, asked) => $"A chave de configuração \"{key}\" guarda {Describe(value.GetType())}, não {Describe(asked)}; lida como ausente, sem novo aviso enquanto guardar {Describe(value.GetType())}.");
 
     /// <summary>Loads the store of <paramref name="dataFolder"/>. A damaged file is set aside and the store starts empty.</summary>
-    public static void Open(string dataFolder)
-    {
-        file.Open(dataFolder);
-        wrongTypeReads.Clear();
-    }
+    public static void Open(string dataFolder) => store.Open(dataFolder);
 
     /// <summary>Writes the values again if the last write failed.</summary>
-    public static void SaveIfUnsaved() => file.SaveIfUnsaved();
+    public static void SaveIfUnsaved() => store.SaveIfUnsaved();
 
     /// <summary>Forgets the folder and every value: back to the empty in-memory store.</summary>
-    public static void Close()
-    {
-        file.Close();
-        wrongTypeReads.Clear();
-    }
+    public static void Close() => store.Close();
 
-    public static bool HasKey(string key) => file.values.ContainsKey(key);
+    public static bool HasKey(string key) => store.HasKey(key);
 
-    public static int GetInt(string key) => Get(key, 0);
+    public static int GetInt(string key) => store.Get(key, 0);
 
-    public static string GetString(string key) => Get(key, "");
+    public static string GetString(string key) => store.Get(key, "");
 
-    public static void SetInt(string key, int value) => Set(key, value);
+    public static void SetInt(string key, int value) => store.Set(key, value);
 
-    public static void SetString(string key, string value) => Set(key, value);
-
-    static T Get<T>(string key, T missing)
-    {
-        if (!file.values.TryGetValue(key, out var value)) return missing;
-        if (value is T typed) return typed;
-        if (wrongTypeReads.IsFirst(key, value.GetType(), typeof(T)))
-            Log.Warning($"A chave de configuração \"{key}\" guarda {Describe(value)}, não {Describe(missing!)}; lida como ausente, sem novo aviso enquanto guardar {Describe(value)}.");
-        return missing;
-    }
-
-    static void Set(string key, object value)
-    {
-        file.values[key] = value;
-        wrongTypeReads.Written(key, value.GetType());
-        file.Save($"\"{key}\"");
-    }
+    public static void SetString(string key, string value) => store.Set(key, value);
 
     static Dictionary<string, object> Parse(byte[] bytes, List<string> dropped)
     {
@@ -74,5 +48,5 @@ public static class SettingsStore
         return read;
     }
 
-    static string Describe(object value) => value is int ? "um inteiro" : "um texto";
+    static string Describe(Type type) => type == typeof(int) ? "um inteiro" : "um texto";
 }
