@@ -28,9 +28,7 @@ public static class GameOverScreens
         var card = GameOverCard(canvas, WrongTargetScreenName, LocalizationManager.Pick("ALVO ERRADO!", "WRONG TARGET!"),
             LocalizationManager.Pick("Essa pessoa não era procurada.", "That person was not wanted."));
 
-        ColumnHeading(card, "Txt_Shot", LocalizationManager.Pick("VOCÊ ATINGIU", "YOU SHOT"), -225);
-        var frame = SceneKit.Panel(card, "WrongPerson", new Vector2(-225, 165), new Vector2(380, 450), Palette.Danger, 36, 8);
-        SceneKit.Panel(frame.transform, "Paper", Vector2.Zero, new Vector2(346, 416), Palette.Paper, 26);
+        var frame = LeftFrame(card, "Txt_Shot", LocalizationManager.Pick("VOCÊ ATINGIU", "YOU SHOT"), "WrongPerson");
         var hit = Face(frame.transform, "Face", new Vector2(0, -10), 330);
         var badge = SceneKit.Panel(frame.transform, "Cross", new Vector2(160, 195), new Vector2(96, 96), Palette.Danger, 48, 5);
         SceneKit.Picture(badge.transform, "Icon", Vector2.Zero, new Vector2(64, 64), art.Props.Icons.Close);
@@ -46,9 +44,7 @@ public static class GameOverScreens
         var card = GameOverCard(canvas, TimeOverScreenName, LocalizationManager.Pick("TEMPO ESGOTADO!", "TIME'S UP!"),
             LocalizationManager.Pick("Você não encontrou os alvos a tempo.", "You did not find the targets in time."));
 
-        ColumnHeading(card, "Txt_Time", LocalizationManager.Pick("TEMPO", "TIME"), -225);
-        var frame = SceneKit.Panel(card, "Clock", new Vector2(-225, 165), new Vector2(380, 450), Palette.Danger, 36, 8);
-        SceneKit.Panel(frame.transform, "Paper", Vector2.Zero, new Vector2(346, 416), Palette.Paper, 26);
+        var frame = LeftFrame(card, "Txt_Time", LocalizationManager.Pick("TEMPO", "TIME"), "Clock");
         SceneKit.Picture(frame.transform, "Icon", new Vector2(0, 45), new Vector2(230, 230), art.Props.Icons.Clock);
         var zero = SceneKit.Label(frame.transform, "Txt_Zero", "0:00", new Vector2(0, -135), new Vector2(300, 110), 96, Palette.Danger);
         zero.outlineWidth = 0;
@@ -70,6 +66,15 @@ public static class GameOverScreens
         line.outlineWidth = 0;
         root.gameObject.SetActive(false);
         return card.transform;
+    }
+
+    // The red-framed paper of the card's left column, under its heading.
+    static Image LeftFrame(Transform card, string headingName, string heading, string name)
+    {
+        ColumnHeading(card, headingName, heading, -225);
+        var frame = SceneKit.Panel(card, name, new Vector2(-225, 165), new Vector2(380, 450), Palette.Danger, 36, 8);
+        SceneKit.Panel(frame.transform, "Paper", Vector2.Zero, new Vector2(346, 416), Palette.Paper, 26);
+        return frame;
     }
 
     static void ColumnHeading(Transform card, string name, string text, float x)
