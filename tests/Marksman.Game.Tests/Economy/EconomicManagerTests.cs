@@ -7,6 +7,7 @@ using Marksman.Game.Frontend.Sound;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
 using Marksman.Game.Tests.Frontend.Sound;
+using Marksman.Game.Tests.Support;
 
 namespace Marksman.Game.Tests.Economy;
 
@@ -167,17 +168,9 @@ public sealed class EconomicManagerTests : IDisposable
     [Fact]
     public void A_negative_stored_balance_loads_as_zero_with_a_warning()
     {
-        var lines = new List<string>();
-        void Capture(Engine.Diagnostics.LogLevel level, string text) => lines.Add(text);
-        Engine.Diagnostics.Log.Written += Capture;
-        try
-        {
-            Open(stored: -40);
-        }
-        finally
-        {
-            Engine.Diagnostics.Log.Written -= Capture;
-        }
+        using var log = new LogCapture();
+        Open(stored: -40);
+        var lines = log.Lines.Select(l => l.Text).ToList();
 
         Assert.Equal(0, wallet.crystalsQuantity);
         Assert.Equal("0", label.text);

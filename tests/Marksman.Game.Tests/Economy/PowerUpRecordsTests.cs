@@ -1,8 +1,8 @@
 using Marksman.Engine.Audio;
-using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Graphics;
 using Marksman.Game.Art;
 using Marksman.Game.Economy;
+using Marksman.Game.Tests.Support;
 
 namespace Marksman.Game.Tests.Economy;
 
@@ -16,25 +16,18 @@ public sealed class PowerUpRecordsTests : IDisposable
     static readonly AudioClip[] sounds = [new("chime", new float[1])];
 
     readonly string folder = Path.Combine(Path.GetTempPath(), "marksman-powerups-" + Guid.NewGuid().ToString("N"));
-    readonly List<string> errors = [];
-    readonly bool toConsole = Log.ToConsole;
+    readonly LogCapture log = new();
+
+    List<string> errors => log.Errors;
 
     public PowerUpRecordsTests()
     {
         Directory.CreateDirectory(folder);
-        Log.ToConsole = false;
-        Log.Written += Capture;
-    }
-
-    void Capture(LogLevel level, string text)
-    {
-        if (level == LogLevel.Error) errors.Add(text);
     }
 
     public void Dispose()
     {
-        Log.Written -= Capture;
-        Log.ToConsole = toConsole;
+        log.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 

@@ -1,19 +1,18 @@
 using System.Text;
-using Marksman.Engine.Diagnostics;
 using Marksman.Game.Scenes;
 using Marksman.Game.Stage;
+using Marksman.Game.Tests.Support;
 
 namespace Marksman.Game.Tests.Stage;
 
 public sealed class StageTableTests : IDisposable
 {
-    readonly List<string> errors = [];
-    readonly bool toConsole = Log.ToConsole;
+    readonly LogCapture log = new();
+
+    List<string> errors => log.Errors;
 
     public StageTableTests()
     {
-        Log.ToConsole = false;
-        Log.Written += Capture;
     }
 
     static StageData[] Parse(string json) => StageTable.Parse(Encoding.UTF8.GetBytes(json), "stages.json", poolSize: 40);
@@ -83,14 +82,8 @@ public sealed class StageTableTests : IDisposable
         Assert.All(table, s => Assert.True(s.timePerStage < 60));
     }
 
-    void Capture(LogLevel level, string text)
-    {
-        if (level == LogLevel.Error) errors.Add(text);
-    }
-
     public void Dispose()
     {
-        Log.Written -= Capture;
-        Log.ToConsole = toConsole;
+        log.Dispose();
     }
 }

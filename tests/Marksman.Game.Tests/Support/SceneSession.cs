@@ -18,13 +18,11 @@ namespace Marksman.Game.Tests.Support;
 public abstract class SceneSession : IDisposable
 {
     public const float Frame = 1 / 60f;
-    readonly bool toConsole = Log.ToConsole;
+    readonly LogCapture log = new();
 
     protected SceneSession(string folderPrefix, IRandom random, IClock clock, Action? beforeStart)
     {
         Folder = Path.Combine(Path.GetTempPath(), folderPrefix + Guid.NewGuid().ToString("N"));
-        Log.ToConsole = false;
-        Log.Written += Capture;
         Directory.CreateDirectory(Folder);
         GameSetup.Open(Folder);
         SettingsStore.SetInt(StoredKeys.Sound, 1);
@@ -37,17 +35,14 @@ public abstract class SceneSession : IDisposable
 
     public string Folder { get; }
     public Runtime Runtime { get; }
-    public List<(LogLevel Level, string Text)> Lines { get; } = [];
+    public List<(LogLevel Level, string Text)> Lines => log.Lines;
     public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
-
-    void Capture(LogLevel level, string text) => Lines.Add((level, text));
 
     public void Dispose()
     {
         Runtime.Dispose();
         GameSetup.Close();
-        Log.Written -= Capture;
-        Log.ToConsole = toConsole;
+        log.Dispose();
         try { Directory.Delete(Folder, recursive: true); }
         catch (IOException) { }
         GC.SuppressFinalize(this);

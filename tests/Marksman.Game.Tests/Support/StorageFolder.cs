@@ -6,20 +6,18 @@ namespace Marksman.Game.Tests.Support;
 /// <summary>A fresh temporary data folder with both stores opened on it and the log lines captured.</summary>
 public abstract class StorageFolder : IDisposable
 {
-    readonly bool toConsole = Log.ToConsole;
+    readonly LogCapture log = new();
 
     protected StorageFolder()
     {
         Directory.CreateDirectory(Folder);
-        Log.ToConsole = false;
-        Log.Written += Capture;
         Reopen();
     }
 
     protected string Folder { get; } = Path.Combine(Path.GetTempPath(), "marksman-storage-" + Guid.NewGuid().ToString("N"));
     protected string SettingsPath => Path.Combine(Folder, SettingsStore.FileName);
     protected string SavePath => Path.Combine(Folder, SaveFileStore.FileName);
-    protected List<(LogLevel Level, string Text)> Lines { get; } = [];
+    protected List<(LogLevel Level, string Text)> Lines => log.Lines;
 
     /// <summary>Like a restart of the game: both stores read their files again.</summary>
     protected void Reopen()
@@ -33,12 +31,9 @@ public abstract class StorageFolder : IDisposable
 
     protected IEnumerable<string> Errors => Lines.Where(line => line.Level == LogLevel.Error).Select(line => line.Text);
 
-    void Capture(LogLevel level, string text) => Lines.Add((level, text));
-
     public void Dispose()
     {
-        Log.Written -= Capture;
-        Log.ToConsole = toConsole;
+        log.Dispose();
         SettingsStore.Close();
         SaveFileStore.Close();
         Directory.Delete(Folder, recursive: true);

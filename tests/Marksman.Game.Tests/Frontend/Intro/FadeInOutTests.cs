@@ -3,6 +3,7 @@ using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.UI;
 using Marksman.Game.Frontend.Intro;
+using Marksman.Game.Tests.Support;
 
 namespace Marksman.Game.Tests.Frontend.Intro;
 
@@ -68,15 +69,10 @@ public sealed class FadeInOutTests : IDisposable
     [Fact]
     public void An_object_without_a_graphic_logs_its_name()
     {
-        var errors = new List<string>();
-        void OnLog(LogLevel level, string message) { if (level == LogLevel.Error) errors.Add(message); }
-        Log.Written += OnLog;
-        try
-        {
-            var fade = runtime.CreateObject("Vazio").AddComponent<FadeInOut>();
-            fade.CallFadeIn();
-        }
-        finally { Log.Written -= OnLog; }
+        using var log = new LogCapture();
+        var fade = runtime.CreateObject("Vazio").AddComponent<FadeInOut>();
+        fade.CallFadeIn();
+        var errors = log.Errors;
 
         Assert.Equal(["O objeto Vazio do Fade está desligado ou sem o componente Image ou SpriteRenderer"], errors);
     }

@@ -3,6 +3,7 @@ using Marksman.Engine.Diagnostics;
 using Marksman.Engine.UI;
 using Marksman.Game.Frontend.Language;
 using Marksman.Game.Platform;
+using Marksman.Game.Tests.Support;
 
 namespace Marksman.Game.Tests.Frontend.Language;
 
@@ -137,18 +138,13 @@ public sealed class LanguageTests : IDisposable
     [Fact]
     public void A_label_without_a_manager_warns_and_keeps_its_text()
     {
-        var warnings = new List<string>();
-        void OnLog(LogLevel level, string message) { if (level == LogLevel.Warning) warnings.Add(message); }
-        Log.Written += OnLog;
-        try
-        {
-            var label = runtime.CreateObject("Alone");
-            label.AddComponent<Text>().text = "Autor";
-            label.AddComponent<SimpleTranslate>().englishText = "Author";
-            runtime.Step(0.1f);
-            Assert.Equal("Autor", label.GetComponent<Text>()!.text);
-        }
-        finally { Log.Written -= OnLog; }
+        using var log = new LogCapture();
+        var label = runtime.CreateObject("Alone");
+        label.AddComponent<Text>().text = "Autor";
+        label.AddComponent<SimpleTranslate>().englishText = "Author";
+        runtime.Step(0.1f);
+        Assert.Equal("Autor", label.GetComponent<Text>()!.text);
+        var warnings = log.Of(LogLevel.Warning);
 
         Assert.Contains("LocalizationManager não instanciado", warnings);
     }

@@ -4,6 +4,7 @@ using Marksman.Engine.Diagnostics;
 using Marksman.Game.Frontend.Sound;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
+using Marksman.Game.Tests.Support;
 
 namespace Marksman.Game.Tests.Frontend.Sound;
 
@@ -86,11 +87,9 @@ public sealed class SoundManagerTests : IDisposable
         SettingsStore.SetInt(StoredKeys.Sound, 1);
         var manager = Manager();
         audio.RejectOneShots = true;
-        var infos = new List<string>();
-        void OnLog(LogLevel level, string message) { if (level == LogLevel.Info) infos.Add(message); }
-        Log.Written += OnLog;
-        try { manager.PlayFeedback(shot, 0.8f); }
-        finally { Log.Written -= OnLog; }
+        using var log = new LogCapture();
+        manager.PlayFeedback(shot, 0.8f);
+        var infos = log.Of(LogLevel.Info);
 
         Assert.Contains("Audio não pode ser tocado", infos);
     }

@@ -1,20 +1,19 @@
-using Marksman.Engine.Diagnostics;
 using Marksman.Game.Platform.Ads;
 using Marksman.Game.Services.Ads;
+using Marksman.Game.Tests.Support;
 
 namespace Marksman.Game.Tests.Services.Ads;
 
 public sealed class AdRecordsTests : IDisposable
 {
     readonly string folder = Path.Combine(Path.GetTempPath(), "marksman-ads-" + Guid.NewGuid().ToString("N"));
-    readonly List<string> errors = [];
-    readonly bool toConsole = Log.ToConsole;
+    readonly LogCapture log = new();
+
+    List<string> errors => log.Errors;
 
     public AdRecordsTests()
     {
         Directory.CreateDirectory(folder);
-        Log.ToConsole = false;
-        Log.Written += Capture;
     }
 
     [Fact]
@@ -73,15 +72,9 @@ public sealed class AdRecordsTests : IDisposable
         Assert.Equal(2, errors.Count);
     }
 
-    void Capture(LogLevel level, string text)
-    {
-        if (level == LogLevel.Error) errors.Add(text);
-    }
-
     public void Dispose()
     {
-        Log.Written -= Capture;
-        Log.ToConsole = toConsole;
+        log.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 }

@@ -4,6 +4,7 @@ using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Timing;
 using Marksman.Game.Platform.Ads;
 using Marksman.Game.Services.Ads;
+using Marksman.Game.Tests.Support;
 
 namespace Marksman.Game.Tests.Services.Ads;
 
@@ -11,12 +12,10 @@ namespace Marksman.Game.Tests.Services.Ads;
 public sealed class AdsScene : IDisposable
 {
     public const float Frame = 1 / 60f;
-    readonly bool toConsole = Log.ToConsole;
+    readonly LogCapture log = new();
 
     public AdsScene(BaseAds[] ads, bool debugMode = true, Action<Runtime>? alsoBuild = null)
     {
-        Log.ToConsole = false;
-        Log.Written += Capture;
         Runtime.Scenes.Register("Ads", rt =>
         {
             Service = rt.CreateObject("SimulatedAdService").AddComponent<SimulatedAdService>();
@@ -33,7 +32,7 @@ public sealed class AdsScene : IDisposable
     public Runtime Runtime { get; } = new(new SeededRandom(1));
     public SimulatedAdService Service { get; private set; } = null!;
     public AdsManager Manager { get; private set; } = null!;
-    public List<(LogLevel Level, string Text)> Lines { get; } = [];
+    public List<(LogLevel Level, string Text)> Lines => log.Lines;
     public float TimeScale => Runtime.Time.timeScale;
 
     /// <summary>Initialisation, then the loads of every placement: two answers, each a frame after its request.</summary>
@@ -61,12 +60,9 @@ public sealed class AdsScene : IDisposable
         return new Vector2(p.X, p.Y);
     }
 
-    void Capture(LogLevel level, string text) => Lines.Add((level, text));
-
     public void Dispose()
     {
-        Log.Written -= Capture;
-        Log.ToConsole = toConsole;
+        log.Dispose();
         Runtime.Dispose();
     }
 }

@@ -7,6 +7,7 @@ using Marksman.Game.Frontend.Language;
 using Marksman.Game.Platform.Browser;
 using Marksman.Game.Services.Promotion;
 using Marksman.Game.Tests.Stage;
+using Marksman.Game.Tests.Support;
 
 namespace Marksman.Game.Tests.Services.Promotion;
 
@@ -15,7 +16,7 @@ public sealed class PromotionManagerTests : IDisposable
 {
     static readonly Sprite[] pictures = [new("self", new PixelImage(1, 1)), new("one", new PixelImage(1, 1)), new("two", new PixelImage(1, 1))];
     readonly RecordingOpener opener = new();
-    readonly List<(LogLevel Level, string Text)> lines = [];
+    readonly LogCapture log = new();
     readonly Runtime runtime = new();
     int chance = 1;
     string[] names = ["Marksman", "Quill Quest", "Tide Runner"];
@@ -25,8 +26,6 @@ public sealed class PromotionManagerTests : IDisposable
 
     public PromotionManagerTests()
     {
-        Log.ToConsole = false;
-        Log.Written += Capture;
         WebLinks.Opener = opener;
         runtime.Scenes.Register("Menu", Build);
     }
@@ -34,11 +33,11 @@ public sealed class PromotionManagerTests : IDisposable
     public void Dispose()
     {
         runtime.Dispose();
-        Log.Written -= Capture;
+        log.Dispose();
         WebLinks.Opener = SystemBrowser.Instance;
     }
 
-    void Capture(LogLevel level, string text) => lines.Add((level, text));
+    List<(LogLevel Level, string Text)> lines => log.Lines;
 
     void Build(Runtime rt)
     {

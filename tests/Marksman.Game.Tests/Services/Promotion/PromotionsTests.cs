@@ -7,6 +7,7 @@ using Marksman.Game.Frontend.Menu;
 using Marksman.Game.Services.Promotion;
 using Marksman.Game.Tests.Platform.Notifications;
 using Marksman.Game.Tests.Scenes;
+using Marksman.Game.Tests.Support;
 
 namespace Marksman.Game.Tests.Services.Promotion;
 
@@ -14,17 +15,11 @@ namespace Marksman.Game.Tests.Services.Promotion;
 public sealed class PromotionsTests : IDisposable
 {
     static readonly Sprite[] pictures = [new("promo_marksman", new PixelImage(1, 1)), new("promo_studio", new PixelImage(1, 1))];
-    readonly List<(LogLevel Level, string Text)> lines = [];
+    readonly LogCapture log = new();
 
-    public PromotionsTests()
-    {
-        Log.ToConsole = false;
-        Log.Written += Capture;
-    }
+    public void Dispose() => log.Dispose();
 
-    public void Dispose() => Log.Written -= Capture;
-
-    void Capture(LogLevel level, string text) => lines.Add((level, text));
+    List<(LogLevel Level, string Text)> lines => log.Lines;
 
     static Promotions Parse(string json) => Promotions.Parse(Encoding.UTF8.GetBytes(json), "promotions.json", pictures);
 

@@ -2,6 +2,7 @@ using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
 using Marksman.Game.Scenes;
 using Marksman.Game.Services.Ranking;
+using Marksman.Game.Tests.Support;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Marksman.Game.Tests.Services.Ranking;
@@ -16,7 +17,7 @@ public sealed class HttpRequestTests : IDisposable
         """;
 
     readonly Runtime runtime = new();
-    readonly List<(LogLevel Level, string Text)> lines = [];
+    readonly LogCapture log = new();
     readonly HttpRequest http;
     FakeServer server = new();
     int results;
@@ -24,8 +25,6 @@ public sealed class HttpRequestTests : IDisposable
 
     public HttpRequestTests()
     {
-        Log.ToConsole = false;
-        Log.Written += Capture;
         RankingConnection.UseHandler(server);
         http = runtime.CreateObject("HttpRequest").AddComponent<HttpRequest>();
         http.url = Url;
@@ -34,12 +33,12 @@ public sealed class HttpRequestTests : IDisposable
 
     public void Dispose()
     {
-        Log.Written -= Capture;
+        log.Dispose();
         GameSetup.Close();
         runtime.Dispose();
     }
 
-    void Capture(LogLevel level, string text) => lines.Add((level, text));
+    List<(LogLevel Level, string Text)> lines => log.Lines;
 
     void Use(FakeServer fake)
     {

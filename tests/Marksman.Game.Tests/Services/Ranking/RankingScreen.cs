@@ -7,6 +7,7 @@ using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
 using Marksman.Game.Scenes;
 using Marksman.Game.Services.Ranking;
+using Marksman.Game.Tests.Support;
 
 namespace Marksman.Game.Tests.Services.Ranking;
 
@@ -21,12 +22,10 @@ public sealed class RankingScreen : IDisposable
     public const string Unreachable = "Sem conexão com o servidor do ranking. Tente de novo mais tarde.";
     public const string Unavailable = "O ranking está indisponível agora. Tente de novo mais tarde.";
 
-    readonly bool toConsole = Log.ToConsole;
+    readonly LogCapture log = new();
 
     public RankingScreen(FakeServer? server = null)
     {
-        Log.ToConsole = false;
-        Log.Written += Capture;
         SettingsStore.Close();
         if (server is not null) RankingConnection.UseHandler(server);
         Runtime.Scenes.Register(SceneNames.Ranking, RankingScene.Build);
@@ -34,14 +33,13 @@ public sealed class RankingScreen : IDisposable
     }
 
     public Runtime Runtime { get; } = new(new SeededRandom(1));
-    public List<(LogLevel Level, string Text)> Lines { get; } = [];
+    public List<(LogLevel Level, string Text)> Lines => log.Lines;
     public RankingManager Manager => Runtime.FindObjectOfType<RankingManager>()!;
     public HttpRequest Http => Manager.Http!;
 
     public void Dispose()
     {
-        Log.Written -= Capture;
-        Log.ToConsole = toConsole;
+        log.Dispose();
         Runtime.Dispose();
         GameSetup.Close();
     }
@@ -93,6 +91,4 @@ public sealed class RankingScreen : IDisposable
         Runtime.Input.SetPointer(centre, false);
         Runtime.Step(Frames.Frame);
     }
-
-    void Capture(LogLevel level, string text) => Lines.Add((level, text));
 }
