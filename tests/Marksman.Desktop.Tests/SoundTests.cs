@@ -5,6 +5,9 @@ public sealed class SoundTests : IDisposable
 {
     const int Audible = 1000;
     const int Silent = 30;
+    const int Attempts = 3;
+    const string DeviceOpened = "Dispositivo de som aberto.";
+    const string NoDevice = "Nenhum dispositivo de som";
     readonly string folder = Directory.CreateTempSubdirectory("marksman-sound").FullName;
     readonly SoundServer server = new();
 
@@ -39,13 +42,13 @@ public sealed class SoundTests : IDisposable
     [SoundServerFact]
     public void A_sound_server_that_dies_mid_run_leaves_a_game_that_exits_on_time()
     {
-        using var game = Start(1, "--scene", "Menu", "--quit-after", "10");
+        using var game = StartWithSound(1, "--scene", "Menu", "--quit-after", "10");
         Assert.True(Waiting.Until(() => game.HasExited || server.HasPlayer()) && !game.HasExited, "the game never opened a stream on the sound server");
 
         server.Kill();
 
         Assert.Equal(0, game.WaitForExit(seconds: 30));
-        var log = File.ReadAllLines(Path.Combine(folder, "marksman.log"));
+        var log = File.ReadAllLines(LogFile);
         Assert.Single(log, line => line.Contains("O dispositivo de som parou de tocar", StringComparison.Ordinal));
         Assert.Contains(log, line => line.EndsWith("Marksman encerra.", StringComparison.Ordinal));
     }
@@ -53,9 +56,43 @@ public sealed class SoundTests : IDisposable
     (int Peak, double Seconds) Listen(int sound, params string[] arguments)
     {
         using var recording = server.Record();
-        using var game = Start(sound, arguments);
+        using var game = StartWithSound(sound, arguments);
         Assert.Equal(0, game.WaitForExit(seconds: 90));
         return recording.Stop();
+    }
+
+    /// <summary>
+    /// Starts the game and waits until it has opened the sound device. Once in a while on a busy machine the
+    /// device fails to open right after the daemon started, and the game rightly runs silent; that start is
+    /// tried again, since what these tests listen for comes after it.
+    /// </summary>
+    GameProcess StartWithSound(int sound, params string[] arguments)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            File.Delete(LogFile);
+            var game = Start(sound, arguments);
+            Waiting.Until(() => game.HasExited || LogSays(DeviceOpened) || LogSays(NoDevice));
+            if (LogSays(DeviceOpened)) return game;
+            var output = game.Output + game.Errors;
+            game.Dispose();
+            Assert.True(attempt < Attempts, $"the game opened no sound device in {Attempts} starts; the last one printed:\n{output}");
+        }
+    }
+
+    string LogFile => Path.Combine(folder, "marksman.log");
+
+    bool LogSays(string text)
+    {
+        try
+        {
+            using var reader = new StreamReader(new FileStream(LogFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+            return reader.ReadToEnd().Contains(text, StringComparison.Ordinal);
+        }
+        catch (FileNotFoundException)
+        {
+            return false;
+        }
     }
 
     GameProcess Start(int sound, params string[] arguments)

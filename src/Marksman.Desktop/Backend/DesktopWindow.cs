@@ -99,7 +99,11 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         });
         if (!mouseEvents) Log.Warning("Eventos de botão do mouse indisponíveis: os cliques são lidos uma vez por quadro.");
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) Audio = new RaylibAudio();
+        if (Raylib.IsAudioDeviceReady())
+        {
+            Audio = new RaylibAudio();
+            Log.Info("Dispositivo de som aberto.");
+        }
         else Log.Warning("Nenhum dispositivo de som: o jogo roda em silêncio.");
     }
 
