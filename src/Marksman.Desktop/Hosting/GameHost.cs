@@ -78,7 +78,7 @@ internal static class GameHost
         var header = replay?.Header ?? new ReplayHeader(GameVersion.Current, options.Seed ?? Environment.TickCount, DateTime.Now,
             options.Scene, options.ShowFps, StoreSnapshot.Take(options.DataDir));
         // A replay never reaches the player's desktop: its reminders stay in its own schedule.
-        GameSetup.Open(options.DataDir, replay is null ? DesktopReminders.ForGame(options.DataDir) : new NoNotificationDelivery("this is a replay"));
+        GameSetup.Open(options.DataDir, replay is null ? DesktopReminders.ForGame(options.DataDir) : new NoNotificationDelivery("isto é um replay"));
 
         using var runtime = new Runtime(new SeededRandom(header.seed));
         runtime.Clock = new SteppedClock(header.startTime, runtime.Time);
