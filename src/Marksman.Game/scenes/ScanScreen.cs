@@ -17,22 +17,11 @@ public static class ScanScreen
     const float ScanFrameMargin = 0.2f;
     const float ScanFrameHalfHeight = 3.05f;
 
-
     public static FadeInOut Build(Runtime runtime)
     {
         var look = ScanArt.Shared;
-        var go = runtime.CreateObject("GrayScreen");
-        go.transform.localPosition = new Vector3(0, 0, GrayDepth);
-        go.AddComponent(new SpriteRenderer
-        {
-            sprite = look.Gray,
-            color = Color.White.WithAlpha(0),
-        });
-        var fade = go.AddComponent(new FadeInOut
-        {
-            speedFade = SharedTuning.ScanFadeStep,
-            timeToWaitFade = SharedTuning.ScanFadeWait,
-        });
+        var fade = Gray(runtime, "GrayScreen");
+        var go = fade.gameObject;
 
         // The first child, shown while a scan runs: brackets at the corners of the crowd band.
         var frame = runtime.CreateObject("ScanFrame", go.transform);
@@ -48,6 +37,18 @@ public static class ScanScreen
         Bracket(runtime, frame.transform, look.Bottom, new Vector2(corner.X, -corner.Y), true);
         frame.SetActive(false);
         return fade;
+    }
+
+    /// <summary>The grey alone, faded out, on the map: the lesson's scan shows no frame.</summary>
+    public static FadeInOut Gray(Runtime runtime, string name)
+    {
+        var gray = StageScenePieces.World(runtime, name, ScanArt.Shared.Gray, GrayDepth, 0);
+        gray.color = Color.White.WithAlpha(0);
+        return gray.gameObject.AddComponent(new FadeInOut
+        {
+            speedFade = SharedTuning.ScanFadeStep,
+            timeToWaitFade = SharedTuning.ScanFadeWait,
+        });
     }
 
     static void Bracket(Runtime runtime, Transform frame, Sprite sprite, Vector2 position, bool flip)

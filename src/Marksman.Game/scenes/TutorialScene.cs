@@ -3,8 +3,6 @@ using Marksman.Engine.Core;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.UI;
 using Marksman.Game.Art;
-using Marksman.Game.Common;
-using Marksman.Game.Frontend.Intro;
 using Marksman.Game.Stage;
 using Marksman.Game.Tutorial;
 
@@ -21,7 +19,6 @@ public static class TutorialScene
 {
     // The crowd and the gun feel as in the play scene; the lesson's crowd is small.
     public const int QtyPeople = 6;
-    const float ScanDepth = 50f;
     const float OverlayAlpha = 0.72f;
     const float OverlayFadeSeconds = 0.25f;
 
@@ -82,7 +79,7 @@ public static class TutorialScene
         StageScenePieces.Sound(runtime);
         StageScenePieces.Limits(runtime);
         StageScenePieces.World(runtime, "MapBackground", art.Maps.Default, GameSceneTuning.MapDepth, 0);
-        var scanEffect = ScanEffect(runtime);
+        var scanEffect = ScanScreen.Gray(runtime, "ScanEffect");
         var (scope, blood) = StageScenePieces.ScopeAndEffect(runtime, art);
 
         var canvas = SceneKit.Canvas(runtime, "Canvas");
@@ -152,19 +149,6 @@ public static class TutorialScene
     }
 
     static Speech Line(bool isHigh, string portuguese, string english) => new() { PT = portuguese, EN = english, isHigh = isHigh };
-
-    // The grey lies on the map, under every person, so the highlighted people stand out in colour.
-    static FadeInOut ScanEffect(Runtime runtime)
-    {
-        var gray = StageScenePieces.World(runtime, "ScanEffect", ScanArt.Shared.Gray, ScanDepth, 0);
-        gray.color = Color.White.WithAlpha(0);
-        var fade = gray.gameObject.AddComponent(new FadeInOut
-        {
-            speedFade = SharedTuning.ScanFadeStep,
-            timeToWaitFade = SharedTuning.ScanFadeWait,
-        });
-        return fade;
-    }
 
     // A "training" tag on the left, the lesson's crystal counter on the right, as in the play scene.
     static Text Hud(Transform canvas, GameArt art)
