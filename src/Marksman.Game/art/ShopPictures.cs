@@ -16,9 +16,9 @@ public sealed class ShopPictures
     {
         Wheel = MakeWheel(wheelSize, wedges);
         Pointer = MakePointer((int)pointerSize.X, (int)pointerSize.Y);
-        LookFrame = MakeFrame((int)lookEntry.X, (int)lookEntry.Y, frameRadius, 10);
-        MapFrame = MakeFrame((int)mapEntry.X, (int)mapEntry.Y, frameRadius, 10);
-        Burst = MakeBurst(300, 14);
+        LookFrame = MakeFrame((int)lookEntry.X, (int)lookEntry.Y, frameRadius);
+        MapFrame = MakeFrame((int)mapEntry.X, (int)mapEntry.Y, frameRadius);
+        Burst = MakeBurst();
     }
 
     public Sprite Wheel { get; }
@@ -96,8 +96,9 @@ public sealed class ShopPictures
     }
 
     /// <summary>A rounded ring the size of an entry, drawn white so the shop can tint it.</summary>
-    static Sprite MakeFrame(int width, int height, float radius, float thickness)
+    static Sprite MakeFrame(int width, int height, float radius)
     {
+        const float thickness = 10;
         var canvas = new ShapeCanvas(width, height);
         var outer = Shape.RoundedRect(width / 2f, height / 2f, width - 2, height - 2, radius);
         var hole = Shape.RoundedRect(width / 2f, height / 2f, width - 2 - thickness * 2, height - 2 - thickness * 2, MathF.Max(radius - thickness, 4));
@@ -106,8 +107,9 @@ public sealed class ShopPictures
     }
 
     /// <summary>Soft rays behind a prize.</summary>
-    static Sprite MakeBurst(int size, int rays)
+    static Sprite MakeBurst()
     {
+        const int size = 300, rays = 14;
         var canvas = new ShapeCanvas(size, size);
         var c = size / 2f;
         var glow = Palette.ScanHighlight;
