@@ -21,6 +21,9 @@ public static class GameOverScreens
     static readonly Color Dim = Palette.Ink.WithAlpha(0.8f);
     static readonly Color DarkButton = Color.Lerp(Palette.Ink, Palette.Paper, 0.22f);
 
+    // The card's two columns, left and right of its middle.
+    const float ColumnX = 225;
+
     public readonly record struct GameOverParts(GameObject root, Text count, Button extra, AdButton ad, Button menu, UITarget[] wanted, UITarget? hit);
 
     public static GameOverParts WrongTarget(Transform canvas, GameArt art, PowerUpRecords records, RewardedAds? rewarded)
@@ -33,7 +36,7 @@ public static class GameOverScreens
         var badge = SceneKit.Panel(frame.transform, "Cross", new Vector2(160, 195), new Vector2(96, 96), Palette.Danger, 48, 5);
         SceneKit.Picture(badge.transform, "Icon", Vector2.Zero, new Vector2(64, 64), art.Props.Icons.Close);
 
-        var wanted = WantedColumn(card, 225);
+        var wanted = WantedColumn(card);
         var buttons = Buttons(card, art.Props.Icons.Bullet, LocalizationManager.Pick("BALA EXTRA", "EXTRA BULLET"),
             PowerUpManager.ExtraBulletCounterName, PowerUpManager.MoreBulletPosition, records, art, rewarded);
         return buttons with { wanted = wanted, hit = hit };
@@ -49,7 +52,7 @@ public static class GameOverScreens
         var zero = SceneKit.Label(frame.transform, "Txt_Zero", "0:00", new Vector2(0, -135), new Vector2(300, 110), 96, Palette.Danger);
         zero.outlineWidth = 0;
 
-        var wanted = WantedColumn(card, 225);
+        var wanted = WantedColumn(card);
         var buttons = Buttons(card, art.Props.Icons.Clock, LocalizationManager.Pick("+10 SEGUNDOS", "+10 SECONDS"),
             PowerUpManager.ExtraTimeCounterName, PowerUpManager.ExtraTimePosition, records, art, rewarded);
         return buttons with { wanted = wanted };
@@ -71,8 +74,8 @@ public static class GameOverScreens
     // The red-framed paper of the card's left column, under its heading.
     static Image LeftFrame(Transform card, string headingName, string heading, string name)
     {
-        ColumnHeading(card, headingName, heading, -225);
-        var frame = SceneKit.Panel(card, name, new Vector2(-225, 165), new Vector2(380, 450), Palette.Danger, 36, 8);
+        ColumnHeading(card, headingName, heading, -ColumnX);
+        var frame = SceneKit.Panel(card, name, new Vector2(-ColumnX, 165), new Vector2(380, 450), Palette.Danger, 36, 8);
         SceneKit.Panel(frame.transform, "Paper", Vector2.Zero, new Vector2(346, 416), Palette.Paper, 26);
         return frame;
     }
@@ -84,10 +87,10 @@ public static class GameOverScreens
     }
 
     // Up to three faces stacked and centred beside the left card; only the slots that hold a face are shown.
-    static UITarget[] WantedColumn(Transform card, float x)
+    static UITarget[] WantedColumn(Transform card)
     {
-        ColumnHeading(card, "Txt_Wanted", LocalizationManager.Pick("PROCURADOS", "WANTED"), x);
-        var column = SceneKit.Column(card, "Wanted", new Vector2(x, 165), 300, 14);
+        ColumnHeading(card, "Txt_Wanted", LocalizationManager.Pick("PROCURADOS", "WANTED"), ColumnX);
+        var column = SceneKit.Column(card, "Wanted", new Vector2(ColumnX, 165), 300, 14);
         var faces = new UITarget[3];
         for (var i = 0; i < faces.Length; i++)
         {
