@@ -69,7 +69,7 @@ public sealed class AvatarArt
     /// <summary>Every picture of the set, for uploading ahead of use.</summary>
     public IEnumerable<Sprite> Sprites => [.. Heads, .. Hairs, .. Eyes, .. Mouths, Body, Highlight, Shadow];
 
-    // The wanted posters show faces at up to one and a half times this size.
+    // The game-over screen and the lesson's poster show faces at up to about 1.6 times this size.
     static ShapeCanvas NewCanvas() => new(Size, Size, drawnUpTo: 1.6f);
 
     // ---- heads -------------------------------------------------------------------------------------
