@@ -81,11 +81,10 @@ public static class GameScenePerson
 
     public static SpriteRenderer Layer(Runtime runtime, Transform parent, string name, Sprite sprite, int order)
     {
-        var renderer = runtime.CreateObject(name, parent).AddComponent(new SpriteRenderer
+        return runtime.CreateObject(name, parent).AddComponent(new SpriteRenderer
         {
             sprite = sprite,
             sortingOrder = order,
         });
-        return renderer;
     }
 }

@@ -120,7 +120,7 @@ public static class GameScenePosters
         for (var i = 0; i < posters.Length; i++)
         {
             var parts = slots[i];
-            var poster = runtime.CreateObject("WantedPoster" + i, panel.transform).AddComponent(new WantedPoster
+            posters[i] = runtime.CreateObject("WantedPoster" + i, panel.transform).AddComponent(new WantedPoster
             {
                 posterHandler = handler,
                 head = parts.head,
@@ -137,7 +137,6 @@ public static class GameScenePosters
                 scanOff = pictures.ScanOff,
                 _ads = rewarded,
             });
-            posters[i] = poster;
         }
 
         // Built inside the panel, after it.

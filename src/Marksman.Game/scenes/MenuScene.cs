@@ -112,12 +112,11 @@ public static class MenuScene
         Translated(yes.transform, "SAIR", "QUIT", 56);
         var no = SceneKit.Button(panel.transform, "BtnNo", "", new Vector2(190, -110), new Vector2(320, 140), Palette.Secondary);
         Translated(no.transform, "FICAR", "STAY", 56);
-        var confirmation = canvas.gameObject.AddComponent(new QuitConfirmation
+        return canvas.gameObject.AddComponent(new QuitConfirmation
         {
             dialog = dialog.gameObject,
             btnYes = yes,
             btnNo = no,
         });
-        return confirmation;
     }
 }

@@ -1,6 +1,5 @@
 using Marksman.Game.Services.Ads;
 
-
 namespace Marksman.Game.Scenes;
 
 public static class SceneAds

@@ -16,13 +16,11 @@ public static class SceneKit
 
     public static Camera Camera(Runtime runtime, Color background, float halfHeight = 8f)
     {
-        var go = runtime.CreateObject("Main Camera");
-        var camera = go.AddComponent(new Camera
+        return runtime.CreateObject("Main Camera").AddComponent(new Camera
         {
             orthographicSize = halfHeight,
             backgroundColor = background,
         });
-        return camera;
     }
 
     /// <summary>A screen-interface root whose origin is the centre of the canvas.</summary>
@@ -43,30 +41,28 @@ public static class SceneKit
 
     public static Image Panel(Transform parent, string name, Vector2 position, Vector2 size, Color color, float cornerRadius = ButtonRadius, float shadeDepth = 0)
     {
-        var image = Node(parent, name, position).AddComponent(new Image
+        return Node(parent, name, position).AddComponent(new Image
         {
             size = size,
             color = color,
             cornerRadius = cornerRadius,
             shadeDepth = shadeDepth,
         });
-        return image;
     }
 
     public static Image Picture(Transform parent, string name, Vector2 position, Vector2 size, Sprite? sprite, bool raycastTarget = false)
     {
-        var image = Node(parent, name, position).AddComponent(new Image
+        return Node(parent, name, position).AddComponent(new Image
         {
             size = size,
             sprite = sprite,
             raycastTarget = raycastTarget,
         });
-        return image;
     }
 
     public static Text Label(Transform parent, string name, string text, Vector2 position, Vector2 size, float fontSize, Color? color = null, TextAlign alignment = TextAlign.Center)
     {
-        var label = Node(parent, name, position).AddComponent(new Text
+        return Node(parent, name, position).AddComponent(new Text
         {
             size = size,
             text = text,
@@ -76,7 +72,6 @@ public static class SceneKit
             outlineColor = Palette.Ink,
             outlineWidth = fontSize >= 40 ? 4 : 3,
         });
-        return label;
     }
 
     /// <summary>Keeps a label that can grow long on one line inside its box: it shrinks down to <paramref name="minFontSize"/>, then is cut.</summary>

@@ -51,12 +51,11 @@ public static class StageScenePieces
     {
         var go = runtime.CreateObject(name, parent);
         go.transform.localPosition = new Vector3(0, 0, depth);
-        var renderer = go.AddComponent(new SpriteRenderer
+        return go.AddComponent(new SpriteRenderer
         {
             sprite = sprite,
             sortingOrder = order,
         });
-        return renderer;
     }
 
     /// <summary>The hidden scope marker with the hit effect on it, drawn just behind the marker.</summary>
