@@ -8,6 +8,7 @@ using Marksman.Game.Platform.Ads;
 using Marksman.Game.Scenes;
 using Marksman.Game.Services.Promotion;
 using Marksman.Game.Stage;
+using Marksman.Game.Tests.Support;
 using Marksman.Game.Tests.Tutorial;
 
 namespace Marksman.Game.Tests.Scenes;
@@ -35,7 +36,7 @@ public sealed class FocusNavigationTests
             foreach (var (state, step) in states)
             {
                 step();
-                for (var i = 0; i < 60; i++) runtime.Step(Keys.Frame);
+                for (var i = 0; i < 60; i++) runtime.Step(SceneSession.Frame);
                 foreach (var place in ButtonReach.AllButtons(runtime)) Of(all, scene, place).Add(place);
                 foreach (var place in ButtonReach.Check(runtime, scene + ", " + state)) Of(reached, scene, place).Add(place);
             }
