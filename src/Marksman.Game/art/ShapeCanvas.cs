@@ -146,7 +146,7 @@ public sealed class ShapeCanvas
 
     /// <summary>Draws another canvas of the same resolution over this one with its top-left corner at (x, y).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Draw(ShapeCanvas canvas, float x, float y, float alpha = 1)
+    public void Draw(ShapeCanvas canvas, float x, float y)
     {
         if (canvas.Resolution != Resolution) throw new ArgumentException($"A canvas at {canvas.Resolution} drawn into one at {Resolution}.", nameof(canvas));
         var src = canvas.Image;
@@ -161,7 +161,7 @@ public sealed class ShapeCanvas
                 var tx = left + sx;
                 if ((uint)tx >= (uint)width) continue;
                 var si = (sy * src.Width + sx) * 4;
-                var a = src.Pixels[si + 3] / 255f * alpha;
+                var a = src.Pixels[si + 3] / 255f;
                 if (a <= 0) continue;
                 Blend((ty * width + tx) * 4,
                     new Vector4(src.Pixels[si] / 255f, src.Pixels[si + 1] / 255f, src.Pixels[si + 2] / 255f, 1), a);
