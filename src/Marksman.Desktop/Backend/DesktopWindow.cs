@@ -188,14 +188,9 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         Audio?.Update();
         Raylib.BeginDrawing();
         DrawCanvas(runtime);
-
-        if (screenshots.Count > 0)
-        {
-            // Drawing is batched: flush it so the screenshot reads this frame, not just the cleared screen.
-            Rlgl.DrawRenderBatchActive();
-            foreach (var path in screenshots) SaveScreenshot(path);
-        }
+        // Drawing is batched: flush it so the screenshots read this frame and the working time holds its drawing.
         Rlgl.DrawRenderBatchActive();
+        foreach (var path in screenshots) SaveScreenshot(path);
         WorkDuration = (float)Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
         Raylib.EndDrawing();
         // A scene's first frame runs its first step, the longest it has: uploads ahead wait for the next.
