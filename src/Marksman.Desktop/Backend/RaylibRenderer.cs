@@ -75,7 +75,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (value == scale) return;
             scale = value;
             fontFor = -1;
-            wrapped.Clear();
         }
     }
 
