@@ -203,7 +203,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (freed >= CollectAfter) ReturnFreedPixelsNow();
             if (Stopwatch.GetElapsedTime(start) >= budget) break;
         }
-        if (pending.Count == 0 && freed > 0) ReturnFreedPixelsNow();
+        if (pending.Count == 0) ReturnFreedPixels();
     }
 
     /// <summary>
