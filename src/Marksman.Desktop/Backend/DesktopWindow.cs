@@ -317,7 +317,7 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         scale = MathF.Min(w / canvas.X, h / canvas.Y);
         letterboxWidth = Math.Clamp((int)MathF.Round(canvas.X * scale), 1, w);
         letterboxHeight = Math.Clamp((int)MathF.Round(canvas.Y * scale), 1, h);
-        // Whole pixels, so the canvas's pixels fall on the window's as they did in a target of their own.
+        // Whole pixels, so the canvas's pixels fall on the window's and the scissor cuts exactly at its edges.
         offset = new Vector2((w - letterboxWidth) / 2, (h - letterboxHeight) / 2);
     }
 
