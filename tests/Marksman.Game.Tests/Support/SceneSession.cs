@@ -36,7 +36,7 @@ public abstract class SceneSession : IDisposable
     public string Folder { get; }
     public Runtime Runtime { get; }
     public List<(LogLevel Level, string Text)> Lines => log.Lines;
-    public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
+    public IEnumerable<string> Errors => log.Errors;
 
     public void Dispose()
     {

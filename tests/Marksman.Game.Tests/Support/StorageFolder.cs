@@ -29,7 +29,7 @@ public abstract class StorageFolder : IDisposable
     /// <summary>The damaged copies set aside beside <paramref name="path"/>.</summary>
     protected string[] DamagedCopies(string path) => Directory.GetFiles(Folder, Path.GetFileName(path) + ".*.damaged");
 
-    protected IEnumerable<string> Errors => Lines.Where(line => line.Level == LogLevel.Error).Select(line => line.Text);
+    protected IEnumerable<string> Errors => log.Errors;
 
     public void Dispose()
     {
