@@ -15,7 +15,7 @@ namespace Marksman.Benchmarks;
 public class FocusRingBenchmark : IDisposable
 {
     readonly NullRenderer renderer = new();
-    readonly string dataFolder = Path.Combine(Path.GetTempPath(), "marksman-bench-" + Guid.NewGuid().ToString("N"));
+    GameDataFolder data = null!;
     Runtime runtime = null!;
 
     [Params(SceneNames.Menu, SceneNames.Shop)]
@@ -24,8 +24,7 @@ public class FocusRingBenchmark : IDisposable
     [GlobalSetup]
     public void Setup()
     {
-        Directory.CreateDirectory(dataFolder);
-        GameSetup.Open(dataFolder);
+        data = new GameDataFolder("marksman-bench-");
         runtime = new Runtime(new SeededRandom(1));
         SceneCatalog.RegisterAll(runtime);
         runtime.Scenes.LoadNow(Scene);
@@ -41,7 +40,7 @@ public class FocusRingBenchmark : IDisposable
     public void Dispose()
     {
         runtime.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
+        data.Dispose();
         GC.SuppressFinalize(this);
     }
 

@@ -15,7 +15,7 @@ namespace Marksman.Benchmarks;
 public class PlaySceneBenchmark : IDisposable
 {
     readonly NullRenderer renderer = new();
-    readonly string dataFolder = Path.Combine(Path.GetTempPath(), "marksman-bench-" + Guid.NewGuid().ToString("N"));
+    GameDataFolder data = null!;
     Runtime runtime = null!;
 
     [Params(40, 400, 4000)]
@@ -24,8 +24,7 @@ public class PlaySceneBenchmark : IDisposable
     [GlobalSetup]
     public void Setup()
     {
-        Directory.CreateDirectory(dataFolder);
-        GameSetup.Open(dataFolder);
+        data = new GameDataFolder("marksman-bench-");
         runtime = new Runtime(new SeededRandom(1));
         runtime.Scenes.Register("Game", GameScene.Build);
         runtime.Scenes.LoadNow("Game");
@@ -43,7 +42,7 @@ public class PlaySceneBenchmark : IDisposable
     public void Dispose()
     {
         runtime.Dispose();
-        Directory.Delete(dataFolder, recursive: true);
+        data.Dispose();
         GC.SuppressFinalize(this);
     }
 

@@ -55,7 +55,7 @@ root.SetAction(parsed =>
     {
         options = new HostOptions
         {
-            // A replay starts from the recorded stores, so it never plays in the player's own folder unless told to.
+            // A replay starts from the recorded stores: without a folder of its own it plays in a fresh temporary one.
             DataDir = parsed.GetValue(dataDir) ?? (replayFile is null ? DataFolder.Default() : Directory.CreateTempSubdirectory("marksman-replay-").FullName),
             Seed = parsed.GetValue(seed),
             Scene = parsed.GetValue(scene),

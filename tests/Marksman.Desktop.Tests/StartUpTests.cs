@@ -57,7 +57,7 @@ public sealed class StartUpTests : IDisposable
         var line = Assert.Single(second.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(folder, line);
         Assert.Contains("in use", line);
-        Assert.DoesNotContain("loaded", second.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("carregada", second.Output, StringComparison.Ordinal);
         Assert.False(first.HasExited);
         Assert.DoesNotContain("Marksman inicia", File.ReadAllText(Path.Combine(folder, "marksman.log"))[logBefore.Length..]);
 

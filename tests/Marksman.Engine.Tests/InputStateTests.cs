@@ -1,4 +1,6 @@
+using Marksman.Engine.Core;
 using Marksman.Engine.Input;
+using Marksman.Engine.Timing;
 
 namespace Marksman.Engine.Tests;
 
@@ -23,5 +25,35 @@ public sealed class InputStateTests : EngineTest
         Assert.Equal((confirm, fullScreen), (input.confirmPressed, input.fullScreenPressed));
         Assert.Equal(confirm, input.TakeConfirmPress());
         Assert.Equal((false, fullScreen), (input.confirmPressed, input.fullScreenPressed));
+    }
+
+    [Fact]
+    public void A_recorded_frame_keeps_a_press_the_game_took_so_its_replay_takes_it_too()
+    {
+        var taken = new List<bool>();
+        void TakeEscape(Probe p) => taken.Add(p.runtime.Input.TakeKeyPress(Key.Escape));
+        AddProbe("Pause").onUpdate = TakeEscape;
+        var recorded = new List<InputFrame>();
+        foreach (var down in new[] { false, true, true, false })
+        {
+            runtime.Input.SetKey(Key.Escape, down);
+            Step();
+            var frame = new InputFrame();
+            runtime.Input.CopyTo(frame);
+            recorded.Add(frame);
+        }
+        var live = taken.ToList();
+        taken.Clear();
+
+        using var playback = new Runtime(new SeededRandom(1));
+        playback.CreateObject("Pause").AddComponent<Probe>().onUpdate = TakeEscape;
+        foreach (var frame in recorded)
+        {
+            playback.Input.Replay(frame);
+            playback.Step(Frame);
+        }
+
+        Assert.Equal([false, true, false, false], live);
+        Assert.Equal(live, taken);
     }
 }

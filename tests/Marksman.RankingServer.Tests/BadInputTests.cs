@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Net;
 using Marksman.Ranking.Shared;
 using Marksman.RankingServer.Protocol;
@@ -101,10 +100,10 @@ public sealed class BadInputTests(RankingServers servers) : IClassFixture<Rankin
     public async Task A_bad_name_is_refused_like_any_other_on_insert_and_on_update(StoreKind store, string name)
     {
         var client = await SeededClientAsync(store);
-        var ivy = (await client.InsertOkAsync("Ivy2", 7)).PlayerId;
+        var ivy = (await client.InsertOkAsync("Ivy2", 7)).Id();
         var before = await SnapshotAsync(client);
 
-        foreach (var reply in new[] { await client.InsertAsync(name, 1), await client.UpdateAsync(int.Parse(ivy, CultureInfo.InvariantCulture), name, 99) })
+        foreach (var reply in new[] { await client.InsertAsync(name, 1), await client.UpdateAsync(ivy, name, 99) })
         {
             Assert.True(reply.IsError);
             Assert.Equal(HttpStatusCode.BadRequest, reply.Http);
@@ -121,7 +120,7 @@ public sealed class BadInputTests(RankingServers servers) : IClassFixture<Rankin
         var stored = await client.InsertOkAsync(name, 1);
 
         Assert.Equal(name, stored.PlayerName);
-        Assert.Equal(name, (await client.SelectAsync(int.Parse(stored.PlayerId, CultureInfo.InvariantCulture))).Single.PlayerName);
+        Assert.Equal(name, (await client.SelectAsync(stored.Id())).Single.PlayerName);
     }
 
     [Theory, OnSqlite(nameof(Injections)), OnPostgres(nameof(Injections))]
@@ -152,7 +151,7 @@ public sealed class BadInputTests(RankingServers servers) : IClassFixture<Rankin
         var target = await client.InsertOkAsync("Ivo", 7);
         var before = await SnapshotAsync(client);
 
-        var reply = await client.UpdateAsync(int.Parse(target.PlayerId, CultureInfo.InvariantCulture), "' OR '1'='1", 999);
+        var reply = await client.UpdateAsync(target.Id(), "' OR '1'='1", 999);
 
         Assert.True(reply.IsError);
         Assert.Equal(before, await SnapshotAsync(client));

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Marksman.RankingServer.Storage;
 using Marksman.RankingServer.Tests.Support;
 using Microsoft.Data.Sqlite;
@@ -27,8 +26,8 @@ public sealed class OrderingTests(OrderingTests.Board board) : IClassFixture<Ord
             await client.InsertOkAsync("Cat", 12, 90);
             var dee = await client.InsertOkAsync("Dee", 3, 50);
             await client.InsertOkAsync("Eli", 10, 50);
-            await client.UpdateAsync(int.Parse(dee.PlayerId, CultureInfo.InvariantCulture), "Dee", 10, 50);
-            await client.UpdateAsync(int.Parse(ann.PlayerId, CultureInfo.InvariantCulture), "Ann", 10, 0);
+            await client.UpdateAsync(dee.Id(), "Dee", 10, 50);
+            await client.UpdateAsync(ann.Id(), "Ann", 10, 0);
             await client.InsertOkAsync("Out", 99, 0, RankingTestServer.OtherBoard);
             for (var i = 0; i < 100; i++)
             {

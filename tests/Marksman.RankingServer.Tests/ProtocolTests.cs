@@ -20,9 +20,9 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
         Assert.Equal(HttpStatusCode.OK, reply.Http);
         Assert.Equal("ok", reply.Status);
         var ana = reply.Single;
-        Assert.True(int.Parse(ana.PlayerId, CultureInfo.InvariantCulture) > 0);
+        Assert.True(ana.Id() > 0);
         Assert.Equal(("Ana", "3", "50"), (ana.PlayerName, ana.PlayerScore, ana.PlayerTimer));
-        Assert.Equal(ana with { PlayerId = Dado.HiddenId }, (await client.SelectAsync(int.Parse(ana.PlayerId, CultureInfo.InvariantCulture))).Single);
+        Assert.Equal(ana with { PlayerId = Dado.HiddenId }, (await client.SelectAsync(ana.Id())).Single);
     }
 
     [Theory, OnSqlite, OnPostgres]
@@ -47,7 +47,7 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
         var client = await servers.ClientFor(store);
         var elsewhere = await client.InsertOkAsync("Far", 1, table: RankingTestServer.OtherBoard);
 
-        foreach (var reply in new[] { await client.SelectAsync(int.Parse(elsewhere.PlayerId, CultureInfo.InvariantCulture)), await client.SelectAsync(0) })
+        foreach (var reply in new[] { await client.SelectAsync(elsewhere.Id()), await client.SelectAsync(0) })
         {
             Assert.True(reply.IsError);
             Assert.Equal(HttpStatusCode.NotFound, reply.Http);
@@ -60,7 +60,7 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
     {
         var client = await servers.ClientFor(store);
         var bea = await client.InsertOkAsync("Bea", 5, 50);
-        var id = int.Parse(bea.PlayerId, CultureInfo.InvariantCulture);
+        var id = bea.Id();
 
         var higher = await client.UpdateAsync(id, "Bea", 9, 0);
         var lower = await client.UpdateAsync(id, "Bea", 2, 7);
@@ -78,7 +78,7 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
     {
         var client = await servers.ClientFor(store);
         var cid = await client.InsertOkAsync("Cid", 4);
-        var id = int.Parse(cid.PlayerId, CultureInfo.InvariantCulture);
+        var id = cid.Id();
 
         foreach (var reply in new[]
         {
@@ -98,7 +98,7 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
     {
         var server = await servers.For(store);
         var dan = await server.Client.InsertOkAsync("Dan", 1);
-        var id = int.Parse(dan.PlayerId, CultureInfo.InvariantCulture);
+        var id = dan.Id();
 
         var refused = await server.Client.DeleteAsync(id);
         Assert.True(refused.IsError);
@@ -118,11 +118,11 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
         var server = await servers.For(store);
         var taken = await server.Client.InsertOkAsync("Eve", 1);
         var gone = await server.Client.InsertOkAsync("Fay", 1);
-        var goneId = int.Parse(gone.PlayerId, CultureInfo.InvariantCulture);
+        var goneId = gone.Id();
         var admin = server.ClientWith("Ranking:AllowDelete", "true");
         Assert.False((await admin.DeleteAsync(goneId)).IsError);
 
-        var draws = new ScriptedIds(int.Parse(taken.PlayerId, CultureInfo.InvariantCulture), goneId, 424242);
+        var draws = new ScriptedIds(taken.Id(), goneId, 424242);
         var scripted = server.ClientWith(builder => builder.ConfigureTestServices(services => services.AddSingleton<IPlayerIdSource>(draws)));
         var fresh = await scripted.InsertOkAsync("Gus", 1);
 
@@ -136,7 +136,7 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
         var client = await servers.ClientFor(store);
         var ana = await client.InsertOkAsync("Ana Lista", 5);
         Assert.NotEqual(Dado.HiddenId, ana.PlayerId);
-        var id = int.Parse(ana.PlayerId, CultureInfo.InvariantCulture);
+        var id = ana.Id();
 
         var board = await client.BoardAsync();
         var listed = board.Single(record => record.PlayerName == "Ana Lista");
@@ -146,7 +146,7 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
         // Everything a list shows of the record, sent back as an update, is refused and changes nothing.
         foreach (var record in board)
         {
-            var attempt = await client.UpdateAsync(int.Parse(record.PlayerId, CultureInfo.InvariantCulture), record.PlayerName, int.MaxValue);
+            var attempt = await client.UpdateAsync(record.Id(), record.PlayerName, int.MaxValue);
             Assert.True(attempt.IsError);
             Assert.Equal(HttpStatusCode.NotFound, attempt.Http);
         }

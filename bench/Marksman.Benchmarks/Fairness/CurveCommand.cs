@@ -24,49 +24,38 @@ public static class CurveCommand
     {
         var seeds = args.Length >= 2 && args[0] == "--seeds" ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20;
         Log.ToConsole = false;
-        var dataFolder = Path.Combine(Path.GetTempPath(), "marksman-curve-" + Guid.NewGuid().ToString("N"));
-        try
+        var stages = GameScene.Stages;
+        var used = new List<float>[stages.Length];
+        for (var i = 0; i < used.Length; i++) used[i] = [];
+        var reached = new List<int>();
+        for (var seed = 1; seed <= seeds; seed++)
         {
-            var stages = GameScene.Stages;
-            var used = new List<float>[stages.Length];
-            for (var i = 0; i < used.Length; i++) used[i] = [];
-            var reached = new List<int>();
-            for (var seed = 1; seed <= seeds; seed++)
-            {
-                Directory.CreateDirectory(dataFolder);
-                GameSetup.Open(dataFolder);
-                reached.Add(PlayRun(seed, stages, used));
-                GameSetup.Close();
-                Directory.Delete(dataFolder, recursive: true);
-            }
-            reached.Sort();
-            Console.WriteLine($"The built-in player, {seeds} runs: stage reached (index, as the score counts it) lowest {reached[0]}, median {reached[reached.Count / 2]}, of {stages.Length - 1}.");
-            Console.WriteLine();
-            Console.WriteLine("| stage | people | targets | time (s) | bot's median (s) | bot's slowest (s) |");
-            Console.WriteLine("|---:|---:|---:|---:|---:|---:|");
-            for (var s = 0; s < stages.Length; s++)
-            {
-                used[s].Sort();
-                var median = used[s].Count > 0 ? used[s][used[s].Count / 2] : float.NaN;
-                var slowest = used[s].Count > 0 ? used[s][^1] : float.NaN;
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"| {s + 1} | {stages[s].personQuantity} | {stages[s].targetQuantity} | {stages[s].timePerStage:0.#} | {median:0.0} | {slowest:0.0} |"));
-            }
-            Console.WriteLine();
-            Console.WriteLine("| a player who needs k × the bot's median time | stages cleared |");
-            Console.WriteLine("|---:|---:|");
-            foreach (var k in slowdowns)
-            {
-                var cleared = 0;
-                while (cleared < stages.Length && used[cleared].Count > 0 && k * used[cleared][used[cleared].Count / 2] <= stages[cleared].timePerStage) cleared++;
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {k} | {cleared} |"));
-            }
-            return 0;
+            using var data = new GameDataFolder("marksman-curve-");
+            reached.Add(PlayRun(seed, stages, used));
         }
-        finally
+        reached.Sort();
+        Console.WriteLine($"The built-in player, {seeds} runs: stage reached (index, as the score counts it) lowest {reached[0]}, median {reached[reached.Count / 2]}, of {stages.Length - 1}.");
+        Console.WriteLine();
+        Console.WriteLine("| stage | people | targets | time (s) | bot's median (s) | bot's slowest (s) |");
+        Console.WriteLine("|---:|---:|---:|---:|---:|---:|");
+        for (var s = 0; s < stages.Length; s++)
         {
-            if (Directory.Exists(dataFolder)) Directory.Delete(dataFolder, recursive: true);
+            used[s].Sort();
+            var median = used[s].Count > 0 ? used[s][used[s].Count / 2] : float.NaN;
+            var slowest = used[s].Count > 0 ? used[s][^1] : float.NaN;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {s + 1} | {stages[s].personQuantity} | {stages[s].targetQuantity} | {stages[s].timePerStage:0.#} | {median:0.0} | {slowest:0.0} |"));
         }
+        Console.WriteLine();
+        Console.WriteLine("| a player who needs k × the bot's median time | stages cleared |");
+        Console.WriteLine("|---:|---:|");
+        foreach (var k in slowdowns)
+        {
+            var cleared = 0;
+            while (cleared < stages.Length && used[cleared].Count > 0 && k * used[cleared][used[cleared].Count / 2] <= stages[cleared].timePerStage) cleared++;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {k} | {cleared} |"));
+        }
+        return 0;
     }
 
     // Until the bot fails or has won the last stage once; returns the stage index reached.

@@ -36,34 +36,25 @@ public static class FairnessCommand
             }
         }
         Log.ToConsole = false;
-        var dataFolder = Path.Combine(Path.GetTempPath(), "marksman-fairness-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataFolder);
-        GameSetup.Open(dataFolder);
-        try
+        using var data = new GameDataFolder("marksman-fairness-");
+        var stages = StageTable.Load(table, GameSceneTuning.PoolSize);
+        var from = Math.Max(1, first ?? 1);
+        var to = Math.Min(stages.Length, last ?? stages.Length);
+        Console.WriteLine($"Fairness of {Path.GetFileName(table)}, {seeds} seeds a stage: share of the stage's time with at least half of the head in view.");
+        Console.WriteLine();
+        Console.WriteLine("| stage | people | targets | time (s) | median target | worst target | fair |");
+        Console.WriteLine("|---:|---:|---:|---:|---:|---:|:---:|");
+        var coverage = new HeadCoverage();
+        var allFair = true;
+        for (var s = from; s <= to; s++)
         {
-            var stages = StageTable.Load(table, GameSceneTuning.PoolSize);
-            var from = Math.Max(1, first ?? 1);
-            var to = Math.Min(stages.Length, last ?? stages.Length);
-            Console.WriteLine($"Fairness of {Path.GetFileName(table)}, {seeds} seeds a stage: share of the stage's time with at least half of the head in view.");
-            Console.WriteLine();
-            Console.WriteLine("| stage | people | targets | time (s) | median target | worst target | fair |");
-            Console.WriteLine("|---:|---:|---:|---:|---:|---:|:---:|");
-            var coverage = new HeadCoverage();
-            var allFair = true;
-            for (var s = from; s <= to; s++)
-            {
-                List<float> shares = [];
-                for (var seed = 1; seed <= seeds; seed++) shares.AddRange(StagePlaythrough.Play(stages[s - 1], seed, coverage));
-                var result = StageFairness.From(s, stages[s - 1], shares);
-                allFair &= result.Fair;
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"| {result.stage} | {result.people} | {result.targets} | {result.time:0.#} | {result.median:P0} | {result.worst:P0} | {(result.Fair ? "yes" : "no")} |"));
-            }
-            return allFair ? 0 : 1;
+            List<float> shares = [];
+            for (var seed = 1; seed <= seeds; seed++) shares.AddRange(StagePlaythrough.Play(stages[s - 1], seed, coverage));
+            var result = StageFairness.From(s, stages[s - 1], shares);
+            allFair &= result.Fair;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {result.stage} | {result.people} | {result.targets} | {result.time:0.#} | {result.median:P0} | {result.worst:P0} | {(result.Fair ? "yes" : "no")} |"));
         }
-        finally
-        {
-            Directory.Delete(dataFolder, recursive: true);
-        }
+        return allFair ? 0 : 1;
     }
 }

@@ -188,14 +188,9 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         Audio?.Update();
         Raylib.BeginDrawing();
         DrawCanvas(runtime);
-
-        if (screenshots.Count > 0)
-        {
-            // Drawing is batched: flush it so the screenshot reads this frame, not just the cleared screen.
-            Rlgl.DrawRenderBatchActive();
-            foreach (var path in screenshots) SaveScreenshot(path);
-        }
+        // Drawing is batched: flush it so the screenshots read this frame and the working time holds its drawing.
         Rlgl.DrawRenderBatchActive();
+        foreach (var path in screenshots) SaveScreenshot(path);
         WorkDuration = (float)Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
         Raylib.EndDrawing();
         // A scene's first frame runs its first step, the longest it has: uploads ahead wait for the next.
@@ -322,7 +317,7 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         scale = MathF.Min(w / canvas.X, h / canvas.Y);
         letterboxWidth = Math.Clamp((int)MathF.Round(canvas.X * scale), 1, w);
         letterboxHeight = Math.Clamp((int)MathF.Round(canvas.Y * scale), 1, h);
-        // Whole pixels, so the canvas's pixels fall on the window's as they did in a target of their own.
+        // Whole pixels, so the canvas's pixels fall on the window's and the scissor cuts exactly at its edges.
         offset = new Vector2((w - letterboxWidth) / 2, (h - letterboxHeight) / 2);
     }
 

@@ -75,7 +75,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (value == scale) return;
             scale = value;
             fontFor = -1;
-            wrapped.Clear();
         }
     }
 
@@ -204,7 +203,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             if (freed >= CollectAfter) ReturnFreedPixelsNow();
             if (Stopwatch.GetElapsedTime(start) >= budget) break;
         }
-        if (pending.Count == 0 && freed > 0) ReturnFreedPixelsNow();
+        if (pending.Count == 0) ReturnFreedPixels();
     }
 
     /// <summary>
@@ -261,14 +260,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     // Layout measures with one size's metrics whatever the window's size, so text wraps the same in every window.
-    Font MeasuringFont() => fontFile is null ? Raylib.GetFontDefault() : measuring ??= MetricsOnly(MeasuringStep);
+    Font MeasuringFont() => fontFile is null ? Raylib.GetFontDefault() : measuring ??= MetricsOnly();
 
     // The glyphs' advances and boxes without their atlas: measuring reads nothing else, and the atlas would
     // hold a texture no text is drawn from. Raylib measures nothing for a font without a texture, so it gets
     // one of a single pixel.
-    Font MetricsOnly(int step)
+    Font MetricsOnly()
     {
-        var pixels = (int)MathF.Round(SmallestFont * MathF.Pow(FontStep, step));
+        var pixels = PixelsAt(MeasuringStep);
         GlyphInfo* glyphs;
         fixed (byte* data = fontFile)
         fixed (int* points = codepoints)
@@ -311,12 +310,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     Font Atlas(int step)
     {
         if (fonts.TryGetValue(step, out var font)) return font;
-        var pixels = (int)MathF.Round(SmallestFont * MathF.Pow(FontStep, step));
-        font = Raylib.LoadFontFromMemory(".ttf", fontFile!, pixels, codepoints, codepoints.Length);
+        font = Raylib.LoadFontFromMemory(".ttf", fontFile!, PixelsAt(step), codepoints, codepoints.Length);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         fonts[step] = font;
         return font;
     }
+
+    // The size in pixels of the font atlas at this step.
+    static int PixelsAt(int step) => (int)MathF.Round(SmallestFont * MathF.Pow(FontStep, step));
 
     float Spacing(float fontSize) => fontFile is null ? fontSize / 10 : 0;
 

@@ -94,16 +94,6 @@ public sealed class Transform
         }
     }
 
-    /// <summary>Maps a point of this transform's own space (x, y) to world space.</summary>
-    public Matrix3x2 localToWorldMatrix
-    {
-        get
-        {
-            Refresh();
-            return worldMatrix;
-        }
-    }
-
     /// <summary>World position, scale and rotation at once.</summary>
     public void GetWorld(out Vector3 worldPosition, out Vector3 worldScale, out float worldRotation)
     {

@@ -5,8 +5,8 @@ namespace Marksman.Engine.Input;
 /// <summary>
 /// Pointer, keys, gamepad and window focus as the game sees them this frame. The backend (or a test, or a
 /// replay) sets the raw state before each frame with the <c>Set…</c> calls and <see cref="TypeCharacter"/>; the
-/// frame derives presses and releases from the previous frame's state, so that raw state is all a recording
-/// needs. Pointer positions are canvas pixels, y up, origin at the bottom left.
+/// frame derives presses and releases from the previous frame's state. Pointer positions are canvas pixels, y up,
+/// origin at the bottom left.
 /// <para>
 /// Gamepad buttons that stand for keys also read as those keys, so every key binding works from the pad: the
 /// d-pad as the arrows, South as Enter, East as Esc, Start as P. The left stick is read on its own.
@@ -41,6 +41,9 @@ public sealed class InputState
     Vector2 pendingStick;
     bool pendingFocused = true;
     InputFrame? replayed;
+
+    // The keys pressed as the frame began, before a reader took any: what a recording keeps of the presses.
+    uint framePresses;
 
     public Vector2 pointerPosition { get; private set; }
     public bool primaryHeld { get; private set; }
@@ -128,19 +131,17 @@ public sealed class InputState
     /// <summary>Makes the next frame see exactly <paramref name="frame"/>, as a recorded frame saw it, instead of deriving it from what was set.</summary>
     public void Replay(InputFrame frame) => replayed = frame;
 
-    /// <summary>Copies this frame's input into <paramref name="frame"/>.</summary>
+    /// <summary>Copies this frame's input into <paramref name="frame"/>, the key presses as the frame began (taken ones too).</summary>
     public void CopyTo(InputFrame frame)
     {
         frame.pointerPosition = pointerPosition;
         frame.primaryHeld = primaryHeld;
         frame.primaryPressBegan = primaryPressBegan;
         frame.primaryPressEnded = primaryPressEnded;
-        frame.keysHeld = frame.keysPressed = 0;
+        frame.keysHeld = 0;
         for (var i = 0; i < keyCount; i++)
-        {
             if (keysHeld[i]) frame.keysHeld |= 1u << i;
-            if (keysPressed[i]) frame.keysPressed |= 1u << i;
-        }
+        frame.keysPressed = framePresses;
         frame.typed.Clear();
         frame.typed.AddRange(typed);
         frame.gamepadHeld = 0;
@@ -180,10 +181,12 @@ public sealed class InputState
         Array.Copy(keysDown, keysHeld, keyCount);
         foreach (var (button, key) in buttonKeys)
             if (buttonsDown[(int)button]) keysHeld[(int)key] = true;
+        framePresses = 0;
         for (var i = 0; i < keyCount; i++)
         {
             keysPressed[i] = keysHeld[i] && !keysWereHeld[i];
             keysWereHeld[i] = keysHeld[i];
+            if (keysPressed[i]) framePresses |= 1u << i;
         }
     }
 
@@ -215,6 +218,7 @@ public sealed class InputState
             keysDown[i] = keysHeld[i] && !IsAliasHeld((Key)i);
             keysPressed[i] = (frame.keysPressed & (1u << i)) != 0;
         }
+        framePresses = frame.keysPressed;
     }
 
     bool IsAliasHeld(Key key)

@@ -135,11 +135,8 @@ public sealed class PowerUpManager : Component
         OnStockChanged.Raise(position);
     }
 
-    /// <summary>How a stock is shown on its label: "x 3".</summary>
-    public static string QuantityText(int quantity) => "x " + quantity.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>The stored stock at <paramref name="position"/> as its label shows it, for screens without the manager.</summary>
-    public static string StoredQuantityText(int position) => QuantityText(StoredQuantity(position));
+    /// <summary>The stored stock at <paramref name="position"/> as its label shows it ("x 3"), for screens without the manager.</summary>
+    public static string StoredQuantityText(int position) => "x " + StoredQuantity(position).ToString(CultureInfo.InvariantCulture);
 
     static int StoredQuantity(int position) => StoredCount.Load(StoredKeys.PowerUp(position));
 

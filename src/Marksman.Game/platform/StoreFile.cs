@@ -127,11 +127,11 @@ internal sealed class StoreFile<T>(
         string kept;
         try
         {
-            kept = $"the file as it was is kept as {AtomicFile.CopyAside(file)}";
+            kept = $"o arquivo como estava foi guardado em {AtomicFile.CopyAside(file)}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            kept = $"no copy of the file could be kept ({e.Message})";
+            kept = $"não foi possível guardar uma cópia do arquivo ({e.Message})";
         }
         foreach (var problem in dropped)
             Log.Error($"O {description} {file} guarda {problem}; essa chave foi descartada e as outras mantidas ({kept}).");

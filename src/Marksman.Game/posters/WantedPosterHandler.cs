@@ -54,7 +54,6 @@ public sealed class WantedPosterHandler : Component
     /// <summary>Where the last press began and ended, in viewport coordinates.</summary>
     public Vector3 startPos, finalPos;
 
-
     // A swipe closes the panel only if it was already open when the press began.
     bool pressBeganOpen;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Marksman.Engine.Input;
+using Marksman.Game.Persistence;
+using Marksman.Game.Platform;
 using Marksman.Game.Stage;
 using Marksman.Game.Tests.Scenes;
 
@@ -47,7 +49,7 @@ public sealed class KeyboardPlayTests
 
         Assert.Equal(1, play.Game.currentStage);
         Assert.Equal(3, shots);
-        Assert.Equal(3 * play.Wallet.crystalPerTarget, Marksman.Game.Platform.SettingsStore.GetInt(Marksman.Game.Persistence.StoredKeys.Crystal));
+        Assert.Equal(3 * play.Wallet.crystalPerTarget, SettingsStore.GetInt(StoredKeys.Crystal));
     }
 
     // Arrows while far, nothing for a frame when close so the speed eases in again; the stick in proportion.

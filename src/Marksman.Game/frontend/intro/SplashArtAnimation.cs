@@ -1,7 +1,6 @@
 using Marksman.Engine.Core;
 using Marksman.Engine.Input;
 using Marksman.Engine.Timing;
-using Marksman.Game.Frontend;
 
 namespace Marksman.Game.Frontend.Intro;
 

@@ -1,6 +1,5 @@
 using Marksman.Engine.Core;
 using Marksman.Engine.Video;
-using Marksman.Game.Frontend;
 
 namespace Marksman.Game.Frontend.Intro;
 

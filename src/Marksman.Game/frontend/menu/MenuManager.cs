@@ -6,7 +6,6 @@ using Marksman.Engine.Timing;
 using Marksman.Engine.UI;
 using Marksman.Game.Common;
 using Marksman.Game.Economy;
-using Marksman.Game.Frontend;
 using Marksman.Game.Frontend.Language;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Marksman.Engine.Core;
 using Marksman.Engine.Graphics;
@@ -57,7 +58,7 @@ public sealed class RunChart : Component
         txtBest.gameObject.SetActive(best >= 0);
         if (best < 0) return;
         var marked = bars[best];
-        txtBest.text = runs[first + best].stage.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        txtBest.text = runs[first + best].stage.ToString(CultureInfo.InvariantCulture);
         txtBest.transform.localPosition = new Vector3(marked.transform.localPosition.X, baseline + marked.size.Y + txtBest.size.Y / 2, 0);
     }
 }

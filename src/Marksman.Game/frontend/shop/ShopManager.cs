@@ -5,7 +5,6 @@ using Marksman.Engine.Graphics;
 using Marksman.Engine.UI;
 using Marksman.Game.Common;
 using Marksman.Game.Economy;
-using Marksman.Game.Frontend;
 using Marksman.Game.Frontend.Language;
 using Marksman.Game.Frontend.Slot;
 using Marksman.Game.Persistence;

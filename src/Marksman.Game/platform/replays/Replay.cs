@@ -12,6 +12,8 @@ namespace Marksman.Game.Platform.Replays;
 /// </summary>
 public sealed class Replay
 {
+    const FrameField KnownFields = FrameField.Duration | FrameField.Pointer | FrameField.Buttons | FrameField.Keys | FrameField.Typed | FrameField.Gamepad;
+
     readonly byte[] data;
     int position;
     uint previousDuration;
@@ -109,7 +111,7 @@ public sealed class Replay
         {
             var fields = reader.ReadByte();
             if (fields == ReplayFormat.EndOfFrames) break;
-            if ((fields & ~0x3F) != 0) throw Damaged(name, $"frame {frames + 1} has unknown fields");
+            if (((FrameField)fields & ~KnownFields) != 0) throw Damaged(name, $"frame {frames + 1} has unknown fields");
             SkipFrame(reader, (FrameField)fields);
             frames++;
         }

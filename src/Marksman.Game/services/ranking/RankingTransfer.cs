@@ -35,11 +35,7 @@ public static class RankingTransfer
         {
             return TransferResult.Failed("cancelled", status);
         }
-        catch (HttpRequestException e)
-        {
-            return TransferResult.Failed(e.Message, status);
-        }
-        catch (Exception e) when (e is IOException or InvalidOperationException or NotSupportedException)
+        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or NotSupportedException)
         {
             return TransferResult.Failed(e.Message, status);
         }

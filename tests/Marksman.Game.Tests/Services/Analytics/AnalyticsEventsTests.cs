@@ -1,15 +1,16 @@
 using System.Text.Json;
-using Marksman.Engine.Diagnostics;
 using Marksman.Game.Platform.Analytics;
 using Marksman.Game.Scenes;
 using Marksman.Game.Services.Analytics;
+using Marksman.Game.Tests.Support;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Marksman.Game.Tests.Services.Analytics;
 
 public sealed class AnalyticsEventsTests : IDisposable
 {
     readonly string folder = Path.Combine(Path.GetTempPath(), "marksman-analytics-" + Guid.NewGuid().ToString("N"));
-    readonly FixedTime time = new(new DateTimeOffset(2026, 12, 23, 10, 15, 0, TimeSpan.FromHours(-3)));
+    readonly FakeTimeProvider time = new(new DateTimeOffset(2026, 12, 23, 10, 15, 0, TimeSpan.FromHours(-3)));
 
     public AnalyticsEventsTests() => Directory.CreateDirectory(folder);
 
@@ -33,41 +34,24 @@ public sealed class AnalyticsEventsTests : IDisposable
     [Fact]
     public void A_failed_write_is_logged_once_until_a_write_succeeds_and_never_thrown()
     {
-        var errors = new List<string>();
-        void Capture(LogLevel level, string text) => errors.Add(text);
-        var toConsole = Log.ToConsole;
-        Log.ToConsole = false;
-        Log.Written += Capture;
-        try
-        {
-            var missing = Path.Combine(folder, "missing");
-            AnalyticsEvents.Service = new JsonLinesAnalytics(missing, time);
-            AnalyticsEvents.ReachLevel(4);
-            AnalyticsEvents.ReachLevel(5);
-            AnalyticsEvents.ReachLevel(6);
+        using var log = new LogCapture();
+        var missing = Path.Combine(folder, "missing");
+        AnalyticsEvents.Service = new JsonLinesAnalytics(missing, time);
+        AnalyticsEvents.ReachLevel(4);
+        AnalyticsEvents.ReachLevel(5);
+        AnalyticsEvents.ReachLevel(6);
 
-            Assert.Single(errors, e => e.Contains("Reach_Level", StringComparison.Ordinal) && e.Contains(missing, StringComparison.Ordinal));
-            Directory.CreateDirectory(missing);
-            AnalyticsEvents.ReachLevel(7);
-            Directory.Delete(missing, recursive: true);
-            AnalyticsEvents.ReachLevel(8);
-            Assert.Equal(2, errors.Count);
-        }
-        finally
-        {
-            Log.Written -= Capture;
-            Log.ToConsole = toConsole;
-        }
+        Assert.Single(log.Lines, l => l.Text.Contains("Reach_Level", StringComparison.Ordinal) && l.Text.Contains(missing, StringComparison.Ordinal));
+        Directory.CreateDirectory(missing);
+        AnalyticsEvents.ReachLevel(7);
+        Directory.Delete(missing, recursive: true);
+        AnalyticsEvents.ReachLevel(8);
+        Assert.Equal(2, log.Lines.Count);
     }
 
     public void Dispose()
     {
         GameSetup.Close();
         Directory.Delete(folder, recursive: true);
-    }
-
-    sealed class FixedTime(DateTimeOffset now) : TimeProvider
-    {
-        public override DateTimeOffset GetUtcNow() => now.ToUniversalTime();
     }
 }

@@ -1,0 +1,10 @@
+using System.Globalization;
+using Marksman.RankingServer.Protocol;
+
+namespace Marksman.RankingServer.Tests.Support;
+
+/// <summary>A record's identifier as the number a request takes.</summary>
+public static class DadoIds
+{
+    public static int Id(this Dado record) => int.Parse(record.PlayerId, CultureInfo.InvariantCulture);
+}
