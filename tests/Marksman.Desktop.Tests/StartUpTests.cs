@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Marksman.Desktop.Tests;
 
 public sealed class StartUpTests : IDisposable
@@ -65,5 +67,69 @@ public sealed class StartUpTests : IDisposable
         first.Kill();
         using var third = GameProcess.Start(["--data-dir", folder, "--headless", "--frames", "10"]);
         Assert.Equal(0, third.WaitForExit());
+    }
+
+    static void MakeFifo(string path)
+    {
+        using var mkfifo = Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_lock_file_stops_the_start_with_a_line_naming_the_folder()
+    {
+        Directory.CreateDirectory(Path.Combine(folder, "marksman.lock"));
+        using var game = GameProcess.Start(["--data-dir", folder, "--headless", "--frames", "10"]);
+
+        Assert.Equal(1, game.WaitForExit());
+        var line = Assert.Single(game.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(folder, line);
+        Assert.Contains("marksman.lock", line);
+        Assert.False(File.Exists(Path.Combine(folder, "marksman.log")));
+    }
+
+    [Theory]
+    [InlineData("/nowhere/marksman.lock")]
+    [InlineData("settings.json")]
+    public void A_link_in_place_of_the_lock_file_is_replaced_by_the_lock_and_its_target_is_left_alone(string target)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var settings = Path.Combine(folder, "settings.json");
+        File.WriteAllText(settings, """{ "Crystal": 5 }""");
+        var lockFile = Path.Combine(folder, "marksman.lock");
+        File.CreateSymbolicLink(lockFile, target);
+
+        // The first copy holds the lock it made: a second one on the folder is refused.
+        using var first = GameProcess.Start(["--data-dir", folder, "--headless", "--frames", "1000000000"]);
+        Assert.True(Waiting.Until(() => first.Output.Contains("carregada", StringComparison.Ordinal) || first.HasExited), "the first copy loaded no scene");
+        Assert.False(first.HasExited, first.Errors);
+        using var second = GameProcess.Start(["--data-dir", folder, "--headless", "--frames", "10"]);
+        Assert.Equal(1, second.WaitForExit());
+        Assert.Contains("in use", second.Errors);
+        first.Kill();
+
+        Assert.Null(new FileInfo(lockFile).LinkTarget);
+        Assert.Equal(5, System.Text.Json.JsonDocument.Parse(File.ReadAllText(settings)).RootElement.GetProperty("Crystal").GetInt32());
+        Assert.DoesNotContain("danificado", File.ReadAllText(Path.Combine(folder, "marksman.log")));
+    }
+
+    [Theory]
+    [InlineData("fifo", false)]
+    [InlineData("link to /dev/zero", false)]
+    [InlineData("fifo", true)]
+    public void A_fifo_or_device_in_place_of_a_store_is_set_aside_and_the_program_ends_as_usual(string intruder, bool reminderCommand)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var path = Path.Combine(folder, reminderCommand ? "notifications.json" : "settings.json");
+        if (intruder == "fifo") MakeFifo(path);
+        else File.CreateSymbolicLink(path, "/dev/zero");
+        using var game = GameProcess.Start(reminderCommand
+            ? ["--show-reminder", "--data-dir", folder]
+            : ["--data-dir", folder, "--headless", "--frames", "30"],
+            new Dictionary<string, string?> { ["DBUS_SESSION_BUS_ADDRESS"] = "" });
+
+        Assert.Equal(0, game.WaitForExit(30));
+        Assert.Single(Directory.GetFileSystemEntries(folder, Path.GetFileName(path) + ".*.damaged"));
+        Assert.Contains("não é um arquivo comum", File.ReadAllText(Path.Combine(folder, "marksman.log")));
     }
 }

@@ -1,3 +1,5 @@
+using Marksman.Game.Platform;
+
 namespace Marksman.Desktop.Hosting;
 
 /// <summary>
@@ -13,20 +15,34 @@ internal sealed class DataFolderLock : IDisposable
     DataFolderLock(FileStream file) => this.file = file;
 
     /// <summary>
-    /// Takes the lock of <paramref name="folder"/>; null when another process holds it. Throws
-    /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the lock file cannot be made.
+    /// Takes the lock of <paramref name="folder"/>; null when another process holds it. A link in the lock file's
+    /// place is replaced by the lock file, since locking its target would lock some other file. Throws
+    /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the lock file cannot be made or
+    /// something other than a file stands in its place: the folder is then not the game's to use.
     /// </summary>
     public static DataFolderLock? TryTake(string folder)
     {
         var path = Path.Combine(folder, FileName);
+        if (new FileInfo(path).LinkTarget is not null) File.Delete(path);
+        FileStream stream;
         try
         {
             // FileShare.None is an exclusive lock on the open file: a second opener fails until this one closes.
-            return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
         catch (IOException e) when (IsHeldElsewhere(e))
         {
             return null;
+        }
+        try
+        {
+            RegularFile.RequireRegular(stream.SafeFileHandle);
+            return new DataFolderLock(stream);
+        }
+        catch
+        {
+            stream.Dispose();
+            throw;
         }
     }
 

@@ -5,7 +5,7 @@ internal static class ExitCode
 {
     public const int Success = 0;
 
-    /// <summary>The game cannot run here: no display, or the data folder is in use by another copy.</summary>
+    /// <summary>The game cannot run here: no display, or the data folder is in use by another copy or cannot be locked.</summary>
     public const int CannotRun = 1;
 
     /// <summary>The command line asks for something impossible: a bad value, or a data folder that cannot be made.</summary>

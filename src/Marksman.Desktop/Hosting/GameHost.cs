@@ -58,12 +58,8 @@ internal static class GameHost
             Console.Error.WriteLine($"Cannot create the data folder {options.DataDir} ({e.Message}); choose another with --data-dir.");
             return ExitCode.BadOption;
         }
-        using var folderLock = TakeDataFolder(options.DataDir, out var inUse);
-        if (inUse)
-        {
-            Console.Error.WriteLine($"The data folder {options.DataDir} is in use by another copy of Marksman; close that one first, or give this one another folder with --data-dir.");
-            return ExitCode.CannotRun;
-        }
+        using var folderLock = TakeDataFolder(options.DataDir);
+        if (folderLock is null) return ExitCode.CannotRun;
         Log.OpenFile(Path.Combine(options.DataDir, "marksman.log"));
         Log.Info($"Marksman inicia; pasta de dados {options.DataDir}");
         // No picture gets more pixels than the screen can show of it; the art builds on other threads while
@@ -147,20 +143,20 @@ internal static class GameHost
         return ExitCode.ReplayDiffers;
     }
 
-    /// <summary>The lock of the data folder, or null with <paramref name="inUse"/> set when another copy holds it.</summary>
-    static DataFolderLock? TakeDataFolder(string folder, out bool inUse)
+    /// <summary>The lock of the data folder, or null, with the reason on stderr, when the game may not use the folder.</summary>
+    static DataFolderLock? TakeDataFolder(string folder)
     {
-        inUse = false;
         try
         {
             var taken = DataFolderLock.TryTake(folder);
-            inUse = taken is null;
+            if (taken is null)
+                Console.Error.WriteLine($"The data folder {folder} is in use by another copy of Marksman; close that one first, or give this one another folder with --data-dir.");
             return taken;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A folder where not even the lock file can be made cannot be written by another copy either.
-            Console.Error.WriteLine($"[warning] Cannot lock the data folder {folder} ({e.Message}); the game runs without the lock.");
+            // Without the lock a second copy could write the same stores.
+            Console.Error.WriteLine($"Cannot lock the data folder {folder} with {DataFolderLock.FileName} ({e.Message}); remove what is in its place, or give the game another folder with --data-dir.");
             return null;
         }
     }

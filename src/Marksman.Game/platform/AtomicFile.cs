@@ -74,15 +74,17 @@ public static class AtomicFile
         for (var attempt = 1; ; attempt++)
         {
             var copy = attempt == 1 ? $"{path}.{stamp}.damaged" : $"{path}.{stamp}-{attempt}.damaged";
-            if (File.Exists(copy)) continue;
+            if (Path.Exists(copy)) continue;
             try
             {
                 if (keepOriginal) File.Copy(path, copy, overwrite: false);
+                // A folder in a file's place is moved as a whole, so the next write can put the file there.
+                else if (Directory.Exists(path) && new DirectoryInfo(path).LinkTarget is null) Directory.Move(path, copy);
                 else File.Move(path, copy, overwrite: false);
                 return copy;
             }
             // Taken between the test and the move: try the next name.
-            catch (IOException) when (File.Exists(copy) && attempt < 100)
+            catch (IOException) when (Path.Exists(copy) && attempt < 100)
             {
             }
         }

@@ -4,7 +4,8 @@ using Marksman.Engine.Diagnostics;
 namespace Marksman.Game.Platform;
 
 /// <summary>
-/// The values of one store and the JSON file they live in, as every store keeps them: read whole, a damaged file
+/// The values of one store and the JSON file they live in, as every store keeps them: read whole (a regular file
+/// of bounded size, see <see cref="RegularFile"/>), a damaged file
 /// set aside, replaced whole on every change, and a failed write kept in memory until a write succeeds. Until
 /// <see cref="Open"/> or <see cref="Share"/> there is no file and the values are kept in memory only.
 /// </summary>
@@ -95,7 +96,7 @@ internal sealed class StoreFile<T>(
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(file);
+            bytes = RegularFile.Read(file, RegularFile.StoreLimit);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

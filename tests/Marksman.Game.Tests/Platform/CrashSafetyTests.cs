@@ -105,20 +105,20 @@ public sealed class CrashSafetyTests : StorageFolder
     }
 
     [Fact]
-    public void Unreadable_files_are_logged_and_both_stores_keep_working_in_memory()
+    public void Folders_in_place_of_both_files_are_set_aside_and_both_stores_write_their_files_again()
     {
-        // A directory in place of each file: reading fails with an I/O error, so does every write.
         Directory.CreateDirectory(SettingsPath);
         Directory.CreateDirectory(SavePath);
         Reopen();
 
-        Assert.Contains(Errors, text => text.Contains(SettingsPath));
-        Assert.Contains(Errors, text => text.Contains(SavePath));
+        Assert.Contains(Errors, text => text.Contains(SettingsPath) && text.Contains("pasta"));
+        Assert.Contains(Errors, text => text.Contains(SavePath) && text.Contains("pasta"));
         SettingsStore.SetInt(StoredKeys.Sound, 1);
         DataManager.SaveData(StoredKeys.TotalScore, 2);
+        Reopen();
         Assert.Equal(1, SettingsStore.GetInt(StoredKeys.Sound));
         Assert.Equal(2, DataManager.LoadDataInt(StoredKeys.TotalScore));
-        Assert.Contains(Errors, text => text.StartsWith("Não foi possível gravar o arquivo de configurações", StringComparison.Ordinal));
-        Assert.Contains(Errors, text => text.StartsWith("Não foi possível gravar o arquivo de jogo salvo", StringComparison.Ordinal));
+        Assert.True(Directory.Exists(Assert.Single(DamagedCopies(SettingsPath))));
+        Assert.DoesNotContain(Errors, text => text.StartsWith("Não foi possível gravar", StringComparison.Ordinal));
     }
 }

@@ -27,7 +27,7 @@ public abstract class StorageFolder : IDisposable
     }
 
     /// <summary>The damaged copies set aside beside <paramref name="path"/>.</summary>
-    protected string[] DamagedCopies(string path) => Directory.GetFiles(Folder, Path.GetFileName(path) + ".*.damaged");
+    protected string[] DamagedCopies(string path) => Directory.GetFileSystemEntries(Folder, Path.GetFileName(path) + ".*.damaged");
 
     protected IEnumerable<string> Errors => log.Errors;
 

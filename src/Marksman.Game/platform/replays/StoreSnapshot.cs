@@ -7,11 +7,20 @@ public sealed record StoreSnapshot(string fileName, byte[]? contents)
     public static readonly string[] StoreFiles = [SettingsStore.FileName, SaveFileStore.FileName, RunHistory.FileName];
 
     public static StoreSnapshot[] Take(string dataFolder) =>
-        [.. StoreFiles.Select(name =>
+        [.. StoreFiles.Select(name => new StoreSnapshot(name, Contents(Path.Combine(dataFolder, name))))];
+
+    // A file the store cannot read is set aside as the run opens it, so the run starts without it.
+    static byte[]? Contents(string path)
+    {
+        try
         {
-            var path = Path.Combine(dataFolder, name);
-            return new StoreSnapshot(name, File.Exists(path) ? File.ReadAllBytes(path) : null);
-        })];
+            return RegularFile.Read(path, RegularFile.StoreLimit);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
 
     /// <summary>Puts the file back into <paramref name="dataFolder"/> as it was, removing one that did not exist.</summary>
     public void Restore(string dataFolder)

@@ -1,0 +1,56 @@
+using Microsoft.Win32.SafeHandles;
+
+namespace Marksman.Game.Platform;
+
+/// <summary>
+/// Reads of the files the game keeps, which are small regular files: anything else in their place (a FIFO, a
+/// device, a folder, a link to one of them, a file far larger than the game writes) is an error, found before a
+/// byte of it is read and without waiting on it.
+/// </summary>
+public static class RegularFile
+{
+    /// <summary>The largest store file read: far more than the game ever writes into one (a few kilobytes).</summary>
+    public const int StoreLimit = 1 << 20;
+
+    const int RegularType = 0x8000;
+
+    /// <summary>
+    /// The whole contents of <paramref name="path"/>. Throws <see cref="FileNotFoundException"/> or
+    /// <see cref="DirectoryNotFoundException"/> when it is missing, <see cref="UnauthorizedAccessException"/> when
+    /// it may not be read, and <see cref="IOException"/> when it is not a regular file of at most
+    /// <paramref name="maxBytes"/> bytes or cannot be read.
+    /// </summary>
+    public static byte[] Read(string path, int maxBytes)
+    {
+        using var handle = OperatingSystem.IsLinux() ? LinuxFiles.OpenForReading(path) : File.OpenHandle(path);
+        var length = RequireRegular(handle);
+        if (length > maxBytes) throw new IOException($"tem {length} bytes, mais que os {maxBytes} que o jogo grava num arquivo assim");
+        var contents = new byte[length];
+        var read = 0;
+        while (read < contents.Length)
+        {
+            var got = RandomAccess.Read(handle, contents.AsSpan(read), read);
+            if (got == 0) break;
+            read += got;
+        }
+        return read == contents.Length ? contents : contents[..read];
+    }
+
+    /// <summary>The length of the regular file open at <paramref name="handle"/>; <see cref="IOException"/> for anything else.</summary>
+    public static long RequireRegular(SafeFileHandle handle)
+    {
+        if (!OperatingSystem.IsLinux()) return RandomAccess.GetLength(handle);
+        var (type, size) = LinuxFiles.Describe(handle);
+        return type == RegularType ? size : throw new IOException($"não é um arquivo comum, e sim {Name(type)}");
+    }
+
+    static string Name(int type) => type switch
+    {
+        0x1000 => "um FIFO",
+        0x2000 => "um dispositivo de caracteres",
+        0x4000 => "uma pasta",
+        0x6000 => "um dispositivo de blocos",
+        0xC000 => "um socket",
+        _ => $"um arquivo do tipo {type:X}",
+    };
+}
