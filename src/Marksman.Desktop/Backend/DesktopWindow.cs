@@ -87,8 +87,10 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         canvas = canvasSize;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(placement?.Width ?? DefaultWidth, placement?.Height ?? DefaultHeight, title);
-        if (placement is not null) Raylib.SetWindowPosition(placement.X, placement.Y);
+        // The monitors are known only once a window is open: it opens at the default size, then takes its place.
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
+        Raylib.SetWindowMinSize(WindowPlacement.MinimumSize, WindowPlacement.MinimumSize);
+        Place(placement);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         renderer = new RaylibRenderer(canvas);
@@ -105,6 +107,24 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
             Log.Info("Dispositivo de som aberto.");
         }
         else Log.Warning("Nenhum dispositivo de som: o jogo roda em silêncio.");
+    }
+
+    /// <summary>Gives the window the saved placement, or the default size where it opened, as far as the monitors allow.</summary>
+    static void Place(WindowPlacement? saved)
+    {
+        var monitors = new List<(int X, int Y, int Width, int Height)>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var corner = Raylib.GetMonitorPosition(i);
+            monitors.Add(((int)corner.X, (int)corner.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        var opened = Raylib.GetWindowPosition();
+        var wish = saved ?? new WindowPlacement((int)opened.X, (int)opened.Y, DefaultWidth, DefaultHeight);
+        var fitted = wish.Fit(monitors);
+        if (saved is not null && fitted != saved)
+            Log.Info($"A janela salva ({saved.Width} × {saved.Height} em {saved.X}, {saved.Y}) não cabe nos monitores: abre com {fitted.Width} × {fitted.Height} em {fitted.X}, {fitted.Y}.");
+        if (fitted.Width != Raylib.GetScreenWidth() || fitted.Height != Raylib.GetScreenHeight()) Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        if (fitted.X != (int)opened.X || fitted.Y != (int)opened.Y) Raylib.SetWindowPosition(fitted.X, fitted.Y);
     }
 
     /// <summary>The sound device, or null when there is none.</summary>

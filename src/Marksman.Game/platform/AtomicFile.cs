@@ -49,18 +49,19 @@ public static class AtomicFile
 
     /// <summary>
     /// Logs why <paramref name="path"/> cannot be used and moves it to a damaged copy of its own, so that the next
-    /// write starts a fresh file and every damaged copy stays for a look.
+    /// write starts a fresh file and every damaged copy stays for a look. <paramref name="outcome"/> says what the
+    /// game does without it.
     /// </summary>
-    public static void SetAside(string path, string problem)
+    public static void SetAside(string path, string problem, string outcome = "os valores começam vazios")
     {
         try
         {
             var damaged = MoveToDamagedCopy(path, keepOriginal: false);
-            Log.Error($"O arquivo {path} está danificado ({problem}); foi movido para {damaged} e os valores começam vazios.");
+            Log.Error($"O arquivo {path} está danificado ({problem}); foi movido para {damaged} e {outcome}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"O arquivo {path} está danificado ({problem}) e não pôde ser posto de lado ({e.Message}); os valores começam vazios.");
+            Log.Error($"O arquivo {path} está danificado ({problem}) e não pôde ser posto de lado ({e.Message}); {outcome}.");
         }
     }
 
