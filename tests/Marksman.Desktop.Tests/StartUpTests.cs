@@ -69,6 +69,18 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal(0, third.WaitForExit());
     }
 
+    [Fact]
+    public void The_reminder_command_on_a_folder_that_cannot_be_made_says_so_in_one_line()
+    {
+        var path = Path.Combine(folder, "a-file", "data");
+        File.WriteAllText(Path.Combine(folder, "a-file"), "");
+        using var game = GameProcess.Start(["--show-reminder", "--data-dir", path]);
+
+        Assert.Equal(2, game.WaitForExit());
+        var line = Assert.Single(game.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"Cannot open the data folder {path}", line);
+    }
+
     static void MakeFifo(string path)
     {
         using var mkfifo = Process.Start("mkfifo", [path]);

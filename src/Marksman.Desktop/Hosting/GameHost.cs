@@ -23,6 +23,8 @@ internal static class GameHost
 {
     public const string LastRunFile = "last-run.replay";
 
+    static readonly TimeSpan ReminderFlushLimit = TimeSpan.FromSeconds(1);
+
     public static int Run(HostOptions options)
     {
         if (options.Headless && options.Frames is null && options.QuitAfter is null && options.Replay is null)
@@ -74,7 +76,8 @@ internal static class GameHost
         var header = replay?.Header ?? new ReplayHeader(GameVersion.Current, options.Seed ?? Environment.TickCount, DateTime.Now,
             options.Scene, options.ShowFps, StoreSnapshot.Take(options.DataDir));
         // A replay never reaches the player's desktop: its reminders stay in its own schedule.
-        GameSetup.Open(options.DataDir, replay is null ? DesktopReminders.ForGame(options.DataDir) : new NoNotificationDelivery("isto é um replay"));
+        var reminders = replay is null ? DesktopReminders.ForGame(options.DataDir) : new NoNotificationDelivery("isto é um replay");
+        GameSetup.Open(options.DataDir, reminders);
 
         using var runtime = new Runtime(new SeededRandom(header.seed));
         runtime.Clock = new SteppedClock(header.startTime, runtime.Time);
@@ -86,6 +89,9 @@ internal static class GameHost
         var frames = new FrameLoop(runtime, options, header, player, replay, recorder, trace);
         var code = options.Headless ? RunHeadless(frames, options) : RunWindow(frames, options);
         GameSetup.SaveUnsaved();
+        // The menu's last requests (a new timer, a close) may still be on their way to the desktop.
+        if (!reminders.Idle().Wait(ReminderFlushLimit)) Log.Warning("A área de trabalho não terminou os pedidos de lembretes a tempo; o último pode ter se perdido.");
+        (reminders as IDisposable)?.Dispose();
 
         var checksum = trace.Checksum();
         Log.Info($"Soma de verificação do estado: {checksum}");

@@ -53,8 +53,21 @@ internal sealed class LinuxNotificationDelivery : INotificationDelivery, IDispos
 
     public bool CanShow => true;
 
-    public void Show(StoredNotification reminder, Action<uint> shown) =>
-        Enqueue($"mostrar o lembrete {reminder.Id}", async () => shown(await FreedesktopNotifications.Notify(bus, reminder.Title, reminder.Text)));
+    public void Show(StoredNotification reminder, Action<uint> shown, Action<string> notShown) =>
+        Enqueue($"mostrar o lembrete {reminder.Id}", async () =>
+        {
+            uint id;
+            try
+            {
+                id = await FreedesktopNotifications.Notify(bus, reminder.Title, reminder.Text).WaitAsync(RequestTimeout);
+            }
+            catch (Exception e)
+            {
+                notShown(e.Message);
+                return;
+            }
+            shown(id);
+        });
 
     public void Close(IReadOnlyList<uint> desktopIds) =>
         Enqueue($"fechar as notificações {string.Join(", ", desktopIds)}", async () =>

@@ -1,3 +1,4 @@
+using Marksman.Desktop.Hosting;
 using Marksman.Engine.Diagnostics;
 using Marksman.Game.Platform.Notifications;
 
@@ -10,17 +11,27 @@ internal static class ReminderCommand
 
     public static int Run(string dataFolder)
     {
-        Directory.CreateDirectory(dataFolder);
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"Cannot open the data folder {dataFolder} ({e.Message}); no reminder was shown.");
+            return ExitCode.BadOption;
+        }
         Log.OpenFile(Path.Combine(dataFolder, "marksman.log"));
         var delivery = DesktopReminders.ForReminderCommand();
         using (var schedule = new NotificationSchedule(dataFolder, delivery))
         {
-            var shown = schedule.ShowDue();
+            var asked = schedule.ShowDue();
             if (!delivery.Idle().Wait(Longest)) Log.Warning("A área de trabalho não respondeu a tempo; um lembrete pode não ter sido exibido.");
-            Log.Info($"Comando de lembretes: {shown} lembrete(s) vencido(s).");
+            var now = DateTimeOffset.Now;
+            var left = schedule.Pending.Count(n => n.Due <= now);
+            Log.Info($"Comando de lembretes: {asked} lembrete(s) vencido(s), {left} ainda pendente(s).");
         }
         (delivery as IDisposable)?.Dispose();
         Log.CloseFile();
-        return 0;
+        return ExitCode.Success;
     }
 }

@@ -18,8 +18,17 @@ internal static class SystemdUserTimers
 
     public static string TimerName(int reminderId) => $"marksman-reminder-{reminderId}.timer";
 
-    /// <summary>The calendar time systemd reads, in UTC so that no time-zone name has to be understood.</summary>
-    public static string Calendar(DateTimeOffset due) => due.UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) + " UTC";
+    /// <summary>
+    /// The calendar time systemd reads, in UTC so that no time-zone name has to be understood. It holds whole
+    /// seconds, so a fraction rounds up: the command must not start before the reminder is due, or it finds nothing due.
+    /// </summary>
+    public static string Calendar(DateTimeOffset due)
+    {
+        var utc = due.UtcDateTime;
+        var fraction = utc.Ticks % TimeSpan.TicksPerSecond;
+        if (fraction != 0) utc = utc.AddTicks(TimeSpan.TicksPerSecond - fraction);
+        return utc.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture) + " UTC";
+    }
 
     public static async Task<bool> IsRunning(DBusConnection bus)
     {

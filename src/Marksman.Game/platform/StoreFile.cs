@@ -37,7 +37,7 @@ internal sealed class StoreFile<T>(
     {
         Share(dataFolder);
         AtomicFile.RemoveLeftovers(path!);
-        values = Read(path!);
+        values = Read(path!, out _);
     }
 
     /// <summary>
@@ -53,7 +53,10 @@ internal sealed class StoreFile<T>(
     /// <summary>Reads the file again, for the other writer's changes; values whose last write failed stay as they are.</summary>
     public void Reload()
     {
-        if (path is not null && !unsaved) values = Read(path);
+        if (path is null || unsaved) return;
+        values = Read(path, out var droppedSome);
+        // A file read again and again loses its dropped entries at once (it was copied aside first), so each is reported once.
+        if (droppedSome) Save("a retirada das entradas descartadas");
     }
 
     /// <summary>Forgets the folder and every value: back to the empty in-memory store.</summary>
@@ -91,8 +94,9 @@ internal sealed class StoreFile<T>(
         if (unsaved) Save("");
     }
 
-    T Read(string file)
+    T Read(string file, out bool droppedSome)
     {
+        droppedSome = false;
         byte[] bytes;
         try
         {
@@ -119,6 +123,7 @@ internal sealed class StoreFile<T>(
             return empty();
         }
         if (dropped.Count > 0) ReportDropped(file, dropped);
+        droppedSome = dropped.Count > 0;
         return read;
     }
 
@@ -135,7 +140,7 @@ internal sealed class StoreFile<T>(
             kept = $"não foi possível guardar uma cópia do arquivo ({e.Message})";
         }
         foreach (var problem in dropped)
-            Log.Error($"O {description} {file} guarda {problem}; essa chave foi descartada e as outras mantidas ({kept}).");
+            Log.Error($"O {description} {file} guarda {problem}; essa entrada foi descartada e as outras mantidas ({kept}).");
     }
 
     static byte[] WithoutByteOrderMark(byte[] bytes) =>

@@ -62,12 +62,65 @@ public sealed class ReminderBusTests : IDisposable
         Assert.Equal(["marksman-reminder-1.timer", "marksman-reminder-2.timer"], manager.Started.Select(t => t.Timer));
         Assert.Equal(["marksman-reminder-1.timer"], manager.Stopped);
         var timer = manager.Started.Last();
-        Assert.Equal(reminder.FireTime.UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss", null) + " UTC", timer.OnCalendar);
+        Assert.Equal(SystemdUserTimers.Calendar(reminder.FireTime), timer.OnCalendar);
         Assert.Equal(("False", "marksman-reminder-2.service"), (timer.RemainAfterElapse, timer.Service));
         // The program's path, then its argument list: the same program, the fixed option, nothing else.
         Assert.Equal(["/opt/marksman/Marksman", "/opt/marksman/Marksman", "--show-reminder"], timer.ExecStart);
         (delivery as IDisposable)?.Dispose();
     }
+
+    [SessionBusFact]
+    public void A_due_reminder_stays_pending_with_the_reason_when_no_notification_service_is_on_the_bus()
+    {
+        using var bus = SessionBus.Start();
+        var warnings = new List<string>();
+        void Capture(LogLevel level, string text)
+        {
+            if (level == LogLevel.Warning) lock (warnings) warnings.Add(text);
+        }
+        Log.Written += Capture;
+        try
+        {
+            var delivery = LinuxNotificationDelivery.Connect(bus.Address, reminderCommand: null);
+            using var schedule = new NotificationSchedule(folder, delivery);
+            schedule.RegisterNotificationChannel(MobileNotifications.Channel);
+            var id = schedule.ScheduleNotification(MobileNotifications.Reminder(SystemLanguage.English, DateTime.Now.AddMinutes(-1)), "channel_id");
+            Until(() => { lock (warnings) return warnings.Count > 0; }, "no line said the reminder was not shown");
+
+            Assert.Contains($"O lembrete {id} não foi mostrado", Assert.Single(warnings));
+            Assert.Equal(NotificationStatus.Scheduled, schedule.CheckScheduledNotificationStatus(id));
+            (delivery as IDisposable)?.Dispose();
+        }
+        finally
+        {
+            Log.Written -= Capture;
+        }
+    }
+
+    [SessionBusFact]
+    public void A_game_closed_right_after_the_menu_opens_still_hands_its_timer_to_the_service_manager()
+    {
+        using var bus = SessionBus.Start();
+        using var manager = ServiceManagerStub.Own(bus.Address).GetAwaiter().GetResult();
+        // The service manager gets the reminder only for the player's own folder: the default one under this data home.
+        var dataHome = Path.Combine(folder, "share");
+        using var game = GameProcess.Start(["--headless", "--scene", "Menu", "--frames", "1"],
+            new Dictionary<string, string?> { ["DBUS_SESSION_BUS_ADDRESS"] = bus.Address, ["XDG_DATA_HOME"] = dataHome });
+
+        Assert.Equal(0, game.WaitForExit());
+
+        Assert.Equal(["marksman-reminder-1.timer", "marksman-reminder-2.timer"], manager.Started.Select(t => t.Timer));
+        Assert.Equal(["marksman-reminder-1.timer"], manager.Stopped);
+        Assert.DoesNotContain("a tempo", File.ReadAllText(Path.Combine(dataHome, "marksman", "marksman.log")));
+    }
+
+    [Theory]
+    [InlineData("2026-12-24T10:00:00.0000000Z", "2026-12-24 10:00:00 UTC")]
+    [InlineData("2026-12-24T10:00:00.0000001Z", "2026-12-24 10:00:01 UTC")]
+    [InlineData("2026-12-31T23:59:59.6000000Z", "2027-01-01 00:00:00 UTC")]
+    [InlineData("2026-12-24T11:00:00.2500000+01:00", "2026-12-24 10:00:01 UTC")]
+    public void A_timer_fires_at_or_after_the_due_time_never_before_it(string due, string calendar) =>
+        Assert.Equal(calendar, SystemdUserTimers.Calendar(DateTimeOffset.Parse(due, System.Globalization.CultureInfo.InvariantCulture)));
 
     [Fact]
     public void The_reminder_command_is_this_program_with_the_fixed_option_alone()

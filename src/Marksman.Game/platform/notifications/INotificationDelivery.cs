@@ -9,8 +9,11 @@ public interface INotificationDelivery
     /// <summary>Whether <see cref="Show"/> reaches the player at all on this desktop.</summary>
     bool CanShow { get; }
 
-    /// <summary>Shows <paramref name="reminder"/> now; <paramref name="shown"/> gets the desktop's number for it once it is up.</summary>
-    void Show(StoredNotification reminder, Action<uint> shown);
+    /// <summary>
+    /// Shows <paramref name="reminder"/> now: <paramref name="shown"/> gets the desktop's number for it once it is
+    /// up, or <paramref name="notShown"/> the reason the desktop did not take it. One of the two is called, once.
+    /// </summary>
+    void Show(StoredNotification reminder, Action<uint> shown, Action<string> notShown);
 
     /// <summary>Closes notifications shown earlier, by the desktop's numbers.</summary>
     void Close(IReadOnlyList<uint> desktopIds);

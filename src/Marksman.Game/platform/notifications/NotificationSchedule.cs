@@ -16,14 +16,20 @@ public sealed class NotificationSchedule : INotificationService, IDisposable
 
     static readonly TimeSpan LongestWait = TimeSpan.FromDays(30);
 
+    /// <summary>How long the running game waits before it asks again a desktop that did not take a reminder.</summary>
+    public static readonly TimeSpan RetryDelay = TimeSpan.FromMinutes(5);
+
     readonly Lock gate = new();
     readonly StoreFile<NotificationFile> store = new(FileName, "arquivo da agenda de notificações", () => new NotificationFile(),
-        (bytes, _) => JsonSerializer.Deserialize(bytes, NotificationsJsonContext.Default.NotificationFile)
-            ?? throw new JsonException("o arquivo guarda null, não um objeto"),
+        NotificationFile.Parse,
         values => JsonSerializer.SerializeToUtf8Bytes(values, NotificationsJsonContext.Default.NotificationFile));
     readonly INotificationDelivery delivery;
     readonly TimeProvider time;
     ITimer? dueTimer;
+
+    /// <summary>Reminders handed to the desktop whose answer has not come yet.</summary>
+    readonly HashSet<int> showing = [];
+    DateTimeOffset retryAfter = DateTimeOffset.MinValue;
 
     public NotificationSchedule(string dataFolder, INotificationDelivery delivery, TimeProvider? time = null)
     {
@@ -76,10 +82,10 @@ public sealed class NotificationSchedule : INotificationService, IDisposable
                 Log.Error($"A notificação \"{notification.Title}\" não foi agendada: o canal \"{channelId}\" não está registrado.");
                 return 0;
             }
-            var reminder = new StoredNotification(file.NextId, channelId, notification.Title, notification.Text, notification.FireTime);
+            var reminder = new StoredNotification(file.FreeId(), channelId, notification.Title, notification.Text, notification.FireTime);
             file.Pending.Add(reminder);
-            Write(file with { NextId = file.NextId + 1 }, $"o lembrete \"{notification.Title}\"");
-            if (!delivery.Wake(reminder)) ArmDueTimer(file.Pending);
+            Write(file with { NextId = reminder.Id + 1 }, $"o lembrete \"{notification.Title}\"");
+            if (!delivery.Wake(reminder)) ArmDueTimer();
             return reminder.Id;
         }
     }
@@ -107,25 +113,24 @@ public sealed class NotificationSchedule : INotificationService, IDisposable
         }
     }
 
-    /// <summary>Shows every pending reminder whose time has come and moves it to the shown ones; returns how many.</summary>
+    /// <summary>
+    /// Asks the desktop to show every pending reminder whose time has come and that is not being shown already;
+    /// returns how many. Each leaves the pending ones only once the desktop took it; one it did not take stays
+    /// due, and the running game asks again after <see cref="RetryDelay"/>.
+    /// </summary>
     public int ShowDue()
     {
         lock (gate)
         {
-            var file = Read();
             var now = time.GetUtcNow();
-            var due = file.Pending.FindAll(n => n.Due <= now);
-            if (due.Count > 0)
-            {
-                file.Pending.RemoveAll(n => n.Due <= now);
-                Write(file, "a saída dos lembretes vencidos");
-            }
+            var due = Read().Pending.FindAll(n => n.Due <= now && !showing.Contains(n.Id));
             foreach (var reminder in due)
             {
+                showing.Add(reminder.Id);
                 Log.Info($"Mostrando o lembrete {reminder.Id}, previsto para {reminder.Due:O}.");
-                delivery.Show(reminder, desktopId => RecordShown(reminder.Id, desktopId));
+                delivery.Show(reminder, desktopId => RecordShown(reminder.Id, desktopId), reason => NotShown(reminder.Id, reason));
             }
-            ArmDueTimer(file.Pending);
+            ArmDueTimer();
             return due.Count;
         }
     }
@@ -143,19 +148,36 @@ public sealed class NotificationSchedule : INotificationService, IDisposable
     {
         lock (gate)
         {
+            showing.Remove(id);
             var file = Read();
+            file.Pending.RemoveAll(n => n.Id == id);
             file.Shown.Add(new ShownNotification(id, desktopId));
             Write(file, $"o lembrete {id} mostrado");
         }
     }
 
-    // While the game runs it shows what nobody else will; the earliest pending reminder sets the time.
-    void ArmDueTimer(List<StoredNotification> pending)
+    void NotShown(int id, string reason)
+    {
+        lock (gate)
+        {
+            showing.Remove(id);
+            retryAfter = time.GetUtcNow() + RetryDelay;
+            Log.Warning($"O lembrete {id} não foi mostrado ({reason}); ele continua pendente e é mostrado quando a área de trabalho o aceitar.");
+            ArmDueTimer();
+        }
+    }
+
+    // While the game runs it shows what nobody else will; the earliest pending reminder sets the time, and after a
+    // refusal the desktop gets a while before it is asked again.
+    void ArmDueTimer()
     {
         dueTimer?.Dispose();
         dueTimer = null;
-        if (!delivery.CanShow || pending.Count == 0) return;
-        var next = pending.Min(n => n.Due);
+        if (!delivery.CanShow) return;
+        var waiting = Read().Pending.FindAll(n => !showing.Contains(n.Id));
+        if (waiting.Count == 0) return;
+        var next = waiting.Min(n => n.Due);
+        if (next < retryAfter) next = retryAfter;
         // A timer cannot wait much longer than a month; waking early only looks again.
         var wait = TimeSpan.FromTicks(Math.Clamp((next - time.GetUtcNow()).Ticks, 0, LongestWait.Ticks));
         dueTimer = time.CreateTimer(_ => ShowDue(), null, wait, Timeout.InfiniteTimeSpan);

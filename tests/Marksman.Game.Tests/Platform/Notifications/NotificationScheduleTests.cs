@@ -110,6 +110,84 @@ public sealed partial class NotificationScheduleTests : IDisposable
         Assert.Single(schedule.Pending);
     }
 
+    // A file the game once wrote, with one entry damaged in each way; the others must survive it.
+    const string Reminder = """{ "id": 1, "channel": "channel_id", "title": "t", "text": "x", "due": "2026-12-24T10:00:00+00:00" }""";
+
+    [Theory]
+    [InlineData("{}", 0)]
+    [InlineData("""{ "pending": [ null ] }""", 1)]
+    [InlineData("""{ "pending": [ null, """ + Reminder + """, { "id": 2, "channel": "channel_id", "title": null, "text": "x", "due": "2026-12-24T10:00:00+00:00" } ] }""", 2)]
+    [InlineData("""{ "pending": [ { "id": -4, "channel": "channel_id", "title": "t", "text": "x", "due": "yesterday" } ], "shown": [ 7, { "id": 1, "desktopId": 100 } ], "extra": true }""", 3)]
+    [InlineData("""{ "nextId": 2147483647, "channels": [ { "id": "channel_id", "name": "n", "importance": 3, "description": "d" }, null ], "pending": [ """ + Reminder + """ ] }""", 1)]
+    public void Each_bad_entry_is_dropped_with_a_line_of_its_own_and_the_start_schedules_anew(string stored, int bad)
+    {
+        System.IO.File.WriteAllText(schedule.FilePath, stored);
+
+        visit.Open();
+
+        Assert.Equal(bad, visit.Errors.Count(e => e.Contains("foi descartada", StringComparison.Ordinal)));
+        Assert.Equal(bad == 0 ? 0 : 1, Directory.GetFiles(visit.Folder, NotificationSchedule.FileName + ".*.damaged").Length);
+        var pending = Assert.Single(schedule.Pending);
+        Assert.InRange(pending.Id, 1, int.MaxValue - 1);
+        Assert.Equal(NotificationStatus.Scheduled, schedule.CheckScheduledNotificationStatus(pending.Id));
+        Assert.Equal("Hey, vamos lá", pending.Title);
+        // What the start wrote back reads without a fault.
+        var errors = visit.Errors.Count();
+        Assert.Single(schedule.Pending);
+        Assert.Equal(errors, visit.Errors.Count());
+    }
+
+    [Fact]
+    public void Identifiers_never_wrap_they_start_again_from_the_smallest_free_one()
+    {
+        System.IO.File.WriteAllText(schedule.FilePath, """{ "nextId": 2147483646, "channels": [], "pending": [ """ + Reminder + """ ], "shown": [ { "id": 2, "desktopId": 100 } ] }""");
+        schedule.RegisterNotificationChannel(MobileNotifications.Channel);
+
+        var ids = Enumerable.Range(0, 3).Select(_ => schedule.ScheduleNotification(new GameNotification("t", "x", DateTimeOffset.Now), "channel_id")).ToArray();
+
+        Assert.Equal([2147483646, 3, 4], ids);
+    }
+
+    [Fact]
+    public void A_reminder_the_desktop_does_not_take_stays_due_and_the_running_game_asks_again_later()
+    {
+        var shows = new RecordingDelivery(wakes: false) { Refusal = "org.freedesktop.Notifications não está no barramento" };
+        using var running = new NotificationSchedule(visit.Folder, shows, time);
+        MobileNotifications.Service = running;
+        visit.Open();
+
+        time.SetUtcNow(new DateTimeOffset(Start.AddHours(30)));
+
+        var id = Assert.Single(running.Pending).Id;
+        Assert.Equal(NotificationStatus.Scheduled, running.CheckScheduledNotificationStatus(id));
+        var warning = Assert.Single(visit.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("não foi mostrado", StringComparison.Ordinal));
+        Assert.Contains("não está no barramento", warning.Text);
+        Assert.Empty(File().GetProperty("shown").EnumerateArray());
+
+        // No asking again at once: the desktop gets its while, then takes it.
+        shows.Refusal = null;
+        time.Advance(NotificationSchedule.RetryDelay / 2);
+        Assert.Single(running.Pending);
+        time.Advance(NotificationSchedule.RetryDelay);
+        Assert.Empty(running.Pending);
+        Assert.Equal(NotificationStatus.Delivered, running.CheckScheduledNotificationStatus(id));
+        Assert.Equal([$"show {id}", $"show {id}"], shows.Requests.Where(r => r.StartsWith("show", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Without_any_desktop_a_due_reminder_stays_pending_and_the_log_says_why()
+    {
+        using var nowhere = new NotificationSchedule(visit.Folder, new NoNotificationDelivery("não há barramento da sessão"), time);
+        MobileNotifications.Service = nowhere;
+        visit.Open();
+        time.SetUtcNow(new DateTimeOffset(Start.AddHours(30)));
+
+        Assert.Equal(1, nowhere.ShowDue());
+
+        Assert.Single(nowhere.Pending);
+        Assert.Contains(visit.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("não foi mostrado (não há barramento da sessão)", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_change_a_full_disk_refused_waits_in_memory_and_reaches_the_file_at_the_next_operation()
     {

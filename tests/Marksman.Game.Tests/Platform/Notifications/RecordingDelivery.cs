@@ -2,7 +2,10 @@ using Marksman.Game.Platform.Notifications;
 
 namespace Marksman.Game.Tests.Platform.Notifications;
 
-/// <summary>A desktop that shows at once, numbering its notifications from 100, and notes every request.</summary>
+/// <summary>
+/// A desktop that shows at once, numbering its notifications from 100, and notes every request; while
+/// <see cref="Refusal"/> is set it takes no reminder and answers with that reason.
+/// </summary>
 internal sealed class RecordingDelivery(bool wakes = true) : INotificationDelivery
 {
     uint next = 100;
@@ -13,9 +16,16 @@ internal sealed class RecordingDelivery(bool wakes = true) : INotificationDelive
 
     public bool CanShow => true;
 
-    public void Show(StoredNotification reminder, Action<uint> shown)
+    public string? Refusal { get; set; }
+
+    public void Show(StoredNotification reminder, Action<uint> shown, Action<string> notShown)
     {
         Requests.Add($"show {reminder.Id}");
+        if (Refusal is { } reason)
+        {
+            notShown(reason);
+            return;
+        }
         Shown.Add(reminder);
         shown(next++);
     }
