@@ -19,10 +19,12 @@ public sealed class FullDiskTests : IDisposable
         data="$1"; out="$2"; shift 2
         mount -t tmpfs -o size=512k tmpfs "$data"
         cp "$out/settings.json" "$data/settings.json"
+        cp "$out/analytics.jsonl" "$data/analytics.jsonl"
         dd if=/dev/zero of="$data/filler" bs=4096 2>/dev/null
         dotnet "$@" > "$out/full.out" 2> "$out/full.err"; echo $? > "$out/full.code"
         ls -A "$data" > "$out/full.files"
         cp "$data/settings.json" "$out/settings.full.json"
+        cp "$data/analytics.jsonl" "$out/analytics.full.jsonl"
         rm "$data/filler"
         dotnet "$@" > "$out/room.out" 2> "$out/room.err"; echo $? > "$out/room.code"
         ls -A "$data" > "$out/room.files"
@@ -36,6 +38,9 @@ public sealed class FullDiskTests : IDisposable
         var data = Directory.CreateDirectory(Path.Combine(root, "data")).FullName;
         var output = Directory.CreateDirectory(Path.Combine(root, "out")).FullName;
         File.WriteAllText(Path.Combine(output, "settings.json"), Stored);
+        // Old events that leave a few bytes of their last page free: the disk takes only part of the next line.
+        var oldEvent = """{"event":"Reach_Level","values":[0],"time":"2026-12-23T10:15:00Z"}""" + "\n";
+        File.WriteAllText(Path.Combine(output, "analytics.jsonl"), string.Concat(Enumerable.Repeat(oldEvent, 4096 / oldEvent.Length)));
         var script = Path.Combine(root, "run.sh");
         File.WriteAllText(script, Script);
 
@@ -51,6 +56,8 @@ public sealed class FullDiskTests : IDisposable
         Assert.Single(Read("full.err").Split('\n'), line => line.Contains("Não foi possível gravar o arquivo de jogo salvo", StringComparison.Ordinal));
         Assert.Single(Read("full.err").Split('\n'), line => line.Contains("Não foi possível gravar o replay", StringComparison.Ordinal));
         Assert.Contains("No space left on device", Read("full.err"));
+        Assert.Single(Read("full.err").Split('\n'), line => line.Contains("Não foi possível acrescentar o evento", StringComparison.Ordinal));
+        Assert.Equal(Read("analytics.jsonl"), Read("analytics.full.jsonl"));
         Assert.Equal(Stored, Read("settings.full.json"));
         Assert.DoesNotContain(".tmp", Read("full.files"));
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Marksman.Engine.Diagnostics;
 using Marksman.Game.Platform.Analytics;
 using Marksman.Game.Scenes;
 using Marksman.Game.Services.Analytics;
@@ -32,7 +33,7 @@ public sealed class AnalyticsEventsTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_write_is_logged_once_until_a_write_succeeds_and_never_thrown()
+    public void Writing_stops_and_resumes_with_one_line_each_and_never_throws()
     {
         using var log = new LogCapture();
         var missing = Path.Combine(folder, "missing");
@@ -44,9 +45,29 @@ public sealed class AnalyticsEventsTests : IDisposable
         Assert.Single(log.Lines, l => l.Text.Contains("Reach_Level", StringComparison.Ordinal) && l.Text.Contains(missing, StringComparison.Ordinal));
         Directory.CreateDirectory(missing);
         AnalyticsEvents.ReachLevel(7);
-        Directory.Delete(missing, recursive: true);
         AnalyticsEvents.ReachLevel(8);
-        Assert.Equal(2, log.Lines.Count);
+        Directory.Delete(missing, recursive: true);
+        AnalyticsEvents.ReachLevel(9);
+        Assert.Equal([LogLevel.Error, LogLevel.Info, LogLevel.Error], log.Lines.Select(l => l.Level));
+        Assert.Contains("voltaram a ser gravados", log.Lines[1].Text);
+    }
+
+    [Fact]
+    public void A_file_past_its_bound_at_start_becomes_the_one_older_file_and_a_new_one_begins()
+    {
+        var path = Path.Combine(folder, JsonLinesAnalytics.FileName);
+        File.WriteAllText(path + ".1", "older\n");
+        using (var full = File.Create(path)) full.SetLength(JsonLinesAnalytics.SizeLimit + 1);
+
+        AnalyticsEvents.Service = new JsonLinesAnalytics(folder, time);
+        AnalyticsEvents.ReachLevel(3);
+
+        Assert.Equal(JsonLinesAnalytics.SizeLimit + 1, new FileInfo(path + ".1").Length);
+        Assert.Single(File.ReadAllLines(path));
+        // Below the bound a start goes on in the same file.
+        AnalyticsEvents.Service = new JsonLinesAnalytics(folder, time);
+        AnalyticsEvents.ReachLevel(4);
+        Assert.Equal(2, File.ReadAllLines(path).Length);
     }
 
     public void Dispose()
