@@ -3,6 +3,7 @@ using Marksman.Engine.Audio;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Graphics;
 using Marksman.Game.Art;
+using Marksman.Game.Platform;
 
 namespace Marksman.Game.Economy;
 
@@ -99,7 +100,7 @@ public sealed class PowerUpRecords
     {
         try
         {
-            var data = JsonSerializer.Deserialize(File.ReadAllBytes(file), PowerUpRecordsJsonContext.Default.PowerUpRecordFile)
+            var data = JsonSerializer.Deserialize(RegularFile.Read(file, RegularFile.StoreLimit), PowerUpRecordsJsonContext.Default.PowerUpRecordFile)
                 ?? throw new InvalidDataException("the file holds null, not an object");
             return Build(data, icons, sounds);
         }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Marksman.Engine.Diagnostics;
+using Marksman.Game.Platform;
 
 namespace Marksman.Game.Stage;
 
@@ -26,7 +27,7 @@ public static class StageTable
         byte[] json;
         try
         {
-            json = File.ReadAllBytes(path);
+            json = RegularFile.Read(path, RegularFile.StoreLimit);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

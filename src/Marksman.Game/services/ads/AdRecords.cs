@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Marksman.Engine.Diagnostics;
+using Marksman.Game.Platform;
 using Marksman.Game.Platform.Ads;
 
 namespace Marksman.Game.Services.Ads;
@@ -76,7 +77,7 @@ public sealed class AdRecords
         var shown = AssetPath + "/" + Path.GetFileName(file);
         try
         {
-            var data = JsonSerializer.Deserialize(File.ReadAllBytes(file), AdRecordsJsonContext.Default.AdRecordFile)
+            var data = JsonSerializer.Deserialize(RegularFile.Read(file, RegularFile.StoreLimit), AdRecordsJsonContext.Default.AdRecordFile)
                 ?? throw new InvalidDataException("the file holds null, not an object");
             return Build(Path.GetFileNameWithoutExtension(file), data);
         }

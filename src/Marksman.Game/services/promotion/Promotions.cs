@@ -2,6 +2,7 @@ using System.Text.Json;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Graphics;
 using Marksman.Game.Art;
+using Marksman.Game.Platform;
 using Marksman.Game.Platform.Browser;
 
 namespace Marksman.Game.Services.Promotion;
@@ -43,7 +44,7 @@ public sealed class Promotions
         byte[] json;
         try
         {
-            json = File.ReadAllBytes(path);
+            json = RegularFile.Read(path, RegularFile.StoreLimit);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -56,17 +57,19 @@ public sealed class Promotions
     /// <summary>Reads and checks a list; <paramref name="source"/> names it in the log.</summary>
     public static Promotions Parse(ReadOnlySpan<byte> json, string source, IReadOnlyList<Sprite> pictures)
     {
-        PromotionEntry?[]? entries;
+        JsonElement[] entries;
         try
         {
-            entries = JsonSerializer.Deserialize(json, PromotionsJsonContext.Default.PromotionEntryArray);
+            using var document = JsonDocument.Parse(json.ToArray(), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (document.RootElement.ValueKind != JsonValueKind.Array) throw new JsonException($"guarda {document.RootElement.ValueKind}, não uma lista");
+            entries = [.. document.RootElement.EnumerateArray().Select(e => e.Clone())];
         }
         catch (JsonException e)
         {
             Log.Error($"{source} não é uma lista de promoções válida ({e.Message}); nenhum jogo é promovido.");
             return None;
         }
-        if (entries is not { Length: > 0 })
+        if (entries.Length == 0)
         {
             Log.Error($"{source} não tem nenhuma entrada; a entrada 0 tem de ser este jogo. Nenhum jogo é promovido.");
             return None;
@@ -76,7 +79,7 @@ public sealed class Promotions
         var found = new List<Sprite>(entries.Length);
         for (var i = 0; i < entries.Length; i++)
         {
-            var (problem, picture) = Check(entries[i], pictures);
+            var (problem, entry, picture) = Check(entries[i], pictures);
             if (problem is not null && i == 0)
             {
                 Log.Error($"{source}: a entrada 0, este jogo, {problem}; nenhum jogo é promovido.");
@@ -87,11 +90,27 @@ public sealed class Promotions
                 Log.Error($"{source}: a entrada {i} {problem}; a entrada fica de fora.");
                 continue;
             }
-            names.Add(entries[i]!.name);
-            links.Add(entries[i]!.link);
+            names.Add(entry!.name);
+            links.Add(entry.link);
             found.Add(picture!);
         }
         return new Promotions([.. names], [.. links], [.. found]);
+    }
+
+    // One entry on its own, so that a fault in it leaves out that entry and no other.
+    static (string? Problem, PromotionEntry? Entry, Sprite? Picture) Check(JsonElement element, IReadOnlyList<Sprite> pictures)
+    {
+        PromotionEntry? entry;
+        try
+        {
+            entry = element.Deserialize(PromotionsJsonContext.Default.PromotionEntry);
+        }
+        catch (JsonException e)
+        {
+            return ($"não é uma entrada válida ({e.Message})", null, null);
+        }
+        var (problem, picture) = Check(entry, pictures);
+        return (problem, entry, picture);
     }
 
     static (string? Problem, Sprite? Picture) Check(PromotionEntry? entry, IReadOnlyList<Sprite> pictures)

@@ -45,6 +45,10 @@ public sealed class PromotionsTests : IDisposable
     [InlineData("""{ "name": "X", "link": "javascript:alert(1)", "picture": "promo_studio" }""", "a entrada 1 tem o \"link\" \"javascript:alert(1)\"")]
     [InlineData("""{ "name": "X", "link": "https://example.com/x", "picture": "nothing" }""", "a entrada 1 tem a \"picture\" \"nothing\", que não é nenhuma de promo_marksman, promo_studio")]
     [InlineData("null", "a entrada 1 é null")]
+    [InlineData("""{ "name": null, "link": "https://example.com/x", "picture": "promo_studio" }""", "a entrada 1 não é uma entrada válida")]
+    [InlineData("""{ "name": "X", "picture": "promo_studio" }""", "a entrada 1 não é uma entrada válida")]
+    [InlineData("""{ "name": "X", "link": "https://example.com/x", "picture": "promo_studio", "extra": 1 }""", "a entrada 1 não é uma entrada válida")]
+    [InlineData("7", "a entrada 1 não é uma entrada válida")]
     public void A_broken_entry_is_named_in_the_log_and_left_out(string entry, string problem)
     {
         var list = Parse($$"""
