@@ -127,7 +127,7 @@ public sealed class NotificationSchedule : INotificationService, IDisposable
             foreach (var reminder in due)
             {
                 showing.Add(reminder.Id);
-                Log.Info($"Mostrando o lembrete {reminder.Id}, previsto para {reminder.Due:O}.");
+                Log.Info($"O lembrete {reminder.Id}, previsto para {reminder.Due:O}, venceu: pedido à área de trabalho.");
                 delivery.Show(reminder, desktopId => RecordShown(reminder.Id, desktopId), reason => NotShown(reminder.Id, reason));
             }
             ArmDueTimer();
@@ -153,6 +153,7 @@ public sealed class NotificationSchedule : INotificationService, IDisposable
             file.Pending.RemoveAll(n => n.Id == id);
             file.Shown.Add(new ShownNotification(id, desktopId));
             Write(file, $"o lembrete {id} mostrado");
+            Log.Info($"O lembrete {id} foi mostrado (notificação {desktopId} da área de trabalho).");
         }
     }
 
@@ -162,7 +163,7 @@ public sealed class NotificationSchedule : INotificationService, IDisposable
         {
             showing.Remove(id);
             retryAfter = time.GetUtcNow() + RetryDelay;
-            Log.Warning($"O lembrete {id} não foi mostrado ({reason}); ele continua pendente e é mostrado quando a área de trabalho o aceitar.");
+            Log.Warning($"O lembrete {id} não foi mostrado ({reason}); ele continua pendente e será pedido de novo.");
             ArmDueTimer();
         }
     }
