@@ -163,7 +163,7 @@ public sealed class NotificationSchedule : INotificationService, IDisposable
         {
             showing.Remove(id);
             retryAfter = time.GetUtcNow() + RetryDelay;
-            Log.Warning($"O lembrete {id} não foi mostrado ({reason}); ele continua pendente e será pedido de novo.");
+            Log.Warning($"O lembrete {id} não foi mostrado ({reason}); ele continua pendente.");
             ArmDueTimer();
         }
     }
