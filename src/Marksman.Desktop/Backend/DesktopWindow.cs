@@ -109,14 +109,17 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         else Log.Warning("Nenhum dispositivo de som: o jogo roda em silêncio.");
     }
 
-    /// <summary>Gives the window the saved placement, or the default size where it opened, as far as the monitors allow.</summary>
+    /// <summary>Gives the window the saved placement, or the default size where it opened, as far as the monitors' work areas allow.</summary>
     static void Place(WindowPlacement? saved)
     {
         var monitors = new List<(int X, int Y, int Width, int Height)>();
+        var workAreas = MonitorWorkAreas.Read();
         for (var i = 0; i < Raylib.GetMonitorCount(); i++)
         {
             var corner = Raylib.GetMonitorPosition(i);
-            monitors.Add(((int)corner.X, (int)corner.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+            monitors.Add(workAreas is { } areas && i < areas.Length && areas[i] is { Width: > 0, Height: > 0 } area
+                ? area
+                : ((int)corner.X, (int)corner.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
         }
         var opened = Raylib.GetWindowPosition();
         var wish = saved ?? new WindowPlacement((int)opened.X, (int)opened.Y, DefaultWidth, DefaultHeight);

@@ -45,7 +45,7 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height)
 
     /// <summary>
     /// The placement nearest to this one that the window can take: a size between <see cref="MinimumSize"/> and the
-    /// monitor's, on the monitor that holds the most of it (the first one when it is on none), entirely on it.
+    /// monitor's work area, on the monitor that holds the most of it (the first one when it is on none), entirely on it.
     /// </summary>
     public WindowPlacement Fit(IReadOnlyList<(int X, int Y, int Width, int Height)> monitors)
     {
