@@ -81,6 +81,31 @@ public sealed class StartUpTests : IDisposable
         Assert.StartsWith($"Cannot open the data folder {path}", line);
     }
 
+    [Fact]
+    public void A_store_the_player_may_not_read_is_set_aside_and_the_game_starts_without_it()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var settings = Path.Combine(folder, "settings.json");
+        File.WriteAllText(settings, """{ "Crystal": 3 }""");
+        File.SetUnixFileMode(settings, UnixFileMode.None);
+        string[] run = ["--data-dir", folder, "--headless", "--frames", "10"];
+        // The superuser reads any file: the program runs as nobody, on a folder of nobody's.
+        if (Environment.IsPrivilegedProcess)
+        {
+            using var chown = Process.Start("chown", ["-R", "65534:65534", folder]);
+            chown.WaitForExit();
+        }
+        using var game = Environment.IsPrivilegedProcess
+            ? GameProcess.StartCommand("setpriv", ["--reuid=65534", "--regid=65534", "--clear-groups", "dotnet", GameProcess.Program, .. run],
+                new Dictionary<string, string?> { ["HOME"] = folder })
+            : GameProcess.Start(run);
+
+        Assert.Equal(0, game.WaitForExit());
+        Assert.False(File.Exists(settings));
+        Assert.Single(Directory.GetFiles(folder, "settings.json.*.damaged"));
+        Assert.Single(File.ReadAllLines(Path.Combine(folder, "marksman.log")), line => line.Contains("settings.json está danificado", StringComparison.Ordinal));
+    }
+
     static void MakeFifo(string path)
     {
         using var mkfifo = Process.Start("mkfifo", [path]);
