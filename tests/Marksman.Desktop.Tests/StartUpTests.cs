@@ -112,10 +112,15 @@ public sealed class StartUpTests : IDisposable
         mkfifo.WaitForExit();
     }
 
-    [Fact]
-    public void A_folder_in_place_of_the_lock_file_stops_the_start_with_a_line_naming_the_folder()
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("fifo")]
+    public void Something_other_than_a_file_in_place_of_the_lock_stops_the_start_with_a_line_naming_the_folder(string intruder)
     {
-        Directory.CreateDirectory(Path.Combine(folder, "marksman.lock"));
+        if (intruder == "fifo" && !OperatingSystem.IsLinux()) return;
+        var lockFile = Path.Combine(folder, "marksman.lock");
+        if (intruder == "fifo") MakeFifo(lockFile);
+        else Directory.CreateDirectory(lockFile);
         using var game = GameProcess.Start(["--data-dir", folder, "--headless", "--frames", "10"]);
 
         Assert.Equal(1, game.WaitForExit());

@@ -24,6 +24,8 @@ internal sealed class DataFolderLock : IDisposable
     {
         var path = Path.Combine(folder, FileName);
         if (new FileInfo(path).LinkTarget is not null) File.Delete(path);
+        // The reasons go to the person at the terminal, in English like every command-line error.
+        if (Directory.Exists(path)) throw new IOException($"{path} is a folder, not a file");
         FileStream stream;
         try
         {
@@ -39,10 +41,10 @@ internal sealed class DataFolderLock : IDisposable
             RegularFile.RequireRegular(stream.SafeFileHandle);
             return new DataFolderLock(stream);
         }
-        catch
+        catch (IOException)
         {
             stream.Dispose();
-            throw;
+            throw new IOException($"{path} is not a regular file");
         }
     }
 
