@@ -156,22 +156,26 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Theory]
-    [InlineData("fifo", false)]
-    [InlineData("link to /dev/zero", false)]
-    [InlineData("fifo", true)]
-    public void A_fifo_or_device_in_place_of_a_store_is_set_aside_and_the_program_ends_as_usual(string intruder, bool reminderCommand)
+    [InlineData("settings.json", "fifo", false)]
+    [InlineData("settings.json", "link to /dev/zero", false)]
+    [InlineData("marksman.log", "fifo", false)]
+    [InlineData("analytics.jsonl", "fifo", false)]
+    [InlineData("notifications.json", "fifo", true)]
+    [InlineData("marksman.log", "fifo", true)]
+    public void A_fifo_or_device_in_place_of_a_file_of_the_folder_is_set_aside_and_the_program_ends_as_usual(string name, string intruder, bool reminderCommand)
     {
         if (!OperatingSystem.IsLinux()) return;
-        var path = Path.Combine(folder, reminderCommand ? "notifications.json" : "settings.json");
+        var path = Path.Combine(folder, name);
         if (intruder == "fifo") MakeFifo(path);
         else File.CreateSymbolicLink(path, "/dev/zero");
         using var game = GameProcess.Start(reminderCommand
             ? ["--show-reminder", "--data-dir", folder]
-            : ["--data-dir", folder, "--headless", "--frames", "30"],
+            : ["--data-dir", folder, "--headless", "--scene", "Game", "--autoplay", "win", "--frames", "600"],
             new Dictionary<string, string?> { ["DBUS_SESSION_BUS_ADDRESS"] = "" });
 
         Assert.Equal(0, game.WaitForExit(30));
-        Assert.Single(Directory.GetFileSystemEntries(folder, Path.GetFileName(path) + ".*.damaged"));
-        Assert.Contains("não é um arquivo comum", File.ReadAllText(Path.Combine(folder, "marksman.log")));
+        Assert.Single(Directory.GetFileSystemEntries(folder, name + ".*.damaged"));
+        Assert.Contains($"{name} está danificado (não é um arquivo comum", game.Output + game.Errors);
+        Assert.True(File.Exists(Path.Combine(folder, "marksman.log")));
     }
 }

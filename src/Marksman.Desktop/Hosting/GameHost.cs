@@ -62,7 +62,9 @@ internal static class GameHost
         }
         using var folderLock = TakeDataFolder(options.DataDir);
         if (folderLock is null) return ExitCode.CannotRun;
-        Log.OpenFile(Path.Combine(options.DataDir, "marksman.log"));
+        var logFile = Path.Combine(options.DataDir, "marksman.log");
+        RegularFile.ClearForAppending(logFile);
+        Log.OpenFile(logFile);
         Log.Info($"Marksman inicia; pasta de dados {options.DataDir}");
         // No picture gets more pixels than the screen can show of it; the art builds on other threads while
         // this one opens the window and reads the font.

@@ -1,5 +1,6 @@
 using Marksman.Desktop.Hosting;
 using Marksman.Engine.Diagnostics;
+using Marksman.Game.Platform;
 using Marksman.Game.Platform.Notifications;
 
 namespace Marksman.Desktop.Notifications;
@@ -20,7 +21,9 @@ internal static class ReminderCommand
             Console.Error.WriteLine($"Cannot open the data folder {dataFolder} ({e.Message}); no reminder was shown.");
             return ExitCode.BadOption;
         }
-        Log.OpenFile(Path.Combine(dataFolder, "marksman.log"));
+        var logFile = Path.Combine(dataFolder, "marksman.log");
+        RegularFile.ClearForAppending(logFile);
+        Log.OpenFile(logFile);
         var delivery = DesktopReminders.ForReminderCommand();
         using (var schedule = new NotificationSchedule(dataFolder, delivery))
         {

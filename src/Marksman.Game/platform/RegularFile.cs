@@ -36,6 +36,27 @@ public static class RegularFile
         return read == contents.Length ? contents : contents[..read];
     }
 
+    /// <summary>
+    /// Sets aside (with a log line) whatever stands at <paramref name="path"/> that is not a regular file, before the
+    /// game appends to it: opening a FIFO for writing waits for a reader for ever. A regular file, or none, stays.
+    /// </summary>
+    public static void ClearForAppending(string path)
+    {
+        try
+        {
+            using var handle = OperatingSystem.IsLinux() ? LinuxFiles.OpenForReading(path) : File.OpenHandle(path);
+            RequireRegular(handle);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException or UnauthorizedAccessException)
+        {
+            // Nothing there, or a file this process may write but not read: the append decides.
+        }
+        catch (IOException e)
+        {
+            AtomicFile.SetAside(path, e.Message, "um novo é começado");
+        }
+    }
+
     /// <summary>The length of the regular file open at <paramref name="handle"/>; <see cref="IOException"/> for anything else.</summary>
     public static long RequireRegular(SafeFileHandle handle)
     {

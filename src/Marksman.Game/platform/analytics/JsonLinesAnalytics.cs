@@ -25,6 +25,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
     {
         this.time = time ?? TimeProvider.System;
         FilePath = Path.Combine(dataFolder, FileName);
+        RegularFile.ClearForAppending(FilePath);
         RotateIfFull();
     }
 
