@@ -22,7 +22,7 @@ public static class RegularFile
     /// </summary>
     public static byte[] Read(string path, int maxBytes)
     {
-        using var handle = OperatingSystem.IsLinux() ? LinuxFiles.OpenForReading(path) : File.OpenHandle(path);
+        using var handle = OpenWithoutWaiting(path);
         var length = RequireRegular(handle);
         if (length > maxBytes) throw new IOException($"tem {length} bytes, mais que os {maxBytes} que o jogo grava num arquivo assim");
         var contents = new byte[length];
@@ -44,7 +44,7 @@ public static class RegularFile
     {
         try
         {
-            using var handle = OperatingSystem.IsLinux() ? LinuxFiles.OpenForReading(path) : File.OpenHandle(path);
+            using var handle = OpenWithoutWaiting(path);
             RequireRegular(handle);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException or UnauthorizedAccessException)
@@ -64,6 +64,8 @@ public static class RegularFile
         var (type, size) = LinuxFiles.Describe(handle);
         return type == RegularType ? size : throw new IOException($"não é um arquivo comum, e sim {Name(type)}");
     }
+
+    static SafeFileHandle OpenWithoutWaiting(string path) => OperatingSystem.IsLinux() ? LinuxFiles.OpenForReading(path) : File.OpenHandle(path);
 
     static string Name(int type) => type switch
     {

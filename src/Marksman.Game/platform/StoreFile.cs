@@ -5,9 +5,9 @@ namespace Marksman.Game.Platform;
 
 /// <summary>
 /// The values of one store and the JSON file they live in, as every store keeps them: read whole (a regular file
-/// of bounded size, see <see cref="RegularFile"/>), a damaged file
-/// set aside, replaced whole on every change, and a failed write kept in memory until a write succeeds. Until
-/// <see cref="Open"/> or <see cref="Share"/> there is no file and the values are kept in memory only.
+/// of bounded size, see <see cref="RegularFile"/>), a damaged file set aside, replaced whole on every change, and a
+/// failed write kept in memory until a write succeeds. Until <see cref="Open"/> or <see cref="Share"/> there is no
+/// file and the values are kept in memory only.
 /// </summary>
 /// <param name="fileName">The file's name in the data folder.</param>
 /// <param name="description">What the file is called in log lines, e.g. "arquivo de jogo salvo".</param>
