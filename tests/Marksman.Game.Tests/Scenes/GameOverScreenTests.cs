@@ -96,6 +96,43 @@ public sealed class GameOverScreenTests
         Assert.Equal([true, false, false], screens.currentTargets.Select(t => t.uiObj!.active));
     }
 
+    // The time-over screen's wanted faces, in slot order: Card, then its "Wanted" column of tiles.
+    static IEnumerable<bool> TimeOverFaces(PlayScene play) =>
+        Enumerable.Range(0, 3).Select(i => play.Screens.gameOverTimeOver!.transform.Find("Card")!.Find("Wanted")!.Find("Target" + i)!.gameObject.active);
+
+    [Fact]
+    public void After_a_three_target_stage_the_wrong_target_screen_shows_only_the_one_face_the_next_stage_wants()
+    {
+        using var play = new PlayScene(stages: threeTargets, beforeLoad: () => SettingsStore.SetInt(StoredKeys.PowerUp1, 1));
+        var screens = play.Screens;
+        play.ClosePosters();
+        ANormalPerson(play).OnHit();
+        Assert.Equal([true, true, true], screens.currentTargets.Select(t => t.uiObj!.active));
+        play.Click(ButtonOf(screens.btnExtraShot!));
+
+        play.WinStage();
+        play.ClosePosters();
+        var wanted = play.People().Single(p => p.personType == PersonType.TARGET);
+        ANormalPerson(play).OnHit();
+
+        Assert.Equal([true, false, false], screens.currentTargets.Select(t => t.uiObj!.active));
+        Assert.Same(wanted.visualController!.headShape!.sprite, screens.currentTargets[0].uiHead!.sprite);
+
+    }
+
+    [Fact]
+    public void After_a_three_target_stage_the_time_over_screen_shows_only_the_one_face_the_next_stage_wants()
+    {
+        using var play = new PlayScene(stages: threeTargets);
+        play.WinStage();
+        play.ClosePosters();
+        play.Timer.timeRemaining = 0.05f;
+        play.FramesUntil(() => play.Game.gameOver, maxFrames: 10);
+
+        Assert.True(play.Screens.gameOverTimeOver!.active);
+        Assert.Equal([true, false, false], TimeOverFaces(play));
+    }
+
     [Fact]
     public void An_extra_bullet_hides_the_wrong_target_screen_and_the_stage_goes_on_without_that_person()
     {
