@@ -134,6 +134,34 @@ public sealed class GameOverScreenTests
     }
 
     [Fact]
+    public void A_continue_granted_as_its_ad_starts_keeps_the_stage_clock_still_behind_the_ad_even_after_a_click()
+    {
+        using var play = new PlayScene(simulatedAds: true);
+        play.ClosePosters();
+        play.Timer.timeRemaining = 0.02f;
+        play.FramesUntil(() => play.Game.gameOver, maxFrames: 5);
+        var ads = SimulatedAdService.Instance!;
+
+        // No stock and no crystals: the ad is shown and the extra time granted at once.
+        play.Click(ButtonOf(play.Screens.btnExtraTime!));
+        play.FramesUntil(() => play.Runtime.FindObject("LearnMore") is not null, maxFrames: 5);
+        Assert.False(play.Game.pause);
+        var left = play.Timer.timeRemaining;
+        play.Click(play.Runtime.FindObject("LearnMore")!.GetComponent<Button>()!);
+        play.Seconds(4);
+
+        Assert.True(ads.IsShowing);
+        Assert.Equal(left, play.Timer.timeRemaining);
+        Assert.Contains("Ad_Click:", play.Events);
+
+        play.FramesUntil(() => ads.DismissButtonPosition is not null, maxFrames: 600);
+        play.Tap(ads.DismissButtonPosition!.Value);
+        play.Seconds(1);
+        Assert.False(ads.IsShowing);
+        Assert.InRange(play.Timer.timeRemaining, left - 1.1f, left - 0.8f);
+    }
+
+    [Fact]
     public void An_extra_bullet_hides_the_wrong_target_screen_and_the_stage_goes_on_without_that_person()
     {
         using var play = new PlayScene(beforeLoad: () => SettingsStore.SetInt(StoredKeys.Crystal, 500));
