@@ -83,6 +83,17 @@ public static class GameSceneScreens
         wrong.menu.onClick.Subscribe(static () => GameManager.Instance?.ChangeScene(SceneNames.Menu));
         timeOver.menu.onClick.Subscribe(static () => GameManager.Instance?.ChangeScene(SceneNames.Menu));
         game.OnFailedMission.Subscribe(() => UIController.ShowStageTargets(timeOver.wanted));
+
+        // Over both game-over screens: Esc there asks before the run is given up.
+        var leave = QuestionDialog.Build(screens, "LeaveRunDialog",
+            new("Sair da partida?", "Leave the run?"), new("SAIR", "LEAVE"), new("FICAR", "STAY"));
+        runtime.CreateObject("LeaveRunConfirmation").AddComponent(new LeaveRunConfirmation
+        {
+            dialog = leave.dialog,
+            btnYes = leave.yes,
+            btnNo = leave.no,
+            menuButtons = [wrong.menu, timeOver.menu],
+        });
         return ui;
     }
 
