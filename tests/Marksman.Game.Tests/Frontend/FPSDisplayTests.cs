@@ -65,6 +65,28 @@ public sealed class FPSDisplayTests : IDisposable
     }
 
     [Fact]
+    public void A_steady_readout_is_fitted_once_and_then_drawn_without_allocating()
+    {
+        var display = runtime.CreateObject("FPS").AddComponent<FPSDisplay>();
+        display.visible = true;
+        runtime.Time.workDuration = 0.004f;
+        var renderer = new Support.MeasuringRenderer();
+        for (var i = 0; i < 300; i++) runtime.Step(1 / 60f);
+        runtime.Draw(renderer);
+        renderer.Texts.Clear();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        for (var i = 0; i < 300; i++)
+        {
+            runtime.Step(1 / 60f);
+            runtime.Draw(renderer);
+            renderer.Texts.Clear();
+        }
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
     public void Shows_the_working_time_beside_the_frame_time_when_the_host_measures_it()
     {
         var display = runtime.CreateObject("FPS").AddComponent<FPSDisplay>();
