@@ -26,7 +26,9 @@ public static class PlayerNameRule
         if (char.IsWhiteSpace(name[0]) || char.IsWhiteSpace(name[^1])) return false;
         foreach (var c in name)
             if (!Allows(c)) return false;
-        // Only allowed characters get here, so no lone surrogate can make the test throw.
+        // Only allowed characters get here, so no lone surrogate can make the test throw. None of them composes
+        // with another (no combining marks), so the test also holds where normalisation is not available: the
+        // server runs with invariant globalization, in which it answers yes to anything.
         return name.IsNormalized(NormalizationForm.FormC);
     }
 

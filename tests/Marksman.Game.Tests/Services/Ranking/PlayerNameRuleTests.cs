@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Marksman.Ranking.Shared;
 
 namespace Marksman.Game.Tests.Services.Ranking;
@@ -43,6 +45,9 @@ public sealed class PlayerNameRuleTests
         Assert.Equal(95 + 96 - 1, allowed.Length);
         Assert.All(allowed, c => Assert.Contains((int)c, Engine.Graphics.FontGlyphs.CodePoints()));
         Assert.DoesNotContain('\u00AD', allowed);
+        // No allowed character is a combining mark or changes under NFC, so every name of them is already NFC.
+        Assert.All(allowed, c => Assert.NotEqual(UnicodeCategory.NonSpacingMark, char.GetUnicodeCategory(c)));
+        Assert.All(allowed, c => Assert.Equal(c.ToString(), c.ToString().Normalize(NormalizationForm.FormC)));
     }
 
     [Theory]
