@@ -36,6 +36,32 @@ public sealed class RoutineTests : EngineTest
         Assert.Equal(expected, frames);
     }
 
+    // 1/32 s frames; the gate holds frames 2 to 5, so a 0.125 s wait needs four counted frames and ends on frame 8.
+    [Fact]
+    public void A_gated_wait_counts_only_the_frames_its_gate_lets_through_and_goes_on_from_where_it_stood()
+    {
+        var owner = AddProbe("Scan");
+        var frames = new List<long>();
+        var held = false;
+        var asked = 0;
+        Func<bool> counting = () =>
+        {
+            asked++;
+            return !held;
+        };
+
+        owner.StartCoroutine(Marks(Wait.Seconds(0.125f, counting), frames));
+        Step(1);
+        held = true;
+        Step(4);
+        Assert.Equal([0], frames);
+        held = false;
+        Step(3);
+
+        Assert.Equal([0, 8], frames);
+        Assert.Equal(8, asked);
+    }
+
     // The frame that completes the wait in exact arithmetic, though the frame durations are not exact in binary.
     [Theory]
     [InlineData(60, 1f)]

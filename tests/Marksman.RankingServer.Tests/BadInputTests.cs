@@ -54,6 +54,10 @@ public sealed class BadInputTests(RankingServers servers) : IClassFixture<Rankin
         "Ana\u0085",
         string.Concat(Enumerable.Repeat(Emoji, 7)) + "!",
         "Ana \u2014 Bob",
+        " spaced  out ",
+        " Ana",
+        "Ana\u00A0",
+        "Ze\u0301",
     };
 
     public static TheoryData<string> AcceptedNames => new()
@@ -61,7 +65,7 @@ public sealed class BadInputTests(RankingServers servers) : IClassFixture<Rankin
         new string('n', 15),
         "João Ñandú",
         "« Zoë » ¿¡ß÷",
-        " spaced  out ",
+        "spaced  out",
         "<b>&amp;</b>",
     };
 

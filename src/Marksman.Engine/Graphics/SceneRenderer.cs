@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marksman.Engine.Core;
+using Marksman.Engine.UI;
 
 namespace Marksman.Engine.Graphics;
 
@@ -12,10 +13,14 @@ namespace Marksman.Engine.Graphics;
 internal sealed class SceneRenderer
 {
     const int ShiftsPerItemBeforeFullSort = 8;
+    const float OverlayMinScale = 0.5f;
     static readonly Comparison<DrawItem> farToNear = static (a, b) => DrawItem.FarToNear(in a, in b);
     readonly List<SpriteRenderer> renderers = [];
     DrawItem[] order = [];
     bool membershipChanged;
+
+    // The last fit of each overlay line, by its place in the frame's list.
+    readonly List<(string? From, float ForSize, float ForWidth, string Text, float Size)> overlayFits = [];
 
     public IReadOnlyList<SpriteRenderer> Renderers => renderers;
 
@@ -43,8 +48,24 @@ internal sealed class SceneRenderer
         for (var i = 0; i < overlay.Count; i++)
         {
             var item = overlay[i];
-            renderer.DrawText(item.Text, item.Rect, item.FontSize, item.Color, item.Align, Color.Black.WithAlpha(0.6f), 2, false);
+            var (text, size) = FitOverlay(renderer, i, item);
+            renderer.DrawText(text, item.Rect, size, item.Color, item.Align, Color.Black.WithAlpha(0.6f), 2, false);
         }
+    }
+
+    // An overlay line stays on one line inside its rectangle, down to half its size; the fit is redone only when
+    // the line's text, size or width changes, so a steady readout measures nothing.
+    (string text, float size) FitOverlay(IRenderer renderer, int index, OverlayText item)
+    {
+        if (index == overlayFits.Count) overlayFits.Add(default);
+        var fit = overlayFits[index];
+        if (!ReferenceEquals(fit.From, item.Text) || fit.ForSize != item.FontSize || fit.ForWidth != item.Rect.width)
+        {
+            var (text, size) = OneLineFit.Fit(renderer, item.Text, item.FontSize, item.FontSize * OverlayMinScale, item.Rect.width);
+            fit = (item.Text, item.FontSize, item.Rect.width, text, size);
+            overlayFits[index] = fit;
+        }
+        return (fit.Text, fit.Size);
     }
 
     void DrawWorld(Camera camera, IRenderer renderer)

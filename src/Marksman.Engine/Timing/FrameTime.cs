@@ -9,6 +9,9 @@ public sealed class FrameTime
     public float timeScale { get; set; } = 1f;
     public float deltaTime { get; private set; }
     public float unscaledDeltaTime { get; private set; }
+
+    /// <summary>The frame's duration as the host gave it, before the cap of <see cref="MaxFrameDuration"/>: what a frame-rate readout shows.</summary>
+    public float realDeltaTime { get; private set; }
     public float time { get; private set; }
     public float unscaledTime { get; private set; }
     public long frameCount { get; private set; }
@@ -21,7 +24,8 @@ public sealed class FrameTime
 
     internal void Advance(float frameDuration)
     {
-        unscaledDeltaTime = Math.Clamp(frameDuration, 0f, MaxFrameDuration);
+        realDeltaTime = float.IsFinite(frameDuration) ? Math.Max(frameDuration, 0f) : 0f;
+        unscaledDeltaTime = Math.Clamp(realDeltaTime, 0f, MaxFrameDuration);
         deltaTime = unscaledDeltaTime * timeScale;
         time += deltaTime;
         unscaledTime += unscaledDeltaTime;

@@ -45,6 +45,7 @@ public sealed class RoutineScheduler
             switch (r.Current.Kind)
             {
                 case WaitKind.ScaledSeconds:
+                    if (r.Current.Counting is { } counting && !counting()) continue;
                     r.Elapsed += time.deltaTime;
                     if (r.Elapsed < r.Current.Duration) continue;
                     break;

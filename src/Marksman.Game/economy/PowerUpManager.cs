@@ -55,7 +55,12 @@ public sealed class PowerUpManager : Component
     /// <summary>Shown when a power-up is used with neither stock nor crystals.</summary>
     public RewardedAds? _adPowerUp;
 
+    static readonly Predicate<Routine> finished = static scan => !scan.IsRunning;
+
     readonly List<Text> labels = [];
+
+    // The scans of the stage under way, so they end with it.
+    readonly List<Routine> scans = [];
 
     public static PowerUpManager? Instance => slot.Current;
 
@@ -76,7 +81,9 @@ public sealed class PowerUpManager : Component
 
     protected override void Start()
     {
-        if (!shop && GameManager.Instance is { } game) Listen(game.OnCompleteMission, RestorePowerUp);
+        if (shop || GameManager.Instance is not { } game) return;
+        Listen(game.OnCompleteMission, RestorePowerUp);
+        Listen(game.OnCompleteMission, EndScans);
     }
 
     void OnSceneLoaded(string sceneName)
@@ -192,18 +199,34 @@ public sealed class PowerUpManager : Component
     public void CallScanPossibilities()
     {
         SoundManager.Instance?.PlayFeedback(sfxScan);
-        StartCoroutine(ScanPossibilitiesEffect());
+        scans.RemoveAll(finished);
+        scans.Add(StartCoroutine(ScanPossibilitiesEffect()));
     }
 
+    // The scan's time is the stage's: it stands still while the stage is held, so a pause does not use it up.
     IEnumerator<Wait> ScanPossibilitiesEffect()
     {
         if (powerUps.Length > ScanPosition) SoundManager.Instance?.PlayFeedback(powerUps[ScanPosition].powerUpFeedback);
         PersonManager.Instance?.HighlightsHandle(true);
         GrayScreen(fadeIn: true);
-        yield return Wait.Seconds(duration);
+        yield return StagePlay.Seconds(duration);
+        EndScanEffect();
+        SoundManager.Instance?.StopFeedback();
+    }
+
+    // A scan belongs to its stage: the people it picked leave with the crowd, and some come back in the next one.
+    void EndScans()
+    {
+        var running = !scans.TrueForAll(finished);
+        foreach (var scan in scans) StopCoroutine(scan);
+        scans.Clear();
+        if (running) EndScanEffect();
+    }
+
+    void EndScanEffect()
+    {
         PersonManager.Instance?.HighlightsHandle(false);
         GrayScreen(fadeIn: false);
-        SoundManager.Instance?.StopFeedback();
     }
 
     void GrayScreen(bool fadeIn)

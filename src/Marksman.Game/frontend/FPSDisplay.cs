@@ -7,9 +7,11 @@ using Marksman.Game.Common;
 namespace Marksman.Game.Frontend;
 
 /// <summary>
-/// Frame time and rate in the top-left corner, smoothed over recent frames in unscaled time, and beside them
-/// the frame's working time where the host measures it, so spare capacity shows under the frame cap. F3 shows
-/// and hides it; one instance lives across scene loads. The text is rebuilt only when a shown value changes.
+/// Frame time and rate in the top-left corner, smoothed over recent frames of real time (not capped like the
+/// game's step, so a slow machine reads below 20 FPS), and beside them the frame's working time where the host
+/// measures it, so spare capacity shows under the frame cap. The line fits the canvas width, above the stage's
+/// heads-up panels. F3 shows and hides it; one instance lives across scene loads. The text is rebuilt only when
+/// a shown value changes.
 /// </summary>
 public sealed class FPSDisplay : PersistentSingleton<FPSDisplay>
 {
@@ -20,6 +22,9 @@ public sealed class FPSDisplay : PersistentSingleton<FPSDisplay>
     public float workTime;
 
     public bool visible;
+
+    // From the canvas edges, so neither end of the line is cut.
+    const float Margin = 12;
     string text = "";
     int shownTenths = -1, shownFps = -1, shownWorkTenths = -1;
 
@@ -33,7 +38,7 @@ public sealed class FPSDisplay : PersistentSingleton<FPSDisplay>
 
     protected override void Update()
     {
-        deltaTime += (runtime.Time.unscaledDeltaTime - deltaTime) * 0.1f;
+        deltaTime += (runtime.Time.realDeltaTime - deltaTime) * 0.1f;
         workTime += (runtime.Time.workDuration - workTime) * 0.1f;
         if (runtime.Input.KeyPressed(Key.F3)) visible = !visible;
         if (!visible || deltaTime <= 0) return;
@@ -41,7 +46,7 @@ public sealed class FPSDisplay : PersistentSingleton<FPSDisplay>
         var w = (int)runtime.CanvasSize.X;
         var h = (int)runtime.CanvasSize.Y;
         var size = FontSize(h);
-        runtime.Overlay.Label(new Rect(12, h - size * 1.2f, w, size * 1.2f), text, size, Color.White);
+        runtime.Overlay.Label(new Rect(Margin, h - size * 1.2f, w - 2 * Margin, size * 1.2f), text, size, Color.White);
     }
 
     void Refresh()

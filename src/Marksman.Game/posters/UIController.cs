@@ -76,17 +76,25 @@ public sealed class UIController : Component
         if (GameManager.Instance is { } game) game.pause = true;
     }
 
-    /// <summary>The person shot in error, and the face of every target slot that holds one.</summary>
+    /// <summary>The person shot in error, and the faces of the stage's targets.</summary>
     public void DisplayCurrentTargets(PersonVisualController wrong)
     {
         SetWrongTarget(wrong);
-        var slots = PersonManager.Instance?.targets;
-        if (slots is null) return;
-        for (var i = 0; i < currentTargets.Length && i < slots.Length; i++)
+        ShowStageTargets(currentTargets);
+    }
+
+    /// <summary>
+    /// One display per target slot: the face of each target of the stage under way, and the displays of slots an
+    /// earlier stage filled hidden, so a game-over screen shows as many wanted faces as the stage has.
+    /// </summary>
+    public static void ShowStageTargets(UITarget[] displays)
+    {
+        if (PersonManager.Instance is not { } crowd) return;
+        for (var i = 0; i < displays.Length; i++)
         {
-            if (slots[i].head is null) continue;
-            currentTargets[i].uiObj?.SetActive(true);
-            SetTargetPoster(currentTargets[i], slots[i]);
+            var shown = crowd.InStage(i) && crowd.targets[i].head is not null;
+            displays[i].uiObj?.SetActive(shown);
+            if (shown) displays[i].SetUIPoster(crowd.targets[i]);
         }
     }
 

@@ -65,11 +65,14 @@ public sealed class WantedPoster : Component
         StartCoroutine(ActiveButtonScan());
     }
 
-    /// <summary>Refreshes the poster from its slot; poster 0 is always shown, the others only for a complete face.</summary>
+    /// <summary>
+    /// Refreshes the poster from its slot; poster 0 is always shown, the others only for a complete face of the
+    /// stage under way (a slot an earlier stage filled would send the player after someone who is not there).
+    /// </summary>
     public void ActivePoster()
     {
         GetTargetAvatar();
-        var shown = CheckAvatar() || currentPoster == 0;
+        var shown = currentPoster == 0 || (CheckAvatar() && PersonManager.Instance is { } crowd && crowd.InStage(currentPoster));
         activePoster?.SetActive(shown);
         slot?.SetActive(shown);
         btnScan?.gameObject.SetActive(shown);
@@ -125,11 +128,11 @@ public sealed class WantedPoster : Component
         GamesServiceManager.instance?.RaiseBountyAchievement();
     }
 
-    /// <summary>Marks the persons of the slots, in order, up to the first slot without one.</summary>
+    /// <summary>Marks the persons of the stage's slots, in order, up to the first slot without one.</summary>
     public void TriplicateReward()
     {
         if (PersonManager.Instance is not { } crowd) return;
-        for (var i = 0; i < 3 && i < crowd.targets.Length; i++)
+        for (var i = 0; i < 3 && crowd.InStage(i); i++)
         {
             var person = crowd.targets[i].controller;
             if (!person.IsAlive()) return;

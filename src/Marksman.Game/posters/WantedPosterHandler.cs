@@ -147,6 +147,8 @@ public sealed class WantedPosterHandler : Component
             }
             if (background is not null && j < backgroundPerson.Length) background.sprite = backgroundPerson[j];
         }
+        // A stage can have fewer targets than the one before: the close buttons for more posters go too.
+        for (var n = shown; n < btnCloses.Length; n++) SetCloseButton(n, false);
         SetCloseButton(shown - 1, true);
     }
 

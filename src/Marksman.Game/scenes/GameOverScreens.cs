@@ -86,7 +86,7 @@ public static class GameOverScreens
         label.outlineWidth = 0;
     }
 
-    // Up to three faces stacked and centred beside the left card; only the slots that hold a face are shown.
+    // Up to three faces stacked and centred beside the left card; only the stage's targets are shown.
     static UITarget[] WantedColumn(Transform card)
     {
         ColumnHeading(card, "Txt_Wanted", LocalizationManager.Pick("PROCURADOS", "WANTED"), ColumnX);

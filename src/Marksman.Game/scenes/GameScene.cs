@@ -87,12 +87,11 @@ public static class GameScene
         BackKey(runtime, posters, screens);
     }
 
-    // Esc closes the store, leaves a game-over screen for the menu, or closes the posters, whichever shows in front.
+    // Esc closes the store or the posters, whichever shows in front; a game-over screen asks first (LeaveRunConfirmation).
     static void BackKey(Runtime runtime, WantedPosterHandler posters, UIController screens)
     {
         List<Button> buttons = [];
-        foreach (var button in new[] { screens.btnCloseStore, screens.btnMenu1, screens.btnMenu2 })
-            if (button is not null) buttons.Add(button);
+        if (screens.btnCloseStore is { } closeStore) buttons.Add(closeStore);
         foreach (var close in posters.btnCloses)
             if (close?.GetComponent<Button>() is { } button) buttons.Add(button);
         runtime.CreateObject("BackKey").AddComponent(new Frontend.Menu.BackKey { backButtons = [.. buttons] });

@@ -82,7 +82,18 @@ public static class GameSceneScreens
         store.ad.OnRewardedAd.Subscribe(static () => EconomicManager.Instance?.AddCrystal(StoreAdReward, SharedTuning.CounterStepSeconds));
         wrong.menu.onClick.Subscribe(static () => GameManager.Instance?.ChangeScene(SceneNames.Menu));
         timeOver.menu.onClick.Subscribe(static () => GameManager.Instance?.ChangeScene(SceneNames.Menu));
-        game.OnFailedMission.Subscribe(() => ShowWanted(timeOver.wanted));
+        game.OnFailedMission.Subscribe(() => UIController.ShowStageTargets(timeOver.wanted));
+
+        // Over both game-over screens: Esc there asks before the run is given up.
+        var leave = QuestionDialog.Build(screens, "LeaveRunDialog",
+            new("Sair da partida?", "Leave the run?"), new("SAIR", "LEAVE"), new("FICAR", "STAY"));
+        runtime.CreateObject("LeaveRunConfirmation").AddComponent(new LeaveRunConfirmation
+        {
+            dialog = leave.dialog,
+            btnYes = leave.yes,
+            btnNo = leave.no,
+            menuButtons = [wrong.menu, timeOver.menu],
+        });
         return ui;
     }
 
@@ -92,18 +103,6 @@ public static class GameSceneScreens
         if (PowerUpManager.Instance is not { } manager) return;
         manager.AddPowerUp(record);
         manager.SpendPowerUp(record);
-    }
-
-    static void ShowWanted(UITarget[] faces)
-    {
-        var slots = PersonManager.Instance?.targets;
-        if (slots is null) return;
-        for (var i = 0; i < faces.Length && i < slots.Length; i++)
-        {
-            if (slots[i].head is null) continue;
-            faces[i].uiObj?.SetActive(true);
-            faces[i].SetUIPoster(slots[i]);
-        }
     }
 
     // Top left, mirroring the crystal counter on the right.

@@ -105,16 +105,11 @@ public static class MenuScene
 
     static QuitConfirmation BuildQuitDialog(Transform canvas)
     {
-        var dialog = SceneKit.FullScreen(canvas, "QuitDialog", Palette.Ink.WithAlpha(0.7f), raycastTarget: true);
-        var panel = SceneKit.Panel(dialog.transform, "Panel", Vector2.Zero, new Vector2(860, 520), Palette.Paper, SceneKit.ButtonRadius, 8);
-        SceneText.Translated(panel.transform, "Question", "Sair do jogo?", "Quit the game?", new Vector2(0, 120), new Vector2(800, 120), 64, Palette.Ink, 0);
-        var yes = SceneKit.Button(panel.transform, "BtnYes", "", new Vector2(-190, -110), new Vector2(320, 140), Palette.Danger);
-        Translated(yes.transform, "SAIR", "QUIT", 56);
-        var no = SceneKit.Button(panel.transform, "BtnNo", "", new Vector2(190, -110), new Vector2(320, 140), Palette.Secondary);
-        Translated(no.transform, "FICAR", "STAY", 56);
+        var (dialog, yes, no) = QuestionDialog.Build(canvas, "QuitDialog",
+            new("Sair do jogo?", "Quit the game?"), new("SAIR", "QUIT"), new("FICAR", "STAY"));
         return canvas.gameObject.AddComponent(new QuitConfirmation
         {
-            dialog = dialog.gameObject,
+            dialog = dialog,
             btnYes = yes,
             btnNo = no,
         });

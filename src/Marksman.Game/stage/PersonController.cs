@@ -109,7 +109,7 @@ public sealed class PersonController : Component, IHittable
     {
         var panel = runtime.FindObjectOfType<WantedPosterHandler>();
         if (panel is null) return;
-        for (var i = 0; i < 3 && i < crowd.targets.Length; i++)
+        for (var i = 0; i < 3 && crowd.InStage(i); i++)
             if (crowd.targets[i].controller == this && i < panel.posters.Length && panel.posters[i].IsAlive()) panel.posters[i].TargetEliminate();
     }
 

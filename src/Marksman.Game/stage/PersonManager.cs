@@ -6,7 +6,8 @@ namespace Marksman.Game.Stage;
 /// <summary>
 /// The crowd: a pool of people built once when the scene starts and reused by activation, the spawning of each
 /// stage's targets and normal people, the three target slots the posters read, and the scan's selection.
-/// Slots are written only when targets spawn and never cleared.
+/// Slots are written only when targets spawn and never cleared, so a slot beyond <see cref="stageTargets"/> still
+/// holds a target of an earlier stage: what shows the stage's targets asks <see cref="InStage"/>.
 /// </summary>
 public sealed class PersonManager : Component
 {
@@ -26,6 +27,9 @@ public sealed class PersonManager : Component
 
     /// <summary>The scan's selection: entry 0 the chosen target, entries 1 and 2 decoys.</summary>
     public PersonController?[] selected = new PersonController?[3];
+
+    /// <summary>How many target slots, from slot 0, the stage under way filled.</summary>
+    public int stageTargets { get; private set; }
 
     readonly List<PersonController> found = [];
 
@@ -62,8 +66,12 @@ public sealed class PersonManager : Component
         }
     }
 
+    /// <summary>Whether slot <paramref name="index"/> holds a target of the stage under way, not one left from an earlier stage.</summary>
+    public bool InStage(int index) => index >= 0 && index < stageTargets && index < targets.Length;
+
     public void CallPersonToStage()
     {
+        stageTargets = 0;
         SpawnPerson(targetQuantity, PersonType.TARGET);
         SpawnPerson(quantityToSpawn - targetQuantity, PersonType.NORMAL);
     }
@@ -90,6 +98,7 @@ public sealed class PersonManager : Component
     void SetTarget(PersonController person, int id)
     {
         person.isMoving = true;
+        stageTargets = Math.Max(stageTargets, id + 1);
         var slot = targets[id];
         slot.controller = person;
         var look = person.visualController;

@@ -85,7 +85,7 @@ public sealed class PlayerController : Component
             SetEffectColor(look);
         }
         blood?.GetComponent<Animator>()?.SetTrigger(ShotTrigger);
-        yield return Wait.Seconds(timeToShowScope);
+        yield return StagePlay.Seconds(timeToShowScope);
         scope?.SetActive(false);
     }
 

@@ -152,6 +152,75 @@ public sealed class PowerUpManagerTests
         Assert.True(gray.GetComponent<Engine.Graphics.SpriteRenderer>()!.color.a <= 0);
     }
 
+    public enum Hold { PlayerPause, Posters, Store, WrongTarget }
+
+    static void Start(PlayScene play, Hold hold)
+    {
+        switch (hold)
+        {
+            case Hold.PlayerPause: StagePause.Instance!.Pause(); break;
+            case Hold.Posters: play.Posters.DisplayWantedPoster(); break;
+            case Hold.Store: play.Screens.OnStore(); break;
+            case Hold.WrongTarget: play.People().First(p => p.personType == PersonType.NORMAL).OnHit(); break;
+        }
+    }
+
+    static void End(PlayScene play, Hold hold)
+    {
+        switch (hold)
+        {
+            case Hold.PlayerPause: StagePause.Instance!.Resume(); break;
+            case Hold.Posters: play.Posters.DisplayWantedPoster(); break;
+            case Hold.Store: play.Screens.OnStore(); break;
+            case Hold.WrongTarget: Manager.UsePowerUp(Manager.powerUps[PowerUpManager.MoreBulletPosition]); break;
+        }
+    }
+
+    [Theory]
+    [InlineData(Hold.PlayerPause)]
+    [InlineData(Hold.Posters)]
+    [InlineData(Hold.Store)]
+    [InlineData(Hold.WrongTarget)]
+    public void A_paid_scan_stands_still_while_the_stage_is_held_and_runs_its_full_time_after(Hold hold)
+    {
+        using var play = new PlayScene(beforeLoad: () => Stock(PowerUpManager.ScanPosition, 2, 0));
+        play.ClosePosters();
+        play.Crowd.SelectTargets(0);
+        var selected = play.Crowd.selected.Select(p => p!.visualController!.highlight!).ToArray();
+
+        Manager.powerUps[PowerUpManager.ScanPosition].Execute();
+        play.Seconds(1f);
+        Start(play, hold);
+        Assert.True(play.Game.pause);
+        play.Seconds(Manager.duration + 5);
+        Assert.All(selected, h => Assert.True(h.active));
+        End(play, hold);
+        Assert.False(play.Game.pause);
+
+        play.Seconds(Manager.duration - 1.1f);
+        Assert.All(selected, h => Assert.True(h.active));
+        play.Seconds(0.2f);
+        Assert.All(selected, h => Assert.False(h.active));
+    }
+
+    [Fact]
+    public void A_scan_ends_with_its_stage_and_leaves_no_one_of_the_next_crowd_highlighted()
+    {
+        using var play = new PlayScene(beforeLoad: () => Stock(PowerUpManager.ScanPosition, 2, 0));
+        play.ClosePosters();
+        play.Crowd.SelectTargets(0);
+        Manager.powerUps[PowerUpManager.ScanPosition].Execute();
+        var frame = Manager.grayScreen!.transform.GetChild(0).gameObject;
+
+        play.WinStage();
+
+        Assert.DoesNotContain(play.Everyone(), p => p.visualController!.highlight!.active);
+        Assert.False(frame.active);
+        play.ClosePosters();
+        play.Seconds(Manager.duration);
+        Assert.DoesNotContain(play.Everyone(), p => p.visualController!.highlight!.active);
+    }
+
     [Fact]
     public void In_the_shop_no_stage_completion_handler_is_subscribed()
     {

@@ -67,7 +67,7 @@ public sealed class PosterPanelTests
     }
 
     [Fact]
-    public void Once_a_three_target_stage_is_reached_the_later_stages_keep_three_posters_and_only_the_last_close_button()
+    public void Each_stage_shows_as_many_posters_as_it_has_targets_though_the_slots_keep_earlier_faces()
     {
         using var play = new PlayScene(stages: [Stage(8, 1), Stage(12, 3), Stage(12, 2), Stage(12, 1)]);
         play.Frames(1);
@@ -77,14 +77,13 @@ public sealed class PosterPanelTests
         AssertLaidOutFor(play.Posters, 3);
 
         var third = play.Crowd.targets[2];
-        var (face, person) = (third.head, third.controller);
+        var person = third.controller;
         play.WinStage();
-        play.WinStage();
+        AssertLaidOutFor(play.Posters, 2);
 
-        // Slots above a stage's count keep the earlier records, so their posters stay up with the old faces.
-        AssertLaidOutFor(play.Posters, 3);
+        play.WinStage();
+        AssertLaidOutFor(play.Posters, 1);
         Assert.Same(person, play.Crowd.targets[2].controller);
-        Assert.Same(face, play.Posters.posters[2].head!.sprite);
         Assert.True(play.Posters.isOpen);
     }
 

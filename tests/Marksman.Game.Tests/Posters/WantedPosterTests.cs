@@ -226,4 +226,17 @@ public sealed class WantedPosterTests
         Assert.Null(play.Crowd.targets[1].controller);
         Assert.False(play.Crowd.targets[2].controller!.TripleReward);
     }
+
+    [Fact]
+    public void After_a_three_target_stage_the_mark_goes_only_to_the_target_of_a_one_target_stage()
+    {
+        using var play = new PlayScene(stages: [Stage(10, 3), Stage(10, 1)]);
+        play.WinStage();
+        var earlier = play.Crowd.targets[1..].Select(t => t.controller!).ToArray();
+
+        play.Posters.posters[0].TriplicateReward();
+
+        Assert.True(play.Crowd.targets[0].controller!.TripleReward);
+        Assert.All(earlier, person => Assert.False(person.TripleReward));
+    }
 }

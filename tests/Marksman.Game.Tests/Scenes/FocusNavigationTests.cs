@@ -76,8 +76,10 @@ public sealed class FocusNavigationTests
                 ("store", () => { t.Tap(Key.Tab); BuyBot.OnHasHitted.Raise(); }),
                 ("pause", () => { Press(t.Runtime, "BtnCloseStore"); t.Tap(Key.P); }),
                 ("wrong target", () => { t.Tap(Key.P); GameManager.Instance!.OnFailedMission.Raise(); }),
+                ("leave question", () => t.Tap(Key.Escape)),
                 ("ad", () =>
                 {
+                    t.Tap(Key.Escape);
                     Press(t.Runtime, "BtnWatchAd");
                     t.Seconds(SimulatedAdService.Instance!.skipAfter + 1);
                 }));

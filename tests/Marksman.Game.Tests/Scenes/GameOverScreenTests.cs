@@ -96,6 +96,71 @@ public sealed class GameOverScreenTests
         Assert.Equal([true, false, false], screens.currentTargets.Select(t => t.uiObj!.active));
     }
 
+    // The time-over screen's wanted faces, in slot order: Card, then its "Wanted" column of tiles.
+    static IEnumerable<bool> TimeOverFaces(PlayScene play) =>
+        Enumerable.Range(0, 3).Select(i => play.Screens.gameOverTimeOver!.transform.Find("Card")!.Find("Wanted")!.Find("Target" + i)!.gameObject.active);
+
+    [Fact]
+    public void After_a_three_target_stage_the_wrong_target_screen_shows_only_the_one_face_the_next_stage_wants()
+    {
+        using var play = new PlayScene(stages: threeTargets, beforeLoad: () => SettingsStore.SetInt(StoredKeys.PowerUp1, 1));
+        var screens = play.Screens;
+        play.ClosePosters();
+        ANormalPerson(play).OnHit();
+        Assert.Equal([true, true, true], screens.currentTargets.Select(t => t.uiObj!.active));
+        play.Click(ButtonOf(screens.btnExtraShot!));
+
+        play.WinStage();
+        play.ClosePosters();
+        var wanted = play.People().Single(p => p.personType == PersonType.TARGET);
+        ANormalPerson(play).OnHit();
+
+        Assert.Equal([true, false, false], screens.currentTargets.Select(t => t.uiObj!.active));
+        Assert.Same(wanted.visualController!.headShape!.sprite, screens.currentTargets[0].uiHead!.sprite);
+
+    }
+
+    [Fact]
+    public void After_a_three_target_stage_the_time_over_screen_shows_only_the_one_face_the_next_stage_wants()
+    {
+        using var play = new PlayScene(stages: threeTargets);
+        play.WinStage();
+        play.ClosePosters();
+        play.Timer.timeRemaining = 0.05f;
+        play.FramesUntil(() => play.Game.gameOver, maxFrames: 10);
+
+        Assert.True(play.Screens.gameOverTimeOver!.active);
+        Assert.Equal([true, false, false], TimeOverFaces(play));
+    }
+
+    [Fact]
+    public void A_continue_granted_as_its_ad_starts_keeps_the_stage_clock_still_behind_the_ad_even_after_a_click()
+    {
+        using var play = new PlayScene(simulatedAds: true);
+        play.ClosePosters();
+        play.Timer.timeRemaining = 0.02f;
+        play.FramesUntil(() => play.Game.gameOver, maxFrames: 5);
+        var ads = SimulatedAdService.Instance!;
+
+        // No stock and no crystals: the ad is shown and the extra time granted at once.
+        play.Click(ButtonOf(play.Screens.btnExtraTime!));
+        play.FramesUntil(() => play.Runtime.FindObject("LearnMore") is not null, maxFrames: 5);
+        Assert.False(play.Game.pause);
+        var left = play.Timer.timeRemaining;
+        play.Click(play.Runtime.FindObject("LearnMore")!.GetComponent<Button>()!);
+        play.Seconds(4);
+
+        Assert.True(ads.IsShowing);
+        Assert.Equal(left, play.Timer.timeRemaining);
+        Assert.Contains("Ad_Click:", play.Events);
+
+        play.FramesUntil(() => ads.DismissButtonPosition is not null, maxFrames: 600);
+        play.Tap(ads.DismissButtonPosition!.Value);
+        play.Seconds(1);
+        Assert.False(ads.IsShowing);
+        Assert.InRange(play.Timer.timeRemaining, left - 1.1f, left - 0.8f);
+    }
+
     [Fact]
     public void An_extra_bullet_hides_the_wrong_target_screen_and_the_stage_goes_on_without_that_person()
     {

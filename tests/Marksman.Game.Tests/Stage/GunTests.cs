@@ -142,6 +142,25 @@ public sealed class GunTests : IDisposable
         Assert.Equal(0, left.hits);
     }
 
+    // 0.5 s of scope: 4 frames before the hold and 12 after it make 16 frames of 1/32 s, whatever the hold lasted.
+    [Fact]
+    public void The_scope_stands_still_while_the_stage_is_held_and_goes_on_after_it()
+    {
+        BuildGun(timeToShowScope: 0.5f);
+
+        Tap(new Vector2(-2, 0));
+        Step(3);
+        game.pause = true;
+        Step(200);
+        Assert.True(scope.active);
+        game.pause = false;
+        Step(11);
+        Assert.True(scope.active);
+        Step(1);
+
+        Assert.False(scope.active);
+    }
+
     [Fact]
     public void A_second_hit_moves_the_scope_and_the_first_hit_hides_it_early()
     {

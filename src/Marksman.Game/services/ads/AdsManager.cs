@@ -114,10 +114,10 @@ public sealed class AdsManager : PersistentSingleton<AdsManager>, IAdsInitializa
         AnalyticsEvents.AdImpression();
     }
 
+    // The ad still covers the stage after a click, so the game's time stays held until the ad has closed.
     public void OnAdShowClick(string placementId)
     {
         if (_debugMode) Log.Info("Clicou no Ad " + placementId);
-        runtime.Time.timeScale = 1;
         AnalyticsEvents.AdClick();
     }
 

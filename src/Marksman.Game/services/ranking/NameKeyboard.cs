@@ -9,7 +9,8 @@ namespace Marksman.Game.Services.Ranking;
 /// The on-screen keyboard of the account panel, as a phone would show one: letter keys type into
 /// <see cref="target"/>, up to <see cref="maxLength"/> characters, with a case toggle and a backspace.
 /// The computer's keyboard types too: characters, Backspace, and Enter to confirm (unless the focus ring is on a
-/// key). Only characters the name rule allows are typed, and the confirm button takes only a name the rule accepts.
+/// key). Only characters the name rule allows are typed, never a blank first, and the confirm button takes a name
+/// the rule accepts once it is trimmed and composed as it will be sent.
 /// </summary>
 public sealed class NameKeyboard : Component
 {
@@ -53,6 +54,7 @@ public sealed class NameKeyboard : Component
     public void Type(char c)
     {
         if (target is null || target.text.Length >= maxLength || !PlayerNameRule.Allows(c)) return;
+        if (target.text.Length == 0 && char.IsWhiteSpace(c)) return;
         target.text += c;
         Refresh();
     }
@@ -77,6 +79,6 @@ public sealed class NameKeyboard : Component
         var name = target?.text ?? "";
         placeholder?.gameObject.SetActive(name.Length == 0);
         if (txtCounter is not null) txtCounter.text = name.Length + "/" + maxLength;
-        if (btnConfirm is not null) btnConfirm.interactable = PlayerNameRule.Accepts(name);
+        if (btnConfirm is not null) btnConfirm.interactable = PlayerNameRule.Accepts(PlayerNameRule.Normalize(name));
     }
 }

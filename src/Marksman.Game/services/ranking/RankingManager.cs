@@ -1,6 +1,7 @@
 using System.Globalization;
 using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
+using Marksman.Engine.Timing;
 using Marksman.Engine.UI;
 using Marksman.Game.Frontend;
 using Marksman.Game.Frontend.Language;
@@ -12,7 +13,8 @@ namespace Marksman.Game.Services.Ranking;
 
 /// <summary>
 /// The ranking screen and the player's account. A first visit creates the account from the typed name; every
-/// later visit sends the stored best score under it and then shows the ranking.
+/// later visit sends the stored best score under it and then shows the ranking. An account the server no longer
+/// knows (its database was lost or reset) is created again under the same name, and the screen says so once.
 /// </summary>
 public sealed class RankingManager : Component
 {
@@ -22,6 +24,12 @@ public sealed class RankingManager : Component
     /// <summary>The time value stored with a new account's score, and with every later update.</summary>
     public const int InsertTimer = 50;
     public const int UpdateTimer = 0;
+
+    /// <summary>How long the note about a re-created account stays over the list, in real seconds.</summary>
+    public const float NoticeSeconds = 5f;
+
+    /// <summary>The HTTP status of the server's "no such player" reply to an update.</summary>
+    public const int NotFoundStatus = 404;
 
     public GameObject? accountCreate;
     public Text? accountName;
@@ -40,10 +48,16 @@ public sealed class RankingManager : Component
     readonly Action afterInsert;
     readonly Action showRanking;
 
+    // The insert on its way re-creates a lost account rather than making a first one.
+    bool recreating;
+
+    // Says the account was created again, once the list it joined is shown.
+    string? pendingNotice;
+
     public RankingManager()
     {
         showRequestFailed = () => ShowStatus(FailureText);
-        afterUpdate = RequestRanking;
+        afterUpdate = AfterUpdate;
         afterInsert = StoreAccount;
         showRanking = ShowRanking;
     }
@@ -59,6 +73,9 @@ public sealed class RankingManager : Component
         "Não foi possível criar a conta. Tente de novo na próxima visita.",
         "Your account could not be created. Try again on your next visit.");
     static string NobodyYet => LocalizationManager.Pick("Ninguém no ranking ainda.", "Nobody on the ranking yet.");
+    static string Recreated => LocalizationManager.Pick(
+        "Sua conta não estava mais no servidor; ela foi criada de novo com o mesmo nome.",
+        "Your account was no longer on the server; it has been created again under the same name.");
 
     // When the server sent an HTTP status it is there but not working; otherwise it could not be reached at all.
     string FailureText => Http is { lastHttpStatus: > 0 } ? Unavailable : Unreachable;
@@ -77,7 +94,7 @@ public sealed class RankingManager : Component
             accountCreate?.SetActive(false);
             ranking?.SetActive(true);
             ShowStatus(Loading);
-            Http?.RankingUpdate(id, SettingsStore.GetString(StoredKeys.PlayerName), SettingsStore.GetInt(StoredKeys.HighScore), UpdateTimer, afterUpdate);
+            Http?.RankingUpdate(id, StoredName(), SettingsStore.GetInt(StoredKeys.HighScore), UpdateTimer, afterUpdate);
         }
         else
         {
@@ -88,12 +105,32 @@ public sealed class RankingManager : Component
 
     public void CreateAccount()
     {
-        var name = accountName?.text ?? "";
+        var name = PlayerNameRule.Normalize(accountName?.text ?? "");
         if (name.Length >= NameLimit) return;
         accountCreate?.SetActive(false);
         ranking?.SetActive(true);
         ShowStatus(Loading);
         Http?.RankingInsert(name, SettingsStore.GetInt(StoredKeys.HighScore), InsertTimer, afterInsert);
+    }
+
+    // A name stored before the rule trimmed and composed names is sent as the rule has it now.
+    static string StoredName() => PlayerNameRule.Normalize(SettingsStore.GetString(StoredKeys.PlayerName));
+
+    void AfterUpdate()
+    {
+        if (!AccountLost()) RequestRanking();
+        else RecreateAccount();
+    }
+
+    // Only the server's own refusal counts: an error reply with "not found", not a page from something in between.
+    bool AccountLost() =>
+        Http is { lastHttpStatus: NotFoundStatus, httpSuccess: null, httpMessage.status: HttpRequest.ErrorStatus } http && http.lastError.Length == 0;
+
+    void RecreateAccount()
+    {
+        Log.Warning("Ranking: o servidor não tem mais a conta guardada; ela é criada de novo com o mesmo nome.");
+        recreating = true;
+        Http?.RankingInsert(StoredName(), SettingsStore.GetInt(StoredKeys.HighScore), InsertTimer, afterInsert);
     }
 
     public void Menu() => runtime.Scenes.LoadScene(SceneNames.Menu);
@@ -116,7 +153,19 @@ public sealed class RankingManager : Component
         if (Http is null || Http.lastError.Length > 0) ShowStatus(FailureText);
         else if (records is null) ShowStatus(Unavailable);
         else if (records.Count == 0) ShowStatus(NobodyYet);
+        else if (pendingNotice is { } notice)
+        {
+            ShowStatus(notice);
+            StartCoroutine(HideNotice(notice));
+        }
         else ShowStatus(null);
+        pendingNotice = null;
+    }
+
+    IEnumerator<Wait> HideNotice(string notice)
+    {
+        yield return Wait.RealSeconds(NoticeSeconds);
+        if (txtStatus?.text == notice) ShowStatus(null);
     }
 
     // A row: its first child holds the score label, the first child of its second child the name label.
@@ -131,17 +180,26 @@ public sealed class RankingManager : Component
 
     void StoreAccount()
     {
+        var again = recreating;
+        recreating = false;
         if (Http?.httpSuccess is not { dados: [var record, ..] })
         {
-            if (Http is not null && Http.lastError.Length == 0) ShowStatus(AccountRefused);
+            if (Http is null || Http.lastError.Length > 0) return;
+            ShowStatus(AccountRefused);
+            // The server answered and will not take the name back: the next visit offers the creation panel.
+            if (again) SettingsStore.SetInt(StoredKeys.PlayerId, 0);
             return;
         }
         SettingsStore.SetString(StoredKeys.PlayerName, record.playerName);
         if (int.TryParse(record.playerId, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var id))
             SettingsStore.SetInt(StoredKeys.PlayerId, id);
         else
+        {
             Log.Error($"Ranking: o servidor deu a identificação \"{record.playerId}\", que não é um número inteiro; a conta não foi guardada.");
+            if (again) SettingsStore.SetInt(StoredKeys.PlayerId, 0);
+        }
         ShowPlayer();
+        if (again) pendingNotice = Recreated;
         RequestRanking();
     }
 

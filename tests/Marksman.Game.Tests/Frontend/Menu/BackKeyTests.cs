@@ -1,3 +1,4 @@
+using Marksman.Engine.Core;
 using Marksman.Engine.Input;
 using Marksman.Engine.UI;
 using Marksman.Game.Frontend;
@@ -11,8 +12,10 @@ namespace Marksman.Game.Tests.Frontend.Menu;
 
 public sealed class BackKeyTests
 {
+    static GameObject? LeaveRunQuestion(PlayScene play) => play.Runtime.FindObject("LeaveRunDialog");
+
     [Fact]
-    public void Esc_closes_the_posters_then_leaves_a_failed_run_for_the_menu()
+    public void Esc_closes_the_posters_then_on_a_failed_run_asks_before_leaving_for_the_menu()
     {
         using var play = new PlayScene();
         play.Frames(60);
@@ -27,8 +30,42 @@ public sealed class BackKeyTests
         play.Frames(30);
         play.Runtime.Scenes.Register(SceneNames.Menu, _ => { });
         Keys.Tap(play.Runtime, Key.Escape);
+        Assert.Equal(SceneNames.Game, play.Runtime.Scenes.activeSceneName);
+        Assert.NotNull(LeaveRunQuestion(play));
 
+        // A second Esc, or "stay", goes back to the continue offer.
+        Keys.Tap(play.Runtime, Key.Escape);
+        Assert.Null(LeaveRunQuestion(play));
+        Keys.Tap(play.Runtime, Key.Escape);
+        play.Click(LeaveRunQuestion(play)!.transform.Find("Panel")!.Find("BtnNo")!.gameObject.GetComponent<Button>()!);
+        Assert.Null(LeaveRunQuestion(play));
+        Assert.True(play.Screens.gameOverTimeOver!.active || play.Screens.gameOverWrongTarget!.active);
+
+        Keys.Tap(play.Runtime, Key.Escape);
+        play.Click(LeaveRunQuestion(play)!.transform.Find("Panel")!.Find("BtnYes")!.gameObject.GetComponent<Button>()!);
         Assert.Equal(SceneNames.Menu, play.Runtime.Scenes.activeSceneName);
+        Assert.Contains(play.Events, e => e.StartsWith("Games_Played:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_question_goes_with_the_screen_when_a_continue_hides_it_and_Esc_in_play_is_the_pause_again()
+    {
+        using var play = new PlayScene();
+        play.ClosePosters();
+        play.People().First(p => p.personType == PersonType.NORMAL).OnHit();
+        play.Frames(2);
+        Keys.Tap(play.Runtime, Key.Escape);
+        Assert.NotNull(LeaveRunQuestion(play));
+
+        play.Screens.gameOverWrongTarget!.SetActive(false);
+        play.Game.gameOver = false;
+        play.Game.pause = false;
+        play.Frames(2);
+        Assert.Null(LeaveRunQuestion(play));
+
+        Keys.Tap(play.Runtime, Key.Escape);
+        Assert.True(StagePause.Instance!.paused);
+        Assert.Null(LeaveRunQuestion(play));
     }
 
     public enum Showing { Nothing, Posters, Store }
@@ -91,7 +128,8 @@ public sealed class BackKeyTests
         Assert.Equal(0f, play.Timer.timeRemaining);
 
         Keys.Tap(play.Runtime, Key.Escape);
-        Assert.Equal(SceneNames.Menu, play.Runtime.Scenes.activeSceneName);
+        Assert.NotNull(LeaveRunQuestion(play));
+        Assert.Equal(SceneNames.Game, play.Runtime.Scenes.activeSceneName);
     }
 
     static RewardedAds SceneAdsRecord() => Game.Scenes.SceneAds.Record<RewardedAds>(AdRecords.RewardedPowerUp)!;

@@ -64,7 +64,7 @@ public sealed class AdsManagerTests
     }
 
     [Fact]
-    public void A_click_gives_time_back_while_the_ad_plays_and_a_broken_show_ends_it_without_an_outcome()
+    public void A_click_keeps_time_held_while_the_ad_plays_and_a_broken_show_ends_it_without_an_outcome()
     {
         using var scene = new AdsScene(All);
         scene.Ready();
@@ -74,11 +74,14 @@ public sealed class AdsManagerTests
         scene.Frames(2);
         scene.Press(scene.PositionOf("LearnMore"));
         scene.Frames(1);
-        Assert.Equal(1, scene.TimeScale);
+        Assert.Equal(0, scene.TimeScale);
         Assert.True(scene.Service.IsShowing);
+        Assert.Contains(scene.Lines, l => l == (LogLevel.Info, "Clicou no Ad Rewarded"));
         scene.Seconds(7);
+        Assert.Equal(0, scene.TimeScale);
         scene.Press(scene.Service.DismissButtonPosition!.Value);
         scene.Frames(2);
+        Assert.Equal(1, scene.TimeScale);
         Assert.Equal(1, counts.Rewarded);
 
         scene.Service.FailNextShow();

@@ -34,6 +34,22 @@ public sealed class FakeServer : HttpMessageHandler
         };
     }
 
+    /// <summary>Answers the requests in turn with these statuses and texts (the last one from then on); a null text refuses the connection.</summary>
+    public static FakeServer Replying(params (HttpStatusCode status, string? text)[] replies)
+    {
+        var next = 0;
+        return new FakeServer
+        {
+            Respond = (_, _) =>
+            {
+                var (status, text) = replies[Math.Min(Interlocked.Increment(ref next) - 1, replies.Length - 1)];
+                return text is null
+                    ? Task.FromException<HttpResponseMessage>(new HttpRequestException("Connection refused (ranking.test:443)"))
+                    : Task.FromResult(Json(text, status));
+            },
+        };
+    }
+
     public static FakeServer Refusing() => new()
     {
         Respond = (_, _) => Task.FromException<HttpResponseMessage>(new HttpRequestException("Connection refused (ranking.test:443)")),

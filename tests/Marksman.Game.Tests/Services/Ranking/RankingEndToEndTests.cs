@@ -63,4 +63,41 @@ public sealed class RankingEndToEndTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public async Task An_account_kept_by_a_lost_database_is_created_again_and_joins_the_new_board()
+    {
+        var folder = Directory.CreateTempSubdirectory("marksman-ranking-e2e-").FullName;
+        var app = RankingApp.Create(
+        [
+            "--urls=http://127.0.0.1:0",
+            "--Ranking:SqlitePath=" + Path.Combine(folder, "ranking.db"),
+            "--Logging:LogLevel:Default=Warning",
+        ]);
+        try
+        {
+            Assert.True(await RankingApp.TryOpenStoreAsync(app));
+            await app.StartAsync();
+
+            using var visit = new RankingScreen();
+            RankingConnection.Server = RankingConnection.ParseServer(app.Urls.Single());
+            SettingsStore.SetInt(StoredKeys.PlayerId, 4711);
+            SettingsStore.SetString(StoredKeys.PlayerName, "Zé & Ana ");
+            SettingsStore.SetInt(StoredKeys.HighScore, 9);
+            visit.Open();
+            visit.Runtime.StepUntil(() => visit.Status is not null && visit.Status != RankingScreen.Loading);
+
+            var id = SettingsStore.GetInt(StoredKeys.PlayerId);
+            Assert.NotEqual(4711, id);
+            Assert.True(id > 0);
+            Assert.Equal("Zé & Ana", SettingsStore.GetString(StoredKeys.PlayerName));
+            Assert.Equal([("9", "Zé & Ana"), ("-", "---")], visit.Rows.Take(2));
+            Assert.StartsWith("Sua conta não estava mais no servidor", visit.Status, StringComparison.Ordinal);
+        }
+        finally
+        {
+            await app.DisposeAsync();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -1,10 +1,12 @@
 using System.Globalization;
+using System.Net;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Input;
 using Marksman.Game.Frontend;
 using Marksman.Game.Frontend.Language;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
+using Marksman.Game.Services.Ranking;
 
 namespace Marksman.Game.Tests.Services.Ranking;
 
@@ -52,27 +54,107 @@ public sealed class RankingManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(15, true)]
-    [InlineData(16, false)]
-    public void Names_of_up_to_15_code_units_are_sent_unchanged(int length, bool sent)
+    [InlineData("Zé da Silva", "Zé da Silva")]
+    [InlineData(" Zé  da Silva\u00A0", "Zé  da Silva")]
+    [InlineData("\u3000Ana\u2003", "Ana")]
+    [InlineData("Ze\u0301", "Zé")]
+    [InlineData("  aaaaaaaaaaaaaaa  ", "aaaaaaaaaaaaaaa")]
+    [InlineData("aaaaaaaaaaaaaaaa", null)]
+    public void Names_are_sent_trimmed_and_composed_up_to_15_code_units(string typed, string? sent)
     {
         SettingsStore.SetInt(StoredKeys.HighScore, 7);
         screen.Open();
-        var name = " Zé " + new string('a', length - 5) + " ";
-        screen.Manager.accountName!.text = name;
+        screen.Manager.accountName!.text = typed;
 
         screen.Manager.CreateAccount();
-        if (sent) screen.Settle(server, 2);
+        if (sent is not null) screen.Settle(server, 2);
         else for (var i = 0; i < 10; i++) screen.Runtime.Step(Frames.Frame);
 
-        Assert.Equal(!sent, screen.AccountPanelShown);
-        if (!sent)
+        Assert.Equal(sent is null, screen.AccountPanelShown);
+        if (sent is null)
         {
             Assert.Empty(server.Requests);
             return;
         }
         var insert = server.Requests[0];
-        Assert.Equal(("Insert", name, "7", "50"), (insert["metodo"], insert["playerName"], insert["playerScore"], insert["playerTimer"]));
+        Assert.Equal(("Insert", sent, "7", "50"), (insert["metodo"], insert["playerName"], insert["playerScore"], insert["playerTimer"]));
+    }
+
+    const string NotFound = """{"status":"erro","dados":"No player 4711 with this name on this board."}""";
+    const string Recreated = "Sua conta não estava mais no servidor; ela foi criada de novo com o mesmo nome.";
+
+    [Fact]
+    public void An_account_the_server_lost_is_created_again_under_the_same_name_and_the_screen_says_so_once()
+    {
+        Reopen(FakeServer.Replying((HttpStatusCode.NotFound, NotFound), (HttpStatusCode.OK, AnaInserted), (HttpStatusCode.OK, Board(3))));
+        WithAccount(id: 4711, name: "Ana", highScore: 12);
+        screen.Open();
+        screen.Settle(server, 3);
+
+        Assert.Equal(["Update", "Insert", "SelectAll"], server.Requests.Select(r => r["metodo"]));
+        var insert = server.Requests[1];
+        Assert.Equal(("Ana", "12", "50"), (insert["playerName"], insert["playerScore"], insert["playerTimer"]));
+        Assert.Equal(830241627, SettingsStore.GetInt(StoredKeys.PlayerId));
+        Assert.Equal("Ana", SettingsStore.GetString(StoredKeys.PlayerName));
+        Assert.Equal(("99", "P1"), screen.Rows[0]);
+        Assert.Equal(Recreated, screen.Status);
+        var warning = Assert.Single(screen.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("Ranking:", StringComparison.Ordinal));
+        Assert.DoesNotContain("Ana", warning.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain("4711", warning.Text, StringComparison.Ordinal);
+
+        for (var i = 0; i < (RankingManager.NoticeSeconds + 0.1f) / Frames.Frame; i++) screen.Runtime.Step(Frames.Frame);
+        Assert.Null(screen.Status);
+
+        // The next visit, under the new identifier, is an ordinary one.
+        Reopen(FakeServer.Replying("""{"status":"ok","dados":[]}""", Board(3)));
+        WithAccount(id: 830241627, name: "Ana", highScore: 12);
+        screen.Open();
+        screen.Settle(server, 2);
+        Assert.Equal(["Update", "SelectAll"], server.Requests.Select(r => r["metodo"]));
+        Assert.Null(screen.Status);
+    }
+
+    [Theory]
+    [InlineData(HttpStatusCode.BadRequest, Refused, 0, 2, "Não foi possível criar a conta. Tente de novo na próxima visita.")]
+    [InlineData(HttpStatusCode.OK, """{"status":"ok","dados":[{"playerId":"x1","playerName":"Ana","playerScore":"12","playerTimer":"50"}]}""", 0, 3, Recreated)]
+    [InlineData(HttpStatusCode.OK, null, 4711, 2, RankingScreen.Unreachable)]
+    public void A_lost_account_that_cannot_be_created_again_is_dropped_only_when_the_server_answered(HttpStatusCode status, string? reply, int idAfter, int requests, string shown)
+    {
+        Reopen(FakeServer.Replying((HttpStatusCode.NotFound, NotFound), (status, reply), (HttpStatusCode.OK, Board(2))));
+        WithAccount(id: 4711);
+        screen.Open();
+        screen.Settle(server, requests);
+
+        Assert.Equal(requests, server.Requests.Count);
+        Assert.Equal(idAfter, SettingsStore.GetInt(StoredKeys.PlayerId));
+        Assert.Equal(shown, screen.Status);
+    }
+
+    [Theory]
+    [InlineData(HttpStatusCode.BadRequest, Refused)]
+    [InlineData(HttpStatusCode.ServiceUnavailable, """{"status":"erro","dados":"The ranking database is unavailable; try again later."}""")]
+    [InlineData(HttpStatusCode.NotFound, """{"status":"ok","dados":[]}""")]
+    public void Other_failed_updates_keep_the_account_and_still_show_the_ranking(HttpStatusCode status, string reply)
+    {
+        Reopen(FakeServer.Replying((status, reply), (HttpStatusCode.OK, Board(2))));
+        WithAccount(id: 4711);
+        screen.Open();
+        screen.Settle(server, 2);
+
+        Assert.Equal(["Update", "SelectAll"], server.Requests.Select(r => r["metodo"]));
+        Assert.Equal(4711, SettingsStore.GetInt(StoredKeys.PlayerId));
+        Assert.Equal(("99", "P1"), screen.Rows[0]);
+    }
+
+    [Fact]
+    public void A_name_stored_with_blanks_around_it_is_sent_as_the_rule_has_it()
+    {
+        Reopen(FakeServer.Replying("""{"status":"ok","dados":[]}""", Board(1)));
+        WithAccount(name: "\u00A0Ana ");
+        screen.Open();
+        screen.Settle(server, 2);
+
+        Assert.Equal("Ana", server.Requests[0]["playerName"]);
     }
 
     [Fact]
@@ -272,10 +354,10 @@ public sealed class RankingManagerTests : IDisposable
         screen.Open();
         var create = screen.Runtime.FindObject("BtnCreate")!.GetComponent<Engine.UI.Button>()!;
         var input = screen.Runtime.Input;
-        foreach (var c in " \u202E\u200B\u00AD\u2028\u2029\u00A0\uFEFF") input.TypeCharacter(c);
+        foreach (var c in " \u00A0\u202E\u200B\u00AD\u2028\u2029\uFEFF") input.TypeCharacter(c);
         screen.Runtime.Step(Frames.Frame);
 
-        Assert.Equal(" \u00A0", screen.Manager.accountName!.text);
+        Assert.Equal("", screen.Manager.accountName!.text);
         Assert.False(create.interactable);
         input.SetKey(Key.Enter, true);
         screen.Runtime.Step(Frames.Frame);
@@ -286,6 +368,13 @@ public sealed class RankingManagerTests : IDisposable
 
         screen.Tap("KeyA");
         Assert.True(create.interactable);
+        foreach (var c in " \u00A0") input.TypeCharacter(c);
+        screen.Runtime.Step(Frames.Frame);
+        Assert.Equal("A \u00A0", screen.Manager.accountName.text);
+        Assert.True(create.interactable);
+        screen.Tap("BtnCreate");
+        screen.Settle(server, 2);
+        Assert.Equal("A", server.Requests[0]["playerName"]);
     }
 
     [Fact]
