@@ -24,12 +24,12 @@ internal sealed record BoardQuery(string Board, int Page, string Search, BoardTe
         {
             return null;
         }
-        if (!int.TryParse(query["page"].FirstOrDefault(), NumberStyles.None, CultureInfo.InvariantCulture, out var page) || page < 1)
+        if (!long.TryParse(query["page"].FirstOrDefault(), NumberStyles.None, CultureInfo.InvariantCulture, out var page) || page < 1)
         {
             page = 1;
         }
         var search = (query["q"].FirstOrDefault() ?? "").Trim();
-        return new BoardQuery(board, Math.Min(page, BoardReader.LastPage), search, texts, chosen is not null);
+        return new BoardQuery(board, (int)Math.Min(page, BoardReader.LastPage), search, texts, chosen is not null);
     }
 
     /// <summary>The address of this view with some parts changed; the board and language appear only when not the defaults.</summary>
