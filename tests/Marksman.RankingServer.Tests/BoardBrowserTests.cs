@@ -2,6 +2,7 @@ using System.Globalization;
 using Marksman.RankingServer.Protocol;
 using Marksman.RankingServer.Tests.Support;
 using OpenQA.Selenium;
+using OpenQA.Selenium.Support.UI;
 
 namespace Marksman.RankingServer.Tests;
 
@@ -82,12 +83,12 @@ public sealed class BoardBrowserTests(BoardBrowserTests.Site site) : IClassFixtu
         var browser = Open(Portuguese, "/");
 
         var first = Rows(browser);
-        browser.FindElement(By.CssSelector("a[rel=next]")).Click();
+        Follow(browser, By.CssSelector("a[rel=next]"));
         var second = Rows(browser);
-        browser.FindElement(By.CssSelector("a[rel=next]")).Click();
+        Follow(browser, By.CssSelector("a[rel=next]"));
         var third = Rows(browser);
         var lastHasNext = browser.FindElements(By.CssSelector("a[rel=next]")).Count > 0;
-        browser.FindElement(By.CssSelector("a[rel=prev]")).Click();
+        Follow(browser, By.CssSelector("a[rel=prev]"));
         var back = Rows(browser);
 
         Assert.Equal(Expected(0, 100), first);
@@ -104,12 +105,12 @@ public sealed class BoardBrowserTests(BoardBrowserTests.Site site) : IClassFixtu
         var browser = Open(English, "/");
 
         browser.FindElement(By.Id("q")).SendKeys("p1");
-        browser.FindElement(By.CssSelector("form.search button")).Click();
+        Follow(browser, By.CssSelector("form.search button"));
         var found = Rows(browser);
         var value = browser.FindElement(By.Id("q")).GetDomProperty("value");
         var pages = browser.FindElements(By.CssSelector("a[rel=next]")).Count;
         var address = new Uri(browser.Url).PathAndQuery;
-        browser.FindElement(By.CssSelector("form.search a.all")).Click();
+        Follow(browser, By.CssSelector("form.search a.all"));
         var all = Rows(browser);
 
         var expected = Expected(0, Site.Players).Where(row => row.Name.Contains("p1", StringComparison.OrdinalIgnoreCase)).ToArray();
@@ -129,12 +130,12 @@ public sealed class BoardBrowserTests(BoardBrowserTests.Site site) : IClassFixtu
         var fromPortuguese = Texts(portuguese);
         var fromEnglish = Texts(english);
 
-        english.FindElement(By.CssSelector(".languages a[lang=pt-BR]")).Click();
-        english.FindElement(By.CssSelector("a[rel=next]")).Click();
+        Follow(english, By.CssSelector(".languages a[lang=pt-BR]"));
+        Follow(english, By.CssSelector("a[rel=next]"));
         var switchedThenPaged = Texts(english);
         var pager = english.FindElement(By.CssSelector(".pages [aria-current=page]")).Text;
         english.FindElement(By.Id("q")).SendKeys("P2");
-        english.FindElement(By.CssSelector("form.search button")).Click();
+        Follow(english, By.CssSelector("form.search button"));
         var switchedThenSearched = Texts(english);
 
         Assert.Equal(("pt-BR", "Classificação", "POSIÇÃO", "MELHOR RODADA"), fromPortuguese);
@@ -203,6 +204,26 @@ public sealed class BoardBrowserTests(BoardBrowserTests.Site site) : IClassFixtu
             from + i + 1L,
             record.PlayerName,
             long.Parse(record.PlayerScore, CultureInfo.InvariantCulture) + 1)).ToArray();
+
+    /// <summary>Clicks a link or button and waits until the page it leads to has replaced this one.</summary>
+    private static void Follow(IWebDriver browser, By target)
+    {
+        var page = browser.FindElement(By.TagName("html"));
+        browser.FindElement(target).Click();
+        new WebDriverWait(browser, TimeSpan.FromSeconds(20)).Until(_ => IsGone(page));
+    }
+
+    private static bool IsGone(IWebElement element)
+    {
+        try
+        {
+            return !element.Enabled;
+        }
+        catch (StaleElementReferenceException)
+        {
+            return true;
+        }
+    }
 
     private static (long Rank, string Name, long Stage)[] Rows(IWebDriver browser)
     {

@@ -145,14 +145,14 @@ public sealed partial class BoardPageTests(BoardPageTests.Board board) : IClassF
     }
 
     [Fact]
-    public async Task A_search_walks_past_the_first_chunk_and_pages_its_matches_with_their_board_ranks()
+    public async Task A_search_pages_its_matches_with_their_board_ranks()
     {
         await using var server = await RankingTestServer.StartAsync(StoreKind.Sqlite);
-        // Every fifth name holds "Xy", so 260 matches spread over three search chunks; names fall in board order.
-        const int Players = 1300;
+        // Every second name holds "Xy" in another letter case: 260 matches over three pages, in board order.
+        const int Players = 520;
         for (var i = 0; i < Players; i++)
         {
-            await server.Client.InsertOkAsync(i % 5 == 4 ? $"xY{i:0000}" : $"N{i:0000}", 0);
+            await server.Client.InsertOkAsync(i % 2 == 1 ? $"xY{i:0000}" : $"N{i:0000}", 0);
         }
 
         var pages = new List<BoardPageView>();
@@ -163,7 +163,7 @@ public sealed partial class BoardPageTests(BoardPageTests.Board board) : IClassF
 
         Assert.Equal([100, 100, 60], pages.Select(page => page.Rows.Count));
         var rows = pages.SelectMany(page => page.Rows).ToArray();
-        Assert.Equal(Enumerable.Range(0, Players).Where(i => i % 5 == 4).Select(i => i + 1L), rows.Select(row => row.Rank));
+        Assert.Equal(Enumerable.Range(0, Players).Where(i => i % 2 == 1).Select(i => i + 1L), rows.Select(row => row.Rank));
         Assert.All(rows, row => Assert.StartsWith("xY", row.Name));
     }
 

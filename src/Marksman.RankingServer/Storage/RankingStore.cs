@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Runtime.CompilerServices;
 
 namespace Marksman.RankingServer.Storage;
 
@@ -64,6 +65,18 @@ public abstract class RankingStore(DbDataSource dataSource, IPlayerIdSource ids)
     {
         await using var connection = await dataSource.OpenConnectionAsync(cancellationToken);
         return await QueryAsync(connection, null, SelectPageSql, cancellationToken, ("@board", board), ("@limit", limit), ("@offset", offset));
+    }
+
+    /// <summary>The whole board in ranking order, read as one query of the page statement and streamed, so memory stays flat.</summary>
+    internal async IAsyncEnumerable<PlayerRecord> ReadBoardAsync(string board, [EnumeratorCancellation] CancellationToken cancellationToken)
+    {
+        await using var connection = await dataSource.OpenConnectionAsync(cancellationToken);
+        await using var command = CreateCommand(connection, null, SelectPageSql, [("@board", board), ("@limit", int.MaxValue), ("@offset", 0)]);
+        await using var reader = await command.ExecuteReaderAsync(cancellationToken);
+        while (await reader.ReadAsync(cancellationToken))
+        {
+            yield return new PlayerRecord(reader.GetInt32(0), reader.GetString(1), reader.GetInt32(2), reader.GetInt32(3));
+        }
     }
 
     /// <summary>

@@ -14,9 +14,6 @@ internal sealed class BoardReader(RankingStore store)
     /// <summary>Pages beyond this would start past the largest offset the query takes.</summary>
     public const int LastPage = int.MaxValue / PageSize;
 
-    /// <summary>A search walks the board in chunks of this many records, keeping memory bounded on a big board.</summary>
-    internal const int SearchChunk = 1000;
-
     public async Task<BoardSlice> ReadPageAsync(string board, int page, CancellationToken cancellationToken)
     {
         var offset = (page - 1) * PageSize;
@@ -27,7 +24,8 @@ internal sealed class BoardReader(RankingStore store)
 
     /// <summary>
     /// The players whose name holds <paramref name="text"/> (ignoring letter case), in board order with their board
-    /// ranks; the <paramref name="page"/>-th group of <see cref="PageSize"/> such players.
+    /// ranks; the <paramref name="page"/>-th group of <see cref="PageSize"/> such players. One pass over the board, which
+    /// stops once the page and the sign of a next one are found.
     /// </summary>
     public async Task<BoardSlice> SearchAsync(string board, string text, int page, CancellationToken cancellationToken)
     {
@@ -37,26 +35,21 @@ internal sealed class BoardReader(RankingStore store)
         }
         var skip = (page - 1L) * PageSize;
         var rows = new List<BoardRow>();
+        long rank = 0;
         long matches = 0;
-        for (var offset = 0; ; offset += SearchChunk)
+        await foreach (var record in store.ReadBoardAsync(board, cancellationToken))
         {
-            var records = await store.SelectPageAsync(board, offset, SearchChunk, cancellationToken);
-            for (var i = 0; i < records.Count; i++)
+            rank++;
+            if (!record.Name.Contains(text, StringComparison.OrdinalIgnoreCase) || matches++ < skip)
             {
-                if (!records[i].Name.Contains(text, StringComparison.OrdinalIgnoreCase) || matches++ < skip)
-                {
-                    continue;
-                }
-                if (rows.Count == PageSize)
-                {
-                    return new BoardSlice(rows, true);
-                }
-                rows.Add(new BoardRow((long)offset + i + 1, records[i]));
+                continue;
             }
-            if (records.Count < SearchChunk || offset > int.MaxValue - SearchChunk)
+            if (rows.Count == PageSize)
             {
-                return new BoardSlice(rows, false);
+                return new BoardSlice(rows, true);
             }
+            rows.Add(new BoardRow(rank, record));
         }
+        return new BoardSlice(rows, false);
     }
 }
