@@ -14,6 +14,14 @@ internal sealed class BoardReader(RankingStore store)
     /// <summary>Pages beyond this would start past the largest offset the query takes.</summary>
     public const int LastPage = int.MaxValue / PageSize;
 
+    /// <summary>
+    /// A search reads the whole board (about a second for a million players), so only this many run at once in a
+    /// server; the rest wait their turn, leaving connections and processors to the game's requests.
+    /// </summary>
+    internal const int ConcurrentSearches = 2;
+
+    private static readonly SemaphoreSlim Searches = new(ConcurrentSearches);
+
     public async Task<BoardSlice> ReadPageAsync(string board, int page, CancellationToken cancellationToken)
     {
         var offset = (page - 1) * PageSize;
@@ -33,7 +41,19 @@ internal sealed class BoardReader(RankingStore store)
         {
             return new BoardSlice([], false);
         }
-        var skip = (page - 1L) * PageSize;
+        await Searches.WaitAsync(cancellationToken);
+        try
+        {
+            return await ScanAsync(board, text, (page - 1L) * PageSize, cancellationToken);
+        }
+        finally
+        {
+            Searches.Release();
+        }
+    }
+
+    private async Task<BoardSlice> ScanAsync(string board, string text, long skip, CancellationToken cancellationToken)
+    {
         var rows = new List<BoardRow>();
         long rank = 0;
         long matches = 0;
