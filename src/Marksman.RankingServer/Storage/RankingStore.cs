@@ -75,7 +75,7 @@ public abstract class RankingStore(DbDataSource dataSource, IPlayerIdSource ids)
         await using var reader = await command.ExecuteReaderAsync(cancellationToken);
         while (await reader.ReadAsync(cancellationToken))
         {
-            yield return new PlayerRecord(reader.GetInt32(0), reader.GetString(1), reader.GetInt32(2), reader.GetInt32(3));
+            yield return ReadRecord(reader);
         }
     }
 
@@ -137,10 +137,14 @@ public abstract class RankingStore(DbDataSource dataSource, IPlayerIdSource ids)
         var records = new List<PlayerRecord>();
         while (await reader.ReadAsync(cancellationToken))
         {
-            records.Add(new PlayerRecord(reader.GetInt32(0), reader.GetString(1), reader.GetInt32(2), reader.GetInt32(3)));
+            records.Add(ReadRecord(reader));
         }
         return records;
     }
+
+    /// <summary>A row of the record columns, in their order.</summary>
+    private static PlayerRecord ReadRecord(DbDataReader reader) =>
+        new(reader.GetInt32(0), reader.GetString(1), reader.GetInt32(2), reader.GetInt32(3));
 
     private static DbCommand CreateCommand(DbConnection connection, DbTransaction? transaction, string sql, (string Name, object Value)[] parameters)
     {
