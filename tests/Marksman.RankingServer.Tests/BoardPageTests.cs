@@ -167,6 +167,28 @@ public sealed partial class BoardPageTests(BoardPageTests.Board board) : IClassF
         Assert.All(rows, row => Assert.StartsWith("xY", row.Name));
     }
 
+    [Fact]
+    public async Task The_style_sheet_and_icon_cost_nothing_of_the_visitors_request_budget()
+    {
+        var server = await board.For(StoreKind.Sqlite);
+        var http = server.ClientWith("Ranking:RequestsPerMinute", "2").Http;
+
+        var files = new List<HttpStatusCode>();
+        for (var i = 0; i < 5; i++)
+        {
+            files.Add((await http.GetAsync("/board.css")).StatusCode);
+            files.Add((await http.GetAsync("/board.svg")).StatusCode);
+        }
+        var pages = new List<HttpStatusCode>();
+        for (var i = 0; i < 3; i++)
+        {
+            pages.Add((await http.GetAsync("/")).StatusCode);
+        }
+
+        Assert.All(files, status => Assert.Equal(HttpStatusCode.OK, status));
+        Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests], pages);
+    }
+
     [Theory, OnSqlite, OnPostgres]
     public async Task A_broken_database_gets_a_page_that_says_so_and_asks_to_come_back(StoreKind store)
     {

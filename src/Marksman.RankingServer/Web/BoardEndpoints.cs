@@ -12,8 +12,9 @@ public static class BoardEndpoints
     public static IEndpointRouteBuilder MapBoardPage(this IEndpointRouteBuilder endpoints)
     {
         endpoints.MapMethods(PagePath, ReadMethods, BoardPage.HandleAsync);
-        endpoints.MapMethods(StylePath, ReadMethods, Asset("board.css", "text/css; charset=utf-8").WriteAsync);
-        endpoints.MapMethods(IconPath, ReadMethods, Asset("board.svg", "image/svg+xml").WriteAsync);
+        // Built-in files touch no database, so a page view costs a visitor one request of their budget, not three.
+        endpoints.MapMethods(StylePath, ReadMethods, Asset("board.css", "text/css; charset=utf-8").WriteAsync).DisableRateLimiting();
+        endpoints.MapMethods(IconPath, ReadMethods, Asset("board.svg", "image/svg+xml").WriteAsync).DisableRateLimiting();
         return endpoints;
     }
 
