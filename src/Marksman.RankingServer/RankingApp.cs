@@ -2,6 +2,7 @@ using System.Threading.RateLimiting;
 using Microsoft.Extensions.Configuration.Memory;
 using Marksman.RankingServer.Protocol;
 using Marksman.RankingServer.Storage;
+using Marksman.RankingServer.Web;
 
 namespace Marksman.RankingServer;
 
@@ -52,6 +53,7 @@ public static class RankingApp
         var app = builder.Build();
         app.UseRateLimiter();
         app.MapPost(EndpointPath, (HttpContext http, RankingEndpoint endpoint) => endpoint.HandleAsync(http));
+        app.MapBoardPage();
         return app;
     }
 

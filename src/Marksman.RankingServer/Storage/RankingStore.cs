@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Runtime.CompilerServices;
 
 namespace Marksman.RankingServer.Storage;
 
@@ -66,6 +67,18 @@ public abstract class RankingStore(DbDataSource dataSource, IPlayerIdSource ids)
         return await QueryAsync(connection, null, SelectPageSql, cancellationToken, ("@board", board), ("@limit", limit), ("@offset", offset));
     }
 
+    /// <summary>The whole board in ranking order, read as one query of the page statement and streamed, so memory stays flat.</summary>
+    internal async IAsyncEnumerable<PlayerRecord> ReadBoardAsync(string board, [EnumeratorCancellation] CancellationToken cancellationToken)
+    {
+        await using var connection = await dataSource.OpenConnectionAsync(cancellationToken);
+        await using var command = CreateCommand(connection, null, SelectPageSql, [("@board", board), ("@limit", int.MaxValue), ("@offset", 0)]);
+        await using var reader = await command.ExecuteReaderAsync(cancellationToken);
+        while (await reader.ReadAsync(cancellationToken))
+        {
+            yield return ReadRecord(reader);
+        }
+    }
+
     /// <summary>
     /// Keeps the best score: a strictly higher score replaces score, time value and "reached at"; anything else changes nothing.
     /// Returns the stored record, or null when no player has this identifier and name on the board.
@@ -124,10 +137,14 @@ public abstract class RankingStore(DbDataSource dataSource, IPlayerIdSource ids)
         var records = new List<PlayerRecord>();
         while (await reader.ReadAsync(cancellationToken))
         {
-            records.Add(new PlayerRecord(reader.GetInt32(0), reader.GetString(1), reader.GetInt32(2), reader.GetInt32(3)));
+            records.Add(ReadRecord(reader));
         }
         return records;
     }
+
+    /// <summary>A row of the record columns, in their order.</summary>
+    private static PlayerRecord ReadRecord(DbDataReader reader) =>
+        new(reader.GetInt32(0), reader.GetString(1), reader.GetInt32(2), reader.GetInt32(3));
 
     private static DbCommand CreateCommand(DbConnection connection, DbTransaction? transaction, string sql, (string Name, object Value)[] parameters)
     {
