@@ -98,7 +98,11 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
             else latch.PointerReleased(MouseOnCanvas());
         });
         if (!mouseEvents) Log.Warning("Eventos de botão do mouse indisponíveis: os cliques são lidos uma vez por quadro.");
+        AlsaMessages.Silence();
+        // The game says in its own words when there is no device; raylib's line would repeat it.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady())
         {
             Audio = new RaylibAudio();
