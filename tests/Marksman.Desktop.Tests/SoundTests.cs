@@ -42,7 +42,7 @@ public sealed class SoundTests : IDisposable
     }
 
     [SoundServerFact]
-    public void The_menu_music_loops_without_a_gap_at_the_loudness_it_is_levelled_to()
+    public void The_menu_music_loops_without_a_gap_at_the_loudness_it_is_levelled_to_and_fades_out_at_the_exit()
     {
         // Longer than one pass of the eight-second loop, so the seam is heard.
         using var recording = server.Record(channels: 2);
@@ -65,6 +65,13 @@ public sealed class SoundTests : IDisposable
         double Channel(short[] channel) => Math.Pow(10, Loudness.MomentaryMax(Array.ConvertAll(channel[first..end], s => s / 32768f), SoundServer.SampleRate) / 10);
         var loudness = 10 * Math.Log10(Channel(left) + Channel(right));
         Assert.InRange(loudness, Synth.SoftLoudness - 1, Synth.SoftLoudness + 1);
+
+        // At the exit the music fades out instead of stopping mid-wave: its last 20 ms are far softer than it played.
+        var stop = Array.FindLastIndex(left, s => Math.Abs((int)s) > Silent);
+        int Peak(int from, int to) => left[from..to].Max(s => Math.Abs((int)s));
+        var playing = Peak(stop - SoundServer.SampleRate, stop - SoundServer.SampleRate / 4);
+        var tail = Peak(stop - SoundServer.SampleRate / 50, stop);
+        Assert.True(tail < playing / 3, $"the music ends at {tail} after playing at {playing}");
     }
 
     [SoundServerFact]

@@ -256,6 +256,7 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
 
     public void Dispose()
     {
+        Audio?.FadeOut();
         CloseAudio();
         renderer.Dispose();
         Raylib.CloseWindow();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Marksman.Engine.Audio;
 using Marksman.Engine.Diagnostics;
 using Raylib_cs;
@@ -12,6 +13,7 @@ namespace Marksman.Desktop.Backend;
 internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
     const int VoicesPerClip = 6;
+    static readonly TimeSpan ExitFade = TimeSpan.FromSeconds(0.15);
     readonly Dictionary<int, ClipVoices> clips = [];
     readonly Dictionary<int, LoopVoice?> loops = [];
     readonly Dictionary<AudioSource, SourceVoices> sources = [];
@@ -86,6 +88,22 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
                 if (!Raylib.IsSoundPlaying(state.OneShots[i])) state.OneShots.RemoveAt(i);
             state.Loop?.Update(source.loop);
         }
+    }
+
+    /// <summary>
+    /// Fades everything out over <see cref="ExitFade"/>, so the program's exit does not cut a sound mid-wave. The
+    /// loops are kept fed meanwhile; it returns at once when the device is lost.
+    /// </summary>
+    public void FadeOut()
+    {
+        if (Lost) return;
+        var start = Stopwatch.GetTimestamp();
+        for (TimeSpan t; (t = Stopwatch.GetElapsedTime(start)) < ExitFade; Thread.Sleep(5))
+        {
+            Raylib.SetMasterVolume((float)(1 - t / ExitFade));
+            foreach (var (source, state) in sources) state.Loop?.Update(source.loop);
+        }
+        Raylib.SetMasterVolume(0);
     }
 
     public void Dispose()
