@@ -15,6 +15,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     const int VoicesPerClip = 6;
     static readonly TimeSpan ExitFade = TimeSpan.FromSeconds(0.15);
     readonly Dictionary<int, ClipVoices> clips = [];
+    // One stream a clip: no two sources loop the same clip at once. A clip raylib refused stays null.
     readonly Dictionary<int, LoopVoice?> loops = [];
     readonly Dictionary<AudioSource, SourceVoices> sources = [];
     readonly AudioHeartbeat heartbeat = new();
@@ -72,7 +73,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         state.Loop?.SetVolume(source.outputVolume);
     }
 
-    /// <summary>Once a frame: watches the device, restarts looping sources and forgets finished one-shots.</summary>
+    /// <summary>Once a frame: watches the device, refills the looping streams and forgets finished one-shots.</summary>
     public void Update()
     {
         if (Lost) return;
