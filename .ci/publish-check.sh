@@ -1,12 +1,13 @@
 #!/usr/bin/env bash
-# The shipping builds: linux-x64 Native AOT (trim and AOT warnings fail the build, as every warning does) and a
-# win-x64 self-contained single file as a cross-build check. Then the native binary plays a headless autoplay
-# run and its save, settings and log must match the JIT build's.
+# The shipping builds: linux-x64 Native AOT (trim and AOT warnings fail the build, as every warning does) and the
+# win-x64 self-contained folder. The native binary plays a headless autoplay run whose save, settings and log must
+# match the JIT build's; the Windows build plays one under Wine (headless, and its menu in a window) that must match
+# the Linux build's.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 dotnet publish src/Marksman.Desktop -c Release -r linux-x64 -o out/linux-x64
-dotnet publish src/Marksman.Desktop -c Release -r win-x64 --self-contained -p:PublishSingleFile=true -o out/win-x64
+dotnet publish src/Marksman.Desktop -c Release -r win-x64 --self-contained -p:PublishAot=false -o out/win-x64
 dotnet build src/Marksman.Desktop -c Release -o out/jit
 
 run() {
@@ -25,3 +26,7 @@ strip() { cut -c25- "$1/marksman.log" | sed "s|$1|DATA|"; }
 diff <(strip "$native") <(strip "$jit")
 echo "The native build plays the same run as the JIT build."
 rm -rf "$native" "$jit"
+
+# Skips with the reason where Wine is missing.
+MARKSMAN_WINDOWS_BUILD="$PWD/out/win-x64" xvfb-run -a -s "-screen 0 1280x1024x24" \
+  dotnet test tests/Marksman.Desktop.Tests --filter "FullyQualifiedName~WindowsBuildTests" --logger "console;verbosity=normal"

@@ -22,7 +22,7 @@ var frameTime = new Option<float>("--frame-time")
     DefaultValueFactory = _ => 1f / 60,
     CustomParser = r => OptionValues.Seconds(r, zeroAllowed: false, max: 1),
 };
-var script = new Option<FileInfo?>("--script") { Description = "Timed pointer input, one event a line: <seconds> tap|press|release <x> <y> (canvas pixels, origin bottom left)." };
+var script = new Option<FileInfo?>("--script") { HelpName = "FILE", Description = "Timed input, one event a line (# for comments): <seconds> tap|press|release <x> <y> for the pointer (canvas pixels, origin bottom left), <seconds> key|pad tap|press|release <name> for a key or a gamepad button, <seconds> stick <x> <y> for the left stick (-1..1, y up), <seconds> focus lost|back for the window's focus." };
 var screenshot = new Option<string[]>("--screenshot") { Description = "SECONDS:FILE — save a PNG of the window at that time (repeatable).", AllowMultipleArgumentsPerToken = false };
 var quitAfter = new Option<float?>("--quit-after") { Description = "Close the program after that many seconds (at most a day).", CustomParser = r => OptionValues.Seconds(r, zeroAllowed: true) };
 var autoplay = new Option<string?>("--autoplay") { HelpName = "win|wrong|idle", Description = "Let the built-in player play in the scene \"Game\": win, wrong or idle.", CustomParser = r => OptionValues.OneOf(r, ["win", "wrong", "idle"]) };

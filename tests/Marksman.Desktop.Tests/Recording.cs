@@ -19,14 +19,22 @@ public sealed class Recording : IDisposable
     /// <summary>Stops recording: the loudest sample heard (0 to 32768) and how many seconds were heard.</summary>
     public (int Peak, double Seconds) Stop()
     {
+        var heard = StopAndRead();
+        var peak = 0;
+        foreach (var s in heard) peak = Math.Max(peak, Math.Abs((int)s));
+        return (peak, heard.Length / (double)SoundServer.SampleRate);
+    }
+
+    /// <summary>Stops recording and gives every sample heard.</summary>
+    public short[] StopAndRead()
+    {
         if (!recorder.HasExited) recorder.Kill();
         recorder.WaitForExit();
         copying.Wait(TimeSpan.FromSeconds(10));
         var data = bytes.ToArray();
-        var peak = 0;
-        for (var i = 0; i + 1 < data.Length; i += 2)
-            peak = Math.Max(peak, Math.Abs((int)BinaryPrimitives.ReadInt16LittleEndian(data.AsSpan(i))));
-        return (peak, data.Length / 2.0 / SoundServer.SampleRate);
+        var heard = new short[data.Length / 2];
+        for (var i = 0; i < heard.Length; i++) heard[i] = BinaryPrimitives.ReadInt16LittleEndian(data.AsSpan(2 * i));
+        return heard;
     }
 
     public void Dispose()

@@ -52,9 +52,9 @@ public sealed class SoundServer : IDisposable
         return text.Trim().Length > 0;
     }
 
-    /// <summary>Starts recording the sink's monitor, mono 16-bit.</summary>
-    public Recording Record() =>
-        new(Run("parec", $"--device={Sink}.monitor", "--raw", "--format=s16le", $"--rate={SampleRate}", "--channels=1", "--latency-msec=20"));
+    /// <summary>Starts recording the sink's monitor, 16-bit, mono unless asked for both channels (interleaved).</summary>
+    public Recording Record(int channels = 1) =>
+        new(Run("parec", $"--device={Sink}.monitor", "--raw", "--format=s16le", $"--rate={SampleRate}", $"--channels={channels}", "--latency-msec=20"));
 
     /// <summary>The sound server goes away at once, as if it crashed.</summary>
     public void Kill() => daemon.Kill();

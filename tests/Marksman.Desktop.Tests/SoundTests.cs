@@ -1,3 +1,5 @@
+using Marksman.Game.Art;
+
 namespace Marksman.Desktop.Tests;
 
 /// <summary>The program on a real sound server: what it plays is recorded from the sink's monitor.</summary>
@@ -37,6 +39,39 @@ public sealed class SoundTests : IDisposable
         var (peak, _) = Listen(1, "--scene", "Menu", "--quit-after", "4");
 
         Assert.True(peak > Audible, $"the menu music peaks at {peak}");
+    }
+
+    [SoundServerFact]
+    public void The_menu_music_loops_without_a_gap_at_the_loudness_it_is_levelled_to_and_fades_out_at_the_exit()
+    {
+        // Longer than one pass of the eight-second loop, so the seam is heard.
+        using var recording = server.Record(channels: 2);
+        using (var game = StartWithSound(1, "--scene", "Menu", "--quit-after", "12"))
+            Assert.Equal(0, game.WaitForExit(seconds: 90));
+        var both = recording.StopAndRead();
+        var left = both.Where((_, i) => i % 2 == 0).ToArray();
+        var right = both.Where((_, i) => i % 2 == 1).ToArray();
+
+        var first = Array.FindIndex(left, s => Math.Abs((int)s) > Audible);
+        var last = Array.FindLastIndex(left, s => Math.Abs((int)s) > Audible);
+        Assert.True(first >= 0 && (last - first) / (double)SoundServer.SampleRate > 9, $"the music was heard for {(last - first) / (double)SoundServer.SampleRate:0.0} s");
+        // Up to half a second before the last note: the program's exit fades it out there.
+        var end = last - SoundServer.SampleRate / 2;
+        var longestQuiet = 0;
+        for (int i = first, run = 0; i < end; i++)
+            longestQuiet = Math.Max(longestQuiet, run = Math.Abs((int)left[i]) < Silent ? run + 1 : 0);
+        Assert.True(longestQuiet < SoundServer.SampleRate / 500, $"the music falls silent for {longestQuiet * 1000.0 / SoundServer.SampleRate:0.0} ms");
+        // Loudness adds up the power of the channels (ITU-R BS.1770): the mono clip plays on both.
+        double Channel(short[] channel) => Math.Pow(10, Loudness.MomentaryMax(Array.ConvertAll(channel[first..end], s => s / 32768f), SoundServer.SampleRate) / 10);
+        var loudness = 10 * Math.Log10(Channel(left) + Channel(right));
+        Assert.InRange(loudness, Synth.SoftLoudness - 1, Synth.SoftLoudness + 1);
+
+        // At the exit the music fades out instead of stopping mid-wave: its last 20 ms are far softer than it played.
+        var stop = Array.FindLastIndex(left, s => Math.Abs((int)s) > Silent);
+        int Peak(int from, int to) => left[from..to].Max(s => Math.Abs((int)s));
+        var playing = Peak(stop - SoundServer.SampleRate, stop - SoundServer.SampleRate / 4);
+        var tail = Peak(stop - SoundServer.SampleRate / 50, stop);
+        Assert.True(tail < playing / 3, $"the music ends at {tail} after playing at {playing}");
     }
 
     [SoundServerFact]

@@ -22,6 +22,19 @@ public sealed class StartUpTests : IDisposable
         Assert.Contains("--headless", line);
     }
 
+    [DisplayFact]
+    public void Without_a_sound_server_the_console_says_once_that_the_game_is_silent_and_nothing_else_about_sound()
+    {
+        // A server where nothing listens: the sound device's search goes on to ALSA, which on a machine without a card complains at length.
+        using var game = GameProcess.Start(["--data-dir", folder, "--scene", "Menu", "--quit-after", "1"],
+            new Dictionary<string, string?> { ["PULSE_SERVER"] = "unix:" + Path.Combine(folder, "nobody") });
+
+        Assert.Equal(0, game.WaitForExit());
+        Assert.DoesNotContain("ALSA", game.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("AUDIO", game.Output, StringComparison.Ordinal);
+        Assert.Single(game.Output.Split('\n'), line => line.Contains("ispositivo de som", StringComparison.Ordinal));
+    }
+
     // Relative names are made inside the test's folder, where "a-file" is a file.
     public static TheoryData<string> UnusableFolders => OperatingSystem.IsLinux()
         ? ["a-file", "a-file/data", "", "/dev/null", "/proc/marksman-data", "/sys/marksman-data"]

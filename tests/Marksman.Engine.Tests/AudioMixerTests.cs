@@ -47,6 +47,36 @@ public sealed class AudioMixerTests : EngineTest
         Assert.Equal(1, runtime.Mixer[AudioGroup.Effects]);
     }
 
+    [Fact]
+    public void Out_of_focus_the_music_fades_out_and_back_in_and_the_effects_keep_their_level()
+    {
+        var device = new Device();
+        runtime.Audio = device;
+        var effects = runtime.CreateObject("Effects").AddComponent<AudioSource>();
+        var music = runtime.CreateObject("Music").AddComponent<AudioSource>();
+        music.group = AudioGroup.Music;
+        runtime.Mixer.SetLevel(AudioGroup.Music, 0.5f);
+        Step();
+        device.Refreshed.Clear();
+        var fade = (int)(AudioMixer.FocusFadeSeconds / Frame);
+
+        runtime.Input.SetWindowFocused(false);
+        Step(fade / 2);
+        Assert.Equal(0.25f, music.outputVolume, 3);
+        Step(fade);
+        Assert.Equal(0, music.outputVolume);
+        Assert.Equal(1, effects.outputVolume);
+        Assert.Equal(0.5f, runtime.Mixer[AudioGroup.Music]);
+        var fadingOut = device.Refreshed.Select(r => r.Volume).ToList();
+        Assert.Equal(fade, fadingOut.Count);
+        Assert.Equal(fadingOut.OrderDescending(), fadingOut);
+        Assert.All(device.Refreshed, r => Assert.Equal("Music", r.Source));
+
+        runtime.Input.SetWindowFocused(true);
+        Step(fade);
+        Assert.Equal(0.5f, music.outputVolume, 5);
+    }
+
     public enum SourceState { Enabled, Disabled, Inactive, Destroyed, EnabledAgain }
 
     [Theory]

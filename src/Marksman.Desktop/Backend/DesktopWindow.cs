@@ -100,7 +100,11 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
             else latch.PointerReleased(MouseOnCanvas());
         });
         if (!mouseEvents) Log.Warning("Eventos de botão do mouse indisponíveis: os cliques são lidos uma vez por quadro.");
+        AlsaMessages.Silence();
+        // The game says in its own words when there is no device; raylib's line would repeat it.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady())
         {
             Audio = new RaylibAudio();
@@ -275,6 +279,7 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
 
     public void Dispose()
     {
+        Audio?.FadeOut();
         CloseAudio();
         renderer.Dispose();
         Raylib.CloseWindow();

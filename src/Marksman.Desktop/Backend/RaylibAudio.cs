@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Marksman.Engine.Audio;
 using Marksman.Engine.Diagnostics;
 using Raylib_cs;
@@ -5,14 +6,17 @@ using Raylib_cs;
 namespace Marksman.Desktop.Backend;
 
 /// <summary>
-/// Sources on raylib sounds. Each clip gets a few aliases so one-shots overlap; a looping source is restarted
-/// when its sound ends. Without a sound device nothing here is called: the host uses the silent backend, and
-/// switches to it when the device is lost mid-run.
+/// Sources on raylib sounds. Each clip gets a few aliases so one-shots overlap; a looping source plays its clip
+/// as a stream that wraps around without a seam. Without a sound device nothing here is called: the host uses
+/// the silent backend, and switches to it when the device is lost mid-run.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
     const int VoicesPerClip = 6;
+    static readonly TimeSpan ExitFade = TimeSpan.FromSeconds(0.15);
     readonly Dictionary<int, ClipVoices> clips = [];
+    // One stream a clip: no two sources loop the same clip at once. A clip raylib refused stays null.
+    readonly Dictionary<int, LoopVoice?> loops = [];
     readonly Dictionary<AudioSource, SourceVoices> sources = [];
     readonly AudioHeartbeat heartbeat = new();
 
@@ -34,35 +38,42 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public void Play(AudioSource source)
     {
         var state = StateOf(source);
-        if (state.Current is { } playing) Raylib.StopSound(playing);
-        state.Current = null;
-        if (source.clip is null || VoicesOf(source.clip) is not { } voices) return;
+        StopOwn(state);
+        if (source.clip is null) return;
+        if (source.loop)
+        {
+            if (LoopOf(source.clip) is not { } loop) return;
+            loop.Play(source.outputVolume, looping: true);
+            state.Loop = loop;
+            return;
+        }
+        if (VoicesOf(source.clip) is not { } voices) return;
         var sound = voices.Next();
         Raylib.SetSoundVolume(sound, source.outputVolume);
         Raylib.PlaySound(sound);
         state.Current = sound;
-        state.Looping = source.loop;
     }
 
     public void Stop(AudioSource source)
     {
         if (!sources.TryGetValue(source, out var state)) return;
-        if (state.Current is { } playing) Raylib.StopSound(playing);
-        state.Current = null;
+        StopOwn(state);
         foreach (var s in state.OneShots) Raylib.StopSound(s);
         state.OneShots.Clear();
     }
 
     public bool IsPlaying(AudioSource source) =>
-        sources.TryGetValue(source, out var state) && state.Current is { } sound && (state.Looping || Raylib.IsSoundPlaying(sound));
+        sources.TryGetValue(source, out var state)
+        && (state.Loop is { IsPlaying: true } || state.Current is { } sound && Raylib.IsSoundPlaying(sound));
 
     public void Refresh(AudioSource source)
     {
-        if (sources.TryGetValue(source, out var state) && state.Current is { } sound)
-            Raylib.SetSoundVolume(sound, source.outputVolume);
+        if (!sources.TryGetValue(source, out var state)) return;
+        if (state.Current is { } sound) Raylib.SetSoundVolume(sound, source.outputVolume);
+        state.Loop?.SetVolume(source.outputVolume);
     }
 
-    /// <summary>Once a frame: watches the device, restarts looping sources and forgets finished one-shots.</summary>
+    /// <summary>Once a frame: watches the device, refills the looping streams and forgets finished one-shots.</summary>
     public void Update()
     {
         if (Lost) return;
@@ -76,9 +87,24 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         {
             for (var i = state.OneShots.Count - 1; i >= 0; i--)
                 if (!Raylib.IsSoundPlaying(state.OneShots[i])) state.OneShots.RemoveAt(i);
-            if (state.Current is { } sound && state.Looping && source.loop && !Raylib.IsSoundPlaying(sound))
-                Raylib.PlaySound(sound);
+            state.Loop?.Update(source.loop);
         }
+    }
+
+    /// <summary>
+    /// Fades everything out over <see cref="ExitFade"/>, so the program's exit does not cut a sound mid-wave. The
+    /// loops are kept fed meanwhile; it returns at once when the device is lost.
+    /// </summary>
+    public void FadeOut()
+    {
+        if (Lost) return;
+        var start = Stopwatch.GetTimestamp();
+        for (TimeSpan t; (t = Stopwatch.GetElapsedTime(start)) < ExitFade; Thread.Sleep(5))
+        {
+            Raylib.SetMasterVolume((float)(1 - t / ExitFade));
+            foreach (var (source, state) in sources) state.Loop?.Update(source.loop);
+        }
+        Raylib.SetMasterVolume(0);
     }
 
     public void Dispose()
@@ -86,6 +112,8 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         heartbeat.Dispose();
         foreach (var voices in clips.Values) voices.Unload();
         clips.Clear();
+        foreach (var loop in loops.Values) loop?.Dispose();
+        loops.Clear();
         sources.Clear();
     }
 
@@ -105,12 +133,35 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             if (source.IsDestroyed) sources.Remove(source);
     }
 
+    static void StopOwn(SourceVoices state)
+    {
+        if (state.Current is { } playing) Raylib.StopSound(playing);
+        state.Current = null;
+        state.Loop?.Stop();
+        state.Loop = null;
+    }
+
+    static short[] Pcm(AudioClip clip)
+    {
+        var pcm = new short[clip.Samples.Length];
+        for (var i = 0; i < pcm.Length; i++) pcm[i] = (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
+        return pcm;
+    }
+
+    LoopVoice? LoopOf(AudioClip clip)
+    {
+        if (loops.TryGetValue(clip.Id, out var loop)) return loop;
+        loop = clip.Samples.Length == 0 ? null : LoopVoice.Load(Pcm(clip), clip.SampleRate);
+        if (loop is null && clip.Samples.Length > 0) Log.Warning($"Não foi possível carregar o som {clip.Name}.");
+        loops[clip.Id] = loop;
+        return loop;
+    }
+
     ClipVoices? VoicesOf(AudioClip clip)
     {
         if (clips.TryGetValue(clip.Id, out var voices)) return voices;
         if (clip.Samples.Length == 0) return null;
-        var pcm = new short[clip.Samples.Length];
-        for (var i = 0; i < pcm.Length; i++) pcm[i] = (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
+        var pcm = Pcm(clip);
         Sound main;
         fixed (short* data = pcm)
         {

@@ -2,10 +2,10 @@ using Raylib_cs;
 
 namespace Marksman.Desktop.Backend;
 
-/// <summary>What one audio source plays now: its own clip and its one-shots.</summary>
+/// <summary>What one audio source plays now: its own clip (a sound, or a stream while it loops) and its one-shots.</summary>
 internal sealed class SourceVoices
 {
     public Sound? Current;
-    public bool Looping;
+    public LoopVoice? Loop;
     public readonly List<Sound> OneShots = [];
 }

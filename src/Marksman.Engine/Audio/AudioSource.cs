@@ -34,8 +34,8 @@ public sealed class AudioSource : Component
         }
     }
 
-    /// <summary>What the device plays the source's clip at: its volume times its group's level, 0 while muted.</summary>
-    public float outputVolume => mute || IsDestroyed ? 0 : volumeField * runtime.Mixer[group];
+    /// <summary>What the device plays the source's clip at: its volume times its group's output, 0 while muted.</summary>
+    public float outputVolume => mute || IsDestroyed ? 0 : volumeField * runtime.Mixer.Output(group);
 
     public bool isPlaying => Backend?.IsPlaying(this) ?? false;
 
@@ -47,7 +47,7 @@ public sealed class AudioSource : Component
 
     /// <summary>False when the device rejects the request.</summary>
     public bool PlayOneShot(AudioClip oneShot, float volumeScale = 1f) =>
-        Backend?.PlayOneShot(this, oneShot, Math.Clamp(volumeScale, 0, 1) * volumeField * runtime.Mixer[group]) ?? false;
+        Backend?.PlayOneShot(this, oneShot, Math.Clamp(volumeScale, 0, 1) * volumeField * runtime.Mixer.Output(group)) ?? false;
 
     protected internal override void OnEnable()
     {

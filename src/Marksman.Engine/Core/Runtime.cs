@@ -150,6 +150,7 @@ public sealed class Runtime : IDisposable
         Overlay.BeginFrame();
         Loupe.BeginFrame();
         Input.BeginFrame();
+        Mixer.FollowFocus(Input.windowFocused, Time.unscaledDeltaTime);
         UI.ProcessPointer(Input);
 
         // A snapshot: a component added to an older object mid-frame is inserted before the current position.

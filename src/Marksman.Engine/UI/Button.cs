@@ -19,4 +19,11 @@ public sealed class Button : Component
     public bool interactable = true;
 
     public bool IsPressed => runtime.UI.PressedButton == this;
+
+    /// <summary>What a press of it does, by pointer or key: its <see cref="onClick"/>, then the screen interface's <see cref="UISystem.onButtonClick"/>.</summary>
+    public void Click()
+    {
+        onClick.Raise();
+        runtime.UI.onButtonClick.Raise(this);
+    }
 }

@@ -89,7 +89,7 @@ internal sealed class FocusNavigator(UISystem ui)
         }
         else if (input.TakeConfirmPress())
         {
-            Focused.onClick.Raise();
+            Focused.Click();
         }
     }
 

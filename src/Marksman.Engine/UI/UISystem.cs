@@ -31,6 +31,9 @@ public sealed class UISystem
 
     public UISystem() => focus = new FocusNavigator(this);
 
+    /// <summary>Any button was pressed, after its own clicks ran: the one place for what every button does alike, such as its sound.</summary>
+    public readonly EventList<Button> onButtonClick = new();
+
     public Button? PressedButton { get; private set; }
 
     /// <summary>Whether the press that began this frame landed on an element of the screen interface.</summary>
@@ -134,7 +137,7 @@ public sealed class UISystem
         for (var t = over?.transform; t is not null; t = t.parent)
             if (t.gameObject.GetComponent<Button>() == button)
             {
-                button.onClick.Raise();
+                button.Click();
                 return;
             }
     }

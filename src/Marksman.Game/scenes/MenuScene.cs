@@ -64,7 +64,6 @@ public static class MenuScene
         music.clip = art.Sounds.MenuLoop;
         music.group = AudioGroup.Music;
         music.loop = true;
-        music.volume = 0.6f;
         music.playOnAwake = true;
 
         var menu = runtime.CreateObject("MenuManager").AddComponent(new MenuManager

@@ -114,6 +114,7 @@ public static class TutorialScene
             btnScan = panel.scan,
             txtCrystalCount = crystals,
             ScanEffect = scanEffect,
+            sfxScan = art.Sounds.Scan,
         });
 
         runtime.CreateObject("TutorialPersonManager").AddComponent(new TutorialPersonManager

@@ -1,10 +1,12 @@
 using System.Globalization;
+using Marksman.Engine.Audio;
 using Marksman.Engine.Core;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.Timing;
 using Marksman.Engine.UI;
 using Marksman.Game.Common;
 using Marksman.Game.Frontend.Intro;
+using Marksman.Game.Frontend.Sound;
 
 namespace Marksman.Game.Tutorial;
 
@@ -37,6 +39,9 @@ public sealed class TutorialUI : Component
     public Button? btnScan;
     public Text? txtCrystalCount;
     public FadeInOut? ScanEffect;
+
+    /// <summary>The scan's sound, the same as a stage's scan.</summary>
+    public AudioClip? sfxScan;
 
     public static TutorialUI? Instance => slot.Current;
 
@@ -129,6 +134,7 @@ public sealed class TutorialUI : Component
     public void Tutorial7()
     {
         bigBuyBot?.SetBool(ActiveFlag, false);
+        SoundManager.Instance?.PlayFeedback(sfxScan);
         StartCoroutine(DisplaySubtractionCrystalAnimation());
         ScanEffect?.CallFadeIn();
         ClosePoster();

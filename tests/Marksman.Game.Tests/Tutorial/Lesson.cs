@@ -37,6 +37,9 @@ internal sealed class Lesson : SceneSession
 
     internal RecordingAudio Audio { get; } = new();
 
+    /// <summary>What the scene's sound manager played, without the buttons' clicks.</summary>
+    public IEnumerable<string> SceneSounds => Audio.Played.Where(p => p.StartsWith("SoundManager:", StringComparison.Ordinal));
+
     public TutorialManager Manager => TutorialManager.Instance!;
     public int Index => Manager.tutorialIndex;
     public TutorialUI Screen => TutorialUI.Instance!;

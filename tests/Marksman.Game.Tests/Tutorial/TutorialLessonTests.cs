@@ -83,7 +83,7 @@ public sealed class TutorialLessonTests
         Assert.Equal(at.Y, gun.scope.transform.position.Y, 0.1f);
         Assert.Same(gun.Hit, gun.blood!.GetComponent<Animator>()!.runtimeAnimatorController);
         // The hit costs a reload, which the counter that ran meanwhile completes in the next frame.
-        Assert.Equal(["SoundManager:shot_default", "SoundManager:reload"], lesson.Audio.Played);
+        Assert.Equal(["SoundManager:shot_default", "SoundManager:reload"], lesson.SceneSounds);
         Assert.True(TutorialPerson.hasShot);
         Assert.True(ui.bigBuyBot.GetBool(Active));
         Assert.True(ui.blackPanel.GetBool(Active));
@@ -186,7 +186,7 @@ public sealed class TutorialLessonTests
         Assert.Equal(5, lesson.Index);
         Assert.True(gun.canShot);
         Assert.False(TutorialPerson.hasShot);
-        Assert.Equal(["SoundManager:click"], lesson.Audio.Played);
+        Assert.Equal(["SoundManager:click"], lesson.SceneSounds);
         Assert.Same(gun.Miss, gun.blood!.GetComponent<Animator>()!.runtimeAnimatorController);
         Assert.Equal(at.X, gun.scope!.transform.position.X, 0.1f);
         Assert.Equal(TutorialScene.QtyPeople, lesson.People().Count);
@@ -213,7 +213,7 @@ public sealed class TutorialLessonTests
         lesson.Tap(point);
 
         Assert.Equal(5, lesson.Index);
-        Assert.Empty(lesson.Audio.Played);
+        Assert.Empty(lesson.SceneSounds);
         Assert.False(lesson.Gun.scope!.active);
         lesson.Tap(point);
         Assert.Equal(6, lesson.Index);
@@ -248,6 +248,7 @@ public sealed class TutorialLessonTests
 
         lesson.Click(lesson.Screen.btnScan!);
         Assert.Equal(8, lesson.Index);
+        Assert.Equal("SoundManager:scan", lesson.SceneSounds.Last());
         var shown = new List<string> { counter.text };
         var frames = 0;
         while (counter.text != "0" && frames++ < 600)

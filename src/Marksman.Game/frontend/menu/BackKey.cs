@@ -18,7 +18,7 @@ public sealed class BackKey : Component
         foreach (var button in backButtons)
         {
             if (button is not { isActiveAndEnabled: true, interactable: true }) continue;
-            button.onClick.Raise();
+            button.Click();
             return;
         }
     }

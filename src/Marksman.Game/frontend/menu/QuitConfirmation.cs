@@ -28,7 +28,7 @@ public sealed class QuitConfirmation : Component
         foreach (var back in backButtons)
         {
             if (back is not { isActiveAndEnabled: true, interactable: true }) continue;
-            back.onClick.Raise();
+            back.Click();
             return;
         }
         dialog.SetActive(!dialog.active);

@@ -78,7 +78,7 @@ public sealed class SimulatedAdService : PersistentSingleton<SimulatedAdService>
     protected override void Update()
     {
         // While an ad shows, Esc is its dismiss button and reaches nothing of the game under it.
-        if (IsShowing && runtime.Input.TakeKeyPress(Key.Escape) && view is { DismissVisible: true } shown) shown.Dismiss.onClick.Raise();
+        if (IsShowing && runtime.Input.TakeKeyPress(Key.Escape) && view is { DismissVisible: true } shown) shown.Dismiss.Click();
         Deliver();
         if (playing) Play(runtime.Time.unscaledDeltaTime);
     }

@@ -39,7 +39,7 @@ public sealed class NameKeyboard : Component
         for (var i = 0; i < typed.Count; i++) Type(typed[i]);
         if (input.KeyPressed(Key.Backspace)) Backspace();
         // With the focus ring on a key, Enter presses that key instead.
-        if (!runtime.UI.FocusVisible && input.confirmPressed && btnConfirm is { isActiveAndEnabled: true, interactable: true }) btnConfirm.onClick.Raise();
+        if (!runtime.UI.FocusVisible && input.confirmPressed && btnConfirm is { isActiveAndEnabled: true, interactable: true }) btnConfirm.Click();
     }
 
     /// <summary>Makes <paramref name="key"/> type <paramref name="letter"/>, in the current case; <paramref name="label"/> shows it.</summary>

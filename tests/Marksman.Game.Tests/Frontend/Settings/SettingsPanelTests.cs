@@ -98,8 +98,8 @@ public sealed class SettingsPanelTests
         visit.Press(visit.OnSlider("MusicSlider", 80));
         visit.Current.Input.SetPointer(visit.OnSlider("MusicSlider", 50), true);
         visit.Frames(1);
-        Assert.Equal(0.5f, visit.Current.Mixer[AudioGroup.Music]);
-        Assert.Equal(visit.Music.volume * 0.5f, visit.Music.outputVolume, 5);
+        Assert.Equal(PlayerSettings.LevelOf(50), visit.Current.Mixer[AudioGroup.Music]);
+        Assert.Equal(visit.Music.volume * PlayerSettings.LevelOf(50), visit.Music.outputVolume, 5);
         Assert.False(SettingsStore.HasKey(StoredKeys.MusicVolume));
         visit.Release(visit.OnSlider("MusicSlider", 50));
         visit.Tap(visit.OnSlider("EffectsSlider", 30));
@@ -108,13 +108,13 @@ public sealed class SettingsPanelTests
         Assert.Equal(50, SettingsStore.GetInt(StoredKeys.MusicVolume));
         Assert.Equal(30, SettingsStore.GetInt(StoredKeys.EffectsVolume));
         Assert.Equal("30 %", visit.Text("EffectsValue"));
-        Assert.Equal(0.3f, visit.Current.Mixer[AudioGroup.Effects]);
+        Assert.Equal(PlayerSettings.LevelOf(30), visit.Current.Mixer[AudioGroup.Effects]);
         Assert.False(PlayerSettings.LoupeOn);
 
         visit.Restart();
 
-        Assert.Equal(0.5f, visit.Current.Mixer[AudioGroup.Music]);
-        Assert.Equal(0.3f, visit.Current.Mixer[AudioGroup.Effects]);
+        Assert.Equal(PlayerSettings.LevelOf(50), visit.Current.Mixer[AudioGroup.Music]);
+        Assert.Equal(PlayerSettings.LevelOf(30), visit.Current.Mixer[AudioGroup.Effects]);
         visit.Tap("BtnSettings");
         Assert.Equal("50 %", visit.Text("MusicValue"));
         Assert.Equal("30 %", visit.Text("EffectsValue"));
@@ -135,8 +135,20 @@ public sealed class SettingsPanelTests
         });
 
         Assert.Equal(read, PlayerSettings.Volume(AudioGroup.Effects));
-        Assert.Equal(read / 100f, visit.Current.Mixer[AudioGroup.Effects]);
+        Assert.Equal(PlayerSettings.LevelOf(read), visit.Current.Mixer[AudioGroup.Effects]);
         Assert.Equal(warned, visit.Lines.Any(l => l.Level == LogLevel.Warning && l.Text.Contains("\"EffectsVolume\"", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(100, 0)]
+    [InlineData(75, -10)]
+    [InlineData(50, -20)]
+    [InlineData(25, -30)]
+    [InlineData(1, -39.6)]
+    [InlineData(0, double.NegativeInfinity)]
+    public void The_volume_slider_is_even_in_decibels_down_to_silence(int percent, double decibels)
+    {
+        Assert.Equal(decibels, 20 * Math.Log10(PlayerSettings.LevelOf(percent)), 3);
     }
 
     [Theory]
@@ -160,7 +172,7 @@ public sealed class SettingsPanelTests
         Assert.Equal(focused, visit.Current.UI.Focused!.gameObject.name);
         Assert.Equal(after, SettingsStore.GetInt(StoredKeys.EffectsVolume));
         Assert.Equal(after + " %", visit.Text("EffectsValue"));
-        Assert.Equal(after / 100f, visit.Current.Mixer[AudioGroup.Effects]);
+        Assert.Equal(PlayerSettings.LevelOf(after), visit.Current.Mixer[AudioGroup.Effects]);
     }
 
     [Fact]
