@@ -26,7 +26,9 @@ public sealed class MapBackdrops
 
     public MapBackdrops()
     {
-        Default = TownSquare().ToSprite("map_default", PixelsPerUnit);
+        var paving = Paving();
+        Plaza = paving.ToSprite("plaza", PixelsPerUnit);
+        Default = TownSquare(paving).ToSprite("map_default", PixelsPerUnit);
         Tatooine = MadeWhenShown("map_tatooine", Desert);
         Futuristic = MadeWhenShown("map_futuristic", NightCity);
         Aquarium = MadeWhenShown("map_aquarium", UnderWater);
@@ -34,6 +36,9 @@ public sealed class MapBackdrops
     }
 
     public Sprite Default { get; }
+
+    /// <summary>The town square's paving without props, behind the screens that are all controls (menu, shop, ranking).</summary>
+    public Sprite Plaza { get; }
     public Sprite Tatooine { get; }
     public Sprite Futuristic { get; }
     public Sprite Aquarium { get; }
@@ -82,7 +87,27 @@ public sealed class MapBackdrops
 
     // ---- Default: town square ----------------------------------------------------------------------
 
-    static ShapeCanvas TownSquare()
+    // The square's props, in backdrop pixels (y down). They keep to the two rows between the heads-up at the
+    // top, the crowd band and the bottom buttons, so no prop shows under a box, a button or a text.
+    static readonly (float X, float Y, int Seed)[] planters = [(70, 210, 1), (470, 210, 2), (70, 790, 5), (470, 790, 6)];
+    static readonly (float X, float Y, bool BackBelow)[] benches = [(190, 222, false), (350, 222, false), (190, 780, true), (350, 780, true)];
+    static readonly (float X, float Y)[] lamps = [(270, 200), (270, 800)];
+    static readonly (float X, float Y, int Seed)[] pigeons = [(110, 690, 1), (450, 360, 2), (470, 880, 3)];
+
+    /// <summary>Where the town square's props lie with their shadows, in canvas pixels (y up, origin bottom left).</summary>
+    public static IEnumerable<Rect> TownSquareProps =>
+    [
+        .. planters.Select(p => OnCanvas(p.X, p.Y, 90, 90)),
+        .. benches.Select(b => OnCanvas(b.X, b.Y + (b.BackBelow ? 10 : -10), 130, 64)),
+        .. lamps.Select(l => OnCanvas(l.X, l.Y, 80, 80)),
+        .. pigeons.Select(p => OnCanvas(p.X, p.Y, 30, 30)),
+    ];
+
+    static Rect OnCanvas(float x, float y, float width, float height) =>
+        Rect.FromCenter(new Vector2(x, Height - y) * DrawnAt, new Vector2(width, height) * DrawnAt);
+
+    /// <summary>Paving tiles framed by kerbs: the square without its props.</summary>
+    static ShapeCanvas Paving()
     {
         var c = new ShapeCanvas(Width, Height, DrawnAt);
         var stone = V("#EBD6B8");
@@ -116,24 +141,17 @@ public sealed class MapBackdrops
             c.Fill(strip, kerb);
             for (var y = 0f; y < Height; y += 48) c.Fill(Shape.Line(x - 9, y, x + 9, y, 2), Tone(kerb, -0.12f));
         }
+        return c;
+    }
 
-        Planter(c, 70, 210, 1);
-        Bench(c, 190, 222, false);
-        Lamp(c, 270, 200);
-        Bench(c, 350, 222, false);
-        Planter(c, 470, 210, 2);
-        Planter(c, 58, 60, 3);
-        Planter(c, 482, 60, 4);
-
-        Planter(c, 70, 790, 5);
-        Bench(c, 190, 780, true);
-        Lamp(c, 270, 800);
-        Bench(c, 350, 780, true);
-        Planter(c, 470, 790, 6);
-        Planter(c, 150, 905, 7);
-        Planter(c, 390, 905, 8);
-        foreach (var (x, y, seed) in new[] { (110f, 690f, 1), (440f, 320f, 2), (250f, 880f, 3), (300f, 130f, 4) })
-            Pigeon(c, x, y, seed);
+    static ShapeCanvas TownSquare(ShapeCanvas paving)
+    {
+        var c = new ShapeCanvas(Width, Height, DrawnAt);
+        c.Draw(paving, 0, 0);
+        foreach (var (x, y, seed) in planters) Planter(c, x, y, seed);
+        foreach (var (x, y, backBelow) in benches) Bench(c, x, y, backBelow);
+        foreach (var (x, y) in lamps) Lamp(c, x, y);
+        foreach (var (x, y, seed) in pigeons) Pigeon(c, x, y, seed);
         return c;
     }
 

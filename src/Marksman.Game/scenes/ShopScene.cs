@@ -74,7 +74,7 @@ public static class ShopScene
         StageScenePieces.Sound(runtime);
 
         var canvas = SceneKit.Canvas(runtime, "Canvas");
-        var backdrop = SceneKit.Picture(canvas, "Backdrop", Vector2.Zero, runtime.CanvasSize, art.Maps.Default);
+        var backdrop = SceneKit.Picture(canvas, "Backdrop", Vector2.Zero, runtime.CanvasSize, art.Maps.Plaza);
         backdrop.preserveAspect = false;
         SceneKit.FullScreen(canvas, "Shade", Palette.Ink.WithAlpha(0.72f));
 
