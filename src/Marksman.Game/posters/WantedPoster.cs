@@ -37,6 +37,9 @@ public sealed class WantedPoster : Component
     public Button? btnScan;
     public Button? btnReward3;
 
+    /// <summary>"x3" on the paper from the triple reward's grant until the next stage's posters.</summary>
+    public GameObject? tripleRewardMark;
+
     /// <summary>The scan button's own image; taken from <see cref="btnScan"/> on creation.</summary>
     public Image? scanImg;
 
@@ -65,9 +68,10 @@ public sealed class WantedPoster : Component
         StartCoroutine(ActiveButtonScan());
     }
 
-    /// <summary>Refreshes the poster from its slot; poster 0 is always shown, the others only for a complete face.</summary>
+    /// <summary>Refreshes the poster from its slot for a new stage; poster 0 is always shown, the others only for a complete face.</summary>
     public void ActivePoster()
     {
+        tripleRewardMark?.SetActive(false);
         GetTargetAvatar();
         var shown = CheckAvatar() || currentPoster == 0;
         activePoster?.SetActive(shown);
@@ -132,9 +136,10 @@ public sealed class WantedPoster : Component
         for (var i = 0; i < 3 && i < crowd.targets.Length; i++)
         {
             var person = crowd.targets[i].controller;
-            if (!person.IsAlive()) return;
+            if (!person.IsAlive()) break;
             person.TripleReward = true;
         }
+        tripleRewardMark?.SetActive(true);
     }
 
     void GetTargetAvatar()
