@@ -15,7 +15,7 @@ namespace Marksman.Game.Frontend.Menu;
 /// <summary>The hub: start, shop, exit, the score lines, the balance and stocks, the sound toggle and the ranking.</summary>
 public sealed class MenuManager : Component
 {
-    public static readonly Color NoScoreGrey = new(0.6f, 0.6f, 0.6f, 1);
+    public static readonly Color NoScoreGrey = Art.Palette.Spent;
 
     public Button? btnStartGame;
     public Button? btnExit;
