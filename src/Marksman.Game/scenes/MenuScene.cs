@@ -43,7 +43,10 @@ public static class MenuScene
         var shop = SceneKit.Button(canvas, "BtnShop", "", new Vector2(0, -110), BigButton, Palette.Secondary, 56);
         Translated(shop.transform, "LOJA", "SHOP", 56);
         var ranking = SceneKit.Button(canvas, "BtnRanking", "", new Vector2(0, -280), BigButton, Palette.Reward, 56);
-        Translated(ranking.transform, "RANKING", "RANKING", 56);
+        var rankingCaption = Translated(ranking.transform, "RANKING", "RANKING", 56);
+        var noScore = SceneKit.Node(ranking.transform, "NoScore", Vector2.Zero);
+        SceneText.Translated(noScore.transform, "Text", "RANKING", "RANKING", new Vector2(0, 24), new Vector2(600, 70), 52, Palette.Paper, 4);
+        SceneText.Translated(noScore.transform, "Why", "sem recorde ainda", "no best score yet", new Vector2(0, -36), new Vector2(600, 48), 36, Palette.Paper, 3);
         var exit = SceneKit.Button(canvas, "BtnExit", "", new Vector2(0, -440), BigButton * new Vector2(0.7f, 0.8f), Palette.Danger, 48);
         Translated(exit.transform, "SAIR", "EXIT", 48);
 
@@ -73,6 +76,8 @@ public static class MenuScene
             btnShop = shop,
             btnExit = exit,
             btnRanking = ranking.GetComponent<Image>(),
+            rankingCaption = rankingCaption.gameObject,
+            rankingNoScoreCaption = noScore,
             txtHighScore = high,
             txtLastScore = last,
             txtCrystalQnty = crystal,
@@ -100,7 +105,7 @@ public static class MenuScene
         return count;
     }
 
-    static void Translated(Transform button, string portuguese, string english, float fontSize) =>
+    static Text Translated(Transform button, string portuguese, string english, float fontSize) =>
         SceneText.Translated(button, "Text", portuguese, english, Vector2.Zero, button.gameObject.GetComponent<Image>()!.size, fontSize, Palette.Paper, 4);
 
     static QuitConfirmation BuildQuitDialog(Transform canvas)

@@ -49,7 +49,7 @@ public static class GunSteps
         if (input.primaryPressBegan)
         {
             at = input.pointerPosition;
-            onControl = runtime.UI.ElementAt(at) is not null;
+            onControl = runtime.UI.PressBeganOverUI;
         }
         else if (Crosshair.Instance is { fired: true } crosshair) at = crosshair.position;
         else return false;
