@@ -3,6 +3,8 @@ using Marksman.Engine.Graphics;
 using Marksman.Engine.UI;
 using Marksman.Game.Art;
 using Marksman.Game.Frontend;
+using Marksman.Game.Persistence;
+using Marksman.Game.Platform;
 using Marksman.Game.Tests.Stage;
 
 namespace Marksman.Game.Tests.Scenes;
@@ -16,7 +18,8 @@ public sealed class DecorationLayoutTests
     [Fact]
     public void No_prop_shows_under_the_play_scenes_heads_up_or_buttons_with_the_posters_open_or_closed()
     {
-        using var play = new PlayScene();
+        // The robot's one-time note floats over the crowd with the robot, like the people: not part of the layout.
+        using var play = new PlayScene(beforeLoad: () => SettingsStore.SetInt(StoredKeys.RobotHint, 1));
         play.Frames(60);
         AssertNoPropUnderControls(play.Runtime, "posters open");
         play.ClosePosters();
