@@ -124,9 +124,6 @@ public static class GameScene
     static void Gun(Runtime runtime, GameArt art)
     {
         var (scope, blood) = StageScenePieces.ScopeAndEffect(runtime, art);
-        var missLook = StageScenePieces.World(runtime, "MissMark", art.Effects.Miss, GameSceneTuning.MissMarkDepth, 0);
-        var missMark = missLook.gameObject.AddComponent(new MissMark { look = missLook });
-        missLook.gameObject.SetActive(false);
 
         runtime.CreateObject("PlayerController").AddComponent(new PlayerController
         {
@@ -143,7 +140,7 @@ public static class GameScene
             blood = blood,
             shotClips = [art.Sounds.ShotDefault, art.Sounds.ShotFire, art.Sounds.ShotLightning, art.Sounds.ShotDefault],
             sfxRecharge = art.Sounds.Reload,
-            missMark = missMark,
+            missMark = StageScenePieces.MissMark(runtime, art),
             sfxMiss = art.Sounds.Miss,
         });
     }

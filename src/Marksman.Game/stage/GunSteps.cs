@@ -1,7 +1,6 @@
 using System.Numerics;
 using Marksman.Engine.Audio;
 using Marksman.Engine.Core;
-using Marksman.Engine.Physics;
 using Marksman.Game.Frontend.Sound;
 
 namespace Marksman.Game.Stage;
@@ -28,15 +27,9 @@ public static class GunSteps
     }
 
     /// <summary>
-    /// What a loaded gun's shot lands on: in the frame a press begins, the collider under the pointer; in the frame
-    /// the crosshair fires, the one under the crosshair; otherwise, or on empty ground, null.
-    /// </summary>
-    public static Collider2D? Aim(Runtime runtime, bool canShot) =>
-        Fired(runtime, canShot, out var world, out _) ? runtime.Physics.OverlapPoint(world) : null;
-
-    /// <summary>
-    /// Whether a loaded gun fires this frame, at which world point, and whether by a press on a control of the
-    /// screen (which the press also works, so it is no shot into the ground).
+    /// Whether a loaded gun fires this frame and at which world point: in the frame a press begins, the pointer's;
+    /// in the frame the crosshair fires, the crosshair's. <paramref name="onControl"/> tells a press on a control of
+    /// the screen, which the press also works, so that landing on nobody there is no shot into the ground.
     /// </summary>
     public static bool Fired(Runtime runtime, bool canShot, out Vector2 world, out bool onControl)
     {
