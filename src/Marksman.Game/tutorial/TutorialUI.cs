@@ -75,7 +75,7 @@ public sealed class TutorialUI : Component
     }
 
     /// <summary>The button the lesson waits for at <paramref name="index"/>, or null where it waits for a tap or a hit.</summary>
-    public Button? AwaitedButton(int index) => index switch
+    Button? AwaitedButton(int index) => index switch
     {
         2 => btnOpenFicha,
         4 => btnCloseFicha,
