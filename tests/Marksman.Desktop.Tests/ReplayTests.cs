@@ -67,7 +67,7 @@ public sealed class ReplayTests : IDisposable
     {
         // In the menu: sound off, English, then start, which leads a new player into the lesson; tap through it.
         var script = Path.Combine(folder, "taps.txt");
-        File.WriteAllLines(script, ["1.0 tap 140 130", "1.5 tap 950 130", "2.0 tap 540 900", "4.0 tap 540 960", "5.0 tap 540 700", "6.0 tap 300 1000"]);
+        File.WriteAllLines(script, ["1.0 tap 140 130", "1.5 tap 950 130", "2.0 tap 540 1020", "4.0 tap 540 960", "5.0 tap 540 700", "6.0 tap 300 1000"]);
         using (var windowed = GameProcess.Start(["--data-dir", Recorded, "--seed", "11", "--scene", "Menu", "--script", script, "--record", ReplayFile, "--quit-after", "7"]))
             Assert.Equal(0, windowed.WaitForExit());
 

@@ -73,6 +73,31 @@ public sealed class FocusTests : EngineTest
         Assert.Equal(["D"], clicks);
     }
 
+    [Fact]
+    public void Focus_puts_the_ring_on_a_pressable_button_at_once_and_refuses_a_hidden_or_covered_one()
+    {
+        runtime.Step(Frame);
+
+        Assert.True(runtime.UI.Focus(d));
+        Assert.Equal("D", Focused);
+        Key(Input.Key.Enter);
+        Assert.Equal(["D"], clicks);
+        Key(Input.Key.Up);
+        Assert.Equal("B", Focused);
+
+        c.gameObject.SetActive(false);
+        Assert.False(runtime.UI.Focus(c));
+        var cover = runtime.CreateObject("Cover", canvas);
+        cover.transform.position = new Vector3(300, 1200, 0);
+        cover.AddComponent<Image>().size = new Vector2(400, 400);
+        Assert.False(runtime.UI.Focus(a));
+        Assert.Equal("B", Focused);
+
+        runtime.Input.SetPointer(new Vector2(540, 100), true);
+        runtime.Step(Frame);
+        Assert.Null(Focused);
+    }
+
     [Theory]
     [InlineData(Input.Key.Right, "B")]
     [InlineData(Input.Key.Down, "C")]

@@ -41,6 +41,16 @@ internal sealed class FocusNavigator(UISystem ui)
 
     public void Claim() => claimed = true;
 
+    public bool Show(Button button)
+    {
+        ui.Collect();
+        if (!CanTakeFocus(button)) return false;
+        Focused = button;
+        active = true;
+        Visible = true;
+        return true;
+    }
+
     public void Process(InputState input, float deltaTime)
     {
         if (claimed)

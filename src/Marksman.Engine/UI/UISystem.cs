@@ -51,6 +51,12 @@ public sealed class UISystem
     /// </summary>
     public void ClaimNavigation() => focus.Claim();
 
+    /// <summary>
+    /// Puts the ring on <paramref name="button"/> as if a key had moved it there, so Enter presses it; refused (false)
+    /// while the button cannot take the focus (hidden, covered, not pressable). A mouse press hides it as usual.
+    /// </summary>
+    public bool Focus(Button button) => focus.Show(button);
+
     /// <summary>The buttons the focus can reach now, in the order Tab visits them.</summary>
     public void FocusableButtons(List<Button> into) => focus.CollectFocusable(into);
 

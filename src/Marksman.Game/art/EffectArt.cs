@@ -5,7 +5,7 @@ using Marksman.Engine.Tweens;
 namespace Marksman.Game.Art;
 
 /// <summary>
-/// Hit effects, a few frames each, one set per bullet look, and the scope marker. The default splat is
+/// Hit effects, a few frames each, one set per bullet look, the scope marker and the mark of a miss. The default splat is
 /// baked green so it stays green whether or not the renderer tints it.
 /// </summary>
 public sealed class EffectArt
@@ -28,6 +28,7 @@ public sealed class EffectArt
         Lightning = Animate(Zap);
         ByBullet = [Default, Fire, Lightning];
         Scope = MakeScope();
+        Miss = MakeMiss();
     }
 
     public Sprite[] Default { get; }
@@ -39,8 +40,11 @@ public sealed class EffectArt
 
     public Sprite Scope { get; }
 
+    /// <summary>Where a shot hit only the ground: a dark chip with cracks and flecks of dust, four fifths of a unit wide.</summary>
+    public Sprite Miss { get; }
+
     /// <summary>Every picture of the set, for uploading ahead of use.</summary>
-    public IEnumerable<Sprite> Sprites => [.. Default, .. Fire, .. Lightning, Scope];
+    public IEnumerable<Sprite> Sprites => [.. Default, .. Fire, .. Lightning, Scope, Miss];
 
     static Sprite[] Animate(Func<int, Sprite> frame) => [.. Enumerable.Range(0, Frames).Select(frame)];
 
@@ -162,5 +166,27 @@ public sealed class EffectArt
         c.Fill(all.Grow(3), ink.WithAlpha(0.85f));
         c.Fill(all, paper);
         return c.ToSprite("scope", ScopePixelsPerUnit);
+    }
+
+    static Sprite MakeMiss()
+    {
+        const int size = 96;
+        const float m = size / 2f;
+        var c = new ShapeCanvas(size, size);
+        var ink = Palette.Ink;
+        c.Fill(Shape.Ellipse(m, m, 26, 17), ink.WithAlpha(0.3f));
+        c.Fill(Shape.Ellipse(m, m, 12, 8), ink.WithAlpha(0.8f));
+        for (var i = 0; i < 5; i++)
+        {
+            var a = i * MathF.Tau / 5 + 0.3f;
+            c.Fill(Shape.Line(m + MathF.Cos(a) * 10, m + MathF.Sin(a) * 7, m + MathF.Cos(a) * 24, m + MathF.Sin(a) * 16, 3), ink.WithAlpha(0.75f));
+        }
+        for (var i = 0; i < 6; i++)
+        {
+            var a = i * MathF.Tau / 6 + 0.8f;
+            var r = 34 + (i % 2) * 6;
+            c.Fill(Shape.Circle(m + MathF.Cos(a) * r, m + MathF.Sin(a) * r * 0.7f, 4.5f - (i % 2)), Palette.Paper, ink, 2);
+        }
+        return c.ToSprite("miss", ScopePixelsPerUnit);
     }
 }

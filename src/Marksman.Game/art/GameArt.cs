@@ -35,7 +35,7 @@ public sealed class GameArt
     public SoundBank Sounds { get; }
 
     /// <summary>Every picture of every set.</summary>
-    public IEnumerable<Sprite> Sprites => [.. Avatars.Sprites, .. Maps.All, .. Effects.Sprites, .. Props.Sprites, .. Promotions.All];
+    public IEnumerable<Sprite> Sprites => [.. Avatars.Sprites, .. Maps.All, Maps.Plaza, .. Effects.Sprites, .. Props.Sprites, .. Promotions.All];
 
     /// <summary>Starts building the shared set on the thread pool, so it overlaps whatever the caller does next.</summary>
     public static void StartBuilding() => Task.Run(() => Shared);

@@ -38,6 +38,7 @@ public sealed class IconArt
         Random = MakeRandom();
         Settings = MakeSettings();
         Crosshair = MakeCrosshair();
+        Down = MakeDown();
         // The poster panel shrinks these into its buttons whenever it is first built.
         foreach (var read in new[] { Scan, Crystal, Play }) read.Image.KeepPixels = true;
     }
@@ -68,9 +69,12 @@ public sealed class IconArt
     /// <summary>The aim of keyboard and gamepad play: a ring with four ticks and a dot, open in the middle.</summary>
     public Sprite Crosshair { get; }
 
+    /// <summary>A fat arrow pointing down, its tip at 36 px below the middle: what a note points at.</summary>
+    public Sprite Down { get; }
+
     /// <summary>Every icon, for uploading ahead of use.</summary>
     public IEnumerable<Sprite> Sprites =>
-        [Crystal, Clock, Bullet, Scan, SoundOn, SoundOff, FlagBrazil, FlagUnitedKingdom, Close, Trophy, Cart, Play, Pause, Back, Lock, Check, Random, Settings, Crosshair];
+        [Crystal, Clock, Bullet, Scan, SoundOn, SoundOff, FlagBrazil, FlagUnitedKingdom, Close, Trophy, Cart, Play, Pause, Back, Lock, Check, Random, Settings, Crosshair, Down];
 
     /// <summary>Draws the icon's silhouette shadow, then its body.</summary>
     static Sprite Icon(string name, Action<ShapeCanvas> draw)
@@ -255,6 +259,13 @@ public sealed class IconArt
         c.Fill(shackle, Color.Hex("#9A8C98"), Ink, Line);
         c.Fill(body, Palette.ScanHighlight, Ink, Line);
         c.Fill(Shape.Circle(M, 78, 8).Union(Shape.RoundedRect(M, 90, 7, 18, 3)), Ink);
+    });
+
+    static Sprite MakeDown() => Icon("icon_down", c =>
+    {
+        var arrow = Shape.Polygon(P(M - 42, 56), P(M + 42, 56), P(M, 100)).Union(Shape.RoundedRect(M, 38, 36, 44, 6)).Grow(2);
+        Drop(c, arrow);
+        c.Fill(arrow, Palette.ScanHighlight, Ink, Line);
     });
 
     static Sprite MakeCheck() => Icon("icon_check", c =>

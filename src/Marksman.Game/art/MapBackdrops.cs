@@ -26,7 +26,9 @@ public sealed class MapBackdrops
 
     public MapBackdrops()
     {
-        Default = TownSquare().ToSprite("map_default", PixelsPerUnit);
+        var paving = Paving();
+        Plaza = paving.ToSprite("plaza", PixelsPerUnit);
+        Default = TownSquare(paving).ToSprite("map_default", PixelsPerUnit);
         Tatooine = MadeWhenShown("map_tatooine", Desert);
         Futuristic = MadeWhenShown("map_futuristic", NightCity);
         Aquarium = MadeWhenShown("map_aquarium", UnderWater);
@@ -34,6 +36,9 @@ public sealed class MapBackdrops
     }
 
     public Sprite Default { get; }
+
+    /// <summary>The town square's paving without props, behind the screens that are all controls (menu, shop, ranking).</summary>
+    public Sprite Plaza { get; }
     public Sprite Tatooine { get; }
     public Sprite Futuristic { get; }
     public Sprite Aquarium { get; }
@@ -82,7 +87,27 @@ public sealed class MapBackdrops
 
     // ---- Default: town square ----------------------------------------------------------------------
 
-    static ShapeCanvas TownSquare()
+    // The square's props, in backdrop pixels (y down). They keep to the two rows between the heads-up at the
+    // top, the crowd band and the bottom buttons, so no prop shows under a box, a button or a text.
+    static readonly (float X, float Y, int Seed)[] planters = [(70, 210, 1), (470, 210, 2), (70, 790, 5), (470, 790, 6)];
+    static readonly (float X, float Y, bool BackBelow)[] benches = [(190, 222, false), (350, 222, false), (190, 780, true), (350, 780, true)];
+    static readonly (float X, float Y)[] lamps = [(270, 200), (270, 800)];
+    static readonly (float X, float Y, int Seed)[] pigeons = [(110, 690, 1), (450, 360, 2), (470, 880, 3)];
+
+    /// <summary>Where the town square's props lie with their shadows, in canvas pixels (y up, origin bottom left).</summary>
+    public static IEnumerable<Rect> TownSquareProps =>
+    [
+        .. planters.Select(p => OnCanvas(p.X, p.Y, 90, 90)),
+        .. benches.Select(b => OnCanvas(b.X, b.Y + (b.BackBelow ? 10 : -10), 130, 64)),
+        .. lamps.Select(l => OnCanvas(l.X, l.Y, 80, 80)),
+        .. pigeons.Select(p => OnCanvas(p.X, p.Y, 30, 30)),
+    ];
+
+    static Rect OnCanvas(float x, float y, float width, float height) =>
+        Rect.FromCenter(new Vector2(x, Height - y) * DrawnAt, new Vector2(width, height) * DrawnAt);
+
+    /// <summary>Paving tiles framed by kerbs: the square without its props.</summary>
+    static ShapeCanvas Paving()
     {
         var c = new ShapeCanvas(Width, Height, DrawnAt);
         var stone = V("#EBD6B8");
@@ -116,24 +141,17 @@ public sealed class MapBackdrops
             c.Fill(strip, kerb);
             for (var y = 0f; y < Height; y += 48) c.Fill(Shape.Line(x - 9, y, x + 9, y, 2), Tone(kerb, -0.12f));
         }
+        return c;
+    }
 
-        Planter(c, 70, 210, 1);
-        Bench(c, 190, 222, false);
-        Lamp(c, 270, 200);
-        Bench(c, 350, 222, false);
-        Planter(c, 470, 210, 2);
-        Planter(c, 58, 60, 3);
-        Planter(c, 482, 60, 4);
-
-        Planter(c, 70, 790, 5);
-        Bench(c, 190, 780, true);
-        Lamp(c, 270, 800);
-        Bench(c, 350, 780, true);
-        Planter(c, 470, 790, 6);
-        Planter(c, 150, 905, 7);
-        Planter(c, 390, 905, 8);
-        foreach (var (x, y, seed) in new[] { (110f, 690f, 1), (440f, 320f, 2), (250f, 880f, 3), (300f, 130f, 4) })
-            Pigeon(c, x, y, seed);
+    static ShapeCanvas TownSquare(ShapeCanvas paving)
+    {
+        var c = new ShapeCanvas(Width, Height, DrawnAt);
+        c.Draw(paving, 0, 0);
+        foreach (var (x, y, seed) in planters) Planter(c, x, y, seed);
+        foreach (var (x, y, backBelow) in benches) Bench(c, x, y, backBelow);
+        foreach (var (x, y) in lamps) Lamp(c, x, y);
+        foreach (var (x, y, seed) in pigeons) Pigeon(c, x, y, seed);
         return c;
     }
 
@@ -224,12 +242,12 @@ public sealed class MapBackdrops
         var rocks = new (float x, float y, float r, int seed)[]
         {
             (40, 250, 26, 1), (500, 232, 20, 2), (258, 170, 16, 3), (30, 800, 30, 4), (505, 770, 24, 5),
-            (330, 750, 14, 6), (76, 520, 10, 7), (470, 470, 9, 8), (210, 236, 9, 9), (400, 870, 18, 10),
+            (330, 750, 14, 6), (76, 520, 10, 7), (470, 470, 9, 8), (210, 236, 9, 9), (445, 880, 18, 10),
         };
         foreach (var (x, y, r, seed) in rocks) Rock(c, x, y, r, seed);
-        Shrub(c, 160, 120, 1);
+        Shrub(c, 130, 175, 1);
         Shrub(c, 380, 200, 2);
-        Shrub(c, 210, 845, 3);
+        Shrub(c, 95, 880, 3);
         return c;
     }
 
@@ -319,33 +337,17 @@ public sealed class MapBackdrops
                 c.Fill(Shape.Circle(x, y, 2.5f), Color.Lerp(cyan, Color.White, 0.5f).WithAlpha(0.4f + 0.6f * e));
             }
 
-        Pad(c, 270, Height + 10, 150);
-        Terminal(c, 60, 110, 1);
-        Terminal(c, 480, 110, 2);
+        Terminal(c, 60, 200, 1);
+        Terminal(c, 480, 200, 2);
         Terminal(c, 60, 860, 3);
         Terminal(c, 480, 860, 4);
-        Vent(c, 270, 140);
+        Vent(c, 270, 200);
         foreach (var x in new[] { 8f, Width - 8f })
         {
             c.Shadow(Shape.Line(x, 0, x, Height, 3), Color.Hex("#FF6FB5").WithAlpha(0.5f), 10);
             c.Fill(Shape.Line(x, 0, x, Height, 3), Color.Hex("#FF9FD0"));
         }
         return c;
-    }
-
-    static void Pad(ShapeCanvas c, float cx, float cy, float r)
-    {
-        var cyan = Palette.Reward;
-        c.Fill(Shape.Circle(cx, cy, r), Color.Hex("#1B2A5C"));
-        c.Shadow(Shape.Ring(cx, cy, r, 4), cyan.WithAlpha(0.6f), 12);
-        c.Fill(Shape.Ring(cx, cy, r, 4), cyan);
-        c.Fill(Shape.Ring(cx, cy, r * 0.7f, 3), cyan.WithAlpha(0.5f));
-        for (var i = 0; i < 12; i++)
-        {
-            var a = i * MathF.PI / 12 + MathF.PI;
-            c.Fill(Shape.Line(cx + MathF.Cos(a) * r * 0.76f, cy + MathF.Sin(a) * r * 0.76f,
-                cx + MathF.Cos(a) * r * 0.92f, cy + MathF.Sin(a) * r * 0.92f, 4), Palette.Primary.WithAlpha(0.8f));
-        }
     }
 
     static void Terminal(ShapeCanvas c, float cx, float cy, int seed)
@@ -415,18 +417,18 @@ public sealed class MapBackdrops
         Starfish(c, 420, 915);
         Shell(c, 140, 925);
 
-        foreach (var (x, h, seed) in new[] { (26f, 330f, 1), (60f, 220f, 2), (500f, 300f, 3), (470f, 190f, 4), (230f, 110f, 5), (330f, 140f, 6) })
+        foreach (var (x, h, seed) in new[] { (26f, 330f, 1), (60f, 220f, 2), (500f, 300f, 3), (470f, 190f, 4), (125f, 110f, 5), (415f, 140f, 6) })
             Seaweed(c, x, Height - 40, h, seed);
         foreach (var (x, h, seed) in new[] { (20f, 200f, 7), (515f, 240f, 8) })
             Seaweed(c, x, 300 + h, h, seed);
 
         Fish(c, 120, 170, 1, false);
         Fish(c, 420, 240, 2, true);
-        Fish(c, 330, 80, 3, true);
+        Fish(c, 300, 185, 3, true);
         var bubbles = new (float x, float y, float r)[]
         {
             (40, 640, 9), (52, 600, 6), (34, 570, 4), (498, 520, 10), (488, 480, 6), (505, 452, 4),
-            (200, 200, 8), (212, 170, 5), (360, 820, 7), (372, 790, 5), (90, 90, 6), (460, 120, 8),
+            (200, 200, 8), (212, 170, 5), (360, 820, 7), (372, 790, 5), (100, 150, 6), (465, 165, 8),
         };
         foreach (var (x, y, r) in bubbles) Bubble(c, x, y, r);
         return c;

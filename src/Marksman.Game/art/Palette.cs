@@ -24,6 +24,9 @@ public static class Palette
 
     public static readonly Color ScanHighlight = Color.Hex("#FFD166");
 
+    /// <summary>A button that cannot do its job now (no best score for the ranking, the day's spin used).</summary>
+    public static readonly Color Spent = new(0.6f, 0.6f, 0.6f, 1);
+
     /// <summary>The bars around the letterboxed canvas: the darkest colour of the palette.</summary>
     public static readonly Color Letterbox = Ink;
 

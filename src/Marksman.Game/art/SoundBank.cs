@@ -25,6 +25,7 @@ public sealed class SoundBank
         SlotSlowing = Clip("slot_slowing", MakeSlowing());
         Chime = Clip("chime", MakeChime());
         Click = Clip("click", MakeClick());
+        Miss = Clip("miss", MakeMiss());
         Refusal = Clip("refusal", MakeRefusal());
         MenuLoop = Clip("menu_loop", MakeMenuLoop());
     }
@@ -56,6 +57,9 @@ public sealed class SoundBank
     public AudioClip Chime { get; }
     public AudioClip Click { get; }
 
+    /// <summary>A shot into the ground: a dull, quiet thud.</summary>
+    public AudioClip Miss { get; }
+
     /// <summary>"Not enough crystals": two short low buzzes.</summary>
     public AudioClip Refusal { get; }
 
@@ -66,7 +70,7 @@ public sealed class SoundBank
     public IEnumerable<AudioClip> All =>
     [
         ShotDefault, ShotFire, ShotLightning, Reload, CoinTick, CoinSpend, GameOver, Scan,
-        SlotWhirr, SlotSlowing, Chime, Click, Refusal, MenuLoop,
+        SlotWhirr, SlotSlowing, Chime, Click, Miss, Refusal, MenuLoop,
     ];
 
     static AudioClip Clip(string name, float[] samples) => new(name, samples, Rate);
@@ -297,6 +301,19 @@ public sealed class SoundBank
             s[i] = Sin(MathF.Tau * 900 * t) * Envelope(t, 0.001f, 0.01f) + tap[i] * Envelope(t, 0.0005f, 0.003f) * 0.6f;
         }
         return Finish(s, SoftLoudness);
+    }
+
+    static float[] MakeMiss()
+    {
+        var s = Buffer(0.14f);
+        var dust = Noise(s.Length, 13);
+        LowPass(dust, 1400);
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = Seconds(i);
+            s[i] = Sin(MathF.Tau * (260 - 300 * t) * t) * Envelope(t, 0.002f, 0.04f) + dust[i] * Envelope(t, 0.001f, 0.03f) * 1.5f;
+        }
+        return Finish(s, SoftLoudness, 0.002f, 0.03f);
     }
 
     static float[] MakeRefusal()

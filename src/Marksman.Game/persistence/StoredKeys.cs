@@ -33,6 +33,9 @@ public static class StoredKeys
     public const string MusicVolume = "MusicVolume";
     public const string Loupe = "Loupe";
 
+    /// <summary>1 once the play scene has shown that shooting the robot opens the store.</summary>
+    public const string RobotHint = "RobotHint";
+
     // Save file.
     public const string Start = "Start";
     public const string TotalScore = "TotalScore";

@@ -37,6 +37,9 @@ public sealed class WantedPoster : Component
     public Button? btnScan;
     public Button? btnReward3;
 
+    /// <summary>"x3" on the paper from the triple reward's grant until the next stage's posters.</summary>
+    public GameObject? tripleRewardMark;
+
     /// <summary>The scan button's own image; taken from <see cref="btnScan"/> on creation.</summary>
     public Image? scanImg;
 
@@ -71,6 +74,7 @@ public sealed class WantedPoster : Component
     /// </summary>
     public void ActivePoster()
     {
+        tripleRewardMark?.SetActive(false);
         GetTargetAvatar();
         var shown = currentPoster == 0 || (CheckAvatar() && PersonManager.Instance is { } crowd && crowd.InStage(currentPoster));
         activePoster?.SetActive(shown);
@@ -135,9 +139,10 @@ public sealed class WantedPoster : Component
         for (var i = 0; i < 3 && crowd.InStage(i); i++)
         {
             var person = crowd.targets[i].controller;
-            if (!person.IsAlive()) return;
+            if (!person.IsAlive()) break;
             person.TripleReward = true;
         }
+        tripleRewardMark?.SetActive(true);
     }
 
     void GetTargetAvatar()

@@ -77,7 +77,7 @@ public static class GameScene
             targetQuantity = first.targetQuantity,
         });
 
-        Robot(runtime, art);
+        Robot(runtime, art, canvas);
         StageScenePieces.Aim(runtime, static () => StagePlay.Running);
         Gun(runtime, art);
         var posters = GameScenePosters.Build(runtime, canvas, game);
@@ -97,13 +97,27 @@ public static class GameScene
         runtime.CreateObject("BackKey").AddComponent(new Frontend.Menu.BackKey { backButtons = [.. buttons] });
     }
 
-    static void Robot(Runtime runtime, GameArt art)
+    static void Robot(Runtime runtime, GameArt art, Transform canvas)
     {
         var robot = runtime.CreateObject("BuyBot");
         var look = StageScenePieces.World(runtime, "Sprite", art.Props.Robot[0], 0, 0, robot.transform);
         robot.AddComponent<BoxCollider2D>().size = new Vector2(look.sprite!.WorldWidth, look.sprite.WorldHeight) * 0.8f;
         robot.AddComponent<Animator>().runtimeAnimatorController = new RobotAnimation(art.Props.Robot[0], art.Props.Robot[1]);
         robot.AddComponent<BuyBot>();
+
+        // Once ever: a note pointing at the robot, that shooting it opens the store.
+        var hint = SceneKit.Node(canvas, "RobotHint", Vector2.Zero);
+        SceneKit.Picture(hint.transform, "Arrow", new Vector2(0, 22), new Vector2(80, 80), art.Props.Icons.Down);
+        var note = SceneKit.Panel(hint.transform, "Note", new Vector2(0, 112), new Vector2(620, 104), Palette.Paper, SceneKit.ButtonRadius, SceneKit.ButtonDepth);
+        note.raycastTarget = false;
+        SceneText.Translated(note.transform, "Text", "Acerte o robô para abrir a loja", "Shoot the robot to open the store", Vector2.Zero, new Vector2(580, 90), 38, Palette.Ink, 0).raycastTarget = false;
+        runtime.CreateObject("RobotHint").AddComponent(new RobotHint
+        {
+            hint = hint,
+            note = note,
+            robot = robot.transform,
+            above = look.sprite.WorldHeight * 60,
+        });
     }
 
     static void Gun(Runtime runtime, GameArt art)
@@ -125,6 +139,8 @@ public static class GameScene
             blood = blood,
             shotClips = [art.Sounds.ShotDefault, art.Sounds.ShotFire, art.Sounds.ShotLightning, art.Sounds.ShotDefault],
             sfxRecharge = art.Sounds.Reload,
+            missMark = StageScenePieces.MissMark(runtime, art),
+            sfxMiss = art.Sounds.Miss,
         });
     }
 

@@ -133,6 +133,7 @@ public static class GameScenePosters
                 slot = parts.slot,
                 btnScan = parts.scan,
                 btnReward3 = parts.reward,
+                tripleRewardMark = parts.tripleMark,
                 scanOn = pictures.ScanOn,
                 scanOff = pictures.ScanOff,
                 _ads = rewarded,
@@ -148,7 +149,7 @@ public static class GameScenePosters
         return handler;
     }
 
-    readonly record struct PosterParts(GameObject slot, GameObject paper, Image head, Image hair, Image eyes, Image mouth, Image stamp, Button scan, Button reward);
+    readonly record struct PosterParts(GameObject slot, GameObject paper, Image head, Image hair, Image eyes, Image mouth, Image stamp, Button scan, Button reward, GameObject tripleMark);
 
     static PosterParts Poster(Transform column, int index, PosterPanelArt pictures)
     {
@@ -174,6 +175,13 @@ public static class GameScenePosters
         SceneText.Translated(stamp.transform, "Word", "ELIMINADO", "ELIMINATED", Vector2.Zero, band, 32, Palette.Danger, 0);
         stamp.gameObject.SetActive(false);
 
+        // While the stage pays triple: a crystal-blue tag on the paper's free strip under the face.
+        var badge = SceneKit.Panel(paper.transform, "TripleReward", new Vector2(0, -PaperHeight / 2 + 42), new Vector2(190, 62), Palette.Reward, 31, 4);
+        badge.raycastTarget = false;
+        SceneKit.Picture(badge.transform, "Crystal", new Vector2(-42, 2), new Vector2(48, 48), art.Props.Icons.Crystal);
+        SceneKit.Label(badge.transform, "Times", "x3", new Vector2(26, 4), new Vector2(90, 60), 48).raycastTarget = false;
+        badge.gameObject.SetActive(false);
+
         var buttonsY = -(PosterSize.Y - PosterButton.Y) / 2;
         var scan = PictureButton(slot.transform, "BtnScan", new Vector2(-(PosterButton.X / 2 + 5), buttonsY), pictures.ScanOn);
         var price = PowerUpRecords.Shared[PowerUpManager.ScanPosition].powerUpPrice;
@@ -182,7 +190,7 @@ public static class GameScenePosters
         var reward = PictureButton(slot.transform, "BtnReward3", new Vector2(PosterButton.X / 2 + 5, buttonsY), pictures.Reward);
         SceneKit.Label(reward.transform, "Times", "x3", new Vector2(-4, PosterPanelArt.ButtonShade / 2f), new Vector2(60, 60), 44);
 
-        return new PosterParts(slot.gameObject, paper.gameObject, head, hair, eyes, mouth, stamp, scan, reward);
+        return new PosterParts(slot.gameObject, paper.gameObject, head, hair, eyes, mouth, stamp, scan, reward, badge.gameObject);
     }
 
     static Button PictureButton(Transform parent, string name, Vector2 position, Sprite picture)

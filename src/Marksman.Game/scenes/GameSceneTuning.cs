@@ -38,5 +38,8 @@ public static class GameSceneTuning
 
     // Depths: the map far behind, the robot, scope and hit effect in front of every person.
     public const float MapDepth = 100f;
+
+    /// <summary>A miss marks the ground: behind every person, in front of the map.</summary>
+    public const float MissMarkDepth = 50f;
     public const float NearestPersonDepth = 1f;
 }

@@ -9,7 +9,7 @@ using Marksman.Game.Services.Notifications;
 
 namespace Marksman.Game.Scenes;
 
-/// <summary>The hub: title, scores, balance and stocks up top, the four big buttons, sound and language at the bottom.</summary>
+/// <summary>The hub: title, scores, balance and stocks up top, the four big buttons, the run chart, sound and language at the bottom.</summary>
 public static class MenuScene
 {
     static readonly Vector2 BigButton = new(640, 150);
@@ -23,37 +23,40 @@ public static class MenuScene
         SceneKit.Camera(runtime, Palette.Ink);
         var canvas = SceneKit.Canvas(runtime, "Canvas");
 
-        var backdrop = SceneKit.Picture(canvas, "Backdrop", Vector2.Zero, runtime.CanvasSize, art.Maps.Default);
+        var backdrop = SceneKit.Picture(canvas, "Backdrop", Vector2.Zero, runtime.CanvasSize, art.Maps.Plaza);
         backdrop.preserveAspect = false;
         SceneKit.FullScreen(canvas, "Shade", Palette.Ink.WithAlpha(0.68f));
 
-        SceneKit.Picture(canvas, "TitleArt", new Vector2(0, 600), new Vector2(820, 512), art.Props.Title);
-        SceneKit.Label(canvas, "Title", "MARKSMAN", new Vector2(0, 330), new Vector2(1000, 140), 112);
+        SceneKit.Picture(canvas, "TitleArt", new Vector2(0, 615), new Vector2(640, 400), art.Props.Title);
+        SceneKit.Label(canvas, "Title", "MARKSMAN", new Vector2(0, 375), new Vector2(1000, 140), 112);
 
         var stocks = SceneKit.Panel(canvas, "Stocks", new Vector2(0, 880), new Vector2(1020, 120), Palette.Ink.WithAlpha(0.6f), 40);
         var crystal = Counter(stocks.transform, "Crystal", art.Props.Icons.Crystal, new Vector2(-380, 0), Palette.Reward);
         var timer = Counter(stocks.transform, "Timer", art.Props.Icons.Clock, new Vector2(60, 0), Palette.Paper);
         var bullets = Counter(stocks.transform, "Bullets", art.Props.Icons.Bullet, new Vector2(330, 0), Palette.Paper);
 
-        var high = SceneKit.Label(canvas, "HighScore", "Recorde: 0", new Vector2(0, 200), new Vector2(900, 80), 64);
-        var last = SceneKit.Label(canvas, "LastScore", "Tentativa: 0", new Vector2(0, 120), new Vector2(900, 70), 44, Palette.PanelShade);
+        var high = SceneKit.Label(canvas, "HighScore", "Recorde: 0", new Vector2(0, 268), new Vector2(900, 80), 64);
+        var last = SceneKit.Label(canvas, "LastScore", "Tentativa: 0", new Vector2(0, 192), new Vector2(900, 70), 44, Palette.PanelShade);
 
-        var start = SceneKit.Button(canvas, "BtnStart", "", new Vector2(0, -60), BigButton, Palette.Primary, 64);
+        var start = SceneKit.Button(canvas, "BtnStart", "", new Vector2(0, 60), BigButton, Palette.Primary, 64);
         Translated(start.transform, "JOGAR", "PLAY", 64);
-        var shop = SceneKit.Button(canvas, "BtnShop", "", new Vector2(0, -250), BigButton, Palette.Secondary, 56);
+        var shop = SceneKit.Button(canvas, "BtnShop", "", new Vector2(0, -110), BigButton, Palette.Secondary, 56);
         Translated(shop.transform, "LOJA", "SHOP", 56);
-        var ranking = SceneKit.Button(canvas, "BtnRanking", "", new Vector2(0, -440), BigButton, Palette.Reward, 56);
-        Translated(ranking.transform, "RANKING", "RANKING", 56);
-        var exit = SceneKit.Button(canvas, "BtnExit", "", new Vector2(0, -630), BigButton * new Vector2(0.7f, 0.8f), Palette.Danger, 48);
+        var ranking = SceneKit.Button(canvas, "BtnRanking", "", new Vector2(0, -280), BigButton, Palette.Reward, 56);
+        var rankingCaption = Translated(ranking.transform, "RANKING", "RANKING", 56);
+        var noScore = SceneKit.Node(ranking.transform, "NoScore", Vector2.Zero);
+        SceneText.Translated(noScore.transform, "Text", "RANKING", "RANKING", new Vector2(0, 24), new Vector2(600, 70), 52, Palette.Paper, 4);
+        SceneText.Translated(noScore.transform, "Why", "sem recorde ainda", "no best score yet", new Vector2(0, -36), new Vector2(600, 48), 36, Palette.Paper, 3);
+        var exit = SceneKit.Button(canvas, "BtnExit", "", new Vector2(0, -440), BigButton * new Vector2(0.7f, 0.8f), Palette.Danger, 48);
         Translated(exit.transform, "SAIR", "EXIT", 48);
 
-        var sound = SceneKit.IconButton(canvas, "BtnSound", art.Props.Icons.SoundOn, new Vector2(-400, -830), SmallButton);
-        var settings = SceneKit.IconButton(canvas, "BtnSettings", art.Props.Icons.Settings, new Vector2(-240, -830), SmallButton);
-        LanguageButtons.Pair(canvas, new Vector2(250, -830), new Vector2(410, -830), SmallButton);
+        var sound = SceneKit.IconButton(canvas, "BtnSound", art.Props.Icons.SoundOn, new Vector2(-410, -842), SmallButton);
+        var settings = SceneKit.IconButton(canvas, "BtnSettings", art.Props.Icons.Settings, new Vector2(-250, -842), SmallButton);
+        LanguageButtons.Pair(canvas, new Vector2(250, -842), new Vector2(410, -842), SmallButton);
 
-        RunChartBuilder.Build(canvas, new Vector2(5, -826));
+        RunChartBuilder.Build(canvas, new Vector2(0, -636));
 
-        var platform = SceneKit.Label(canvas, "PlatformLine", "", new Vector2(0, -930), new Vector2(1000, 50), 28, Palette.PanelShade);
+        var platform = SceneKit.Label(canvas, "PlatformLine", "", new Vector2(0, -937), new Vector2(1000, 50), 28, Palette.PanelShade);
         platform.gameObject.AddComponent(new PlatformDetector
         {
             StringAndroid = "Windows · macOS · Linux",
@@ -72,6 +75,8 @@ public static class MenuScene
             btnShop = shop,
             btnExit = exit,
             btnRanking = ranking.GetComponent<Image>(),
+            rankingCaption = rankingCaption.gameObject,
+            rankingNoScoreCaption = noScore,
             txtHighScore = high,
             txtLastScore = last,
             txtCrystalQnty = crystal,
@@ -99,7 +104,7 @@ public static class MenuScene
         return count;
     }
 
-    static void Translated(Transform button, string portuguese, string english, float fontSize) =>
+    static Text Translated(Transform button, string portuguese, string english, float fontSize) =>
         SceneText.Translated(button, "Text", portuguese, english, Vector2.Zero, button.gameObject.GetComponent<Image>()!.size, fontSize, Palette.Paper, 4);
 
     static QuitConfirmation BuildQuitDialog(Transform canvas)

@@ -84,7 +84,7 @@ public static class RankingScene
 
     static void Backdrop(Transform parent)
     {
-        var backdrop = SceneKit.Picture(parent, "Backdrop", Vector2.Zero, parent.gameObject.runtime.CanvasSize, GameArt.Shared.Maps.Default, raycastTarget: true);
+        var backdrop = SceneKit.Picture(parent, "Backdrop", Vector2.Zero, parent.gameObject.runtime.CanvasSize, GameArt.Shared.Maps.Plaza, raycastTarget: true);
         backdrop.preserveAspect = false;
         SceneKit.FullScreen(parent, "Shade", Palette.Ink.WithAlpha(0.72f));
     }

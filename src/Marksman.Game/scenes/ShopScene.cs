@@ -74,7 +74,7 @@ public static class ShopScene
         StageScenePieces.Sound(runtime);
 
         var canvas = SceneKit.Canvas(runtime, "Canvas");
-        var backdrop = SceneKit.Picture(canvas, "Backdrop", Vector2.Zero, runtime.CanvasSize, art.Maps.Default);
+        var backdrop = SceneKit.Picture(canvas, "Backdrop", Vector2.Zero, runtime.CanvasSize, art.Maps.Plaza);
         backdrop.preserveAspect = false;
         SceneKit.FullScreen(canvas, "Shade", Palette.Ink.WithAlpha(0.72f));
 
@@ -144,6 +144,10 @@ public static class ShopScene
             txtResult = slot.result,
             txtTimer = slot.timer,
             countdownPanel = slot.countdown,
+            spinImage = slot.spin.GetComponent<Image>(),
+            spentColor = Palette.Spent,
+            spinCaption = slot.spinCaption,
+            spentCaption = slot.spentCaption,
             slotBg = slot.wheel,
             slotDropObjs = [.. slot.sectors],
             slotArrow = slot.pointer,
@@ -287,7 +291,7 @@ public static class ShopScene
     }
 
     readonly record struct SlotParts(GameObject panel, Transform wheel, List<GameObject> sectors, GameObject pointer, Button spin,
-        GameObject reward, Text result, GameObject countdown, Text timer);
+        GameObject spinCaption, GameObject spentCaption, GameObject reward, Text result, GameObject countdown, Text timer);
 
     static SlotParts SlotPanel(Transform canvas, GameArt art)
     {
@@ -308,7 +312,9 @@ public static class ShopScene
         var arrow = SceneKit.Picture(panel.transform, "SlotArrow", WheelCentre + new Vector2(0, WheelSize / 2f + 4), PointerSize, Pictures.Pointer);
 
         var spin = SceneKit.Button(panel.transform, "BtnSpin", "", new Vector2(0, -330), SpinButton, Palette.Primary);
-        Translated(spin.transform, "Text", "GIRAR", "SPIN", Vector2.Zero, SpinButton, 72);
+        var spinCaption = Translated(spin.transform, "Text", "GIRAR", "SPIN", Vector2.Zero, SpinButton, 72);
+        var spentCaption = Translated(spin.transform, "Spent", "VOLTE AMANHÃ", "BACK TOMORROW", Vector2.Zero, SpinButton - new Vector2(40, 0), 52);
+        spentCaption.gameObject.SetActive(false);
         var hint = Translated(panel.transform, "Hint", "Um giro grátis por dia", "One free spin a day", new Vector2(0, -448), new Vector2(900, 50), 34, Palette.PanelShade);
         hint.outlineWidth = 0;
 
@@ -327,7 +333,8 @@ public static class ShopScene
         var timer = SceneKit.Label(countdown.transform, "TxtTimer", "", new Vector2(0, -20), new Vector2(700, 80), 64, Palette.ScanHighlight);
         countdown.gameObject.SetActive(false);
 
-        return new SlotParts(panel, wheelImage.transform, sectors, arrow.gameObject, spin, reward.gameObject, result, countdown.gameObject, timer);
+        return new SlotParts(panel, wheelImage.transform, sectors, arrow.gameObject, spin, spinCaption.gameObject, spentCaption.gameObject,
+            reward.gameObject, result, countdown.gameObject, timer);
     }
 
     static Sprite SectorIcon(IconArt icons, string sector) => sector switch

@@ -67,4 +67,13 @@ public static class StageScenePieces
         scope.gameObject.SetActive(false);
         return (scope.gameObject, blood.gameObject);
     }
+
+    /// <summary>The hidden mark a shot into the ground leaves, lying on the map behind every person.</summary>
+    public static MissMark MissMark(Runtime runtime, GameArt art)
+    {
+        var look = World(runtime, "MissMark", art.Effects.Miss, GameSceneTuning.MissMarkDepth, 0);
+        var mark = look.gameObject.AddComponent(new MissMark { look = look });
+        look.gameObject.SetActive(false);
+        return mark;
+    }
 }

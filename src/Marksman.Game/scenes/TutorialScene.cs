@@ -137,6 +137,8 @@ public static class TutorialScene
             shotClip = art.Sounds.ShotDefault,
             shotClipMiss = art.Sounds.Click,
             sfxRecharge = art.Sounds.Reload,
+            groundMark = StageScenePieces.MissMark(runtime, art),
+            sfxGround = art.Sounds.Miss,
         });
 
         runtime.CreateObject("TutorialDialogue").AddComponent(new TutorialDialogue

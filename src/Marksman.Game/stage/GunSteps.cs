@@ -1,7 +1,6 @@
 using System.Numerics;
 using Marksman.Engine.Audio;
 using Marksman.Engine.Core;
-using Marksman.Engine.Physics;
 using Marksman.Game.Frontend.Sound;
 
 namespace Marksman.Game.Stage;
@@ -28,20 +27,28 @@ public static class GunSteps
     }
 
     /// <summary>
-    /// What a loaded gun's shot lands on: in the frame a press begins, the collider under the pointer; in the frame
-    /// the crosshair fires, the one under the crosshair; otherwise, or on empty ground, null.
+    /// Whether a loaded gun fires this frame and at which world point: in the frame a press begins, the pointer's;
+    /// in the frame the crosshair fires, the crosshair's. <paramref name="onControl"/> tells a press on a control of
+    /// the screen, which the press also works, so that landing on nobody there is no shot into the ground.
     /// </summary>
-    public static Collider2D? Aim(Runtime runtime, bool canShot)
+    public static bool Fired(Runtime runtime, bool canShot, out Vector2 world, out bool onControl)
     {
         var input = runtime.Input;
         var camera = runtime.MainCamera;
-        if (!canShot || camera is null) return null;
+        world = default;
+        onControl = false;
+        if (!canShot || camera is null) return false;
         Vector2 at;
-        if (input.primaryPressBegan) at = input.pointerPosition;
+        if (input.primaryPressBegan)
+        {
+            at = input.pointerPosition;
+            onControl = runtime.UI.PressBeganOverUI;
+        }
         else if (Crosshair.Instance is { fired: true } crosshair) at = crosshair.position;
-        else return null;
-        var world = camera.ScreenToWorldPoint(at);
-        return runtime.Physics.OverlapPoint(new Vector2(world.X, world.Y));
+        else return false;
+        var point = camera.ScreenToWorldPoint(at);
+        world = new Vector2(point.X, point.Y);
+        return true;
     }
 
     public static void ShowScope(GameObject? scope, float x, float y)

@@ -11,7 +11,8 @@ namespace Marksman.Game.Stage;
 
 /// <summary>
 /// The marksman's gun: a tap fires at the tapped point, hits whatever hittable is there, shows the scope and the
-/// hit effect of the stored bullet look, and then needs <see cref="timeToShot"/> seconds to reload.
+/// hit effect of the stored bullet look, and then needs <see cref="timeToShot"/> seconds to reload. A tap on empty
+/// ground leaves a mark and a quiet thud where it landed and costs nothing.
 /// </summary>
 public sealed class PlayerController : Component
 {
@@ -35,6 +36,10 @@ public sealed class PlayerController : Component
     public AudioClip? sfxShot;
     public AudioClip? sfxRecharge;
     public bool rechargeFeedback;
+
+    /// <summary>Shown where a shot hits nobody, with <see cref="sfxMiss"/>; the gun stays loaded.</summary>
+    public MissMark? missMark;
+    public AudioClip? sfxMiss;
 
     protected override void Awake()
     {
@@ -65,8 +70,15 @@ public sealed class PlayerController : Component
 
     void Shot()
     {
-        var hit = GunSteps.Aim(runtime, canShot);
-        if (hit?.GetComponent<IHittable>() is not { } target) return;
+        if (!GunSteps.Fired(runtime, canShot, out var at, out var onControl)) return;
+        var hit = runtime.Physics.OverlapPoint(at);
+        if (hit?.GetComponent<IHittable>() is not { } target)
+        {
+            if (onControl) return;
+            missMark?.Show(at);
+            SoundManager.Instance?.PlayFeedback(sfxMiss);
+            return;
+        }
         target.OnHit();
         StartCoroutine(ShowScope(hit.transform.position));
         SoundManager.Instance?.PlayFeedback(sfxShot, 1f);

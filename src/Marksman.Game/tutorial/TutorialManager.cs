@@ -54,11 +54,16 @@ public sealed class TutorialManager : Component
     }
 
     // While a button press or a hit is awaited, a tap does not advance the lesson. Space or Enter (South on a
-    // pad) is the tap of a player without a mouse.
+    // pad) is the tap of a player without a mouse; where a button is awaited, Space presses its ring like Enter.
     protected override void Update()
     {
-        if (tutorialIndex is 2 or 5 or 7 or 8) return;
         var input = runtime.Input;
+        if (tutorialIndex is 2 or 7)
+        {
+            if (runtime.UI is { FocusVisible: true, Focused: { } ringed } && input.TakeKeyPress(Key.Space)) ringed.onClick.Raise();
+            return;
+        }
+        if (tutorialIndex is 5 or 8) return;
         var key = input.TakeKeyPress(Key.Space) | input.TakeConfirmPress();
         if (input.primaryPressBegan || key) CallTutorialPass();
     }

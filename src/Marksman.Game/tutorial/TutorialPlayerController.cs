@@ -9,7 +9,8 @@ namespace Marksman.Game.Tutorial;
 
 /// <summary>
 /// The lesson's gun. Only the lesson's people count; the target advances the lesson and costs a reload,
-/// anyone else just gets the miss sound and effect and the gun stays ready.
+/// anyone else just gets the miss sound and effect and the gun stays ready, and so does a shot into the ground,
+/// which leaves a mark there.
 /// </summary>
 public sealed class TutorialPlayerController : Component
 {
@@ -30,6 +31,12 @@ public sealed class TutorialPlayerController : Component
     public AudioClip? sfxRecharge;
     public bool rechargeFeedback;
 
+    /// <summary>While the crowd is out, a shot into the ground leaves this mark and <see cref="sfxGround"/>.</summary>
+    public MissMark? groundMark;
+    public AudioClip? sfxGround;
+
+    bool crowdWasOut;
+
     protected override void Awake()
     {
         sfxShot = shotClip;
@@ -42,14 +49,22 @@ public sealed class TutorialPlayerController : Component
     {
         Reload();
         Shoot();
+        crowdWasOut = TutorialPersonManager.Instance is { HasPeople: true };
     }
 
     void Reload() => GunSteps.Reload(ref countShot, ref canShot, ref rechargeFeedback, timeToShot, sfxRecharge, runtime.Time.deltaTime);
 
     void Shoot()
     {
-        var hit = GunSteps.Aim(runtime, canShot);
-        if (hit?.GetComponent<TutorialPerson>() is not { } person) return;
+        if (!GunSteps.Fired(runtime, canShot, out var aim, out var onControl)) return;
+        if (runtime.Physics.OverlapPoint(aim)?.GetComponent<TutorialPerson>() is not { } person)
+        {
+            // Outside the shooting steps a tap on the ground only moves the lesson on, also the tap that brings the crowd in.
+            if (onControl || !crowdWasOut) return;
+            groundMark?.Show(aim);
+            SoundManager.Instance?.PlayFeedback(sfxGround);
+            return;
+        }
         var isTarget = person.checkTarget();
         var at = person.transform.position;
         StartCoroutine(ShowScope(at.X, at.Y, isTarget));

@@ -45,6 +45,8 @@ public sealed class TutorialUI : Component
 
     public static TutorialUI? Instance => slot.Current;
 
+    int ringedStep = -1;
+
     protected override void Awake() => slot.ClaimOrDestroy(this);
 
     protected override void Start()
@@ -66,6 +68,25 @@ public sealed class TutorialUI : Component
         btnOpenFicha?.onClick.Subscribe(OpenPoster);
         btnScan?.onClick.Subscribe(ScanClick);
     }
+
+    // The button a step waits for takes the ring as soon as it can be pressed, once per step, so Space or Enter
+    // presses it without a Tab first; a mouse press hides the ring as anywhere else, so not in the frame of the
+    // tap that began the step.
+    protected override void Update()
+    {
+        var index = TutorialManager.Instance?.TutorialIndex ?? -1;
+        if (index == ringedStep || runtime.Input.primaryPressBegan || AwaitedButton(index) is not { } button) return;
+        if (runtime.UI.Focus(button)) ringedStep = index;
+    }
+
+    /// <summary>The button the lesson waits for at <paramref name="index"/>, or null where it waits for a tap or a hit.</summary>
+    Button? AwaitedButton(int index) => index switch
+    {
+        2 => btnOpenFicha,
+        4 => btnCloseFicha,
+        7 => btnScan,
+        _ => null,
+    };
 
     public void Tutorial0()
     {

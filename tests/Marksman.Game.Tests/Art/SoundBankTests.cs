@@ -12,7 +12,7 @@ public class SoundBankTests
     {
         { "shot_default", -23 }, { "shot_fire", -23 }, { "shot_lightning", -23 }, { "game_over", -23 },
         { "coin_spend", -23 }, { "scan", -23 }, { "slot_slowing", -23 }, { "chime", -23 }, { "refusal", -23 },
-        { "reload", -27 }, { "coin_tick", -27 }, { "click", -27 }, { "slot_whirr", -27 }, { "menu_loop", -27 },
+        { "reload", -27 }, { "coin_tick", -27 }, { "click", -27 }, { "miss", -27 }, { "slot_whirr", -27 }, { "menu_loop", -27 },
     };
 
     [Theory]

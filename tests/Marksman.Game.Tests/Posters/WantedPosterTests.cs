@@ -170,7 +170,7 @@ public sealed class WantedPosterTests
     [InlineData(ShowCompletionState.Completed)]
     [InlineData(ShowCompletionState.Skipped)]
     [InlineData(ShowCompletionState.Undetermined)]
-    public void The_triple_reward_marks_the_targets_when_the_ad_ends_watched_or_not_and_the_stage_pays_five_targets_more(ShowCompletionState outcome)
+    public void The_triple_reward_marks_the_targets_and_their_posters_when_the_ad_ends_watched_or_not_until_the_stage_pays_five_targets_more(ShowCompletionState outcome)
     {
         using var play = new PlayScene(stages: [Stage(10, 2), Stage(10, 1)], simulatedAds: true);
         play.Frames(1);
@@ -186,8 +186,11 @@ public sealed class WantedPosterTests
         play.FramesUntil(() => !SimulatedAdService.Instance.IsShowing, maxFrames: 30);
         play.Frames(2);
         Assert.All(play.Crowd.targets[..2], t => Assert.True(t.controller!.TripleReward));
+        Assert.All(play.Posters.posters[..2], p => Assert.True(p.tripleRewardMark!.activeInHierarchy));
 
         play.WinStage();
+
+        Assert.All(play.Posters.posters, p => Assert.False(p.tripleRewardMark!.active));
 
         Assert.Equal(play.Wallet.crystalPerTarget * (2 + 5), play.Wallet.crystalsQuantity);
         Assert.Equal(0, play.Game.bonus);
@@ -208,6 +211,7 @@ public sealed class WantedPosterTests
         play.Frames(10);
 
         Assert.All(play.Crowd.targets[..2], t => Assert.False(t.controller!.TripleReward));
+        Assert.All(play.Posters.posters, p => Assert.False(p.tripleRewardMark!.active));
         Assert.False(poster.btnReward3!.enabled);
         play.WinStage();
         Assert.Equal(play.Wallet.crystalPerTarget * 2, play.Wallet.crystalsQuantity);

@@ -20,6 +20,7 @@ public sealed class GunTests : IDisposable
     const float Frame = 1 / 32f;
     static readonly AudioClip[] shots = [Clip("shot0"), Clip("shot1"), Clip("shot2"), Clip("shot3")];
     static readonly AudioClip reload = Clip("reload");
+    static readonly AudioClip miss = Clip("miss");
 
     readonly Runtime runtime = new(new SeededRandom(1));
     readonly RecordingAudio audio = new();
@@ -27,6 +28,7 @@ public sealed class GunTests : IDisposable
     readonly Dummy left, right;
     PlayerController gun = null!;
     GameObject scope = null!;
+    MissMark missMark = null!;
 
     public GunTests()
     {
@@ -51,6 +53,9 @@ public sealed class GunTests : IDisposable
             blood.AddComponent<SpriteRenderer>();
             blood.AddComponent<Animator>();
             scope.SetActive(false);
+            var mark = rt.CreateObject("MissMark");
+            missMark = mark.AddComponent(new MissMark { look = mark.AddComponent<SpriteRenderer>() });
+            mark.SetActive(false);
             var go = rt.CreateObject("PlayerController");
             gun = go.AddComponent<PlayerController>();
             gun.bulletType = [new HitEffectAnimation("fx0", [], 0.05f), new HitEffectAnimation("fx1", [], 0.05f), new HitEffectAnimation("fx2", [], 0.05f)];
@@ -61,6 +66,8 @@ public sealed class GunTests : IDisposable
             gun.timeToShowScope = timeToShowScope;
             gun.scope = scope;
             gun.blood = blood;
+            gun.missMark = missMark;
+            gun.sfxMiss = miss;
             return go;
         }));
 
@@ -110,16 +117,47 @@ public sealed class GunTests : IDisposable
     }
 
     [Fact]
-    public void A_tap_on_empty_ground_costs_nothing()
+    public void A_tap_on_empty_ground_costs_nothing_and_leaves_a_mark_there_that_fades_with_a_thud()
     {
         BuildGun();
 
         Tap(new Vector2(0, 3));
 
         Assert.True(gun.canShot);
-        Assert.Empty(audio.Played);
+        Assert.Equal(["Sound:miss"], audio.Played);
         Assert.False(scope.active);
         Assert.False(PersonController.hasShot);
+        Assert.True(missMark.gameObject.active);
+        Assert.Equal(new Vector2(0, 3), new Vector2(missMark.transform.position.X, missMark.transform.position.Y));
+        var look = missMark.look!;
+        Assert.InRange(look.color.a, 0.5f, 1f);
+
+        Step((int)(missMark.showSeconds / Frame / 2));
+        Assert.InRange(look.color.a, 0.2f, 0.6f);
+        Step((int)(missMark.showSeconds / Frame / 2) + 1);
+        Assert.False(missMark.gameObject.active);
+
+        Tap(new Vector2(-2, 0));
+        Assert.Equal(1, left.hits);
+        Assert.False(missMark.gameObject.active);
+    }
+
+    [Fact]
+    public void A_press_on_a_control_over_empty_ground_is_no_miss()
+    {
+        BuildGun();
+        var canvas = runtime.CreateObject("Canvas");
+        canvas.AddComponent<Engine.UI.Canvas>();
+        var button = runtime.CreateObject("Button", canvas.transform);
+        var at = runtime.MainCamera!.WorldToScreenPoint(new Vector3(0, 3, 0));
+        button.transform.position = new Vector3(at, 0);
+        button.AddComponent(new Engine.UI.Image { size = new Vector2(200, 200) });
+
+        Tap(new Vector2(0, 3));
+
+        Assert.Empty(audio.Played);
+        Assert.False(missMark.gameObject.active);
+        Assert.True(gun.canShot);
     }
 
     [Theory]

@@ -197,6 +197,27 @@ public sealed class TutorialLessonTests
     }
 
     [Fact]
+    public void A_shot_into_the_ground_marks_it_with_a_thud_only_while_the_crowd_is_out()
+    {
+        using var lesson = new Lesson();
+        lesson.PlayTo(1);
+        var mark = lesson.Gun.groundMark!;
+        lesson.Tap(Lesson.EmptyGround);
+        Assert.Equal(2, lesson.Index);
+        Assert.False(mark.gameObject.active);
+
+        lesson.PlayTo(5);
+        lesson.Frames(2);
+        lesson.Audio.Played.Clear();
+        lesson.Tap(Lesson.EmptyGround);
+
+        Assert.Equal(5, lesson.Index);
+        Assert.True(mark.gameObject.active);
+        Assert.Equal(["SoundManager:miss"], lesson.Audio.Played);
+        Assert.True(lesson.Gun.canShot);
+    }
+
+    [Fact]
     public void The_tap_that_brings_the_crowd_in_cannot_shoot_into_it()
     {
         // Where the target of the first crowd stands when it appears, for this seed.

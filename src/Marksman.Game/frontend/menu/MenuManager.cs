@@ -15,12 +15,17 @@ namespace Marksman.Game.Frontend.Menu;
 /// <summary>The hub: start, shop, exit, the score lines, the balance and stocks, the sound toggle and the ranking.</summary>
 public sealed class MenuManager : Component
 {
-    public static readonly Color NoScoreGrey = new(0.6f, 0.6f, 0.6f, 1);
+    public static readonly Color NoScoreGrey = Art.Palette.Spent;
 
     public Button? btnStartGame;
     public Button? btnExit;
     public Button? btnShop;
     public Image? btnRanking;
+
+    /// <summary>The ranking button's caption, and the one that replaces it to say why the button does nothing yet.</summary>
+    public GameObject? rankingCaption;
+
+    public GameObject? rankingNoScoreCaption;
     public Text? txtHighScore;
     public Text? txtLastScore;
     public Text? txtCrystalQnty;
@@ -44,7 +49,10 @@ public sealed class MenuManager : Component
         if (txtCrystalQnty is not null) txtCrystalQnty.text = StoredCount.Load(StoredKeys.Crystal).ToString(CultureInfo.InvariantCulture);
         if (txtBulletsQnty is not null) PowerUpStockLabel.Follow(txtBulletsQnty, PowerUpManager.MoreBulletPosition);
         if (txtTimerQnty is not null) PowerUpStockLabel.Follow(txtTimerQnty, PowerUpManager.ExtraTimePosition);
-        if (SettingsStore.GetInt(StoredKeys.HighScore) == 0 && btnRanking is not null) btnRanking.color = NoScoreGrey;
+        var noScore = SettingsStore.GetInt(StoredKeys.HighScore) == 0;
+        if (noScore && btnRanking is not null) btnRanking.color = NoScoreGrey;
+        rankingCaption?.SetActive(!noScore);
+        rankingNoScoreCaption?.SetActive(noScore);
         // The music source starts with the scene: with sound off it must be muted before a single frame plays.
         LoadSound();
     }

@@ -8,13 +8,13 @@ using Marksman.Game.Platform;
 namespace Marksman.Game.Frontend.Menu;
 
 /// <summary>
-/// A small bar chart of the last runs, oldest on the left: one bar per run, as high as the stage it reached,
+/// A bar chart of the last runs, the latest at the right end: one bar per run, as high as the stage it reached,
 /// the best of them in its own colour with its stage written above. Read once when the chart first shows,
 /// like the menu's other counters.
 /// </summary>
 public sealed class RunChart : Component
 {
-    /// <summary>One bar per run the history keeps, left to right; their x and width are set with the scene.</summary>
+    /// <summary>One bar slot per run the history keeps, left to right; their x and width are set with the scene.</summary>
     public Image[] bars = [];
 
     public Text? txtBest;
@@ -39,15 +39,18 @@ public sealed class RunChart : Component
     {
         var shown = Math.Min(runs.Count, bars.Length);
         var first = runs.Count - shown;
+        // The latest run always takes the last slot, so it sits at the chart's "latest" end however few there are.
+        var empty = bars.Length - shown;
         var best = -1;
         for (var i = 0; i < shown; i++)
             if (best < 0 || runs[first + i].stage >= runs[first + best].stage) best = i;
         var top = best < 0 ? 0 : Math.Max(1, runs[first + best].stage);
-        for (var i = 0; i < bars.Length; i++)
+        for (var slot = 0; slot < bars.Length; slot++)
         {
-            var bar = bars[i];
-            bar.gameObject.SetActive(i < shown);
-            if (i >= shown) continue;
+            var bar = bars[slot];
+            var i = slot - empty;
+            bar.gameObject.SetActive(i >= 0);
+            if (i < 0) continue;
             var height = Math.Max(minBarHeight, maxBarHeight * runs[first + i].stage / top);
             bar.size = bar.size with { Y = height };
             bar.transform.localPosition = bar.transform.localPosition with { Y = baseline + height / 2 };
@@ -57,7 +60,7 @@ public sealed class RunChart : Component
         if (txtBest is null) return;
         txtBest.gameObject.SetActive(best >= 0);
         if (best < 0) return;
-        var marked = bars[best];
+        var marked = bars[empty + best];
         txtBest.text = runs[first + best].stage.ToString(CultureInfo.InvariantCulture);
         txtBest.transform.localPosition = new Vector3(marked.transform.localPosition.X, baseline + marked.size.Y + txtBest.size.Y / 2, 0);
     }

@@ -18,7 +18,8 @@ namespace Marksman.Game.Frontend.Slot;
 /// <summary>
 /// The daily prize wheel: one spin per calendar day, from the date stored under "NextRewardDay/Month/Year".
 /// The wheel runs at full speed for 2 to 5 seconds, then slows by a fixed step per frame and stops; the sector
-/// nearest the pointer pays. A refused tap shows the time left until the next spin instead.
+/// nearest the pointer pays. From the moment the day's spin is used (or on a visit after it) the button looks
+/// spent and the time left until the next spin shows.
 /// </summary>
 public sealed class SlotManager : Component
 {
@@ -63,6 +64,16 @@ public sealed class SlotManager : Component
     /// <summary>Shown with the countdown; it frames the text of <see cref="txtTimer"/>.</summary>
     public GameObject? countdownPanel;
 
+    /// <summary>The spin button's face, greyed to <see cref="spentColor"/> once the day's spin is used.</summary>
+    public Image? spinImage;
+
+    public Color spentColor = Color.White;
+
+    /// <summary>The button's caption while a spin is due, and the one that replaces it once the spin is used.</summary>
+    public GameObject? spinCaption;
+
+    public GameObject? spentCaption;
+
     Routine? loopAudio;
     long shownSeconds = long.MinValue;
 
@@ -72,6 +83,14 @@ public sealed class SlotManager : Component
         if (SettingsStore.GetInt(StoredKeys.NextRewardDay) != 0) return;
         NextReward = Reward;
         StoreNextReward(NextReward);
+    }
+
+    // A visit after the day's spin finds the button spent and the countdown running.
+    protected override void Start()
+    {
+        if (!TryStoredNextReward(out var next) || Reward >= next) return;
+        NextReward = next;
+        ShowSpent();
     }
 
     protected override void Update()
@@ -93,10 +112,20 @@ public sealed class SlotManager : Component
         }
         SoundManager.Instance?.PlayFeedback(SlotMiddle);
         rewardPanel?.SetActive(false);
+        ShowSpent();
         rotate = true;
         timer = runtime.Random.Range(MinFullSpeedTime, MaxFullSpeedTime);
         if (txtResult.IsAlive()) txtResult.text = "";
         loopAudio = null;
+    }
+
+    /// <summary>The day's spin is used: the button turns grey, says so, and the countdown to the next one runs.</summary>
+    public void ShowSpent()
+    {
+        if (spinImage is not null) spinImage.color = spentColor;
+        spinCaption?.SetActive(false);
+        spentCaption?.SetActive(true);
+        appear = true;
     }
 
     /// <summary>Whether a spin is allowed now; when it is, the next one moves to the day after <see cref="Reward"/>.</summary>

@@ -47,6 +47,8 @@ public sealed class MenuManagerTests : IDisposable
         menu.btnShop = Btn("Shop");
         menu.btnExit = Btn("Exit");
         menu.btnRanking = rt.CreateObject("Ranking", canvas.transform).AddComponent<Image>();
+        menu.rankingCaption = rt.CreateObject("Caption", menu.btnRanking.transform);
+        menu.rankingNoScoreCaption = rt.CreateObject("NoScore", menu.btnRanking.transform);
         menu.txtHighScore = Label("High");
         menu.txtLastScore = Label("Last");
         menu.txtCrystalQnty = Label("Crystal");
@@ -65,7 +67,7 @@ public sealed class MenuManagerTests : IDisposable
     }
 
     [Fact]
-    public void First_launch_shows_zeros_greys_the_ranking_and_turns_sound_on()
+    public void First_launch_shows_zeros_greys_the_ranking_saying_why_and_turns_sound_on()
     {
         Open();
 
@@ -75,6 +77,8 @@ public sealed class MenuManagerTests : IDisposable
         Assert.Equal("x 0", menu.txtBulletsQnty!.text);
         Assert.Equal("x 0", menu.txtTimerQnty!.text);
         Assert.Equal(MenuManager.NoScoreGrey, menu.btnRanking!.color);
+        Assert.True(menu.rankingNoScoreCaption!.active);
+        Assert.False(menu.rankingCaption!.active);
         Assert.Equal(1, SettingsStore.GetInt(StoredKeys.Sound));
         Assert.False(SettingsStore.HasKey(StoredKeys.SaveSound));
         Assert.Same(on, menu.soundIcon!.sprite);
@@ -95,6 +99,8 @@ public sealed class MenuManagerTests : IDisposable
         Assert.Equal(highLine, menu.txtHighScore!.text);
         Assert.Equal(lastLine, menu.txtLastScore!.text);
         Assert.Equal(stored, SettingsStore.GetInt(StoredKeys.HighScore));
+        Assert.True(menu.rankingCaption!.active);
+        Assert.False(menu.rankingNoScoreCaption!.active);
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public sealed class RunChartTests : IDisposable
     IEnumerable<Image> Shown => chart.bars.Where(b => b.gameObject.active);
 
     [Fact]
-    public void Each_run_is_a_bar_as_high_as_its_stage_and_the_latest_best_is_marked()
+    public void Each_run_is_a_bar_as_high_as_its_stage_filled_in_from_the_right_and_the_latest_best_is_marked()
     {
         chart.Show(Runs(3, 0, 12, 6, 12, 1));
 
@@ -40,7 +40,8 @@ public sealed class RunChartTests : IDisposable
         Assert.All(Shown, b => Assert.Equal(chart.baseline, b.transform.localPosition.Y - b.size.Y / 2, 3));
         Assert.Equal([false, false, false, false, true, false], Shown.Select(b => b.color == chart.bestColor));
         Assert.Equal("12", chart.txtBest!.text);
-        Assert.Equal(chart.bars[4].transform.localPosition.X, chart.txtBest.transform.localPosition.X);
+        Assert.Equal(Shown.ElementAt(4).transform.localPosition.X, chart.txtBest.transform.localPosition.X);
+        Assert.Same(chart.bars[^1], Shown.Last());
         Assert.False(chart.emptyNote!.active);
     }
 
@@ -63,7 +64,7 @@ public sealed class RunChartTests : IDisposable
         chart.Show(Runs(0, 0, 0));
 
         Assert.All(Shown, b => Assert.Equal(chart.minBarHeight, b.size.Y));
-        Assert.Equal(chart.bestColor, chart.bars[2].color);
+        Assert.Equal(chart.bestColor, chart.bars[^1].color);
         Assert.Equal("0", chart.txtBest!.text);
     }
 }

@@ -20,21 +20,25 @@ public sealed class SlotManagerTests
     static readonly DateTime Evening = new(2026, 12, 23, 19, 0, 0);
 
     [Fact]
-    public void The_first_visit_ever_spins_once_then_counts_down_to_midnight()
+    public void The_first_visit_ever_spins_once_and_from_that_tap_the_button_looks_spent_and_counts_down_to_midnight()
     {
         using var visit = new ShopVisit();
         Assert.Equal(new DateTime(2026, 12, 23), StoredDate());
         visit.Tap("Btn_Slot");
         Assert.NotNull(visit.Runtime.FindObject("SpinDue"));
+        AssertSpent(visit, false);
 
         visit.Tap("BtnSpin");
         Assert.True(visit.Slot.rotate);
         Assert.Null(visit.Runtime.FindObject("SpinDue"));
         Assert.Equal(new DateTime(2026, 12, 24), StoredDate());
-        Assert.Null(visit.Runtime.FindObject("Countdown"));
-
-        visit.Tap("BtnSpin");
+        AssertSpent(visit, true);
         Assert.Equal("5h 0m 0s", Countdown(visit));
+
+        RunUntilStopped(visit);
+        visit.Tap("BtnSpin");
+        Assert.False(visit.Slot.rotate);
+        AssertSpent(visit, true);
 
         visit.Clock.Now = Evening.AddSeconds(1.5);
         visit.Frames(1);
@@ -53,6 +57,7 @@ public sealed class SlotManagerTests
         using var visit = new ShopVisit(Evening, () => Store(stored));
         visit.Tap("Btn_Slot");
         Assert.Equal(spins, visit.Runtime.FindObject("SpinDue") is not null);
+        AssertSpent(visit, !spins);
 
         visit.Tap("BtnSpin");
 
@@ -267,6 +272,15 @@ public sealed class SlotManagerTests
     {
         for (var i = 0; i < 2000 && visit.Slot.rotate; i++) visit.Frames(1);
         Assert.False(visit.Slot.rotate, "the wheel never stopped");
+    }
+
+    static void AssertSpent(ShopVisit visit, bool spent)
+    {
+        var slot = visit.Slot;
+        Assert.Equal(spent ? Palette.Spent : Palette.Primary, slot.spinImage!.color);
+        Assert.Equal(spent, slot.spentCaption!.active);
+        Assert.Equal(!spent, slot.spinCaption!.active);
+        Assert.Equal(spent, slot.appear);
     }
 
     static string Countdown(ShopVisit visit)
