@@ -45,7 +45,12 @@ root.SetAction(parsed =>
         Console.Error.WriteLine("--replay plays the recorded input: it cannot be combined with --record, --autoplay or --script.");
         return ExitCode.BadOption;
     }
-    if (replayFile is not null && parsed.GetValue(dataDir) is { } replayFolder && Path.GetFullPath(replayFolder) == Path.GetFullPath(DataFolder.Default()))
+    if (replayFile is "")
+    {
+        Console.Error.WriteLine("--replay expects a file name.");
+        return ExitCode.BadOption;
+    }
+    if (replayFile is not null && parsed.GetValue(dataDir) is { } replayFolder && FolderIdentity.Same(replayFolder, DataFolder.Default()))
     {
         Console.Error.WriteLine("A replay starts from the stores it recorded and would replace your own: give it another --data-dir, or none.");
         return ExitCode.BadOption;
@@ -55,8 +60,7 @@ root.SetAction(parsed =>
     {
         options = new HostOptions
         {
-            // A replay starts from the recorded stores: without a folder of its own it plays in a fresh temporary one.
-            DataDir = parsed.GetValue(dataDir) ?? (replayFile is null ? DataFolder.Default() : Directory.CreateTempSubdirectory("marksman-replay-").FullName),
+            DataDir = parsed.GetValue(dataDir),
             Seed = parsed.GetValue(seed),
             Scene = parsed.GetValue(scene),
             Headless = parsed.GetValue(headless),

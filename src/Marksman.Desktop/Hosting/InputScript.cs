@@ -50,7 +50,7 @@ internal sealed class InputScript
     }
 
     /// <summary>Feeds the input for the frame that starts at <paramref name="elapsed"/> seconds.</summary>
-    public void Feed(InputState input, float elapsed)
+    public void Feed(InputState input, double elapsed)
     {
         // A tap's release gets a frame of its own, so the next event cannot hide it.
         if (releaseInFrames > 0)

@@ -9,8 +9,10 @@ public sealed class FrameTime
     public float timeScale { get; set; } = 1f;
     public float deltaTime { get; private set; }
     public float unscaledDeltaTime { get; private set; }
-    public float time { get; private set; }
-    public float unscaledTime { get; private set; }
+
+    // Summed in double: a float sum of 1/60 s frames loses its steps after a few days of play and stops.
+    public double time { get; private set; }
+    public double unscaledTime { get; private set; }
     public long frameCount { get; private set; }
 
     /// <summary>
@@ -21,7 +23,8 @@ public sealed class FrameTime
 
     internal void Advance(float frameDuration)
     {
-        unscaledDeltaTime = Math.Clamp(frameDuration, 0f, MaxFrameDuration);
+        // NaN fails both comparisons of a clamp: it counts as no time at all.
+        unscaledDeltaTime = float.IsNaN(frameDuration) ? 0f : Math.Clamp(frameDuration, 0f, MaxFrameDuration);
         deltaTime = unscaledDeltaTime * timeScale;
         time += deltaTime;
         unscaledTime += unscaledDeltaTime;

@@ -35,6 +35,9 @@ public sealed class ReplayFileTests : IDisposable
 
     static float Duration(int frame) => frame % 3 == 0 ? 0.0166f : 1 / 60f + frame * 1e-5f;
 
+    // The device clock as a host reads it, to the millisecond: steady, then a stall, then set back an hour.
+    static DateTime Clock(int frame) => new DateTime(2026, 12, 24, 6, 30, 0).AddMilliseconds(frame * 17 + (frame >= 5 ? 30_000 : 0) - (frame >= 9 ? 3_600_000 : 0));
+
     [Fact]
     public void Every_frame_comes_back_exactly_as_the_game_saw_it()
     {
@@ -50,7 +53,7 @@ public sealed class ReplayFileTests : IDisposable
             {
                 Feed(recording.Input, i);
                 recording.Step(Duration(i));
-                writer.Frame(Duration(i), recording.Input);
+                writer.Frame(Duration(i), recording.Input, Clock(i), []);
                 var copy = new InputFrame();
                 recording.Input.CopyTo(copy);
                 seen.Add(copy);
@@ -66,19 +69,19 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Null(replay.Header.stores[1].contents);
 
         using var playback = new Runtime();
-        var next = new InputFrame();
+        var next = new ReplayFrame();
         var played = new InputFrame();
         for (var i = 0; i < frames; i++)
         {
-            Assert.True(replay.Next(next, out var duration));
-            Assert.Equal(Duration(i), duration);
-            playback.Input.Replay(next);
-            playback.Step(duration);
+            Assert.True(replay.Next(next));
+            Assert.Equal((Duration(i), Clock(i)), (next.duration, next.clock));
+            playback.Input.Replay(next.input);
+            playback.Step(next.duration);
             playback.Input.CopyTo(played);
             Assert.Equal(Describe(seen[i]), Describe(played));
             Assert.Equal(derived[i], Derived(playback.Input));
         }
-        Assert.False(replay.Next(next, out _));
+        Assert.False(replay.Next(next));
         Assert.True(seen[3].primaryPressBegan && seen[6].primaryPressEnded && (seen[4].keysPressed & 1) == 1 && seen[7].typed.Count == 4);
         Assert.Equal(["True False True False", "False True True False", "False False True True"], [derived[2], derived[10], derived[11]]);
     }
