@@ -268,33 +268,5 @@ public sealed class ReplayTests : IDisposable
         return File.ReadAllBytes(path);
     }
 
-    void AssertSameEnd()
-    {
-        foreach (var store in StoreSnapshot.StoreFiles)
-        {
-            var recorded = Path.Combine(Recorded, store);
-            var replayed = Path.Combine(Replayed, store);
-            Assert.Equal(File.Exists(recorded), File.Exists(replayed));
-            if (File.Exists(recorded)) Assert.Equal(File.ReadAllText(recorded), File.ReadAllText(replayed));
-        }
-        Assert.Equal(Events(Recorded), Events(Replayed));
-        var checksum = Checksum(Recorded);
-        Assert.NotNull(checksum);
-        Assert.Equal(checksum, Checksum(Replayed));
-        Assert.Contains("O replay terminou no mesmo estado da partida gravada.", File.ReadAllText(Path.Combine(Replayed, "marksman.log")));
-    }
-
-    static string? Checksum(string dataDir) =>
-        File.ReadAllLines(Path.Combine(dataDir, "marksman.log")).Select(l => l.Split("Soma de verificação do estado: ")).LastOrDefault(p => p.Length == 2)?[1];
-
-    static List<string> Events(string dataDir)
-    {
-        var path = Path.Combine(dataDir, JsonLinesAnalytics.FileName);
-        if (!File.Exists(path)) return [];
-        return [.. File.ReadAllLines(path).Select(line =>
-        {
-            var e = JsonDocument.Parse(line).RootElement;
-            return e.GetProperty("event").GetString() + e.GetProperty("values").GetRawText();
-        })];
-    }
+    void AssertSameEnd() => RunEnds.AssertSame(Recorded, Replayed);
 }

@@ -115,10 +115,11 @@ internal static class GameHost
             Log.Info($"Reproduzindo {options.Replay}: {replay.Frames} quadros{(replay.CutShort ? ", gravação cortada" : "")}.");
         }
         var header = replay?.Header ?? new ReplayHeader(GameVersion.Current, options.Seed ?? Environment.TickCount, FrameLoop.Reading(options.DeviceClock),
-            options.Scene, options.ShowFps, AccountFreeSettings.Take(dataDir));
+            options.Scene, options.ShowFps, AccountFreeSettings.Take(dataDir), RankingConnection.Server.AbsoluteUri);
         // A replay never reaches the player's desktop: its reminders stay in its own schedule.
         GameSetup.Open(dataDir, replay is null ? DesktopReminders.ForGame(dataDir) : new NoNotificationDelivery("isto é um replay"));
-        if (replay is not null) RankingReplies.PlayBack();
+        RankingReplies.Reset();
+        if (replay is not null) PlayBackRanking(replay.Header.rankingServer);
 
         var clock = new FrameClock(header.startTime);
         using var runtime = new Runtime(new SeededRandom(header.seed), clock);
@@ -136,9 +137,24 @@ internal static class GameHost
         Log.Info($"Soma de verificação do estado: {checksum}");
         if (recorder is not null) code = Math.Max(code, FinishRecording(recorder, checksum, options.Record));
         if (replay is not null) code = Math.Max(code, CompareWithRecording(replay, frames, checksum));
+        RankingReplies.Reset();
         Log.Info("Marksman encerra.");
         Log.CloseFile();
         return code;
+    }
+
+    // The replay names the server the run talked to, in its log lines too, and takes the replies it recorded.
+    static void PlayBackRanking(string server)
+    {
+        try
+        {
+            RankingConnection.Server = RankingConnection.ParseServer(server);
+        }
+        catch (FormatException e)
+        {
+            Log.Warning($"O replay guarda um endereço do ranking que não serve ({e.Message}); o replay usa o padrão.");
+        }
+        RankingReplies.PlayBack();
     }
 
     static ReplayWriter? StartRecording(string dataDir, ReplayHeader header)

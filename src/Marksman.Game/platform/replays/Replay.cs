@@ -182,8 +182,9 @@ public sealed class Replay
             if (length is < -1 or > StoreSnapshot.MaxBytes) throw new ReplayDamage($"o arquivo de dados {file} tem um tamanho impossível");
             stores[i] = new StoreSnapshot(file, length < 0 ? null : reader.Bytes(length));
         }
+        var server = reader.String(ReplayFormat.MaxNameBytes * 8, "o endereço do ranking");
         if (!reader.AtEnd) throw new ReplayDamage("o cabeçalho é mais longo que o formato");
-        return new ReplayHeader(version, seed, new DateTime(ticks, DateTimeKind.Local), scene.Length == 0 ? null : scene, showFps, stores);
+        return new ReplayHeader(version, seed, new DateTime(ticks, DateTimeKind.Local), scene.Length == 0 ? null : scene, showFps, stores, server);
     }
 
     /// <summary>At most a short prefix of a text from the file, with control characters escaped, fit for one line of the console.</summary>

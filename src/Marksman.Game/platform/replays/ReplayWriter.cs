@@ -50,6 +50,7 @@ public sealed class ReplayWriter : IDisposable
             payload.Int32(store.contents is null ? -1 : store.contents.Length);
             if (store.contents is not null) payload.Bytes(store.contents);
         }
+        payload.String(header.rankingServer);
         previousClock = header.startTime.Ticks;
         WriteBlock();
         payload.Byte((byte)BlockKind.Frames);

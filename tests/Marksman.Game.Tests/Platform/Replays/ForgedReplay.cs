@@ -47,6 +47,7 @@ internal sealed class ForgedReplay : IDisposable
             p.Byte(0);
             if (stores is null) p.VarUInt(0);
             else stores(p);
+            p.String("http://127.0.0.1:5080/");
         });
     }
 
