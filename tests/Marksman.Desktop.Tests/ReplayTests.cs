@@ -104,6 +104,90 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal([SettingsStore.FileName], Directory.GetFiles(own).Select(Path.GetFileName));
     }
 
+    [Fact]
+    public void A_replay_holds_no_ranking_account_and_plays_as_a_player_without_one()
+    {
+        Directory.CreateDirectory(Recorded);
+        File.WriteAllText(Path.Combine(Recorded, SettingsStore.FileName), """{ "Crystal": 40, "Tutorial": 1, "playerId": 4242, "playerName": "ZECRETO" }""");
+
+        GameHost.Run(new HostOptions { DataDir = Recorded, Headless = true, Frames = 20 * 60, Seed = 3, Scene = "Game", Autoplay = AutoplayMode.Wrong, Record = ReplayFile });
+        var code = GameHost.Run(new HostOptions { DataDir = Replayed, Headless = true, Replay = ReplayFile });
+
+        Assert.Equal(0, code);
+        RunEnds.AssertSame(Recorded, Replayed);
+        var settings = Replay.Load(ReplayFile).Header.stores.Single(s => s.fileName == SettingsStore.FileName).contents!;
+        Assert.Contains("\"Crystal\": 40", System.Text.Encoding.UTF8.GetString(settings));
+        Assert.DoesNotContain("4242", System.Text.Encoding.UTF8.GetString(settings));
+        Assert.DoesNotContain("ZECRETO", System.Text.Encoding.UTF8.GetString(settings));
+        Assert.DoesNotContain("4242", File.ReadAllText(Path.Combine(Replayed, SettingsStore.FileName)));
+    }
+
+    public static TheoryData<string, string> RecordTargets => new()
+    {
+        { "fifo", "it is not a regular file" },
+        { "symbolic link", "it is a symbolic link" },
+        { "missing folder", "does not exist" },
+        { "folder", "it is a folder" },
+        { "empty name", "--record expects a file name." },
+    };
+
+    [Theory]
+    [MemberData(nameof(RecordTargets))]
+    public void A_record_target_that_is_not_a_regular_file_or_a_new_name_is_refused_and_left_as_it_was(string kind, string message)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var target = Path.Combine(folder, "target");
+        var elsewhere = Path.Combine(folder, "elsewhere.txt");
+        File.WriteAllText(elsewhere, "mine");
+        switch (kind)
+        {
+            case "fifo":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [target])) mkfifo.WaitForExit();
+                break;
+            case "symbolic link":
+                File.CreateSymbolicLink(target, elsewhere);
+                break;
+            case "missing folder":
+                target = Path.Combine(folder, "no-such-folder", "run.replay");
+                break;
+            case "folder":
+                Directory.CreateDirectory(target);
+                break;
+            default:
+                target = "";
+                break;
+        }
+        using var run = GameProcess.Start(["--data-dir", Recorded, "--headless", "--frames", "10", "--record", target]);
+
+        Assert.Equal(2, run.WaitForExit());
+        Assert.Contains(message, run.Errors);
+        Assert.Equal("mine", File.ReadAllText(elsewhere));
+        Assert.False(Directory.Exists(Path.Combine(folder, "no-such-folder")), "the missing folder was made");
+        if (kind == "symbolic link") Assert.Equal(elsewhere, new FileInfo(target).LinkTarget);
+        if (kind == "fifo") Assert.Equal(0, new FileInfo(target).Length);
+        Assert.False(Directory.Exists(Recorded), "a refused run still touched its data folder");
+    }
+
+    [Fact]
+    public void A_replay_without_a_data_folder_leaves_no_temporary_folder_behind_even_when_refused()
+    {
+        GameHost.Run(new HostOptions { DataDir = Recorded, Headless = true, Frames = 60, Seed = 1, Scene = "Game", Record = ReplayFile });
+        var temp = Directory.CreateDirectory(Path.Combine(folder, "tmp")).FullName;
+        var bad = Path.Combine(folder, "bad.replay");
+        File.WriteAllText(bad, "not a replay");
+        var environment = new Dictionary<string, string?> { ["TMPDIR"] = temp };
+
+        using (var good = GameProcess.Start(["--replay", ReplayFile, "--headless"], environment)) Assert.Equal(0, good.WaitForExit());
+        using (var refused = GameProcess.Start(["--replay", bad, "--headless"], environment)) Assert.Equal(2, refused.WaitForExit());
+        using (var empty = GameProcess.Start(["--replay", "", "--headless"], environment))
+        {
+            Assert.Equal(2, empty.WaitForExit());
+            Assert.Contains("--replay expects a file name.", empty.Errors);
+        }
+
+        Assert.Empty(Directory.EnumerateFileSystemEntries(temp));
+    }
+
     public static TheoryData<string, string> BadFiles => new()
     {
         { "empty", "está vazio" },
