@@ -305,6 +305,23 @@ public sealed class ReplayTests : IDisposable
         AssertSameEnd();
     }
 
+    [DisplayFact]
+    public void A_terminated_window_keeps_its_placement_and_its_replay_like_a_quit()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using (var run = GameProcess.Start(["--data-dir", Recorded, "--seed", "4", "--scene", "Menu", "--record", ReplayFile]))
+        {
+            WaitForReplayBlocks(run);
+            run.Signal("TERM");
+            Assert.Equal(0, run.WaitForExit());
+            Assert.Contains("Replay salvo", run.Output);
+        }
+
+        Assert.True(File.Exists(Path.Combine(Recorded, "window.json")), "the window's placement was not kept");
+        Assert.Equal(0, GameHost.Run(new HostOptions { DataDir = Replayed, Headless = true, Replay = ReplayFile }));
+        AssertSameEnd();
+    }
+
     // Waits until the running game's replay holds a few blocks of frames, written as it plays.
     void WaitForReplayBlocks(GameProcess run)
     {
