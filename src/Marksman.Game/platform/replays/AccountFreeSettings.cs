@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Marksman.Game.Persistence;
@@ -14,6 +15,7 @@ namespace Marksman.Game.Platform.Replays;
 public static class AccountFreeSettings
 {
     static readonly string[] accountKeys = [StoredKeys.PlayerId, StoredKeys.PlayerName];
+    static readonly JsonSerializerOptions readable = new() { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     static readonly byte[] withheld = "(arquivo ilegível que citava a conta do ranking: não gravado)"u8.ToArray();
 
     /// <summary>The stores of <paramref name="dataFolder"/> as a replay starts from them.</summary>
@@ -33,7 +35,7 @@ public static class AccountFreeSettings
             if (JsonNode.Parse(contents) is JsonObject settings)
             {
                 foreach (var key in accountKeys) settings.Remove(key);
-                return Encoding.UTF8.GetBytes(settings.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+                return Encoding.UTF8.GetBytes(settings.ToJsonString(readable));
             }
         }
         catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)

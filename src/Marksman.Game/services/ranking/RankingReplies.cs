@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -15,6 +16,8 @@ public static class RankingReplies
     const string IdKey = "playerId";
     const string IdMask = "…";
 
+    // Names stay readable in the log: the text is only ever parsed back, never put into a page.
+    static readonly JsonSerializerOptions plainText = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     static readonly List<RankingReply> handedBack = [];
     static readonly Dictionary<string, string> standIns = [];
     static int started;
@@ -99,7 +102,7 @@ public static class RankingReplies
         if (root is null) return null;
         var changed = false;
         Visit(root, replace, ref changed);
-        return changed ? root.ToJsonString() : text;
+        return changed ? root.ToJsonString(plainText) : text;
     }
 
     static void Visit(JsonNode node, Func<string, string> replace, ref bool changed)
