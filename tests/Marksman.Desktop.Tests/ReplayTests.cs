@@ -1,8 +1,6 @@
-using System.Text.Json;
 using Marksman.Desktop.Hosting;
 using Marksman.Game.Autoplay;
 using Marksman.Game.Platform;
-using Marksman.Game.Platform.Analytics;
 using Marksman.Game.Platform.Replays;
 
 namespace Marksman.Desktop.Tests;

@@ -182,6 +182,12 @@ internal static class GameHost
                 Log.Error($"Não foi possível gravar a partida, então {copyTo} não foi escrito.");
                 return ExitCode.BadOption;
             }
+            // Checked again: what the name leads to may have changed while the game ran.
+            if (RecordTarget.Problem(copyTo) is not null)
+            {
+                Log.Error($"O replay não foi salvo em {copyTo}: o nome já não leva a um arquivo comum numa pasta que existe.");
+                return ExitCode.BadOption;
+            }
             AtomicFile.Write(copyTo, File.ReadAllBytes(recorder.Path));
             Log.Info($"Replay salvo: {copyTo} ({recorder.Frames} quadros)");
             return ExitCode.Success;
