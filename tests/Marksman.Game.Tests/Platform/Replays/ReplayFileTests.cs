@@ -3,6 +3,7 @@ using Marksman.Engine.Core;
 using Marksman.Engine.Input;
 using Marksman.Game.Platform;
 using Marksman.Game.Platform.Replays;
+using Marksman.Game.Services.Ranking;
 
 namespace Marksman.Game.Tests.Platform.Replays;
 
@@ -35,6 +36,14 @@ public sealed class ReplayFileTests : IDisposable
 
     static float Duration(int frame) => frame % 3 == 0 ? 0.0166f : 1 / 60f + frame * 1e-5f;
 
+    // A reply, a refusal after an HTTP status, and a time-out, as the ranking exchanges of a run take them in.
+    static List<RankingReply> Replies(int frame) => frame switch
+    {
+        4 => [new RankingReply(1, TransferResult.Reply("""{"status":"ok","dados":[]}""", 200)), new RankingReply(3, TransferResult.Failed("broken off", 502))],
+        10 => [new RankingReply(2, TransferResult.Failed("no reply within 10 s"))],
+        _ => [],
+    };
+
     // The device clock as a host reads it, to the millisecond: steady, then a stall, then set back an hour.
     static DateTime Clock(int frame) => new DateTime(2026, 12, 24, 6, 30, 0).AddMilliseconds(frame * 17 + (frame >= 5 ? 30_000 : 0) - (frame >= 9 ? 3_600_000 : 0));
 
@@ -53,7 +62,7 @@ public sealed class ReplayFileTests : IDisposable
             {
                 Feed(recording.Input, i);
                 recording.Step(Duration(i));
-                writer.Frame(Duration(i), recording.Input, Clock(i), []);
+                writer.Frame(Duration(i), recording.Input, Clock(i), Replies(i));
                 var copy = new InputFrame();
                 recording.Input.CopyTo(copy);
                 seen.Add(copy);
@@ -75,6 +84,7 @@ public sealed class ReplayFileTests : IDisposable
         {
             Assert.True(replay.Next(next));
             Assert.Equal((Duration(i), Clock(i)), (next.duration, next.clock));
+            Assert.Equal(Replies(i), next.replies);
             playback.Input.Replay(next.input);
             playback.Step(next.duration);
             playback.Input.CopyTo(played);
