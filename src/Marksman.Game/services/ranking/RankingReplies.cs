@@ -87,7 +87,7 @@ public static class RankingReplies
     static string WithStandInIds(string text) =>
         Rewrite(text, id => standIns.TryGetValue(id, out var standIn) ? standIn : standIns[id] = (standIns.Count + 1).ToString(CultureInfo.InvariantCulture)) ?? text;
 
-    /// <summary>The JSON text with every whole-number "playerId" value replaced; null when the text is not JSON (then it holds none the game could read).</summary>
+    /// <summary>The JSON text with every "playerId" value that is a whole number (as text or as a number) replaced; null when the text is not JSON (then it holds none the game could read).</summary>
     static string? Rewrite(string text, Func<string, string> replace)
     {
         JsonNode? root;
@@ -116,6 +116,13 @@ public static class RankingReplies
                     if (key == IdKey && value is JsonValue v && v.TryGetValue<string>(out var id) && int.TryParse(id, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _))
                     {
                         record[key] = replace(id);
+                        changed = true;
+                    }
+                    // A number where the protocol has text is no reply the game reads, but it is still someone's identifier.
+                    else if (key == IdKey && value is JsonValue n && n.GetValueKind() == JsonValueKind.Number)
+                    {
+                        var standIn = replace(n.ToJsonString());
+                        record[key] = long.TryParse(standIn, NumberStyles.None, CultureInfo.InvariantCulture, out var number) ? JsonValue.Create(number) : standIn;
                         changed = true;
                     }
                     else Visit(value, replace, ref changed);

@@ -27,6 +27,16 @@ public sealed class RecordedRepliesTests : IDisposable
         Assert.Equal("""{"status":"ok","dados":[{"playerId":"2","playerName":"Bia"},{"playerId":"1","playerName":"Zé"},{"playerId":"x1","playerName":"Odd"}]}""", list);
     }
 
+    [Fact]
+    public void An_identifier_sent_as_a_number_is_replaced_by_a_number_and_masked_in_the_log()
+    {
+        RankingReplies.Reset();
+        const string text = """{"status":"ok","dados":[{"playerId":81,"playerName":"Zé"}]}""";
+
+        Assert.Equal("""{"status":"ok","dados":[{"playerId":1,"playerName":"Zé"}]}""", Take(text));
+        Assert.Equal("""{"status":"ok","dados":[{"playerId":"…","playerName":"Zé"}]}""", RankingReplies.ForLog(text));
+    }
+
     [Theory]
     [InlineData("<html>busy</html>")]
     [InlineData("""{"status":"erro","dados":"No player 5 with this name."}""")]
