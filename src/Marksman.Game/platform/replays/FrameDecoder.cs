@@ -13,11 +13,11 @@ internal sealed class FrameDecoder(DateTime start)
     {
         var fields = (FrameField)reader.Byte();
         var input = into.input;
-        if (fields.HasFlag(FrameField.Duration)) durationBits ^= reader.UInt32();
+        if ((fields & FrameField.Duration) != 0) durationBits ^= reader.UInt32();
         into.duration = BitConverter.UInt32BitsToSingle(durationBits);
         if (!float.IsFinite(into.duration) || into.duration < 0) throw new ReplayDamage("a duração de um quadro não é um número de segundos");
-        if (fields.HasFlag(FrameField.Pointer)) input.pointerPosition = new Vector2(reader.Single("a posição do ponteiro"), reader.Single("a posição do ponteiro"));
-        if (fields.HasFlag(FrameField.Buttons))
+        if ((fields & FrameField.Pointer) != 0) input.pointerPosition = new Vector2(reader.Single("a posição do ponteiro"), reader.Single("a posição do ponteiro"));
+        if ((fields & FrameField.Buttons) != 0)
         {
             var buttons = reader.Byte();
             if (buttons > 7) throw new ReplayDamage("os botões do mouse de um quadro têm bits desconhecidos");
@@ -25,18 +25,18 @@ internal sealed class FrameDecoder(DateTime start)
             input.primaryPressBegan = (buttons & 2) != 0;
             input.primaryPressEnded = (buttons & 4) != 0;
         }
-        if (fields.HasFlag(FrameField.Keys))
+        if ((fields & FrameField.Keys) != 0)
         {
             input.keysHeld = reader.UInt32();
             input.keysPressed = reader.UInt32();
         }
         input.typed.Clear();
-        if (fields.HasFlag(FrameField.Typed))
+        if ((fields & FrameField.Typed) != 0)
         {
             int count = reader.UInt16();
             for (var i = 0; i < count; i++) input.typed.Add((char)reader.UInt16());
         }
-        if (fields.HasFlag(FrameField.Gamepad))
+        if ((fields & FrameField.Gamepad) != 0)
         {
             input.gamepadHeld = reader.UInt16();
             input.leftStick = new Vector2(reader.Single("o direcional analógico do controle"), reader.Single("o direcional analógico do controle"));
@@ -45,7 +45,7 @@ internal sealed class FrameDecoder(DateTime start)
             input.secondaryHeld = (flags & 1) != 0;
             input.windowFocused = (flags & 2) != 0;
         }
-        if (fields.HasFlag(FrameField.Clock))
+        if ((fields & FrameField.Clock) != 0)
         {
             var milliseconds = reader.VarInt();
             var limit = DateTime.MaxValue.Ticks / TimeSpan.TicksPerMillisecond;
@@ -56,7 +56,7 @@ internal sealed class FrameDecoder(DateTime start)
         }
         into.clock = new DateTime(clockTicks, DateTimeKind.Local);
         into.replies.Clear();
-        if (fields.HasFlag(FrameField.Ranking))
+        if ((fields & FrameField.Ranking) != 0)
         {
             var count = reader.Count(ReplayFormat.MaxRepliesPerFrame, "o número de respostas do ranking de um quadro");
             for (var i = 0; i < count; i++)

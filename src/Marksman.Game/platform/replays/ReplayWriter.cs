@@ -80,32 +80,32 @@ public sealed class ReplayWriter : IDisposable
         if (milliseconds != 0) fields |= FrameField.Clock;
         if (replies.Count > 0) fields |= FrameField.Ranking;
         payload.Byte((byte)fields);
-        if (fields.HasFlag(FrameField.Duration)) payload.UInt32(bits ^ previousDuration);
-        if (fields.HasFlag(FrameField.Pointer))
+        if ((fields & FrameField.Duration) != 0) payload.UInt32(bits ^ previousDuration);
+        if ((fields & FrameField.Pointer) != 0)
         {
             payload.Single(current.pointerPosition.X);
             payload.Single(current.pointerPosition.Y);
         }
-        if (fields.HasFlag(FrameField.Buttons)) payload.Byte(Buttons(current));
-        if (fields.HasFlag(FrameField.Keys))
+        if ((fields & FrameField.Buttons) != 0) payload.Byte(Buttons(current));
+        if ((fields & FrameField.Keys) != 0)
         {
             payload.UInt32(current.keysHeld);
             payload.UInt32(current.keysPressed);
         }
-        if (fields.HasFlag(FrameField.Typed))
+        if ((fields & FrameField.Typed) != 0)
         {
             payload.UInt16((ushort)current.typed.Count);
             foreach (var c in current.typed) payload.UInt16(c);
         }
-        if (fields.HasFlag(FrameField.Gamepad))
+        if ((fields & FrameField.Gamepad) != 0)
         {
             payload.UInt16((ushort)current.gamepadHeld);
             payload.Single(current.leftStick.X);
             payload.Single(current.leftStick.Y);
             payload.Byte((byte)((current.secondaryHeld ? 1 : 0) | (current.windowFocused ? 2 : 0)));
         }
-        if (fields.HasFlag(FrameField.Clock)) payload.VarInt(milliseconds);
-        if (fields.HasFlag(FrameField.Ranking))
+        if ((fields & FrameField.Clock) != 0) payload.VarInt(milliseconds);
+        if ((fields & FrameField.Ranking) != 0)
         {
             payload.VarUInt((ulong)replies.Count);
             foreach (var (exchange, result) in replies)

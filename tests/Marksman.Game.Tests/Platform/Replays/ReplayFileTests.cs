@@ -96,6 +96,39 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Equal(["True False True False", "False True True False", "False False True True"], [derived[2], derived[10], derived[11]]);
     }
 
+    [Fact]
+    public void Recording_and_playing_back_a_frame_allocate_nothing_once_running()
+    {
+        const int frames = 3000;
+        var header = new ReplayHeader(GameVersion.Current, 1, new DateTime(2026, 12, 24), "Game", false, []);
+        List<RankingReply> none = [];
+        long recording;
+        using (var runtime = new Runtime())
+        using (var writer = new ReplayWriter(File, header))
+        {
+            void Record(int i)
+            {
+                runtime.Input.SetPointer(new Vector2(i % 700, 300), held: i % 40 < 3);
+                runtime.Step(Duration(i));
+                writer.Frame(Duration(i), runtime.Input, Clock(i), none);
+            }
+            for (var i = 0; i < frames; i++) Record(i);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = frames; i < 2 * frames; i++) Record(i);
+            recording = GC.GetAllocatedBytesForCurrentThread() - before;
+            writer.Finish("checksum");
+        }
+
+        var replay = Replay.Load(File);
+        var next = new ReplayFrame();
+        for (var i = 0; i < frames; i++) replay.Next(next);
+        var start = GC.GetAllocatedBytesForCurrentThread();
+        while (replay.Next(next)) { }
+        var playing = GC.GetAllocatedBytesForCurrentThread() - start;
+
+        Assert.Equal((0L, 0L), (recording, playing));
+    }
+
     static string Describe(InputFrame f) =>
         $"{f.pointerPosition} {f.primaryHeld} {f.primaryPressBegan} {f.primaryPressEnded} {f.keysHeld:x} {f.keysPressed:x} {new string([.. f.typed])} " +
         $"{f.gamepadHeld:x} {f.leftStick} {f.secondaryHeld} {f.windowFocused}";
