@@ -27,8 +27,8 @@ var screenshot = new Option<string[]>("--screenshot") { Description = "SECONDS:F
 var quitAfter = new Option<float?>("--quit-after") { Description = "Close the program after that many seconds (at most a day).", CustomParser = r => OptionValues.Seconds(r, zeroAllowed: true) };
 var autoplay = new Option<string?>("--autoplay") { HelpName = "win|wrong|idle", Description = "Let the built-in player play in the scene \"Game\": win, wrong or idle.", CustomParser = r => OptionValues.OneOf(r, ["win", "wrong", "idle"]) };
 var fps = new Option<bool>("--fps") { Description = "Show the frame-rate overlay." };
-var record = new Option<string?>("--record") { HelpName = "FILE", Description = "Also save this run's replay to FILE (every run is kept as last-run.replay in the data folder)." };
-var replay = new Option<string?>("--replay") { HelpName = "FILE", Description = "Play a recorded run back, windowed or with --headless; without --data-dir it plays in a fresh temporary folder." };
+var record = new Option<string?>("--record") { HelpName = "FILE", Description = "Also save this run's replay to FILE, a new name or a regular file (every run is kept as last-run.replay in the data folder)." };
+var replay = new Option<string?>("--replay") { HelpName = "FILE", Description = "Play a recorded run back, windowed or with --headless; without --data-dir it plays in a fresh temporary folder, removed at exit." };
 var rankingUrl = new Option<string?>("--ranking-url") { HelpName = "URL", Description = $"Address of the online ranking server (default {RankingConnection.DefaultServer}); requests go to its {RankingConnection.EndpointPath}." };
 var showReminder = new Option<bool>(DesktopReminders.ShowOption) { Description = "Show the reminders that are due and exit: what the user's service manager starts at a reminder's time." };
 
@@ -45,7 +45,12 @@ root.SetAction(parsed =>
         Console.Error.WriteLine("--replay plays the recorded input: it cannot be combined with --record, --autoplay or --script.");
         return ExitCode.BadOption;
     }
-    if (replayFile is not null && parsed.GetValue(dataDir) is { } replayFolder && Path.GetFullPath(replayFolder) == Path.GetFullPath(DataFolder.Default()))
+    if (replayFile is "")
+    {
+        Console.Error.WriteLine("--replay expects a file name.");
+        return ExitCode.BadOption;
+    }
+    if (replayFile is not null && parsed.GetValue(dataDir) is { } replayFolder && FolderIdentity.Same(replayFolder, DataFolder.Default()))
     {
         Console.Error.WriteLine("A replay starts from the stores it recorded and would replace your own: give it another --data-dir, or none.");
         return ExitCode.BadOption;
@@ -55,8 +60,7 @@ root.SetAction(parsed =>
     {
         options = new HostOptions
         {
-            // A replay starts from the recorded stores: without a folder of its own it plays in a fresh temporary one.
-            DataDir = parsed.GetValue(dataDir) ?? (replayFile is null ? DataFolder.Default() : Directory.CreateTempSubdirectory("marksman-replay-").FullName),
+            DataDir = parsed.GetValue(dataDir),
             Seed = parsed.GetValue(seed),
             Scene = parsed.GetValue(scene),
             Headless = parsed.GetValue(headless),

@@ -52,6 +52,13 @@ internal sealed class GameProcess : IDisposable
 
     public bool HasExited => process.HasExited;
 
+    /// <summary>Sends the program a signal by its name ("TERM", "INT", "HUP", "KILL").</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start("kill", [$"-{name}", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
     /// <summary>Ends the program at once, as a crash would.</summary>
     public void Kill()
     {

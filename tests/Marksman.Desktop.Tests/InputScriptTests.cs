@@ -59,7 +59,7 @@ public sealed class InputScriptTests
         var script = InputScript.Parse(
         [
             "0.1 key tap Space", "0.1 key press LeftShift", "0.5 key release LeftShift",
-            "0.2 pad tap North", "0.3 stick 0.5 -1", "0.6 stick 0 0", "0.4 focus lost", "0.7 focus back",
+            "0.2 pad tap North", "0.3 stick 0.5 -1", "0.6 stick 0 0", "0.4 focus lost", "0.7 focus back", "0.8 type Zé  Ana",
         ], "s.txt");
         using var runtime = new Runtime();
         var input = runtime.Input;
@@ -72,12 +72,13 @@ public sealed class InputScriptTests
             if (input.KeyPressed(Key.Space)) seen.Add("space");
             if (input.GamepadPressed(GamepadButton.North)) seen.Add("north");
             if (input.focusLost) seen.Add("focus lost");
+            if (input.typedCharacters.Count > 0) seen.Add($"typed {new string([.. input.typedCharacters])}");
             if (frame == 20) seen.Add($"shift {input.KeyHeld(Key.LeftShift)} stick {input.leftStick}");
             if (frame == 40) seen.Add($"shift {input.KeyHeld(Key.LeftShift)} stick {input.leftStick} focused {input.windowFocused}");
             if (frame == 59) seen.Add($"focused {input.windowFocused}");
         }
 
-        Assert.Equal(["space", "north", $"shift True stick {new Vector2(0.5f, -1)}", "focus lost", $"shift False stick {Vector2.Zero} focused False", "focused True"], seen);
+        Assert.Equal(["space", "north", $"shift True stick {new Vector2(0.5f, -1)}", "focus lost", $"shift False stick {Vector2.Zero} focused False", "typed Zé Ana", "focused True"], seen);
     }
 
     [Theory]

@@ -1,9 +1,6 @@
-using System.IO.Compression;
-using System.Text.Json;
 using Marksman.Desktop.Hosting;
 using Marksman.Game.Autoplay;
 using Marksman.Game.Platform;
-using Marksman.Game.Platform.Analytics;
 using Marksman.Game.Platform.Replays;
 
 namespace Marksman.Desktop.Tests;
@@ -80,85 +77,286 @@ public sealed class ReplayTests : IDisposable
         Assert.Contains("Cena \"Tutorial\" carregada.", File.ReadAllText(Path.Combine(Replayed, "marksman.log")));
     }
 
-    [Fact]
-    public void A_replay_is_refused_in_the_players_own_data_folder_and_leaves_it_alone()
+    public static TheoryData<string> OwnFolderSpellings => new() { "{own}", "{own}/", "{own}/./", "{xdg}/../xdg/marksman", "{link}", "{parentLink}/marksman" };
+
+    [Theory]
+    [MemberData(nameof(OwnFolderSpellings))]
+    public void A_replay_is_refused_in_the_players_own_data_folder_however_it_is_named(string spelling)
     {
         if (!OperatingSystem.IsLinux()) return;
         GameHost.Run(new HostOptions { DataDir = Recorded, Headless = true, Frames = 60, Seed = 1, Scene = "Game", Record = ReplayFile });
-        var own = Directory.CreateDirectory(Path.Combine(folder, "xdg", "marksman")).FullName;
+        var xdg = Path.Combine(folder, "xdg");
+        var own = Directory.CreateDirectory(Path.Combine(xdg, "marksman")).FullName;
+        File.CreateSymbolicLink(Path.Combine(folder, "link"), own);
+        File.CreateSymbolicLink(Path.Combine(folder, "parentLink"), xdg);
         var settings = Path.Combine(own, SettingsStore.FileName);
         const string mine = """{ "Crystal": 9000 }""";
         File.WriteAllText(settings, mine);
-        using var replay = GameProcess.Start(["--replay", ReplayFile, "--data-dir", own, "--headless"], new Dictionary<string, string?> { ["XDG_DATA_HOME"] = Path.Combine(folder, "xdg") });
+        var dataDir = spelling.Replace("{own}", own).Replace("{xdg}", xdg)
+            .Replace("{link}", Path.Combine(folder, "link")).Replace("{parentLink}", Path.Combine(folder, "parentLink"));
+        using var replay = GameProcess.Start(["--replay", ReplayFile, "--data-dir", dataDir, "--headless"], new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg });
 
         Assert.Equal(2, replay.WaitForExit());
         Assert.Contains("would replace your own", replay.Errors);
         Assert.Equal(mine, File.ReadAllText(settings));
+        Assert.Equal([SettingsStore.FileName], Directory.GetFiles(own).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_replay_holds_no_ranking_account_and_plays_as_a_player_without_one()
+    {
+        Directory.CreateDirectory(Recorded);
+        File.WriteAllText(Path.Combine(Recorded, SettingsStore.FileName), """{ "Crystal": 40, "Tutorial": 1, "playerId": 4242, "playerName": "ZECRETO" }""");
+
+        GameHost.Run(new HostOptions { DataDir = Recorded, Headless = true, Frames = 20 * 60, Seed = 3, Scene = "Game", Autoplay = AutoplayMode.Wrong, Record = ReplayFile });
+        var code = GameHost.Run(new HostOptions { DataDir = Replayed, Headless = true, Replay = ReplayFile });
+
+        Assert.Equal(0, code);
+        RunEnds.AssertSame(Recorded, Replayed);
+        var settings = Replay.Load(ReplayFile).Header.stores.Single(s => s.fileName == SettingsStore.FileName).contents!;
+        Assert.Contains("\"Crystal\": 40", System.Text.Encoding.UTF8.GetString(settings));
+        Assert.DoesNotContain("4242", System.Text.Encoding.UTF8.GetString(settings));
+        Assert.DoesNotContain("ZECRETO", System.Text.Encoding.UTF8.GetString(settings));
+        Assert.DoesNotContain("4242", File.ReadAllText(Path.Combine(Replayed, SettingsStore.FileName)));
+    }
+
+    public static TheoryData<string, string> RecordTargets => new()
+    {
+        { "fifo", "it is not a regular file" },
+        { "symbolic link", "it is a symbolic link" },
+        { "missing folder", "does not exist" },
+        { "folder", "it is a folder" },
+        { "empty name", "--record expects a file name." },
+    };
+
+    [Theory]
+    [MemberData(nameof(RecordTargets))]
+    public void A_record_target_that_is_not_a_regular_file_or_a_new_name_is_refused_and_left_as_it_was(string kind, string message)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var target = Path.Combine(folder, "target");
+        var elsewhere = Path.Combine(folder, "elsewhere.txt");
+        File.WriteAllText(elsewhere, "mine");
+        switch (kind)
+        {
+            case "fifo":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [target])) mkfifo.WaitForExit();
+                break;
+            case "symbolic link":
+                File.CreateSymbolicLink(target, elsewhere);
+                break;
+            case "missing folder":
+                target = Path.Combine(folder, "no-such-folder", "run.replay");
+                break;
+            case "folder":
+                Directory.CreateDirectory(target);
+                break;
+            default:
+                target = "";
+                break;
+        }
+        using var run = GameProcess.Start(["--data-dir", Recorded, "--headless", "--frames", "10", "--record", target]);
+
+        Assert.Equal(2, run.WaitForExit());
+        Assert.Contains(message, run.Errors);
+        Assert.Equal("mine", File.ReadAllText(elsewhere));
+        Assert.False(Directory.Exists(Path.Combine(folder, "no-such-folder")), "the missing folder was made");
+        if (kind == "symbolic link") Assert.Equal(elsewhere, new FileInfo(target).LinkTarget);
+        if (kind == "fifo") Assert.Equal(0, new FileInfo(target).Length);
+        Assert.False(Directory.Exists(Recorded), "a refused run still touched its data folder");
+    }
+
+    [Fact]
+    public void A_replay_without_a_data_folder_leaves_no_temporary_folder_behind_even_when_refused()
+    {
+        GameHost.Run(new HostOptions { DataDir = Recorded, Headless = true, Frames = 60, Seed = 1, Scene = "Game", Record = ReplayFile });
+        var temp = Directory.CreateDirectory(Path.Combine(folder, "tmp")).FullName;
+        var bad = Path.Combine(folder, "bad.replay");
+        File.WriteAllText(bad, "not a replay");
+        var environment = new Dictionary<string, string?> { ["TMPDIR"] = temp };
+
+        using (var good = GameProcess.Start(["--replay", ReplayFile, "--headless"], environment)) Assert.Equal(0, good.WaitForExit());
+        using (var refused = GameProcess.Start(["--replay", bad, "--headless"], environment)) Assert.Equal(2, refused.WaitForExit());
+        using (var empty = GameProcess.Start(["--replay", "", "--headless"], environment))
+        {
+            Assert.Equal(2, empty.WaitForExit());
+            Assert.Contains("--replay expects a file name.", empty.Errors);
+        }
+
+        Assert.Empty(Directory.EnumerateFileSystemEntries(temp));
     }
 
     public static TheoryData<string, string> BadFiles => new()
     {
-        { "truncated", "is cut short" },
-        { "damaged", "is damaged" },
-        { "tampered", "is damaged" },
-        { "text", "is not a Marksman replay" },
-        { "other version", "was recorded by Marksman 0.9.0+elsewhere" },
+        { "empty", "está vazio" },
+        { "text", "não é um replay do Marksman" },
+        { "cut in its header", "foi cortado antes do cabeçalho" },
+        { "header bit flipped", "está danificado" },
+        { "frames damaged", "está danificado" },
+        { "other version", "foi gravado pelo Marksman 0.9.0+elsewhere; este é o Marksman" },
+        { "fifo", "não é um arquivo comum" },
+        { "folder", "é uma pasta" },
     };
 
     [Theory]
     [MemberData(nameof(BadFiles))]
     public void A_bad_replay_is_refused_with_a_clear_message_and_nothing_is_played(string kind, string message)
     {
+        if (kind == "fifo" && !OperatingSystem.IsLinux()) return;
         GameHost.Run(new HostOptions { DataDir = Recorded, Headless = true, Frames = 3 * 60 * 60, Seed = 5, Scene = "Game", Autoplay = AutoplayMode.Win, Record = ReplayFile });
         var good = File.ReadAllBytes(ReplayFile);
-        byte[] bad = kind switch
-        {
-            "truncated" => good[..(good.Length / 2)],
-            "damaged" => Damage(good),
-            "tampered" => Tamper(good),
-            "text" => "this is a shopping list"u8.ToArray(),
-            _ => OtherVersion(),
-        };
         var path = Path.Combine(folder, "bad.replay");
-        File.WriteAllBytes(path, bad);
+        switch (kind)
+        {
+            case "fifo":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+                break;
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+            default:
+                File.WriteAllBytes(path, kind switch
+                {
+                    "empty" => [],
+                    "text" => "this is a shopping list"u8.ToArray(),
+                    "cut in its header" => good[..40],
+                    "header bit flipped" => Flip(good, 20 + 28 + 3),
+                    "frames damaged" => Flip(good, good.Length * 2 / 3),
+                    _ => OtherVersion(),
+                });
+                break;
+        }
+
+        var (code, error) = RunCapturingErrors(new HostOptions { DataDir = Replayed, Headless = true, Replay = path });
+
+        Assert.Equal(2, code);
+        Assert.Contains(message, error);
+        Assert.Contains("bad.replay", error);
+        Assert.Single(error.Trim().Split('\n'));
+        Assert.False(Directory.Exists(Replayed), "a refused replay still touched its data folder");
+    }
+
+    [Fact]
+    public void A_replay_of_the_older_format_is_refused_in_one_line_and_its_folder_stays_as_it_was()
+    {
+        Directory.CreateDirectory(Replayed);
+        File.WriteAllText(Path.Combine(Replayed, SettingsStore.FileName), """{ "Crystal": 3 }""");
+        var before = FolderContents(Replayed);
+
+        var (code, error) = RunCapturingErrors(new HostOptions { DataDir = Replayed, Headless = true, Replay = Path.Combine(AppContext.BaseDirectory, "Golden", "format1.replay") });
+
+        Assert.Equal(2, code);
+        Assert.Equal("format1.replay usa o formato de replay 1; esta versão lê o formato 2.", error.Trim());
+        Assert.Equal(before, FolderContents(Replayed));
+    }
+
+    [Fact]
+    public void A_replay_cut_short_plays_to_its_last_whole_block_and_says_where_it_stops()
+    {
+        GameHost.Run(new HostOptions { DataDir = Recorded, Headless = true, Frames = 3 * 60 * 60, Seed = 5, Scene = "Game", Autoplay = AutoplayMode.Win, Record = ReplayFile });
+        var good = File.ReadAllBytes(ReplayFile);
+        var cut = Path.Combine(folder, "cut.replay");
+        File.WriteAllBytes(cut, good[..(good.Length / 2)]);
+
+        var code = GameHost.Run(new HostOptions { DataDir = Replayed, Headless = true, Replay = cut });
+
+        Assert.Equal(ExitCode.ReplayCutShort, code);
+        var line = Assert.Single(File.ReadAllLines(Path.Combine(Replayed, "marksman.log")), l => l.Contains("O replay acaba no quadro"));
+        var frames = long.Parse(line.Split("quadro ")[1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(frames, 1, 3 * 60 * 60 - 1);
+        Assert.Contains($"({(frames / 60.0).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)} s de jogo)", line);
+    }
+
+    [Fact]
+    public void A_killed_run_leaves_a_replay_that_plays_up_to_its_last_second()
+    {
+        using (var run = GameProcess.Start(["--data-dir", Recorded, "--headless", "--frames", "100000000", "--seed", "3", "--scene", "Game", "--autoplay", "win"]))
+        {
+            WaitForReplayBlocks(run);
+            run.Kill();
+        }
+
+        var code = GameHost.Run(new HostOptions { DataDir = Replayed, Headless = true, Replay = Path.Combine(Recorded, GameHost.LastRunFile) });
+
+        Assert.Equal(ExitCode.ReplayCutShort, code);
+        Assert.Contains("O replay acaba no quadro", File.ReadAllText(Path.Combine(Replayed, "marksman.log")));
+    }
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    [InlineData("HUP")]
+    public void A_signal_ends_the_run_like_a_quit_and_its_replay_ends_alike(string signal)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using (var run = GameProcess.Start(["--data-dir", Recorded, "--headless", "--frames", "100000000", "--seed", "3", "--scene", "Game", "--autoplay", "wrong", "--record", ReplayFile]))
+        {
+            WaitForReplayBlocks(run);
+            run.Signal(signal);
+            Assert.Equal(0, run.WaitForExit());
+            Assert.Contains("Replay salvo", run.Output);
+        }
+
+        var code = GameHost.Run(new HostOptions { DataDir = Replayed, Headless = true, Replay = ReplayFile });
+
+        Assert.Equal(0, code);
+        AssertSameEnd();
+    }
+
+    [DisplayFact]
+    public void A_terminated_window_keeps_its_placement_and_its_replay_like_a_quit()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using (var run = GameProcess.Start(["--data-dir", Recorded, "--seed", "4", "--scene", "Menu", "--record", ReplayFile]))
+        {
+            WaitForReplayBlocks(run);
+            run.Signal("TERM");
+            Assert.Equal(0, run.WaitForExit());
+            Assert.Contains("Replay salvo", run.Output);
+        }
+
+        Assert.True(File.Exists(Path.Combine(Recorded, "window.json")), "the window's placement was not kept");
+        Assert.Equal(0, GameHost.Run(new HostOptions { DataDir = Replayed, Headless = true, Replay = ReplayFile }));
+        AssertSameEnd();
+    }
+
+    // Waits until the running game's replay holds a few blocks of frames, written as it plays.
+    void WaitForReplayBlocks(GameProcess run)
+    {
+        var replay = new FileInfo(Path.Combine(Recorded, GameHost.LastRunFile));
+        var until = DateTime.UtcNow.AddSeconds(60);
+        while (DateTime.UtcNow < until && !run.HasExited)
+        {
+            replay.Refresh();
+            if (replay.Exists && replay.Length > 3000) return;
+            Thread.Sleep(100);
+        }
+        Assert.Fail($"the run wrote no replay blocks; output:\n{run.Output}\n{run.Errors}");
+    }
+
+    static (int Code, string Errors) RunCapturingErrors(HostOptions options)
+    {
         var error = new StringWriter();
         var console = Console.Error;
         Console.SetError(error);
-        int code;
         try
         {
-            code = GameHost.Run(new HostOptions { DataDir = Replayed, Headless = true, Replay = path });
+            return (GameHost.Run(options), error.ToString());
         }
         finally
         {
             Console.SetError(console);
         }
-
-        Assert.Equal(2, code);
-        Assert.Contains(message, error.ToString());
-        Assert.Contains("bad.replay", error.ToString());
-        Assert.False(Directory.Exists(Replayed), "a refused replay still touched its data folder");
     }
 
-    static byte[] Damage(byte[] good)
+    static Dictionary<string, string> FolderContents(string dataDir) =>
+        Directory.GetFiles(dataDir).ToDictionary(f => Path.GetFileName(f), f => Convert.ToBase64String(File.ReadAllBytes(f)));
+
+    static byte[] Flip(byte[] good, int at)
     {
         var bad = (byte[])good.Clone();
-        for (var i = bad.Length / 3; i < bad.Length / 3 + 8; i++) bad[i] ^= 0x5A;
+        bad[at] ^= 0x04;
         return bad;
-    }
-
-    // A changed byte inside the packed frames, packed again: only the content checksum can tell.
-    static byte[] Tamper(byte[] good)
-    {
-        const int rawPrefix = 20;
-        using var unpacked = new MemoryStream();
-        using (var brotli = new BrotliStream(new MemoryStream(good, rawPrefix, good.Length - rawPrefix), CompressionMode.Decompress)) brotli.CopyTo(unpacked);
-        var content = unpacked.ToArray();
-        content[content.Length / 2] ^= 0x01;
-        using var repacked = new MemoryStream();
-        repacked.Write(good, 0, rawPrefix);
-        using (var brotli = new BrotliStream(repacked, CompressionLevel.Optimal, leaveOpen: true)) brotli.Write(content);
-        return repacked.ToArray();
     }
 
     byte[] OtherVersion()
@@ -169,33 +367,5 @@ public sealed class ReplayTests : IDisposable
         return File.ReadAllBytes(path);
     }
 
-    void AssertSameEnd()
-    {
-        foreach (var store in StoreSnapshot.StoreFiles)
-        {
-            var recorded = Path.Combine(Recorded, store);
-            var replayed = Path.Combine(Replayed, store);
-            Assert.Equal(File.Exists(recorded), File.Exists(replayed));
-            if (File.Exists(recorded)) Assert.Equal(File.ReadAllText(recorded), File.ReadAllText(replayed));
-        }
-        Assert.Equal(Events(Recorded), Events(Replayed));
-        var checksum = Checksum(Recorded);
-        Assert.NotNull(checksum);
-        Assert.Equal(checksum, Checksum(Replayed));
-        Assert.Contains("O replay terminou no mesmo estado da partida gravada.", File.ReadAllText(Path.Combine(Replayed, "marksman.log")));
-    }
-
-    static string? Checksum(string dataDir) =>
-        File.ReadAllLines(Path.Combine(dataDir, "marksman.log")).Select(l => l.Split("Soma de verificação do estado: ")).LastOrDefault(p => p.Length == 2)?[1];
-
-    static List<string> Events(string dataDir)
-    {
-        var path = Path.Combine(dataDir, JsonLinesAnalytics.FileName);
-        if (!File.Exists(path)) return [];
-        return [.. File.ReadAllLines(path).Select(line =>
-        {
-            var e = JsonDocument.Parse(line).RootElement;
-            return e.GetProperty("event").GetString() + e.GetProperty("values").GetRawText();
-        })];
-    }
+    void AssertSameEnd() => RunEnds.AssertSame(Recorded, Replayed);
 }

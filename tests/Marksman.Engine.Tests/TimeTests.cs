@@ -66,4 +66,22 @@ public sealed class TimeTests : EngineTest
         Step();
         Assert.Equal(1, completed);
     }
+
+    [Fact]
+    public void Game_time_keeps_its_pace_after_weeks_of_play()
+    {
+        // Past 2^19 s a float sum of 1/60 s frames stops; a week of frames later the clock must still tick evenly.
+        const double week = 7 * 24 * 60 * 60;
+        const float frame = 1 / 60f;
+        var time = new FrameTime();
+        var frames = (long)(week / frame);
+        for (long i = 0; i < frames; i++) time.Advance(frame);
+        var before = time.unscaledTime;
+
+        time.Advance(frame);
+
+        Assert.InRange(before, week - 1, week + 1);
+        Assert.Equal(frame, time.unscaledTime - before, 6);
+        Assert.Equal(time.unscaledTime, time.time);
+    }
 }

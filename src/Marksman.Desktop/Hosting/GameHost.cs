@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Marksman.Desktop.Backend;
 using Marksman.Desktop.Notifications;
@@ -11,6 +12,7 @@ using Marksman.Game.Platform;
 using Marksman.Game.Platform.Notifications;
 using Marksman.Game.Platform.Replays;
 using Marksman.Game.Scenes;
+using Marksman.Game.Services.Ranking;
 
 namespace Marksman.Desktop.Hosting;
 
@@ -32,6 +34,11 @@ internal static class GameHost
             Console.Error.WriteLine("A headless run needs --frames or --quit-after.");
             return ExitCode.BadOption;
         }
+        if (options.Record is { } target && RecordTarget.Problem(target) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return ExitCode.BadOption;
+        }
         Replay? replay = null;
         if (options.Replay is { } replayPath)
         {
@@ -51,45 +58,80 @@ internal static class GameHost
             Console.Error.WriteLine("No display: the window cannot open. Run the game under xvfb-run (xvfb-run -a dotnet run --project src/Marksman.Desktop), or without a window with --headless --frames N.");
             return ExitCode.CannotRun;
         }
+        if (options.DataDir is not null || replay is null) return RunIn(options.DataDir ?? DataFolder.Default(), options, replay, screen);
+        // A replay starts from the recorded stores: without a folder of its own it plays in a fresh temporary one, gone at exit.
+        string temporary;
         try
         {
-            Directory.CreateDirectory(options.DataDir);
+            temporary = Directory.CreateTempSubdirectory("marksman-replay-").FullName;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Cannot create a temporary data folder for the replay ({e.Message}); give it one with --data-dir.");
+            return ExitCode.BadOption;
+        }
+        try
+        {
+            return RunIn(temporary, options, replay, screen);
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(temporary, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"[warning] Não foi possível apagar a pasta temporária do replay {temporary} ({e.Message}).");
+            }
+        }
+    }
+
+    static int RunIn(string dataDir, HostOptions options, Replay? replay, Vector2 screen)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            Console.Error.WriteLine($"Cannot create the data folder {options.DataDir} ({e.Message}); choose another with --data-dir.");
+            Console.Error.WriteLine($"Cannot create the data folder {dataDir} ({e.Message}); choose another with --data-dir.");
             return ExitCode.BadOption;
         }
-        using var folderLock = TakeDataFolder(options.DataDir);
+        using var folderLock = TakeDataFolder(dataDir);
         if (folderLock is null) return ExitCode.CannotRun;
-        var logFile = Path.Combine(options.DataDir, "marksman.log");
+        using var signals = new QuitSignals();
+        var logFile = Path.Combine(dataDir, "marksman.log");
         RegularFile.ClearForAppending(logFile);
         Log.OpenFile(logFile);
-        Log.Info($"Marksman inicia; pasta de dados {options.DataDir}");
+        Log.Info($"Marksman inicia; pasta de dados {dataDir}");
         // No picture gets more pixels than the screen can show of it; the art builds on other threads while
         // this one opens the window and reads the font.
         ArtRegistry.LargestCanvasScale = DisplayProbe.LargestScale(screen, Runtime.DefaultCanvasSize);
         GameArt.StartBuilding();
         if (replay is not null)
         {
-            foreach (var store in replay.Header.stores) store.Restore(options.DataDir);
-            Log.Info($"Reproduzindo {options.Replay}: {replay.Frames} quadros.");
+            foreach (var store in replay.Header.stores) store.Restore(dataDir);
+            Log.Info($"Reproduzindo {options.Replay}: {replay.Frames} quadros{(replay.CutShort ? ", gravação cortada" : "")}.");
         }
-        var header = replay?.Header ?? new ReplayHeader(GameVersion.Current, options.Seed ?? Environment.TickCount, DateTime.Now,
-            options.Scene, options.ShowFps, StoreSnapshot.Take(options.DataDir));
+        var header = replay?.Header ?? new ReplayHeader(GameVersion.Current, options.Seed ?? Environment.TickCount, FrameLoop.Reading(options.DeviceClock),
+            options.Scene, options.ShowFps, AccountFreeSettings.Take(dataDir), RankingConnection.Server.AbsoluteUri);
         // A replay never reaches the player's desktop: its reminders stay in its own schedule.
-        var reminders = replay is null ? DesktopReminders.ForGame(options.DataDir) : new NoNotificationDelivery("isto é um replay");
-        GameSetup.Open(options.DataDir, reminders);
+        var reminders = replay is null ? DesktopReminders.ForGame(dataDir) : new NoNotificationDelivery("isto é um replay");
+        GameSetup.Open(dataDir, reminders);
+        RankingReplies.Reset();
+        if (replay is not null) PlayBackRanking(replay.Header.rankingServer);
 
-        using var runtime = new Runtime(new SeededRandom(header.seed));
-        runtime.Clock = new SteppedClock(header.startTime, runtime.Time);
-        using var trace = new RunTrace(options.DataDir);
-        using var recorder = replay is null ? StartRecording(options.DataDir, header) : null;
+        var clock = new FrameClock(header.startTime);
+        using var runtime = new Runtime(new SeededRandom(header.seed), clock);
+        using var trace = new RunTrace(dataDir);
+        using var recorder = replay is null ? StartRecording(dataDir, header) : null;
         SceneCatalog.RegisterAll(runtime);
 
         var player = options.Autoplay is { } mode ? new AutoPlayer(mode, header.seed) : null;
-        var frames = new FrameLoop(runtime, options, header, player, replay, recorder, trace);
-        var code = options.Headless ? RunHeadless(frames, options) : RunWindow(frames, options);
+        var frames = new FrameLoop(runtime, clock, options.DeviceClock, options, header, player, replay, recorder, trace);
+        var code = options.Headless ? RunHeadless(frames, options, signals) : RunWindow(frames, options, dataDir, signals);
+        if (signals.Requested) Log.Info("Um sinal do sistema pediu o fim: o jogo encerra como ao sair pelo menu.");
         GameSetup.SaveUnsaved();
         // The menu's last requests (a new timer, a close) may still be on their way to the desktop.
         if (!reminders.Idle().Wait(ReminderFlushLimit)) Log.Warning("A área de trabalho não terminou os pedidos de lembretes a tempo; o último pode ter se perdido.");
@@ -98,10 +140,25 @@ internal static class GameHost
         var checksum = trace.Checksum();
         Log.Info($"Soma de verificação do estado: {checksum}");
         if (recorder is not null) code = Math.Max(code, FinishRecording(recorder, checksum, options.Record));
-        if (replay is not null) code = Math.Max(code, CompareWithRecording(replay, checksum));
+        if (replay is not null) code = Math.Max(code, CompareWithRecording(replay, frames, checksum));
+        RankingReplies.Reset();
         Log.Info("Marksman encerra.");
         Log.CloseFile();
         return code;
+    }
+
+    // The replay names the server the run talked to, in its log lines too, and takes the replies it recorded.
+    static void PlayBackRanking(string server)
+    {
+        try
+        {
+            RankingConnection.Server = RankingConnection.ParseServer(server);
+        }
+        catch (FormatException e)
+        {
+            Log.Warning($"O replay guarda um endereço do ranking que não serve ({e.Message}); o replay usa o padrão.");
+        }
+        RankingReplies.PlayBack();
     }
 
     static ReplayWriter? StartRecording(string dataDir, ReplayHeader header)
@@ -129,6 +186,12 @@ internal static class GameHost
                 Log.Error($"Não foi possível gravar a partida, então {copyTo} não foi escrito.");
                 return ExitCode.BadOption;
             }
+            // Checked again: what the name leads to may have changed while the game ran.
+            if (RecordTarget.Problem(copyTo) is not null)
+            {
+                Log.Error($"O replay não foi salvo em {copyTo}: o nome já não leva a um arquivo comum numa pasta que existe.");
+                return ExitCode.BadOption;
+            }
             AtomicFile.Write(copyTo, File.ReadAllBytes(recorder.Path));
             Log.Info($"Replay salvo: {copyTo} ({recorder.Frames} quadros)");
             return ExitCode.Success;
@@ -140,8 +203,19 @@ internal static class GameHost
         }
     }
 
-    static int CompareWithRecording(Replay replay, string checksum)
+    static int CompareWithRecording(Replay replay, FrameLoop frames, string checksum)
     {
+        if (frames.Played < replay.Frames)
+        {
+            Log.Warning($"O replay parou no quadro {frames.Played} de {replay.Frames}: não chegou ao fim da partida gravada.");
+            return ExitCode.ReplayDiffers;
+        }
+        if (replay.CutShort)
+        {
+            Log.Warning(string.Create(CultureInfo.InvariantCulture,
+                $"O replay acaba no quadro {replay.Frames} ({replay.Seconds:0.0} s de jogo): ali a gravação foi cortada, a partida não terminou normalmente."));
+            return ExitCode.ReplayCutShort;
+        }
         if (checksum == replay.RecordedChecksum)
         {
             Log.Info("O replay terminou no mesmo estado da partida gravada.");
@@ -169,7 +243,7 @@ internal static class GameHost
         }
     }
 
-    static int RunHeadless(FrameLoop frames, HostOptions options)
+    static int RunHeadless(FrameLoop frames, HostOptions options, QuitSignals signals)
     {
         if (options.Screenshots.Count > 0) Log.Warning("Capturas de tela precisam de uma janela: --screenshot é ignorado numa execução sem janela.");
         frames.LoadFirstScene();
@@ -177,15 +251,15 @@ internal static class GameHost
         {
             if (options.QuitAfter is { } limit && frames.Elapsed >= limit) break;
             if (!frames.Step(options.FrameTime)) break;
-            if (frames.Runtime.QuitRequested) break;
+            if (frames.Runtime.QuitRequested || signals.Requested) break;
         }
         return ExitCode.Success;
     }
 
-    static int RunWindow(FrameLoop frames, HostOptions options)
+    static int RunWindow(FrameLoop frames, HostOptions options, string dataDir, QuitSignals signals)
     {
         var runtime = frames.Runtime;
-        using var window = new DesktopWindow(runtime.CanvasSize, "Marksman", WindowPlacement.Load(options.DataDir));
+        using var window = new DesktopWindow(runtime.CanvasSize, "Marksman", WindowPlacement.Load(dataDir));
         if (window.Audio is not null) runtime.Audio = window.Audio;
         runtime.Window = window;
         // Every scene is drawn once as it loads, and the art that shows up during play goes up a little each frame after.
@@ -194,7 +268,7 @@ internal static class GameHost
         window.SetIcon(GameArt.Shared.Props.WindowIcon.Image);
         var pending = options.Screenshots.OrderBy(s => s.Seconds).ToList();
         var due = new List<string>();
-        for (long drawn = 0; !window.CloseRequested && !runtime.QuitRequested; drawn++)
+        for (long drawn = 0; !window.CloseRequested && !runtime.QuitRequested && !signals.Requested; drawn++)
         {
             if (options.QuitAfter is { } limit && frames.Elapsed >= limit) break;
             if (options.Frames is { } n && drawn >= n) break;
@@ -212,7 +286,7 @@ internal static class GameHost
             window.Present(runtime, due);
             if (window.Audio is { Lost: true } && runtime.Audio == window.Audio) runtime.Audio = new SilentAudioBackend(runtime.Time);
         }
-        window.Placement?.Save(options.DataDir);
+        window.Placement?.Save(dataDir);
         return ExitCode.Success;
     }
 }

@@ -6,7 +6,8 @@ namespace Marksman.Desktop.Hosting;
 /// <summary>What the command line asked for.</summary>
 internal sealed record HostOptions
 {
-    public required string DataDir { get; init; }
+    /// <summary>The data folder; when none is given, the player's own, or for a replay a temporary one removed at exit.</summary>
+    public string? DataDir { get; init; }
     public int? Seed { get; init; }
     public string? Scene { get; init; }
     public bool Headless { get; init; }
@@ -24,4 +25,7 @@ internal sealed record HostOptions
     public string? Replay { get; init; }
 
     public Uri RankingServer { get; init; } = new(RankingConnection.DefaultServer);
+
+    /// <summary>The device's clock, read once a frame for the game's dates; tests give one that jumps.</summary>
+    public TimeProvider DeviceClock { get; init; } = TimeProvider.System;
 }

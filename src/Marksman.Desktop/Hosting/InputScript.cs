@@ -12,13 +12,14 @@ namespace Marksman.Desktop.Hosting;
 /// &lt;seconds&gt; pad tap|press|release &lt;button&gt;    a gamepad button: South, East, North, Start, DpadUp, LeftTrigger, …
 /// &lt;seconds&gt; stick &lt;x&gt; &lt;y&gt;                  the gamepad's left stick, -1..1 each, y up
 /// &lt;seconds&gt; focus lost|back                 the window loses or gets back the focus
+/// &lt;seconds&gt; type &lt;text&gt;                    characters typed on the keyboard, all in one frame
 /// </code>
 /// A tap holds its press for a few frames, as a real click does, and later events wait for its release.
 /// </summary>
 internal sealed class InputScript
 {
     const int TapFrames = 3;
-    const string Expected = "\"<seconds> tap|press|release <x> <y>\", \"<seconds> key|pad tap|press|release <name>\", \"<seconds> stick <x> <y>\" or \"<seconds> focus lost|back\"";
+    const string Expected = "\"<seconds> tap|press|release <x> <y>\", \"<seconds> key|pad tap|press|release <name>\", \"<seconds> stick <x> <y>\", \"<seconds> focus lost|back\" or \"<seconds> type <text>\"";
     readonly ScriptEvent[] events;
     int next;
     int releaseInFrames = -1;
@@ -50,7 +51,7 @@ internal sealed class InputScript
     }
 
     /// <summary>Feeds the input for the frame that starts at <paramref name="elapsed"/> seconds.</summary>
-    public void Feed(InputState input, float elapsed)
+    public void Feed(InputState input, double elapsed)
     {
         // A tap's release gets a frame of its own, so the next event cannot hide it.
         if (releaseInFrames > 0)
@@ -95,6 +96,9 @@ internal sealed class InputScript
             case ScriptInput.Focus:
                 focused = e.Action == ScriptAction.FocusBack;
                 break;
+            case ScriptInput.Text:
+                foreach (var c in e.Text!) input.TypeCharacter(c);
+                break;
         }
     }
 
@@ -108,6 +112,8 @@ internal sealed class InputScript
                 return new ScriptEvent(seconds, ScriptInput.Pad, action, default, (int)button);
             case "stick" when parts.Length == 4 && Number(parts[2], out var x) && Number(parts[3], out var y) && x is >= -1 and <= 1 && y is >= -1 and <= 1:
                 return new ScriptEvent(seconds, ScriptInput.Stick, ScriptAction.Move, new Vector2(x, y));
+            case "type" when parts.Length >= 3:
+                return new ScriptEvent(seconds, ScriptInput.Text, ScriptAction.Move, default, Text: string.Join(' ', parts[2..]));
             case "focus" when parts.Length == 3 && parts[2] is "lost" or "back":
                 return new ScriptEvent(seconds, ScriptInput.Focus, parts[2] == "lost" ? ScriptAction.FocusLost : ScriptAction.FocusBack, default);
             case var word when parts.Length == 4 && Button(word, out var action) && Number(parts[2], out var px) && Number(parts[3], out var py):

@@ -3,7 +3,7 @@ namespace Marksman.Engine.Audio;
 /// <summary>A device that plays nothing: a looping clip counts as playing until stopped, a single one for its length.</summary>
 public sealed class SilentAudioBackend(Timing.FrameTime time) : IAudioBackend
 {
-    readonly Dictionary<AudioSource, float> startedAt = [];
+    readonly Dictionary<AudioSource, double> startedAt = [];
 
     public bool PlayOneShot(AudioSource source, AudioClip clip, float volume) => true;
 

@@ -12,8 +12,9 @@ public sealed class FrameTime
 
     /// <summary>The frame's duration as the host gave it, before the cap of <see cref="MaxFrameDuration"/>: what a frame-rate readout shows.</summary>
     public float realDeltaTime { get; private set; }
-    public float time { get; private set; }
-    public float unscaledTime { get; private set; }
+    // Summed in double: a float sum of 1/60 s frames loses its steps after a few days of play and stops.
+    public double time { get; private set; }
+    public double unscaledTime { get; private set; }
     public long frameCount { get; private set; }
 
     /// <summary>

@@ -43,9 +43,9 @@ public sealed class AutoPlayer(AutoplayMode mode, int seed)
     readonly PersonController?[] studied = new PersonController?[3];
     PlayerController? gun;
     WantedPosterHandler? posters;
-    float nextShotAt = float.NaN;
-    float skipAt = float.NaN;
-    float closeAt = float.NaN;
+    double nextShotAt = double.NaN;
+    double skipAt = double.NaN;
+    double closeAt = double.NaN;
 
     public AutoplayMode Mode { get; } = mode;
 
@@ -71,7 +71,7 @@ public sealed class AutoPlayer(AutoplayMode mode, int seed)
         if (!GunReady(rt)) return;
         if (Mode == AutoplayMode.Win)
         {
-            if (float.IsNaN(nextShotAt)) nextShotAt = now + Delay(MinShotDelay, MaxShotDelay);
+            if (double.IsNaN(nextShotAt)) nextShotAt = now + Delay(MinShotDelay, MaxShotDelay);
             if (now < nextShotAt) return;
         }
         var aim = Mode == AutoplayMode.Win ? AimAtTarget(rt) : AimAtNormal(rt);
@@ -90,20 +90,20 @@ public sealed class AutoPlayer(AutoplayMode mode, int seed)
     }
 
     // True while an ad covers the screen: wait for its skip button, react, press it.
-    bool WatchAd(Runtime rt, float now)
+    bool WatchAd(Runtime rt, double now)
     {
         var ads = SimulatedAdService.Instance;
         if (ads is null || !ads.IsShowing)
         {
-            skipAt = float.NaN;
+            skipAt = double.NaN;
             return false;
         }
         if (ads.DismissButtonPosition is not { } button) return true;
-        if (float.IsNaN(skipAt)) skipAt = now + Delay(MinReaction, MaxReaction);
+        if (double.IsNaN(skipAt)) skipAt = now + Delay(MinReaction, MaxReaction);
         if (now < skipAt) return true;
         Tap(rt, button);
         AdsSkipped++;
-        skipAt = float.NaN;
+        skipAt = double.NaN;
         return true;
     }
 
@@ -116,22 +116,22 @@ public sealed class AutoPlayer(AutoplayMode mode, int seed)
     }
 
     // True while the poster panel is open: look at the faces for a moment, then swipe it away and take aim anew.
-    bool ClosePosters(Runtime rt, float now)
+    bool ClosePosters(Runtime rt, double now)
     {
         if (!posters.IsAlive()) posters = rt.FindObjectOfType<WantedPosterHandler>();
         var game = GameManager.Instance;
         if (posters is not { isOpen: true } || game is null || game.gameOver || game.onStore)
         {
-            closeAt = float.NaN;
+            closeAt = double.NaN;
             return false;
         }
-        if (float.IsNaN(closeAt)) closeAt = now + Delay(MinReading, MaxReading);
+        if (double.IsNaN(closeAt)) closeAt = now + Delay(MinReading, MaxReading);
         if (now < closeAt) return true;
         Swipe(rt, SwipeFrom, SwipeTo);
         PanelsClosed++;
         var slots = PersonManager.Instance?.targets ?? [];
         for (var i = 0; i < studied.Length; i++) studied[i] = i < slots.Length ? slots[i].controller : null;
-        closeAt = float.NaN;
+        closeAt = double.NaN;
         nextShotAt = now + Delay(MinShotDelay, MaxShotDelay);
         return true;
     }

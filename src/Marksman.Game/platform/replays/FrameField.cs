@@ -11,9 +11,12 @@ internal enum FrameField : byte
     Keys = 8,
     Typed = 16,
 
-    /// <summary>
-    /// A length-prefixed block: the gamepad's buttons held (16 bits), its left stick (two floats), then a byte with
-    /// the second mouse button (bit 0) and the window's focus (bit 1). A reader skips what it does not know of it.
-    /// </summary>
+    /// <summary>The gamepad's buttons held (16 bits), its left stick (two floats), then a byte with the second mouse button (bit 0) and the window's focus (bit 1).</summary>
     Gamepad = 32,
+
+    /// <summary>The device clock's reading, in milliseconds since the previous reading (zigzag, 7 bits a byte).</summary>
+    Clock = 64,
+
+    /// <summary>The ranking replies the game took in during the frame.</summary>
+    Ranking = 128,
 }

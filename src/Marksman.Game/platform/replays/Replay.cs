@@ -1,217 +1,222 @@
 using System.Buffers.Binary;
+using System.Globalization;
 using System.IO.Compression;
-using System.Security.Cryptography;
 using System.Text;
-using Marksman.Engine.Input;
 
 namespace Marksman.Game.Platform.Replays;
 
 /// <summary>
-/// A replay read back and checked whole before anything is played: its header, its frames (decoded one at a
-/// time by <see cref="Next"/>), and the state checksum the recorded run ended with.
+/// A replay read back and checked whole before anything is played: its header, its frames (decoded a block at
+/// a time by <see cref="Next"/>), and the state checksum the recorded run ended with, or none when the run did
+/// not end normally (<see cref="CutShort"/>): such a replay plays up to its last whole block.
 /// </summary>
 public sealed class Replay
 {
-    const FrameField KnownFields = FrameField.Duration | FrameField.Pointer | FrameField.Buttons | FrameField.Keys | FrameField.Typed | FrameField.Gamepad;
+    readonly byte[] file;
+    readonly List<(int offset, int packed, int unpacked)> frameBlocks;
+    readonly PayloadReader reader = new();
+    readonly FrameDecoder decoder;
+    byte[] unpacked = [];
+    int nextBlock;
 
-    readonly byte[] data;
-    int position;
-    uint previousDuration;
-
-    Replay(byte[] data, int firstFrame, ReplayHeader header, long frames, string checksum)
+    Replay(byte[] file, ReplayHeader header, List<(int, int, int)> frameBlocks, long frames, double seconds, string? checksum)
     {
-        this.data = data;
-        position = firstFrame;
+        this.file = file;
+        this.frameBlocks = frameBlocks;
         Header = header;
         Frames = frames;
+        Seconds = seconds;
         RecordedChecksum = checksum;
+        decoder = new FrameDecoder(header.startTime);
+        reader.Reset(unpacked, 0);
     }
 
     public ReplayHeader Header { get; }
+
+    /// <summary>The frames the file holds (up to where it was cut, for a cut-short one).</summary>
     public long Frames { get; }
-    public string RecordedChecksum { get; }
+
+    /// <summary>The summed durations of those frames.</summary>
+    public double Seconds { get; }
+
+    /// <summary>The state checksum the run ended with; null when the recording was cut short.</summary>
+    public string? RecordedChecksum { get; }
+
+    public bool CutShort => RecordedChecksum is null;
 
     /// <summary>Reads and checks <paramref name="path"/>; throws <see cref="ReplayException"/> with the reason when it cannot be played on this build.</summary>
     public static Replay Load(string path)
     {
-        var name = System.IO.Path.GetFileName(path);
-        byte[] bytes;
+        var name = Path.GetFileName(path);
+        var bytes = ReadFile(path, name);
+        if (bytes.Length < ReplayFormat.Start || !bytes.AsSpan(0, ReplayFormat.Magic.Length).SequenceEqual(ReplayFormat.Magic))
+            throw new ReplayException($"{name} não é um replay do Marksman.");
+        var format = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(ReplayFormat.Magic.Length));
+        if (format != ReplayFormat.Format) throw new ReplayException($"{name} usa o formato de replay {format}; esta versão lê o formato {ReplayFormat.Format}.");
         try
         {
-            using var file = File.OpenRead(path);
-            Span<byte> start = stackalloc byte[ReplayFormat.Magic.Length + 4];
-            if (file.ReadAtLeast(start, start.Length, throwOnEndOfStream: false) < start.Length || !start[..ReplayFormat.Magic.Length].SequenceEqual(ReplayFormat.Magic))
-                throw new ReplayException($"{name} is not a Marksman replay.");
-            var format = BinaryPrimitives.ReadInt32LittleEndian(start[ReplayFormat.Magic.Length..]);
-            if (format != ReplayFormat.Format) throw new ReplayException($"{name} uses replay format {format}; this build reads format {ReplayFormat.Format}.");
-            bytes = Unpack(file);
+            return Check(bytes, name);
         }
-        catch (Exception e) when (e is InvalidDataException or InvalidOperationException)
+        catch (ReplayDamage e)
         {
-            throw Damaged(name, $"its compressed data cannot be unpacked ({e.Message})");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ReplayException($"Cannot read the replay {path}: {e.Message}");
-        }
-        try
-        {
-            return Parse(bytes, name);
-        }
-        catch (EndOfStreamException)
-        {
-            throw new ReplayException($"{name} is cut short: the recording did not finish, so it cannot be played.");
-        }
-        catch (ArgumentException)
-        {
-            throw Damaged(name, "its header holds impossible values");
+            throw Damaged(name, e.Message);
         }
     }
 
-    static byte[] Unpack(Stream file)
+    // A regular file of a bounded size: a FIFO or a device reads as empty here and is never opened, so nothing blocks or runs without end.
+    static byte[] ReadFile(string path, string name)
     {
-        using var unpacked = new BrotliStream(file, CompressionMode.Decompress);
-        using var memory = new MemoryStream();
-        var buffer = new byte[81920];
-        int read;
-        while ((read = unpacked.Read(buffer)) > 0)
+        try
         {
-            memory.Write(buffer, 0, read);
-            if (memory.Length > ReplayFormat.MaxUnpackedBytes) throw new InvalidDataException("it unpacks to more than any run could record");
+            if (Directory.Exists(path)) throw new ReplayException($"{name} é uma pasta, não um replay do Marksman.");
+            var info = new FileInfo(path);
+            if (!info.Exists) throw new ReplayException($"Não foi possível ler o replay {path}: o arquivo não existe.");
+            if (info.Length == 0) throw new ReplayException($"{name} está vazio ou não é um arquivo comum: não é um replay do Marksman.");
+            if (info.Length > ReplayFormat.MaxFileBytes) throw Damaged(name, $"tem {info.Length} bytes, mais do que qualquer partida grava");
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            var bytes = new byte[info.Length];
+            var read = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+            return read == bytes.Length ? bytes : bytes[..read];
         }
-        return memory.ToArray();
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ReplayException($"Não foi possível ler o replay {path}: {e.Message}");
+        }
     }
 
-    static Replay Parse(byte[] bytes, string name)
+    static Replay Check(byte[] bytes, string name)
     {
-        using var reader = new BinaryReader(new MemoryStream(bytes, writable: false), Encoding.UTF8);
-        var version = reader.ReadString();
-        if (version != GameVersion.Current)
-            throw new ReplayException($"{name} was recorded by Marksman {version}; this is Marksman {GameVersion.Current}, which cannot play it back.");
-        var seed = reader.ReadInt32();
-        var start = new DateTime(reader.ReadInt64(), DateTimeKind.Local);
-        var scene = reader.ReadString();
-        var showFps = reader.ReadBoolean();
-        var storeCount = reader.ReadInt32();
-        if (storeCount is < 0 or > 16) throw Damaged(name, "its header lists an impossible number of stores");
-        var stores = new StoreSnapshot[storeCount];
-        for (var i = 0; i < storeCount; i++)
-        {
-            var file = reader.ReadString();
-            if (!StoreSnapshot.StoreFiles.Contains(file)) throw Damaged(name, $"its header names an unknown store \"{file}\"");
-            var length = reader.ReadInt32();
-            if (length < -1) throw Damaged(name, "a store has a negative length");
-            stores[i] = new StoreSnapshot(file, length < 0 ? null : ReadExactly(reader, length));
-        }
-        var header = new ReplayHeader(version, seed, start, scene.Length == 0 ? null : scene, showFps, stores);
-        var firstFrame = (int)reader.BaseStream.Position;
-
+        using var chain = new BlockChain();
+        var reader = new PayloadReader();
+        var buffer = Array.Empty<byte>();
+        ReplayHeader? header = null;
+        FrameDecoder? decoder = null;
+        var frame = new ReplayFrame();
+        var frameBlocks = new List<(int, int, int)>();
         long frames = 0;
-        while (true)
+        double seconds = 0;
+        string? checksum = null;
+        var position = ReplayFormat.Start;
+        while (position < bytes.Length)
         {
-            var fields = reader.ReadByte();
-            if (fields == ReplayFormat.EndOfFrames) break;
-            if (((FrameField)fields & ~KnownFields) != 0) throw Damaged(name, $"frame {frames + 1} has unknown fields");
-            SkipFrame(reader, (FrameField)fields);
-            frames++;
-        }
-        var counted = reader.ReadInt64();
-        var checksum = reader.ReadString();
-        var end = (int)reader.BaseStream.Position;
-        var hash = ReadExactly(reader, ReplayFormat.HashSize);
-        if (reader.BaseStream.Position != bytes.Length) throw Damaged(name, "there is data after its end");
-        if (counted != frames) throw Damaged(name, $"it counts {counted} frames but holds {frames}");
-        if (!SHA256.HashData(bytes.AsSpan(0, end)).AsSpan().SequenceEqual(hash)) throw Damaged(name, "its contents do not match their checksum");
-        return new Replay(bytes, firstFrame, header, frames, checksum);
-    }
-
-    static byte[] ReadExactly(BinaryReader reader, int count)
-    {
-        var bytes = reader.ReadBytes(count);
-        if (bytes.Length != count) throw new EndOfStreamException();
-        return bytes;
-    }
-
-    static void SkipFrame(BinaryReader reader, FrameField fields)
-    {
-        var skip = 0;
-        if (fields.HasFlag(FrameField.Duration)) skip += 4;
-        if (fields.HasFlag(FrameField.Pointer)) skip += 8;
-        if (fields.HasFlag(FrameField.Buttons)) skip += 1;
-        if (fields.HasFlag(FrameField.Keys)) skip += 8;
-        ReadExactly(reader, skip);
-        if (fields.HasFlag(FrameField.Typed)) ReadExactly(reader, reader.ReadUInt16() * 2);
-        if (fields.HasFlag(FrameField.Gamepad)) ReadExactly(reader, reader.ReadUInt16());
-    }
-
-    static ReplayException Damaged(string name, string problem) => new($"{name} is damaged: {problem}; it cannot be played.");
-
-    /// <summary>Decodes the next frame into <paramref name="into"/> (which keeps what did not change); false after the last frame.</summary>
-    public bool Next(InputFrame into, out float duration)
-    {
-        var fields = (FrameField)data[position];
-        if ((byte)fields == ReplayFormat.EndOfFrames)
-        {
-            duration = 0;
-            return false;
-        }
-        position++;
-        if (fields.HasFlag(FrameField.Duration)) previousDuration ^= ReadUInt32();
-        duration = BitConverter.UInt32BitsToSingle(previousDuration);
-        if (fields.HasFlag(FrameField.Pointer)) into.pointerPosition = new System.Numerics.Vector2(ReadSingle(), ReadSingle());
-        if (fields.HasFlag(FrameField.Buttons))
-        {
-            var buttons = data[position++];
-            into.primaryHeld = (buttons & 1) != 0;
-            into.primaryPressBegan = (buttons & 2) != 0;
-            into.primaryPressEnded = (buttons & 4) != 0;
-        }
-        if (fields.HasFlag(FrameField.Keys))
-        {
-            into.keysHeld = ReadUInt32();
-            into.keysPressed = ReadUInt32();
-        }
-        into.typed.Clear();
-        if (fields.HasFlag(FrameField.Typed))
-        {
-            int count = ReadUInt16();
-            for (var i = 0; i < count; i++) into.typed.Add((char)ReadUInt16());
-        }
-        if (fields.HasFlag(FrameField.Gamepad))
-        {
-            int size = ReadUInt16();
-            var end = position + size;
-            if (size >= ReplayFormat.GamepadBlockSize)
+            if (checksum is not null) throw new ReplayDamage("há dados depois do seu fim");
+            var left = bytes.Length - position;
+            if (left < ReplayFormat.PrefixSize + ReplayFormat.CheckSize) break;
+            var prefix = bytes.AsSpan(position, ReplayFormat.PrefixSize);
+            if (!chain.LengthsMatch(prefix)) throw new ReplayDamage($"o bloco em {position} não confere com sua verificação");
+            var packed = BinaryPrimitives.ReadInt32LittleEndian(prefix);
+            var size = BinaryPrimitives.ReadInt32LittleEndian(prefix[4..]);
+            if (packed <= 0 || size <= 0 || size > ReplayFormat.MaxUnpacked(packed))
+                throw new ReplayDamage($"o bloco em {position} diz desempacotar em mais do que seu tamanho justifica");
+            if (left < ReplayFormat.PrefixSize + ReplayFormat.CheckSize + (long)packed) break;
+            var check = bytes.AsSpan(position + ReplayFormat.PrefixSize, ReplayFormat.CheckSize);
+            var data = position + ReplayFormat.PrefixSize + ReplayFormat.CheckSize;
+            if (!chain.Accept(prefix, check, bytes.AsSpan(data, packed))) throw new ReplayDamage($"o bloco em {position} não confere com sua verificação");
+            if (buffer.Length < size) buffer = new byte[size];
+            Unpack(bytes.AsSpan(data, packed), buffer.AsSpan(0, size), position);
+            reader.Reset(buffer, size);
+            var kind = (BlockKind)reader.Byte();
+            if (header is null && kind != BlockKind.Header) throw new ReplayDamage("não começa pelo cabeçalho");
+            switch (kind)
             {
-                into.gamepadHeld = ReadUInt16();
-                into.leftStick = new System.Numerics.Vector2(ReadSingle(), ReadSingle());
-                var flags = data[position++];
-                into.secondaryHeld = (flags & 1) != 0;
-                into.windowFocused = (flags & 2) != 0;
+                case BlockKind.Header when header is null:
+                    header = ReadHeader(reader, name);
+                    decoder = new FrameDecoder(header.startTime);
+                    break;
+                case BlockKind.Frames:
+                    var inBlock = 0;
+                    while (!reader.AtEnd)
+                    {
+                        if (++inBlock > ReplayFormat.MaxFramesPerBlock) throw new ReplayDamage("um bloco tem mais quadros do que o formato permite");
+                        decoder!.Read(reader, frame);
+                        seconds += frame.duration;
+                    }
+                    if (inBlock == 0) throw new ReplayDamage("um bloco de quadros está vazio");
+                    frames += inBlock;
+                    frameBlocks.Add((data, packed, size));
+                    break;
+                case BlockKind.End:
+                    var counted = reader.VarUInt();
+                    checksum = reader.String(ReplayFormat.MaxNameBytes, "a soma de verificação");
+                    if (!reader.AtEnd) throw new ReplayDamage("o bloco final é mais longo que o formato");
+                    if (counted != (ulong)frames) throw new ReplayDamage($"conta {counted} quadros mas tem {frames}");
+                    break;
+                default:
+                    throw new ReplayDamage($"o bloco em {position} é de um tipo desconhecido");
             }
-            position = end;
+            position = data + packed;
         }
+        if (header is null) throw new ReplayException($"{name} foi cortado antes do cabeçalho: a gravação nem começou, então não pode ser reproduzido.");
+        return new Replay(bytes, header, frameBlocks, frames, seconds, checksum);
+    }
+
+    static void Unpack(ReadOnlySpan<byte> packed, Span<byte> into, int position)
+    {
+        if (!BrotliDecoder.TryDecompress(packed, into, out var written) || written != into.Length)
+            throw new ReplayDamage($"o bloco em {position} não desempacota no tamanho que diz");
+    }
+
+    static ReplayHeader ReadHeader(PayloadReader reader, string name)
+    {
+        var version = reader.String(ReplayFormat.MaxNameBytes, "a versão");
+        if (version != GameVersion.Current)
+            throw new ReplayException($"{name} foi gravado pelo Marksman {Printable(version)}; este é o Marksman {GameVersion.Current}, que não pode reproduzi-lo.");
+        var seed = reader.Int32();
+        var ticks = reader.Int64();
+        if (ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks) throw new ReplayDamage("a hora de início está fora do calendário");
+        var scene = reader.String(ReplayFormat.MaxNameBytes, "a cena inicial");
+        var showFps = reader.Byte() switch
+        {
+            0 => false,
+            1 => true,
+            _ => throw new ReplayDamage("o cabeçalho tem valores impossíveis"),
+        };
+        var count = reader.Count(StoreSnapshot.StoreFiles.Length, "o número de arquivos de dados");
+        var stores = new StoreSnapshot[count];
+        for (var i = 0; i < count; i++)
+        {
+            var file = reader.String(ReplayFormat.MaxNameBytes, "o nome de um arquivo de dados");
+            if (!StoreSnapshot.StoreFiles.Contains(file) || stores.Take(i).Any(s => s.fileName == file))
+                throw new ReplayDamage($"o cabeçalho nomeia um arquivo de dados desconhecido ou repetido \"{Printable(file)}\"");
+            var length = reader.Int32();
+            if (length is < -1 or > StoreSnapshot.MaxBytes) throw new ReplayDamage($"o arquivo de dados {file} tem um tamanho impossível");
+            stores[i] = new StoreSnapshot(file, length < 0 ? null : reader.Bytes(length));
+        }
+        var server = reader.String(ReplayFormat.MaxNameBytes * 8, "o endereço do ranking");
+        if (!reader.AtEnd) throw new ReplayDamage("o cabeçalho é mais longo que o formato");
+        return new ReplayHeader(version, seed, new DateTime(ticks, DateTimeKind.Local), scene.Length == 0 ? null : scene, showFps, stores, server);
+    }
+
+    /// <summary>At most a short prefix of a text from the file, with control characters escaped, fit for one line of the console.</summary>
+    static string Printable(string text)
+    {
+        const int Shown = 40;
+        var line = new StringBuilder();
+        foreach (var c in text.Length > Shown ? text[..Shown] : text)
+        {
+            if (char.IsControl(c) || char.IsSurrogate(c) || c is '\u2028' or '\u2029') line.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
+            else line.Append(c);
+        }
+        if (text.Length > Shown) line.Append('…');
+        return line.ToString();
+    }
+
+    static ReplayException Damaged(string name, string problem) => new($"{name} está danificado: {problem}; não pode ser reproduzido.");
+
+    /// <summary>Decodes the next frame into <paramref name="into"/> (whose input keeps what did not change); false after the last frame.</summary>
+    public bool Next(ReplayFrame into)
+    {
+        while (reader.AtEnd)
+        {
+            if (nextBlock == frameBlocks.Count) return false;
+            var (offset, packed, size) = frameBlocks[nextBlock++];
+            if (unpacked.Length < size) unpacked = new byte[size];
+            // Checked whole when the file was loaded: the same bytes unpack the same way now.
+            BrotliDecoder.TryDecompress(file.AsSpan(offset, packed), unpacked.AsSpan(0, size), out _);
+            reader.Reset(unpacked, size);
+            reader.Byte();
+        }
+        decoder.Read(reader, into);
         return true;
-    }
-
-    uint ReadUInt32()
-    {
-        var v = BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(position));
-        position += 4;
-        return v;
-    }
-
-    ushort ReadUInt16()
-    {
-        var v = BinaryPrimitives.ReadUInt16LittleEndian(data.AsSpan(position));
-        position += 2;
-        return v;
-    }
-
-    float ReadSingle()
-    {
-        var v = BinaryPrimitives.ReadSingleLittleEndian(data.AsSpan(position));
-        position += 4;
-        return v;
     }
 }

@@ -1,22 +1,46 @@
 namespace Marksman.Game.Platform.Replays;
 
 /// <summary>
-/// The replay file: the magic text and the format number as they are, then a Brotli stream holding the
-/// header, one record per frame and an end block. A frame record starts with a byte of <see cref="FrameField"/> flags and carries only
-/// what changed since the previous frame; the frame duration is stored as its bits XOR the previous duration's,
-/// which compresses well. The end block holds the frame count, the run's state checksum and a SHA-256 of every
-/// byte before it, so a damaged or cut-short file is recognised before anything is played.
+/// The replay file: the magic text and the format number as they are, then blocks written as the run goes,
+/// each Brotli-packed on its own: the header block first, frame blocks (at most a second of play, or
+/// <see cref="MaxFramesPerBlock"/> frames), and an end block with the frame count and the run's state checksum.
+/// A block is its packed and unpacked lengths, a check of those lengths, a check of the block, then the packed
+/// bytes; each check is a SHA-256 over the previous block's check and the block's bytes, so a damaged, dropped or
+/// reordered block is told from a file that merely stops after its last whole block (a run that did not end).
+/// A frame record starts with a byte of <see cref="FrameField"/> flags and carries only what changed since the
+/// previous frame; the frame duration is stored as its bits XOR the previous duration's, which compresses well.
 /// </summary>
 internal static class ReplayFormat
 {
     public static readonly byte[] Magic = "MARKSMAN REPLAY\n"u8.ToArray();
-    public const int Format = 1;
-    public const byte EndOfFrames = 0x80;
-    public const int HashSize = 32;
+    public const int Format = 2;
+    public static int Start => Magic.Length + 4;
 
-    /// <summary>The bytes of a frame's gamepad block as this build writes it.</summary>
-    public const ushort GamepadBlockSize = 11;
+    /// <summary>Packed length, unpacked length and the lengths' check, four bytes each.</summary>
+    public const int PrefixSize = 12;
+    public const int CheckSize = 16;
+    public const int LengthsCheckSize = 4;
 
-    /// <summary>Larger than any real run (hours of play come to a few MB): a guard against a file that unpacks without end.</summary>
-    public const long MaxUnpackedBytes = 256L * 1024 * 1024;
+    public const int MaxFramesPerBlock = 256;
+
+    /// <summary>A frame block is written once its frames fill this many bytes, whatever the time.</summary>
+    public const int FrameBlockBytes = 8 * 1024;
+
+    /// <summary>A file larger than this is no run's recording (ten hours in a window come to a few MB).</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
+    /// <summary>
+    /// What a block may unpack to: no more than its packed bytes justify (real data packs a few times smaller,
+    /// never hundreds of times) above a floor for a block of idle frames, and never more than the largest header.
+    /// </summary>
+    public static long MaxUnpacked(int packed) => Math.Min(MaxBlockBytes, 16 * 1024 + 64L * packed);
+
+    /// <summary>The header's stores at their largest, with room for the rest.</summary>
+    public const int MaxBlockBytes = StoreSnapshot.MaxBytes * 3 + 64 * 1024;
+
+    /// <summary>The longest text a header or an end block carries (a version, a scene name, a checksum).</summary>
+    public const int MaxNameBytes = 256;
+
+    /// <summary>At most this many ranking replies are taken in during one frame.</summary>
+    public const int MaxRepliesPerFrame = 16;
 }

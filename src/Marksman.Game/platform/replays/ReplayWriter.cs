@@ -1,29 +1,31 @@
-using System.Buffers.Binary;
+using System.Diagnostics;
 using System.IO.Compression;
-using System.Security.Cryptography;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Input;
+using Marksman.Game.Services.Ranking;
 
 namespace Marksman.Game.Platform.Replays;
 
 /// <summary>
-/// Writes a replay while the game runs: the header at once, then every frame's duration and input after the
-/// frame, then the end block in <see cref="Finish"/>. The compressed stream is flushed every few seconds of
-/// play, so a crash leaves a file that is recognised as cut short. A write that fails (a full disk) is logged
-/// once and ends the recording; the game itself plays on.
+/// Writes a replay while the game runs: the header block at once, then every frame's duration, input, clock
+/// reading and ranking replies after the frame, in blocks that reach the file at least once a second, then the
+/// end block in <see cref="Finish"/>. A run that ends any other way leaves every whole block readable. A write
+/// that fails (a full disk) is logged once and ends the recording; the game itself plays on.
 /// </summary>
 public sealed class ReplayWriter : IDisposable
 {
-    const int FramesBetweenFlushes = 600;
+    static readonly long ticksBetweenBlocks = Stopwatch.Frequency;
 
     readonly FileStream file;
-    readonly BrotliStream packed;
-    readonly IncrementalHash hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-    readonly MemoryStream record = new();
-    readonly BinaryWriter writer;
+    readonly BlockChain chain = new();
+    readonly PayloadWriter payload = new();
+    byte[] packed = [];
     InputFrame current = new();
     InputFrame previous = new();
     uint previousDuration;
+    long previousClock;
+    int framesInBlock;
+    long blockStarted = Stopwatch.GetTimestamp();
     bool finished, disposed;
 
     public ReplayWriter(string path, ReplayHeader header)
@@ -32,24 +34,26 @@ public sealed class ReplayWriter : IDisposable
         file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
         file.Write(ReplayFormat.Magic);
         Span<byte> format = stackalloc byte[4];
-        BinaryPrimitives.WriteInt32LittleEndian(format, ReplayFormat.Format);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(format, ReplayFormat.Format);
         file.Write(format);
-        packed = new BrotliStream(file, CompressionLevel.Optimal);
-        writer = new BinaryWriter(record);
-        writer.Write(header.gameVersion);
-        writer.Write(header.seed);
+        payload.Byte((byte)BlockKind.Header);
+        payload.String(header.gameVersion);
+        payload.Int32(header.seed);
         // The local wall-clock reading itself, so a replay in another time zone sees the same dates.
-        writer.Write(header.startTime.Ticks);
-        writer.Write(header.startScene ?? "");
-        writer.Write(header.showFps);
-        writer.Write(header.stores.Count);
+        payload.Int64(header.startTime.Ticks);
+        payload.String(header.startScene ?? "");
+        payload.Byte(header.showFps ? (byte)1 : (byte)0);
+        payload.VarUInt((ulong)header.stores.Count);
         foreach (var store in header.stores)
         {
-            writer.Write(store.fileName);
-            writer.Write(store.contents is null ? -1 : store.contents.Length);
-            if (store.contents is not null) writer.Write(store.contents);
+            payload.String(store.fileName);
+            payload.Int32(store.contents is null ? -1 : store.contents.Length);
+            if (store.contents is not null) payload.Bytes(store.contents);
         }
-        Emit();
+        payload.String(header.rankingServer);
+        previousClock = header.startTime.Ticks;
+        WriteBlock();
+        payload.Byte((byte)BlockKind.Frames);
     }
 
     public string Path { get; }
@@ -58,8 +62,8 @@ public sealed class ReplayWriter : IDisposable
     /// <summary>A write failed: the file is incomplete and nothing more is recorded.</summary>
     public bool Failed { get; private set; }
 
-    /// <summary>Records a frame that has just run for <paramref name="duration"/> seconds with <paramref name="input"/>.</summary>
-    public void Frame(float duration, InputState input)
+    /// <summary>Records a frame that has just run for <paramref name="duration"/> seconds with <paramref name="input"/>, the clock reading <paramref name="clock"/> and the ranking replies it took in.</summary>
+    public void Frame(float duration, InputState input, DateTime clock, IReadOnlyList<RankingReply> replies)
     {
         if (Failed) return;
         input.CopyTo(current);
@@ -72,51 +76,65 @@ public sealed class ReplayWriter : IDisposable
         if (current.typed.Count > 0) fields |= FrameField.Typed;
         if (current.gamepadHeld != previous.gamepadHeld || current.leftStick != previous.leftStick
             || current.secondaryHeld != previous.secondaryHeld || current.windowFocused != previous.windowFocused) fields |= FrameField.Gamepad;
-        writer.Write((byte)fields);
-        if (fields.HasFlag(FrameField.Duration)) writer.Write(bits ^ previousDuration);
-        if (fields.HasFlag(FrameField.Pointer))
+        var milliseconds = clock.Ticks / TimeSpan.TicksPerMillisecond - previousClock / TimeSpan.TicksPerMillisecond;
+        if (milliseconds != 0) fields |= FrameField.Clock;
+        if (replies.Count > 0) fields |= FrameField.Ranking;
+        payload.Byte((byte)fields);
+        if ((fields & FrameField.Duration) != 0) payload.UInt32(bits ^ previousDuration);
+        if ((fields & FrameField.Pointer) != 0)
         {
-            writer.Write(current.pointerPosition.X);
-            writer.Write(current.pointerPosition.Y);
+            payload.Single(current.pointerPosition.X);
+            payload.Single(current.pointerPosition.Y);
         }
-        if (fields.HasFlag(FrameField.Buttons)) writer.Write(Buttons(current));
-        if (fields.HasFlag(FrameField.Keys))
+        if ((fields & FrameField.Buttons) != 0) payload.Byte(Buttons(current));
+        if ((fields & FrameField.Keys) != 0)
         {
-            writer.Write(current.keysHeld);
-            writer.Write(current.keysPressed);
+            payload.UInt32(current.keysHeld);
+            payload.UInt32(current.keysPressed);
         }
-        if (fields.HasFlag(FrameField.Typed))
+        if ((fields & FrameField.Typed) != 0)
         {
-            writer.Write((ushort)current.typed.Count);
-            foreach (var c in current.typed) writer.Write((ushort)c);
+            payload.UInt16((ushort)current.typed.Count);
+            foreach (var c in current.typed) payload.UInt16(c);
         }
-        if (fields.HasFlag(FrameField.Gamepad))
+        if ((fields & FrameField.Gamepad) != 0)
         {
-            writer.Write(ReplayFormat.GamepadBlockSize);
-            writer.Write((ushort)current.gamepadHeld);
-            writer.Write(current.leftStick.X);
-            writer.Write(current.leftStick.Y);
-            writer.Write((byte)((current.secondaryHeld ? 1 : 0) | (current.windowFocused ? 2 : 0)));
+            payload.UInt16((ushort)current.gamepadHeld);
+            payload.Single(current.leftStick.X);
+            payload.Single(current.leftStick.Y);
+            payload.Byte((byte)((current.secondaryHeld ? 1 : 0) | (current.windowFocused ? 2 : 0)));
+        }
+        if ((fields & FrameField.Clock) != 0) payload.VarInt(milliseconds);
+        if ((fields & FrameField.Ranking) != 0)
+        {
+            payload.VarUInt((ulong)replies.Count);
+            foreach (var (exchange, result) in replies)
+            {
+                payload.VarUInt((ulong)exchange);
+                payload.VarUInt((ulong)result.HttpStatus);
+                payload.Byte(result.Text is null ? (byte)0 : (byte)1);
+                payload.String(result.Text ?? result.Error ?? "");
+            }
         }
         previousDuration = bits;
+        previousClock = clock.Ticks;
         // The frame just written becomes the one the next is compared with; CopyTo fills every field of the other.
         (previous, current) = (current, previous);
         Frames++;
-        Emit();
-        if (Frames % FramesBetweenFlushes == 0) Flush();
+        framesInBlock++;
+        if (framesInBlock == ReplayFormat.MaxFramesPerBlock || payload.Length >= ReplayFormat.FrameBlockBytes
+            || Stopwatch.GetTimestamp() - blockStarted >= ticksBetweenBlocks) EndFrameBlock();
     }
 
     /// <summary>Closes the recording with the run's final state checksum.</summary>
     public void Finish(string stateChecksum)
     {
-        if (!Failed)
-        {
-            writer.Write(ReplayFormat.EndOfFrames);
-            writer.Write(Frames);
-            writer.Write(stateChecksum);
-            Emit();
-            Write(hash.GetHashAndReset());
-        }
+        if (framesInBlock > 0) EndFrameBlock();
+        payload.Clear();
+        payload.Byte((byte)BlockKind.End);
+        payload.VarUInt((ulong)Frames);
+        payload.String(stateChecksum);
+        WriteBlock();
         finished = true;
         Dispose();
     }
@@ -124,39 +142,39 @@ public sealed class ReplayWriter : IDisposable
     static byte Buttons(InputFrame f) =>
         (byte)((f.primaryHeld ? 1 : 0) | (f.primaryPressBegan ? 2 : 0) | (f.primaryPressEnded ? 4 : 0));
 
-    // Moves the bytes of the record just written into the hash and the compressed file.
-    void Emit()
+    void EndFrameBlock()
     {
-        writer.Flush();
-        var bytes = record.GetBuffer().AsSpan(0, (int)record.Length);
-        hash.AppendData(bytes);
-        Write(bytes);
-        record.SetLength(0);
+        WriteBlock();
+        payload.Byte((byte)BlockKind.Frames);
+        framesInBlock = 0;
+        blockStarted = Stopwatch.GetTimestamp();
     }
 
-    void Write(ReadOnlySpan<byte> bytes)
+    // Packs the payload as one block, writes it and hands it to the system, so a run killed a moment later keeps it.
+    void WriteBlock()
     {
-        if (Failed) return;
-        try
+        var contents = payload.Contents;
+        if (!Failed)
         {
-            packed.Write(bytes);
+            var room = BrotliEncoder.GetMaxCompressedLength(contents.Length);
+            if (packed.Length < room) packed = new byte[room];
+            BrotliEncoder.TryCompress(contents, packed, out var size, quality: 11, window: 22);
+            Span<byte> prefix = stackalloc byte[ReplayFormat.PrefixSize];
+            Span<byte> check = stackalloc byte[ReplayFormat.CheckSize];
+            chain.Seal(packed.AsSpan(0, size), contents.Length, prefix, check);
+            try
+            {
+                file.Write(prefix);
+                file.Write(check);
+                file.Write(packed, 0, size);
+                file.Flush();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Fail(e);
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Fail(e);
-        }
-    }
-
-    void Flush()
-    {
-        try
-        {
-            packed.Flush();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Fail(e);
-        }
+        payload.Clear();
     }
 
     void Fail(Exception e)
@@ -165,23 +183,21 @@ public sealed class ReplayWriter : IDisposable
         Log.Error($"Não foi possível gravar o replay {Path} ({e.Message}); o resto desta partida não é gravado.");
     }
 
+    /// <summary>Without <see cref="Finish"/> (the run broke off), writes the frames so far: the file then plays back up to them.</summary>
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
-        if (!finished && !Failed) Flush();
-        foreach (var stream in new Stream[] { packed, file })
+        if (!finished && framesInBlock > 0) EndFrameBlock();
+        try
         {
-            try
-            {
-                stream.Dispose();
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                if (!Failed) Fail(e);
-            }
+            file.Dispose();
         }
-        writer.Dispose();
-        hash.Dispose();
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!Failed) Fail(e);
+        }
+        chain.Dispose();
+        payload.Dispose();
     }
 }

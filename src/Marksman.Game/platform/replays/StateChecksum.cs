@@ -5,7 +5,7 @@ using System.Text.Json;
 namespace Marksman.Game.Platform.Replays;
 
 /// <summary>
-/// A short fingerprint of how a run ended: the store files of the data folder, the game's log lines and the
+/// A short fingerprint of how a run ended: the store files of the data folder (the settings without the ranking account), the game's log lines and the
 /// analytics events of the run (name and values; not the wall-clock time an event was written). A recorded
 /// run and its replay end with the same fingerprint. The log lines are hashed as they come, so a long run keeps
 /// no more than the hash.
@@ -27,7 +27,8 @@ public sealed class StateChecksum(string dataFolder, long analyticsStart) : IDis
         {
             var path = Path.Combine(dataFolder, name);
             Append(hash, name);
-            if (File.Exists(path)) hash.AppendData(File.ReadAllBytes(path));
+            // Without the ranking account: a replay never holds it, so it cannot end with the same one.
+            if (File.Exists(path)) hash.AppendData(name == SettingsStore.FileName ? AccountFreeSettings.Strip(File.ReadAllBytes(path)) : File.ReadAllBytes(path));
             else Append(hash, "(missing)");
         }
         hash.AppendData(logLines.GetCurrentHash());

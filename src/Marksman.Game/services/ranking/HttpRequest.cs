@@ -88,12 +88,12 @@ public sealed class HttpRequest : Component, IDisposable
 
     IEnumerator<Wait> Exchange(Form request)
     {
-        var transfer = RankingTransfer.PostAsync(RankingConnection.Client, url, request, TimeSpan.FromSeconds(timeoutSeconds), RankingConnection.Time, leaving.Token);
+        var transfer = RankingReplies.Start(out var exchange, url, request, TimeSpan.FromSeconds(timeoutSeconds), leaving.Token);
         // The transfer completes on a pool thread; the result is read here, on the main thread, and never
         // before the next frame, so a caller's callback never runs inside the call that started the request.
+        TransferResult result;
         do yield return Wait.NextFrame;
-        while (!transfer.IsCompleted);
-        var result = transfer.Result;
+        while (!RankingReplies.TryTake(exchange, transfer, out result));
         lastHttpStatus = result.HttpStatus;
 
         if (result.Text is not { } text)
@@ -106,7 +106,7 @@ public sealed class HttpRequest : Component, IDisposable
             yield break;
         }
 
-        Log.Debug(text);
+        Log.Debug(RankingReplies.ForLog(text));
         if (!ReadReply(text))
         {
             lastError = $"HTTP {result.HttpStatus}, a reply that is not a ranking reply";

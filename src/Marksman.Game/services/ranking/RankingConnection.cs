@@ -56,6 +56,7 @@ public static class RankingConnection
         Server = ParseServer(DefaultServer);
         client = NetworkClient();
         Time = TimeProvider.System;
+        RankingReplies.Reset();
     }
 
     // A bounded connection lifetime so a long session follows a change of the server's DNS entry.

@@ -47,7 +47,7 @@ public sealed class SplashSkipTests
                 runtime.Input.SetKey(Key.Escape, false);
                 if (skipped && !press && runtime.Scenes.activeSceneName == SceneNames.Splash) highest = MathF.Max(highest, picture.color.a - before);
             }
-            var menuAt = runtime.Time.time;
+            var menuAt = (float)runtime.Time.time;
             for (var i = 0; i < 10; i++) runtime.Step(Frame);
             return new Run(menuAt, highest, File.ReadAllText(Path.Combine(folder, SettingsStore.FileName)),
                 File.Exists(Path.Combine(folder, SaveFileStore.FileName)) ? File.ReadAllText(Path.Combine(folder, SaveFileStore.FileName)) : "");

@@ -3,6 +3,7 @@ using Marksman.Engine.Core;
 using Marksman.Engine.Input;
 using Marksman.Game.Platform;
 using Marksman.Game.Platform.Replays;
+using Marksman.Game.Services.Ranking;
 
 namespace Marksman.Game.Tests.Platform.Replays;
 
@@ -35,6 +36,17 @@ public sealed class ReplayFileTests : IDisposable
 
     static float Duration(int frame) => frame % 3 == 0 ? 0.0166f : 1 / 60f + frame * 1e-5f;
 
+    // A reply, a refusal after an HTTP status, and a time-out, as the ranking exchanges of a run take them in.
+    static List<RankingReply> Replies(int frame) => frame switch
+    {
+        4 => [new RankingReply(1, TransferResult.Reply("""{"status":"ok","dados":[]}""", 200)), new RankingReply(3, TransferResult.Failed("broken off", 502))],
+        10 => [new RankingReply(2, TransferResult.Failed("no reply within 10 s"))],
+        _ => [],
+    };
+
+    // The device clock as a host reads it, to the millisecond: steady, then a stall, then set back an hour.
+    static DateTime Clock(int frame) => new DateTime(2026, 12, 24, 6, 30, 0).AddMilliseconds(frame * 17 + (frame >= 5 ? 30_000 : 0) - (frame >= 9 ? 3_600_000 : 0));
+
     [Fact]
     public void Every_frame_comes_back_exactly_as_the_game_saw_it()
     {
@@ -50,7 +62,7 @@ public sealed class ReplayFileTests : IDisposable
             {
                 Feed(recording.Input, i);
                 recording.Step(Duration(i));
-                writer.Frame(Duration(i), recording.Input);
+                writer.Frame(Duration(i), recording.Input, Clock(i), Replies(i));
                 var copy = new InputFrame();
                 recording.Input.CopyTo(copy);
                 seen.Add(copy);
@@ -66,21 +78,55 @@ public sealed class ReplayFileTests : IDisposable
         Assert.Null(replay.Header.stores[1].contents);
 
         using var playback = new Runtime();
-        var next = new InputFrame();
+        var next = new ReplayFrame();
         var played = new InputFrame();
         for (var i = 0; i < frames; i++)
         {
-            Assert.True(replay.Next(next, out var duration));
-            Assert.Equal(Duration(i), duration);
-            playback.Input.Replay(next);
-            playback.Step(duration);
+            Assert.True(replay.Next(next));
+            Assert.Equal((Duration(i), Clock(i)), (next.duration, next.clock));
+            Assert.Equal(Replies(i), next.replies);
+            playback.Input.Replay(next.input);
+            playback.Step(next.duration);
             playback.Input.CopyTo(played);
             Assert.Equal(Describe(seen[i]), Describe(played));
             Assert.Equal(derived[i], Derived(playback.Input));
         }
-        Assert.False(replay.Next(next, out _));
+        Assert.False(replay.Next(next));
         Assert.True(seen[3].primaryPressBegan && seen[6].primaryPressEnded && (seen[4].keysPressed & 1) == 1 && seen[7].typed.Count == 4);
         Assert.Equal(["True False True False", "False True True False", "False False True True"], [derived[2], derived[10], derived[11]]);
+    }
+
+    [Fact]
+    public void Recording_and_playing_back_a_frame_allocate_nothing_once_running()
+    {
+        const int frames = 3000;
+        var header = new ReplayHeader(GameVersion.Current, 1, new DateTime(2026, 12, 24), "Game", false, []);
+        List<RankingReply> none = [];
+        long recording;
+        using (var runtime = new Runtime())
+        using (var writer = new ReplayWriter(File, header))
+        {
+            void Record(int i)
+            {
+                runtime.Input.SetPointer(new Vector2(i % 700, 300), held: i % 40 < 3);
+                runtime.Step(Duration(i));
+                writer.Frame(Duration(i), runtime.Input, Clock(i), none);
+            }
+            for (var i = 0; i < frames; i++) Record(i);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = frames; i < 2 * frames; i++) Record(i);
+            recording = GC.GetAllocatedBytesForCurrentThread() - before;
+            writer.Finish("checksum");
+        }
+
+        var replay = Replay.Load(File);
+        var next = new ReplayFrame();
+        for (var i = 0; i < frames; i++) replay.Next(next);
+        var start = GC.GetAllocatedBytesForCurrentThread();
+        while (replay.Next(next)) { }
+        var playing = GC.GetAllocatedBytesForCurrentThread() - start;
+
+        Assert.Equal((0L, 0L), (recording, playing));
     }
 
     static string Describe(InputFrame f) =>

@@ -97,9 +97,13 @@ public sealed class HttpRequestTests : IDisposable
         Assert.Equal(status, http.httpSuccess!.status);
         Assert.Equal(count, http.httpSuccess.dados.Count);
         Assert.Null(http.httpMessage);
-        Assert.Equal([(LogLevel.Debug, reply)], lines.Where(l => l.Text == reply));
+        // The reply is logged without the players' identifiers, which with a name would let anyone change that score.
+        var logged = RankingReplies.ForLog(reply);
+        Assert.Equal([(LogLevel.Debug, logged)], lines.Where(l => l.Text == logged));
         if (count == 2)
         {
+            Assert.DoesNotContain("\"playerId\":\"9\"", logged);
+            Assert.Contains("\"playerName\":\"Zé\"", logged);
             var second = http.httpSuccess.dados[1];
             Assert.Equal(("9", "Zé", "4", "0"), (second.playerId, second.playerName, second.playerScore, second.playerTimer));
             Assert.Equal("Bia", http.httpSuccess.dados[0].playerName);
