@@ -103,7 +103,7 @@ public sealed class BadInputTests(RankingServers servers) : IClassFixture<Rankin
         var ivy = (await client.InsertOkAsync("Ivy2", 7)).Id();
         var before = await SnapshotAsync(client);
 
-        foreach (var reply in new[] { await client.InsertAsync(name, 1), await client.UpdateAsync(ivy, name, 99) })
+        foreach (var reply in new[] { await client.InsertAsync(name, 1), await client.UpdateAsync(ivy, name, 50) })
         {
             Assert.True(reply.IsError);
             Assert.Equal(HttpStatusCode.BadRequest, reply.Http);
@@ -151,7 +151,7 @@ public sealed class BadInputTests(RankingServers servers) : IClassFixture<Rankin
         var target = await client.InsertOkAsync("Ivo", 7);
         var before = await SnapshotAsync(client);
 
-        var reply = await client.UpdateAsync(target.Id(), "' OR '1'='1", 999);
+        var reply = await client.UpdateAsync(target.Id(), "' OR '1'='1", 50);
 
         Assert.True(reply.IsError);
         Assert.Equal(before, await SnapshotAsync(client));

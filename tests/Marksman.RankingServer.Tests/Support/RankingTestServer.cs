@@ -40,6 +40,7 @@ public sealed class RankingTestServer : IAsyncDisposable
             ["Ranking:Boards:1"] = OtherBoard,
             ["Ranking:RequestsPerMinute"] = "1000000",
             ["Logging:LogLevel:Default"] = "Warning",
+            ["Logging:LogLevel:Marksman.RankingServer.Requests"] = "Warning",
         };
         if (store == StoreKind.Sqlite)
         {
