@@ -32,7 +32,11 @@ public sealed class RankingTestServer : IAsyncDisposable
 
     public RankingClient Client { get; }
 
-    public static async Task<RankingTestServer> StartAsync(StoreKind store)
+    /// <summary>
+    /// Starts a server on a fresh database; <paramref name="prepare"/>, given the database's settings, first lays down
+    /// whatever the database should already hold.
+    /// </summary>
+    public static async Task<RankingTestServer> StartAsync(StoreKind store, Func<IReadOnlyDictionary<string, string>, Task>? prepare = null)
     {
         var settings = new Dictionary<string, string>
         {
@@ -47,6 +51,10 @@ public sealed class RankingTestServer : IAsyncDisposable
             var folder = Directory.CreateTempSubdirectory("marksman-ranking-tests-").FullName;
             settings["Ranking:Provider"] = "Sqlite";
             settings["Ranking:SqlitePath"] = Path.Combine(folder, "ranking.db");
+            if (prepare is not null)
+            {
+                await prepare(settings);
+            }
             return new RankingTestServer(store, settings, () =>
             {
                 Directory.Delete(folder, recursive: true);
@@ -58,6 +66,11 @@ public sealed class RankingTestServer : IAsyncDisposable
         await RunPostgresAsync($"CREATE SCHEMA {schema}");
         settings["Ranking:Provider"] = "Postgres";
         settings["ConnectionStrings:Ranking"] = new NpgsqlConnectionStringBuilder(PostgresEnvironment.ConnectionString) { SearchPath = schema }.ConnectionString;
+        settings["Test:Schema"] = schema;
+        if (prepare is not null)
+        {
+            await prepare(settings);
+        }
         return new RankingTestServer(store, settings, () => RunPostgresAsync($"DROP SCHEMA {schema} CASCADE"));
     }
 
@@ -82,6 +95,26 @@ public sealed class RankingTestServer : IAsyncDisposable
             builder.UseSetting(key, value);
         }
     }
+
+    /// <summary>Runs SQL on this server's database, outside the server.</summary>
+    public async Task RunSqlAsync(string sql)
+    {
+        if (Store == StoreKind.Sqlite)
+        {
+            await using var sqlite = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Settings["Ranking:SqlitePath"]};Pooling=False");
+            await sqlite.OpenAsync();
+            await using var command = new Microsoft.Data.Sqlite.SqliteCommand(sql, sqlite);
+            await command.ExecuteNonQueryAsync();
+            return;
+        }
+        await using var postgres = new NpgsqlConnection(Settings["ConnectionStrings:Ranking"]);
+        await postgres.OpenAsync();
+        await using var run = new NpgsqlCommand(sql, postgres);
+        await run.ExecuteNonQueryAsync();
+    }
+
+    /// <summary>Breaks the database under the running server: its players' table is gone.</summary>
+    public Task BreakAsync() => RunSqlAsync("DROP TABLE ranking_players");
 
     private static async Task RunPostgresAsync(string sql)
     {
