@@ -13,7 +13,7 @@ public sealed class PostgresRankingStore(string connectionString, IPlayerIdSourc
     // Serialises schema changes when several instances start together.
     private const long SchemaLockKey = 0x4D61726B736D616E;
 
-    private static readonly string[] Steps =
+    internal static readonly string[] Steps =
     [
         """
         CREATE TABLE IF NOT EXISTS ranking_issued_ids (id integer PRIMARY KEY);

@@ -13,7 +13,7 @@ public sealed class SqliteRankingStore(string path, IPlayerIdSource ids)
     /// </summary>
     public const int BusyTimeoutMilliseconds = 5000;
 
-    private static readonly string[] Steps =
+    internal static readonly string[] Steps =
     [
         """
         CREATE TABLE IF NOT EXISTS ranking_issued_ids (id INTEGER PRIMARY KEY);

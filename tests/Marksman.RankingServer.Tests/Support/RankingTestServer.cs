@@ -96,25 +96,37 @@ public sealed class RankingTestServer : IAsyncDisposable
         }
     }
 
-    /// <summary>Runs SQL on this server's database, outside the server.</summary>
-    public async Task RunSqlAsync(string sql)
+    /// <summary>Runs SQL on this server's database, outside the server; returns the first value it reads, if any.</summary>
+    public async Task<object?> RunSqlAsync(string sql)
     {
         if (Store == StoreKind.Sqlite)
         {
             await using var sqlite = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Settings["Ranking:SqlitePath"]};Pooling=False");
             await sqlite.OpenAsync();
             await using var command = new Microsoft.Data.Sqlite.SqliteCommand(sql, sqlite);
-            await command.ExecuteNonQueryAsync();
-            return;
+            return await command.ExecuteScalarAsync();
         }
         await using var postgres = new NpgsqlConnection(Settings["ConnectionStrings:Ranking"]);
         await postgres.OpenAsync();
         await using var run = new NpgsqlCommand(sql, postgres);
-        await run.ExecuteNonQueryAsync();
+        return await run.ExecuteScalarAsync();
     }
 
     /// <summary>Breaks the database under the running server: its players' table is gone.</summary>
     public Task BreakAsync() => RunSqlAsync("DROP TABLE ranking_players");
+
+    /// <summary>Runs SQL on the database of <paramref name="settings"/> before a server is started on it.</summary>
+    public static async Task RunPostgresAsync(IReadOnlyDictionary<string, string> settings, string sql, params (string Name, object Value)[] parameters)
+    {
+        await using var connection = new NpgsqlConnection(settings["ConnectionStrings:Ranking"]);
+        await connection.OpenAsync();
+        await using var command = new NpgsqlCommand(sql, connection);
+        foreach (var (name, value) in parameters)
+        {
+            command.Parameters.AddWithValue(name, value);
+        }
+        await command.ExecuteNonQueryAsync();
+    }
 
     private static async Task RunPostgresAsync(string sql)
     {
