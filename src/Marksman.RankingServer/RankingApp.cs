@@ -21,6 +21,8 @@ public static class RankingApp
     public const string ReadyPath = "/health/ready";
     public const string MetricsPath = "/metrics";
 
+    private const string UnlimitedPartition = "operator tools";
+
     /// <summary>
     /// Defaults below every other configuration source, so the server behaves the same whatever folder it starts in;
     /// an appsettings.json, environment variables or the command line override them.
@@ -53,17 +55,20 @@ public static class RankingApp
         builder.Services.AddSingleton<DatabaseFailureLog>();
         builder.Services.AddSingleton<RankingEndpoint>();
         builder.Services.AddHealthChecks().AddCheck<StoreHealthCheck>("database", tags: ["ready"]);
-        builder.Services.AddOpenTelemetry().WithMetrics(metrics => metrics.AddMeter(RankingMetrics.MeterName).AddPrometheusExporter());
+        builder.Services.AddOpenTelemetry().WithMetrics(metrics => metrics.AddMeter(RankingMetrics.MeterName)
+            // The scrape port is the operator's own, so every scrape is fresh rather than a cached copy.
+            .AddPrometheusExporter(prometheus => prometheus.ScrapeResponseCacheDurationMilliseconds = 0));
         builder.Services.AddRateLimiter(options =>
         {
             options.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
             options.OnRejected = RankingEndpoint.RejectRateLimitedAsync;
             options.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(http =>
             {
-                // Probes and scrapes come from the operator's tools, often from one address.
+                // Probes and scrapes come from the operator's tools, often from one address. Their partition's key is
+                // no address, or it would lift the limit from the client that happens to share it.
                 if (http.Request.Path.StartsWithSegments("/health", StringComparison.Ordinal) || http.Request.Path.Equals(MetricsPath, StringComparison.Ordinal))
                 {
-                    return RateLimitPartition.GetNoLimiter("");
+                    return RateLimitPartition.GetNoLimiter(UnlimitedPartition);
                 }
                 var perMinute = http.RequestServices.GetRequiredService<RankingSettings>().RequestsPerMinute;
                 return RateLimitPartition.GetFixedWindowLimiter(ClientAddress(http), _ => new FixedWindowRateLimiterOptions

@@ -44,8 +44,8 @@ public sealed record RankingSettings(
             throw new InvalidOperationException($"Ranking:Provider must be Sqlite or Postgres, not \"{providerText}\".");
         }
 
-        var connectionString = configuration.GetConnectionString("Ranking");
-        if (provider == StoreProvider.Postgres && string.IsNullOrWhiteSpace(connectionString))
+        var connectionString = configuration.GetConnectionString("Ranking") is { Length: > 0 } given && !string.IsNullOrWhiteSpace(given) ? given : null;
+        if (provider == StoreProvider.Postgres && connectionString is null)
         {
             throw new InvalidOperationException("Ranking:Provider is Postgres but ConnectionStrings:Ranking is empty.");
         }

@@ -20,6 +20,10 @@ public sealed class BadInputTests(RankingServers servers) : IClassFixture<Rankin
         Body(With("playerScore", "")),
         Body(With("playerId", " 7")),
         Body(With("playerScore", "-1")),
+        Body(With("playerScore", "60")),
+        Body(With("playerScore", "2147483647")),
+        Body(RankingClient.Form("Update", playerId: 1, playerName: "Kim", playerScore: 60)),
+        Body([.. Insert(), .. Extra(24)]),
         Body(With("playerTimer", "-1")),
         Body(With("table", "Nowhere")),
         Body(With("table", "quillmoor")),
@@ -158,6 +162,16 @@ public sealed class BadInputTests(RankingServers servers) : IClassFixture<Rankin
     }
 
     [Theory, OnSqlite, OnPostgres]
+    public async Task The_last_stage_index_is_the_best_score_stored_and_unknown_fields_up_to_the_limit_are_ignored(StoreKind store)
+    {
+        var client = await SeededClientAsync(store);
+
+        var reply = await client.PostRawAsync(Body([.. RankingClient.Form("Insert", playerName: "Topo", playerScore: 59, playerTimer: 50), .. Extra(23)]));
+
+        Assert.Equal(("ok", "59"), (reply.Status, reply.Single.PlayerScore));
+    }
+
+    [Theory, OnSqlite, OnPostgres]
     public async Task A_body_over_the_size_limit_is_refused_with_or_without_a_length(StoreKind store)
     {
         var client = await SeededClientAsync(store);
@@ -214,6 +228,10 @@ public sealed class BadInputTests(RankingServers servers) : IClassFixture<Rankin
 
     private static List<KeyValuePair<string, string>> With(string field, string value) =>
         [.. Insert().Select(pair => pair.Key == field ? new KeyValuePair<string, string>(field, value) : pair)];
+
+    /// <summary>Fields the game never sends, which the server ignores up to its limit of 32 fields in all.</summary>
+    private static IEnumerable<KeyValuePair<string, string>> Extra(int count) =>
+        Enumerable.Range(0, count).Select(i => new KeyValuePair<string, string>($"extra{i}", ""));
 
     private static List<KeyValuePair<string, string>> Without(string field) => [.. Insert().Where(pair => pair.Key != field)];
 

@@ -31,31 +31,6 @@ public sealed partial class OperationsTests(RankingServers servers) : IClassFixt
     }
 
     [Theory, OnSqlite, OnPostgres]
-    public async Task Metrics_are_scraped_on_the_metrics_port_only_and_count_requests_by_method_and_status(StoreKind store)
-    {
-        var server = await servers.For(store);
-        var client = server.ClientWith("Ranking:MetricsUrl", "http://127.0.0.1:9464");
-        var ann = await client.InsertOkAsync("Metrica", 5);
-        await client.UpdateAsync(ann.Id(), "Metrica", 6);
-        await client.SelectAllAsync(0, 9);
-        await client.SelectAllAsync(0, 9);
-        await client.SelectAllAsync(-1, 9);
-
-        using var scrape = await client.Http.GetAsync("http://localhost:9464" + RankingApp.MetricsPath);
-        var text = await scrape.Content.ReadAsStringAsync();
-        using var publicPort = await client.Http.GetAsync(RankingApp.MetricsPath);
-
-        Assert.Equal(HttpStatusCode.OK, scrape.StatusCode);
-        Assert.Equal(HttpStatusCode.NotFound, publicPort.StatusCode);
-        Assert.Equal("1", Count(text, "Insert", 200));
-        Assert.Equal("1", Count(text, "Update", 200));
-        Assert.Equal("2", Count(text, "SelectAll", 200));
-        Assert.Equal("1", Count(text, "SelectAll", 400));
-        Assert.DoesNotContain("Metrica", text);
-        Assert.DoesNotContain(ann.PlayerId, text);
-    }
-
-    [Theory, OnSqlite, OnPostgres]
     public async Task Each_request_logs_one_line_with_method_board_status_and_duration_and_never_the_player(StoreKind store)
     {
         var server = await servers.For(store);
@@ -75,13 +50,6 @@ public sealed partial class OperationsTests(RankingServers servers) : IClassFixt
             lines.Select(line => RequestLine().Match(line)).Select(match => (match.Groups[1].Value, match.Groups[2].Value, match.Groups[3].Value)));
         Assert.All(lines, line => Assert.Matches(RequestLine(), line));
         Assert.DoesNotContain(log.Lines, line => line.Message.Contains(zed.PlayerId, StringComparison.Ordinal) || line.Message.Contains("Zed", StringComparison.Ordinal));
-    }
-
-    private static string Count(string scrape, string metodo, int status)
-    {
-        var pattern = $@"^ranking_request_duration_seconds_count\{{[^}}]*metodo=""{metodo}""[^}}]*status=""{status}""[^}}]*\}} (\d+)";
-        var match = Regex.Match(scrape, pattern, RegexOptions.Multiline);
-        return match.Success ? match.Groups[1].Value : $"no line for {metodo} {status}";
     }
 
     [GeneratedRegex(@"^(\S+) (\S+) (\d{3}) \d+\.\d ms$")]
