@@ -1,13 +1,15 @@
 #!/usr/bin/env bash
 # The shipping builds: linux-x64 Native AOT (trim and AOT warnings fail the build, as every warning does) and a
 # win-x64 self-contained single file as a cross-build check. Then the native binary plays a headless autoplay
-# run and its save, settings and log must match the JIT build's.
+# run and its save, settings and log must match the JIT build's. The ranking server ships as Native AOT too: the
+# native server must start, answer a request and its readiness probe, and stop on SIGTERM with exit code 0.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 dotnet publish src/Marksman.Desktop -c Release -r linux-x64 -o out/linux-x64
 dotnet publish src/Marksman.Desktop -c Release -r win-x64 --self-contained -p:PublishSingleFile=true -o out/win-x64
 dotnet build src/Marksman.Desktop -c Release -o out/jit
+dotnet publish src/Marksman.RankingServer -c Release -r linux-x64 -o out/ranking-server
 
 run() {
   local folder
@@ -25,3 +27,18 @@ strip() { cut -c25- "$1/marksman.log" | sed "s|$1|DATA|"; }
 diff <(strip "$native") <(strip "$jit")
 echo "The native build plays the same run as the JIT build."
 rm -rf "$native" "$jit"
+
+ranking=$(mktemp -d)
+Ranking__SqlitePath="$ranking/ranking.db" out/ranking-server/Marksman.RankingServer --urls http://127.0.0.1:5079 >"$ranking/log" &
+server=$!
+for _ in $(seq 1 50); do
+  out/ranking-server/Marksman.RankingServer probe http://127.0.0.1:5079/health/ready 2>/dev/null && break
+  sleep 0.2
+done
+out/ranking-server/Marksman.RankingServer probe http://127.0.0.1:5079/health/ready
+curl -sf -d 'classe=Ranking&metodo=Insert&table=Quillmoor&playerId=0&playerName=Ana&playerScore=3&playerTimer=50&minSel=0&maxSel=0' \
+  http://127.0.0.1:5079/Ranking/Rest.php | grep -q '"status":"ok"'
+kill -TERM "$server"
+wait "$server"
+echo "The native ranking server answers and stops cleanly."
+rm -rf "$ranking"
