@@ -49,6 +49,13 @@ public sealed class PostgresRankingStore(string connectionString, IPlayerIdSourc
     protected override Task LockSchemaAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancellationToken) =>
         ExecuteAsync(connection, transaction, "SELECT pg_advisory_xact_lock(@key)", cancellationToken, ("@key", SchemaLockKey));
 
+    /// <summary>
+    /// A migration that renumbers rows leaves as many dead ones and clears the visibility map, so the ranking page
+    /// would read the table again on every row until autovacuum came by; vacuuming now brings index-only scans back.
+    /// </summary>
+    protected override Task AfterMigrationAsync(DbConnection connection, CancellationToken cancellationToken) =>
+        ExecuteUntimedAsync(connection, null, "VACUUM ANALYZE ranking_players", cancellationToken);
+
     private static NpgsqlDataSource CreateDataSource(string connectionString, int poolSize) =>
         new NpgsqlDataSourceBuilder(connectionString) { ConnectionStringBuilder = { MaxPoolSize = poolSize } }.Build();
 }

@@ -67,13 +67,21 @@ public abstract class RankingStore(DbDataSource dataSource, IPlayerIdSource ids)
         {
             throw new InvalidOperationException($"The ranking database has schema version {version}; this server knows up to {SchemaVersion}.");
         }
+        var migrated = version < SchemaVersion;
         for (; version < SchemaVersion; version++)
         {
-            await ExecuteAsync(connection, transaction, Migrations[version], cancellationToken);
+            await ExecuteUntimedAsync(connection, transaction, Migrations[version], cancellationToken);
         }
         await ExecuteAsync(connection, transaction, "UPDATE ranking_schema SET version = @version", cancellationToken, ("@version", version));
         await transaction.CommitAsync(cancellationToken);
+        if (migrated)
+        {
+            await AfterMigrationAsync(connection, cancellationToken);
+        }
     }
+
+    /// <summary>Upkeep a store needs once a migration has rewritten its tables, outside the migration's transaction.</summary>
+    protected virtual Task AfterMigrationAsync(DbConnection connection, CancellationToken cancellationToken) => Task.CompletedTask;
 
     /// <summary>Whether the database answers and holds the ranking schema; for the readiness check.</summary>
     public async Task<bool> IsReadyAsync(CancellationToken cancellationToken)
@@ -176,6 +184,14 @@ public abstract class RankingStore(DbDataSource dataSource, IPlayerIdSource ids)
     {
         await using var command = CreateCommand(connection, transaction, sql, parameters);
         return await command.ExecuteNonQueryAsync(cancellationToken);
+    }
+
+    /// <summary>For a migration or upkeep that rewrites a whole table: as long as it takes, never the default 30 s.</summary>
+    protected static async Task ExecuteUntimedAsync(DbConnection connection, DbTransaction? transaction, string sql, CancellationToken cancellationToken)
+    {
+        await using var command = CreateCommand(connection, transaction, sql, []);
+        command.CommandTimeout = 0;
+        await command.ExecuteNonQueryAsync(cancellationToken);
     }
 
     private static async Task<object?> ScalarAsync(DbConnection connection, DbTransaction? transaction, string sql, CancellationToken cancellationToken)

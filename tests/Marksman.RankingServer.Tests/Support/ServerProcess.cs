@@ -28,8 +28,6 @@ public sealed partial class ServerProcess : IDisposable
 
     public Uri Address { get; private set; } = new("http://unset");
 
-    public int Id => process.Id;
-
     public IReadOnlyList<string> Lines
     {
         get
