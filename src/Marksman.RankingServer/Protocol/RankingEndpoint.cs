@@ -1,6 +1,6 @@
 using System.Data.Common;
-using System.Text;
 using System.Globalization;
+using System.Text;
 using System.Threading.RateLimiting;
 using Marksman.RankingServer.Storage;
 using Marksman.RankingServer.Telemetry;
