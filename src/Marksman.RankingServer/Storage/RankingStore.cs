@@ -96,6 +96,7 @@ public abstract class RankingStore(DbDataSource dataSource, IPlayerIdSource ids)
 
     public async Task<PlayerRecord> InsertAsync(string board, string name, int score, int timer, CancellationToken cancellationToken)
     {
+        using var turn = await WriterTurnAsync(cancellationToken);
         await using var connection = await OpenAsync(cancellationToken);
         await using var transaction = await connection.BeginTransactionAsync(cancellationToken);
 
@@ -144,6 +145,7 @@ public abstract class RankingStore(DbDataSource dataSource, IPlayerIdSource ids)
             return stored.Count == 0 ? null : stored[0];
         }
 
+        using var turn = await WriterTurnAsync(cancellationToken);
         await using var transaction = await connection.BeginTransactionAsync(cancellationToken);
         var reached = await NextReachedAsync(connection, transaction, cancellationToken);
         await ExecuteAsync(connection, transaction,
@@ -158,6 +160,7 @@ public abstract class RankingStore(DbDataSource dataSource, IPlayerIdSource ids)
     /// <summary>Removes the player; returns false when there was none. The identifier stays issued.</summary>
     public async Task<bool> DeleteAsync(string board, int id, CancellationToken cancellationToken)
     {
+        using var turn = await WriterTurnAsync(cancellationToken);
         await using var connection = await OpenAsync(cancellationToken);
         await using var transaction = await connection.BeginTransactionAsync(cancellationToken);
         var removed = await ExecuteAsync(connection, transaction, "DELETE FROM ranking_players WHERE id = @id AND board = @board",
@@ -175,6 +178,12 @@ public abstract class RankingStore(DbDataSource dataSource, IPlayerIdSource ids)
     /// <summary>A pooled connection, set up for this store's use.</summary>
     protected virtual async Task<DbConnection> OpenAsync(CancellationToken cancellationToken) =>
         await dataSource.OpenConnectionAsync(cancellationToken);
+
+    /// <summary>
+    /// Held for each write transaction. A store whose database takes one writer at a time queues this server's writers
+    /// here, in order, rather than have them poll the database's lock; null where writers run side by side.
+    /// </summary>
+    protected virtual ValueTask<IDisposable?> WriterTurnAsync(CancellationToken cancellationToken) => ValueTask.FromResult<IDisposable?>(null);
 
     /// <summary>Keeps other servers out of the schema until this transaction ends; a store whose transactions already do that does nothing.</summary>
     protected virtual Task LockSchemaAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancellationToken) => Task.CompletedTask;

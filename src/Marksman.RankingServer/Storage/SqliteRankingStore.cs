@@ -41,6 +41,10 @@ public sealed class SqliteRankingStore(string path, IPlayerIdSource ids)
         """,
     ];
 
+    // SQLite writes one transaction at a time; waiting here is in order and costs nothing, where waiting on the
+    // file's lock is a poll that a lucky newcomer can win again and again.
+    private readonly SemaphoreSlim writer = new(1, 1);
+
     protected override IReadOnlyList<string> Migrations => Steps;
 
     protected override string NextReachedSql => "UPDATE ranking_counter SET reached = reached + 1 WHERE id = 1 RETURNING reached";
@@ -81,6 +85,7 @@ public sealed class SqliteRankingStore(string path, IPlayerIdSource ids)
     public override async ValueTask DisposeAsync()
     {
         await base.DisposeAsync();
+        writer.Dispose();
         // Pooled connections would keep the file open after the server stops.
         using var connection = new SqliteConnection(ConnectionString(path));
         SqliteConnection.ClearPool(connection);
@@ -101,10 +106,21 @@ public sealed class SqliteRankingStore(string path, IPlayerIdSource ids)
         }
     }
 
+    protected override async ValueTask<IDisposable?> WriterTurnAsync(CancellationToken cancellationToken)
+    {
+        await writer.WaitAsync(cancellationToken);
+        return new Turn(writer);
+    }
+
     internal static string ConnectionString(string path) => new SqliteConnectionStringBuilder
     {
         DataSource = path,
         Mode = SqliteOpenMode.ReadWriteCreate,
         Pooling = true,
     }.ToString();
+
+    private sealed class Turn(SemaphoreSlim writer) : IDisposable
+    {
+        public void Dispose() => writer.Release();
+    }
 }
