@@ -18,11 +18,17 @@ public sealed partial class BenchServer : IDisposable
 
     public Uri Endpoint => new(Address, RankingApp.EndpointPath);
 
-    /// <summary>Starts the server on SQLite when <paramref name="postgres"/> is null, otherwise on that PostgreSQL database.</summary>
-    public static async Task<BenchServer> StartAsync(string? sqlitePath, string? postgres)
+    /// <summary>The server built with this benchmark.</summary>
+    public static string CurrentBuild => typeof(RankingApp).Assembly.Location;
+
+    /// <summary>
+    /// Starts the server built as <paramref name="serverDll"/> (another version's, to compare) on SQLite when
+    /// <paramref name="postgres"/> is null, otherwise on that PostgreSQL database.
+    /// </summary>
+    public static async Task<BenchServer> StartAsync(string serverDll, string? sqlitePath, string? postgres)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
-        start.ArgumentList.Add(typeof(RankingApp).Assembly.Location);
+        start.ArgumentList.Add(serverDll);
         start.ArgumentList.Add("--urls=http://127.0.0.1:0");
         start.Environment["Ranking__Provider"] = postgres is null ? "Sqlite" : "Postgres";
         if (postgres is null)

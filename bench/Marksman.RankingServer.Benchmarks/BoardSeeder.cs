@@ -7,7 +7,8 @@ namespace Marksman.RankingServer.Benchmarks;
 
 /// <summary>
 /// Fills one board with players whose scores look like stages reached: most low, a few high, many ties.
-/// The same seed always gives the same board, so a seeded SQLite file is kept and reused between runs.
+/// The same seed always gives the same board, so a seeded SQLite file is kept and reused between runs. The board is
+/// laid down in the first schema, so a server of any version runs on it: today's migrates it at start.
 /// </summary>
 public static class BoardSeeder
 {
@@ -15,11 +16,29 @@ public static class BoardSeeder
 
     public static string CacheFolder => Path.Combine(Path.GetTempPath(), "marksman-ranking-bench");
 
+    /// <summary>A fresh copy of the seeded SQLite file, for one server run to migrate and write to.</summary>
+    public static async Task<string> SqliteRunCopyAsync(int players)
+    {
+        var seeded = await SqliteAsync(players);
+        var copy = Path.Combine(CacheFolder, $"run-{Environment.ProcessId}-{Guid.NewGuid():N}.db");
+        File.Copy(seeded, copy);
+        return copy;
+    }
+
+    /// <summary>Removes a run copy with its WAL.</summary>
+    public static void DeleteRunCopy(string path)
+    {
+        foreach (var file in new[] { path, path + "-wal", path + "-shm" })
+        {
+            File.Delete(file);
+        }
+    }
+
     /// <summary>Returns the path of a SQLite file holding <paramref name="players"/> players, seeding it when missing.</summary>
-    public static async Task<string> SqliteAsync(int players)
+    private static async Task<string> SqliteAsync(int players)
     {
         Directory.CreateDirectory(CacheFolder);
-        var path = Path.Combine(CacheFolder, $"board-{players}.db");
+        var path = Path.Combine(CacheFolder, $"board-schema1-{players}.db");
         if (File.Exists(path))
         {
             return path;
@@ -30,14 +49,14 @@ public static class BoardSeeder
         {
             File.Delete(file);
         }
-        await using (var store = new SqliteRankingStore(partial, new RandomPlayerIdSource()))
-        {
-            await store.InitializeAsync(CancellationToken.None);
-        }
-
         using (var connection = new SqliteConnection(SqliteRankingStore.ConnectionString(partial) + ";Pooling=False"))
         {
             connection.Open();
+            using (var schema = connection.CreateCommand())
+            {
+                schema.CommandText = "PRAGMA journal_mode = WAL;" + SqliteRankingStore.Steps[0];
+                schema.ExecuteNonQuery();
+            }
             using var transaction = connection.BeginTransaction();
             using var issue = Prepared(connection, transaction, "INSERT INTO ranking_issued_ids (id) VALUES (@id)", "@id");
             using var insert = Prepared(connection, transaction,
@@ -66,27 +85,16 @@ public static class BoardSeeder
         return path;
     }
 
-    /// <summary>Replaces the board of the PostgreSQL database with <paramref name="players"/> players, unless it already holds that many.</summary>
+    /// <summary>Replaces the ranking tables of the PostgreSQL database with a board of <paramref name="players"/> players in the first schema.</summary>
     public static async Task PostgresAsync(string connectionString, int players)
     {
-        await using (var store = new PostgresRankingStore(connectionString, new RandomPlayerIdSource()))
-        {
-            await store.InitializeAsync(CancellationToken.None);
-        }
         await using var connection = new NpgsqlConnection(connectionString);
         await connection.OpenAsync();
-        await using (var count = new NpgsqlCommand("SELECT count(*) FROM ranking_players WHERE board = @board", connection))
-        {
-            count.Parameters.AddWithValue("@board", Board);
-            if ((long)(await count.ExecuteScalarAsync())! == players)
-            {
-                return;
-            }
-        }
-
         await using (var transaction = await connection.BeginTransactionAsync())
         {
-            await using (var clear = new NpgsqlCommand("TRUNCATE ranking_players, ranking_issued_ids", connection, transaction))
+            await using (var clear = new NpgsqlCommand(
+                "DROP TABLE IF EXISTS ranking_players, ranking_issued_ids, ranking_schema; DROP SEQUENCE IF EXISTS ranking_reached_seq;" +
+                PostgresRankingStore.Steps[0], connection, transaction))
             {
                 await clear.ExecuteNonQueryAsync();
             }
@@ -138,7 +146,7 @@ public static class BoardSeeder
                 id = random.Next(1, int.MaxValue);
             }
             while (!issued.Add(id));
-            var score = (int)(Math.Pow(random.NextDouble(), 4) * 400);
+            var score = (int)(Math.Pow(random.NextDouble(), 4) * 60);
             yield return new SeedPlayer(id, $"Player{i}", score, random.Next(0, 101), i + 1L);
         }
     }

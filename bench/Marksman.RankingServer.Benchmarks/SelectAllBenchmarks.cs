@@ -10,6 +10,7 @@ public class SelectAllBenchmarks : IAsyncDisposable
 {
     public const int Players = 1_000_000;
 
+    private string? path;
     private SqliteRankingStore? store;
     private BenchServer? server;
     private HttpClient? http;
@@ -17,9 +18,10 @@ public class SelectAllBenchmarks : IAsyncDisposable
     [GlobalSetup]
     public async Task SetUpAsync()
     {
-        var path = await BoardSeeder.SqliteAsync(Players);
+        path = await BoardSeeder.SqliteRunCopyAsync(Players);
+        // The server brings the copy to today's schema before the store reads it.
+        server = await BenchServer.StartAsync(BenchServer.CurrentBuild, path, postgres: null);
         store = new SqliteRankingStore(path, new RandomPlayerIdSource());
-        server = await BenchServer.StartAsync(path, postgres: null);
         http = new HttpClient { BaseAddress = server.Address };
     }
 
@@ -31,6 +33,10 @@ public class SelectAllBenchmarks : IAsyncDisposable
         if (store is not null)
         {
             await store.DisposeAsync();
+        }
+        if (path is not null)
+        {
+            BoardSeeder.DeleteRunCopy(path);
         }
     }
 

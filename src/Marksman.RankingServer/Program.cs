@@ -1,4 +1,13 @@
 using Marksman.RankingServer;
+using Marksman.RankingServer.Commands;
+
+switch (args)
+{
+    case [BackupCommand.Name, .. var rest]:
+        return await BackupCommand.RunAsync(rest);
+    case [ProbeCommand.Name, .. var rest]:
+        return await ProbeCommand.RunAsync(rest);
+}
 
 var app = RankingApp.Create(args);
 if (!await RankingApp.TryOpenStoreAsync(app))

@@ -7,10 +7,18 @@ public sealed record RankingSettings(
     string? PostgresConnectionString,
     IReadOnlyList<string> Boards,
     bool AllowDelete,
-    int RequestsPerMinute)
+    int RequestsPerMinute,
+    int PostgresPoolSize,
+    int DatabaseWaitSeconds,
+    Uri? MetricsUrl)
 {
     public const string DefaultBoard = "Quillmoor";
     public const int DefaultRequestsPerMinute = 60;
+
+    /// <summary>Small enough that four instances fit under PostgreSQL's default of 100 connections, with room for tools.</summary>
+    public const int DefaultPostgresPoolSize = 20;
+
+    public const int DefaultDatabaseWaitSeconds = 60;
 
     public static string DefaultSqlitePath
     {
@@ -36,8 +44,8 @@ public sealed record RankingSettings(
             throw new InvalidOperationException($"Ranking:Provider must be Sqlite or Postgres, not \"{providerText}\".");
         }
 
-        var connectionString = configuration.GetConnectionString("Ranking");
-        if (provider == StoreProvider.Postgres && string.IsNullOrWhiteSpace(connectionString))
+        var connectionString = configuration.GetConnectionString("Ranking") is { Length: > 0 } given && !string.IsNullOrWhiteSpace(given) ? given : null;
+        if (provider == StoreProvider.Postgres && connectionString is null)
         {
             throw new InvalidOperationException("Ranking:Provider is Postgres but ConnectionStrings:Ranking is empty.");
         }
@@ -53,10 +61,12 @@ public sealed record RankingSettings(
             throw new InvalidOperationException("Ranking:Boards holds an empty board name.");
         }
 
-        var perMinute = section.GetValue("RequestsPerMinute", DefaultRequestsPerMinute);
-        if (perMinute < 1)
+        var metricsText = section["MetricsUrl"];
+        Uri? metricsUrl = null;
+        if (!string.IsNullOrWhiteSpace(metricsText)
+            && (!Uri.TryCreate(metricsText, UriKind.Absolute, out metricsUrl) || metricsUrl.Scheme != Uri.UriSchemeHttp || metricsUrl.IsDefaultPort))
         {
-            throw new InvalidOperationException("Ranking:RequestsPerMinute must be at least 1.");
+            throw new InvalidOperationException($"Ranking:MetricsUrl must be an http:// address with its own port, such as http://127.0.0.1:9464, not \"{metricsText}\".");
         }
 
         return new RankingSettings(
@@ -65,13 +75,26 @@ public sealed record RankingSettings(
             connectionString,
             boards.Distinct(StringComparer.Ordinal).ToArray(),
             section.GetValue("AllowDelete", false),
-            perMinute);
+            AtLeast(section, "RequestsPerMinute", DefaultRequestsPerMinute, 1),
+            AtLeast(section, "PostgresPoolSize", DefaultPostgresPoolSize, 1),
+            AtLeast(section, "DatabaseWaitSeconds", DefaultDatabaseWaitSeconds, 0),
+            metricsUrl);
     }
 
     /// <summary>Where the data lives, for the start-up log; never shows a password.</summary>
     public string Describe() => Provider == StoreProvider.Sqlite
-        ? $"SQLite file {SqlitePath}"
-        : $"PostgreSQL {new Npgsql.NpgsqlConnectionStringBuilder(PostgresConnectionString) { Password = null }.ConnectionString}";
+        ? $"arquivo SQLite {SqlitePath}"
+        : $"PostgreSQL {new Npgsql.NpgsqlConnectionStringBuilder(PostgresConnectionString) { Password = null }.ConnectionString}, até {PostgresPoolSize} conexões";
 
     public bool HasBoard(string board) => Boards.Contains(board, StringComparer.Ordinal);
+
+    private static int AtLeast(IConfigurationSection section, string key, int fallback, int minimum)
+    {
+        var value = section.GetValue(key, fallback);
+        if (value < minimum)
+        {
+            throw new InvalidOperationException($"Ranking:{key} must be at least {minimum}.");
+        }
+        return value;
+    }
 }

@@ -20,6 +20,10 @@ public sealed class BadInputTests(RankingServers servers) : IClassFixture<Rankin
         Body(With("playerScore", "")),
         Body(With("playerId", " 7")),
         Body(With("playerScore", "-1")),
+        Body(With("playerScore", "60")),
+        Body(With("playerScore", "2147483647")),
+        Body(RankingClient.Form("Update", playerId: 1, playerName: "Kim", playerScore: 60)),
+        Body([.. Insert(), .. Extra(24)]),
         Body(With("playerTimer", "-1")),
         Body(With("table", "Nowhere")),
         Body(With("table", "quillmoor")),
@@ -107,7 +111,7 @@ public sealed class BadInputTests(RankingServers servers) : IClassFixture<Rankin
         var ivy = (await client.InsertOkAsync("Ivy2", 7)).Id();
         var before = await SnapshotAsync(client);
 
-        foreach (var reply in new[] { await client.InsertAsync(name, 1), await client.UpdateAsync(ivy, name, 99) })
+        foreach (var reply in new[] { await client.InsertAsync(name, 1), await client.UpdateAsync(ivy, name, 50) })
         {
             Assert.True(reply.IsError);
             Assert.Equal(HttpStatusCode.BadRequest, reply.Http);
@@ -155,10 +159,20 @@ public sealed class BadInputTests(RankingServers servers) : IClassFixture<Rankin
         var target = await client.InsertOkAsync("Ivo", 7);
         var before = await SnapshotAsync(client);
 
-        var reply = await client.UpdateAsync(target.Id(), "' OR '1'='1", 999);
+        var reply = await client.UpdateAsync(target.Id(), "' OR '1'='1", 50);
 
         Assert.True(reply.IsError);
         Assert.Equal(before, await SnapshotAsync(client));
+    }
+
+    [Theory, OnSqlite, OnPostgres]
+    public async Task The_last_stage_index_is_the_best_score_stored_and_unknown_fields_up_to_the_limit_are_ignored(StoreKind store)
+    {
+        var client = await SeededClientAsync(store);
+
+        var reply = await client.PostRawAsync(Body([.. RankingClient.Form("Insert", playerName: "Topo", playerScore: 59, playerTimer: 50), .. Extra(23)]));
+
+        Assert.Equal(("ok", "59"), (reply.Status, reply.Single.PlayerScore));
     }
 
     [Theory, OnSqlite, OnPostgres]
@@ -218,6 +232,10 @@ public sealed class BadInputTests(RankingServers servers) : IClassFixture<Rankin
 
     private static List<KeyValuePair<string, string>> With(string field, string value) =>
         [.. Insert().Select(pair => pair.Key == field ? new KeyValuePair<string, string>(field, value) : pair)];
+
+    /// <summary>Fields the game never sends, which the server ignores up to its limit of 32 fields in all.</summary>
+    private static IEnumerable<KeyValuePair<string, string>> Extra(int count) =>
+        Enumerable.Range(0, count).Select(i => new KeyValuePair<string, string>($"extra{i}", ""));
 
     private static List<KeyValuePair<string, string>> Without(string field) => [.. Insert().Where(pair => pair.Key != field)];
 

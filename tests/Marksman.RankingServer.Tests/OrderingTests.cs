@@ -8,14 +8,15 @@ namespace Marksman.RankingServer.Tests;
 public sealed class OrderingTests(OrderingTests.Board board) : IClassFixture<OrderingTests.Board>
 {
     /// <summary>
-    /// Cat has the best score; Bob ties Ann, Eli and Dee on score with a lower time value; Ann, Eli and Dee tie on both
-    /// and are ordered by who reached 10 first (Dee only by a later update, Ann's repeat of 10 changes nothing).
+    /// Cat has the best score; Ann, Bob, Eli and Dee tie on score and are ordered by who reached 10 first, whatever
+    /// time value they sent: Bob's lower one counts for nothing, Dee reached 10 only by a later update, and Ann's
+    /// repeat of 10 with the Update's time value 0 changes nothing.
     /// 100 fillers follow in the order they were inserted, and a player of another board never shows.
     /// </summary>
     public sealed class Board : RankingServers
     {
         public static readonly string[] Expected =
-            ["Cat", "Bob", "Ann", "Eli", "Dee", .. Enumerable.Range(0, 100).Select(Filler)];
+            ["Cat", "Ann", "Bob", "Eli", "Dee", .. Enumerable.Range(0, 100).Select(Filler)];
 
         public static string Filler(int i) => $"F{i:000}";
 
@@ -28,7 +29,7 @@ public sealed class OrderingTests(OrderingTests.Board board) : IClassFixture<Ord
             await client.InsertOkAsync("Eli", 10, 50);
             await client.UpdateAsync(dee.Id(), "Dee", 10, 50);
             await client.UpdateAsync(ann.Id(), "Ann", 10, 0);
-            await client.InsertOkAsync("Out", 99, 0, RankingTestServer.OtherBoard);
+            await client.InsertOkAsync("Out", 59, 0, RankingTestServer.OtherBoard);
             for (var i = 0; i < 100; i++)
             {
                 await client.InsertOkAsync(Filler(i), 1, 50);
@@ -49,7 +50,7 @@ public sealed class OrderingTests(OrderingTests.Board board) : IClassFixture<Ord
     };
 
     [Theory, OnSqlite, OnPostgres]
-    public async Task The_board_is_ordered_by_score_then_time_value_then_who_reached_it_first(StoreKind store)
+    public async Task The_board_is_ordered_by_score_then_by_who_reached_it_first(StoreKind store)
     {
         var client = await board.ClientFor(store);
 

@@ -82,9 +82,9 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
 
         foreach (var reply in new[]
         {
-            await client.UpdateAsync(id, "Mallory", 99),
-            await client.UpdateAsync(id, "cid", 99),
-            await client.UpdateAsync(id, "Cid", 99, table: RankingTestServer.OtherBoard),
+            await client.UpdateAsync(id, "Mallory", 50),
+            await client.UpdateAsync(id, "cid", 50),
+            await client.UpdateAsync(id, "Cid", 50, table: RankingTestServer.OtherBoard),
         })
         {
             Assert.True(reply.IsError);
@@ -146,12 +146,12 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
         // Everything a list shows of the record, sent back as an update, is refused and changes nothing.
         foreach (var record in board)
         {
-            var attempt = await client.UpdateAsync(record.Id(), record.PlayerName, int.MaxValue);
+            var attempt = await client.UpdateAsync(record.Id(), record.PlayerName, 59);
             Assert.True(attempt.IsError);
             Assert.Equal(HttpStatusCode.NotFound, attempt.Http);
         }
         Assert.Equal(listed with { PlayerScore = "6", PlayerTimer = "0" }, (await client.SelectAsync(id)).Single);
-        Assert.DoesNotContain(await client.BoardAsync(), record => record.PlayerScore == int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.DoesNotContain(await client.BoardAsync(), record => record.PlayerScore == "59");
     }
 
     /// <summary>Hands out the given identifiers in order, then the last one again.</summary>

@@ -26,6 +26,7 @@ public sealed class RateLimitTests(RankingServers servers) : IClassFixture<Ranki
         var second = await From(limited, "203.0.113.8").SelectAllAsync(0, 99);
 
         Assert.Equal((HttpStatusCode.TooManyRequests, "erro"), (refused.Http, refused.Status));
+        Assert.InRange(int.Parse(refused.RetryAfter!, System.Globalization.CultureInfo.InvariantCulture), 1, 60);
         Assert.False(string.IsNullOrWhiteSpace(refused.Message));
         Assert.Equal(["Ok0", "Ok1", "Ok2"], second.Records.Select(record => record.PlayerName).Order());
     }

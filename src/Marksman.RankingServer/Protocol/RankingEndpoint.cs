@@ -1,14 +1,21 @@
 using System.Data.Common;
+using System.Globalization;
 using System.Text;
+using System.Threading.RateLimiting;
 using Marksman.RankingServer.Storage;
+using Marksman.RankingServer.Telemetry;
+using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.AspNetCore.WebUtilities;
 using Microsoft.Net.Http.Headers;
 
 namespace Marksman.RankingServer.Protocol;
 
 /// <summary>"/Ranking/Rest.php": reads a small URL-encoded form, checks it, and runs the method it names.</summary>
-internal sealed class RankingEndpoint(RankingStore store, RankingSettings settings, ILogger<RankingEndpoint> logger)
+internal sealed class RankingEndpoint(RankingStore store, RankingSettings settings, DatabaseFailureLog failures, ILogger<RankingEndpoint> logger)
 {
+    /// <summary>What a 503 asks the client to wait: long enough for a restart or a fail-over, short for a player.</summary>
+    public const int UnavailableRetrySeconds = 5;
+
     /// <summary>The nine fields with a 15-character name, fully percent-encoded, stay far below this.</summary>
     public const int MaxBodyBytes = 2048;
 
@@ -54,6 +61,7 @@ internal sealed class RankingEndpoint(RankingStore store, RankingSettings settin
         {
             return Refuse(http, StatusCodes.Status400BadRequest, "Unknown board in table.");
         }
+        RequestTelemetry.Describe(http, form.Metodo, form.Table);
 
         try
         {
@@ -61,16 +69,22 @@ internal sealed class RankingEndpoint(RankingStore store, RankingSettings settin
         }
         catch (DbException exception)
         {
-            RankingLog.DatabaseFailed(logger, form.Metodo, exception.Message);
+            failures.Failed(form.Metodo, exception);
+            http.Response.Headers.RetryAfter = UnavailableRetrySeconds.ToString(CultureInfo.InvariantCulture);
             return Replies.Error(StatusCodes.Status503ServiceUnavailable, "The ranking database is unavailable; try again later.");
         }
     }
 
-    public static ValueTask RejectRateLimitedAsync(HttpContext http, CancellationToken cancellationToken)
+    /// <summary>The 429 reply, with Retry-After set to when the client's window opens again.</summary>
+    public static ValueTask RejectRateLimitedAsync(OnRejectedContext context, CancellationToken cancellationToken)
     {
+        var http = context.HttpContext;
         var logger = http.RequestServices.GetRequiredService<ILogger<RankingEndpoint>>();
         var client = RankingApp.ClientAddress(http);
         RankingLog.RateLimited(logger, client);
+        http.RequestServices.GetRequiredService<RankingMetrics>().RateLimited();
+        var retry = context.Lease.TryGetMetadata(MetadataName.RetryAfter, out var after) ? after : TimeSpan.FromMinutes(1);
+        http.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(retry.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
         return new ValueTask(http.Response.WriteAsJsonAsync(
             new MessageReply(Replies.Erro, "Too many requests from this address; try again in a minute."),
             RankingJsonContext.Replies.MessageReply,

@@ -60,16 +60,16 @@ internal sealed record RankingForm(
             numbers[4]);
     }
 
-    /// <summary>The checks for a record being written: a name the game's name rule accepts, no negative numbers.</summary>
+    /// <summary>The checks for a record being written: a name the game's name rule accepts, a score a run can reach, no negative time.</summary>
     public string? RecordError()
     {
         if (!PlayerNameRule.Accepts(PlayerName))
         {
             return PlayerNameRule.Refusal;
         }
-        if (PlayerScore < 0)
+        if (PlayerScore < 0 || PlayerScore > ReachableScore.Max)
         {
-            return "playerScore must not be negative.";
+            return $"playerScore must be 0 to {ReachableScore.Max}.";
         }
         if (PlayerTimer < 0)
         {

@@ -67,6 +67,7 @@ internal static class RankingMethods
             : NotFound(call);
     }
 
+    // The reason is logged, and a log never holds a player's identifier.
     private static IResult NotFound(RankingCall call) =>
-        call.Refuse(StatusCodes.Status404NotFound, $"No player {call.Form.PlayerId} with this name on this board.");
+        call.Refuse(StatusCodes.Status404NotFound, "No player with this identifier and name on this board.");
 }

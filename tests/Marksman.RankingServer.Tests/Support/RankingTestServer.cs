@@ -32,7 +32,11 @@ public sealed class RankingTestServer : IAsyncDisposable
 
     public RankingClient Client { get; }
 
-    public static async Task<RankingTestServer> StartAsync(StoreKind store)
+    /// <summary>
+    /// Starts a server on a fresh database; <paramref name="prepare"/>, given the database's settings, first lays down
+    /// whatever the database should already hold.
+    /// </summary>
+    public static async Task<RankingTestServer> StartAsync(StoreKind store, Func<IReadOnlyDictionary<string, string>, Task>? prepare = null)
     {
         var settings = new Dictionary<string, string>
         {
@@ -40,12 +44,17 @@ public sealed class RankingTestServer : IAsyncDisposable
             ["Ranking:Boards:1"] = OtherBoard,
             ["Ranking:RequestsPerMinute"] = "1000000",
             ["Logging:LogLevel:Default"] = "Warning",
+            ["Logging:LogLevel:Marksman.RankingServer.Requests"] = "Warning",
         };
         if (store == StoreKind.Sqlite)
         {
             var folder = Directory.CreateTempSubdirectory("marksman-ranking-tests-").FullName;
             settings["Ranking:Provider"] = "Sqlite";
             settings["Ranking:SqlitePath"] = Path.Combine(folder, "ranking.db");
+            if (prepare is not null)
+            {
+                await prepare(settings);
+            }
             return new RankingTestServer(store, settings, () =>
             {
                 Directory.Delete(folder, recursive: true);
@@ -57,6 +66,11 @@ public sealed class RankingTestServer : IAsyncDisposable
         await RunPostgresAsync($"CREATE SCHEMA {schema}");
         settings["Ranking:Provider"] = "Postgres";
         settings["ConnectionStrings:Ranking"] = new NpgsqlConnectionStringBuilder(PostgresEnvironment.ConnectionString) { SearchPath = schema }.ConnectionString;
+        settings["Test:Schema"] = schema;
+        if (prepare is not null)
+        {
+            await prepare(settings);
+        }
         return new RankingTestServer(store, settings, () => RunPostgresAsync($"DROP SCHEMA {schema} CASCADE"));
     }
 
@@ -80,6 +94,38 @@ public sealed class RankingTestServer : IAsyncDisposable
         {
             builder.UseSetting(key, value);
         }
+    }
+
+    /// <summary>Runs SQL on this server's database, outside the server; returns the first value it reads, if any.</summary>
+    public async Task<object?> RunSqlAsync(string sql)
+    {
+        if (Store == StoreKind.Sqlite)
+        {
+            await using var sqlite = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Settings["Ranking:SqlitePath"]};Pooling=False");
+            await sqlite.OpenAsync();
+            await using var command = new Microsoft.Data.Sqlite.SqliteCommand(sql, sqlite);
+            return await command.ExecuteScalarAsync();
+        }
+        await using var postgres = new NpgsqlConnection(Settings["ConnectionStrings:Ranking"]);
+        await postgres.OpenAsync();
+        await using var run = new NpgsqlCommand(sql, postgres);
+        return await run.ExecuteScalarAsync();
+    }
+
+    /// <summary>Breaks the database under the running server: its players' table is gone.</summary>
+    public Task BreakAsync() => RunSqlAsync("DROP TABLE ranking_players");
+
+    /// <summary>Runs SQL on the database of <paramref name="settings"/> before a server is started on it.</summary>
+    public static async Task RunPostgresAsync(IReadOnlyDictionary<string, string> settings, string sql, params (string Name, object Value)[] parameters)
+    {
+        await using var connection = new NpgsqlConnection(settings["ConnectionStrings:Ranking"]);
+        await connection.OpenAsync();
+        await using var command = new NpgsqlCommand(sql, connection);
+        foreach (var (name, value) in parameters)
+        {
+            command.Parameters.AddWithValue(name, value);
+        }
+        await command.ExecuteNonQueryAsync();
     }
 
     private static async Task RunPostgresAsync(string sql)

@@ -5,7 +5,7 @@ using Marksman.RankingServer.Protocol;
 namespace Marksman.RankingServer.Tests.Support;
 
 /// <summary>A parsed reply. Parsing fails the test unless the reply has exactly the shape the game reads, numbers as text.</summary>
-public sealed record Reply(HttpStatusCode Http, string Status, string? Message, IReadOnlyList<Dado> Records)
+public sealed record Reply(HttpStatusCode Http, string Status, string? Message, IReadOnlyList<Dado> Records, string? RetryAfter = null)
 {
     public bool IsError => Status == "erro";
 
@@ -14,6 +14,7 @@ public sealed record Reply(HttpStatusCode Http, string Status, string? Message, 
     public static async Task<Reply> ReadAsync(HttpResponseMessage response)
     {
         var text = await response.Content.ReadAsStringAsync();
+        var retryAfter = response.Headers.TryGetValues("Retry-After", out var values) ? string.Join(",", values) : null;
         Assert.StartsWith("application/json", response.Content.Headers.ContentType?.ToString());
         using var document = JsonDocument.Parse(text);
         var root = document.RootElement;
@@ -22,7 +23,7 @@ public sealed record Reply(HttpStatusCode Http, string Status, string? Message, 
         var dados = root.GetProperty("dados");
         if (dados.ValueKind == JsonValueKind.String)
         {
-            return new Reply(response.StatusCode, status, dados.GetString(), []);
+            return new Reply(response.StatusCode, status, dados.GetString(), [], retryAfter);
         }
         Assert.Equal("ok", status);
         var records = dados.EnumerateArray().Select(record =>
@@ -35,6 +36,6 @@ public sealed record Reply(HttpStatusCode Http, string Status, string? Message, 
                 record.GetProperty("playerScore").GetString()!,
                 record.GetProperty("playerTimer").GetString()!);
         }).ToArray();
-        return new Reply(response.StatusCode, status, null, records);
+        return new Reply(response.StatusCode, status, null, records, retryAfter);
     }
 }

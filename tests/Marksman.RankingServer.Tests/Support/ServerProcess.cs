@@ -3,20 +3,60 @@ using System.Text.RegularExpressions;
 
 namespace Marksman.RankingServer.Tests.Support;
 
-/// <summary>The built server as a process of its own on a free loopback port, so that a test can kill it outright.</summary>
+/// <summary>The built server as a process of its own on a free loopback port, so that a test can signal or kill it outright.</summary>
 public sealed partial class ServerProcess : IDisposable
 {
     private readonly Process process;
+    private readonly List<string> lines = [];
+    private readonly Task reading;
 
-    private ServerProcess(Process process, Uri address)
+    private ServerProcess(Process process)
     {
         this.process = process;
-        Address = address;
+        reading = Task.Run(async () =>
+        {
+            // Reading to the end also keeps the server from blocking on a full pipe.
+            while (await process.StandardOutput.ReadLineAsync() is { } line)
+            {
+                lock (lines)
+                {
+                    lines.Add(line);
+                }
+            }
+        });
     }
 
-    public Uri Address { get; }
+    public Uri Address { get; private set; } = new("http://unset");
 
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            lock (lines)
+            {
+                return [.. lines];
+            }
+        }
+    }
+
+    /// <summary>Starts the server and returns once it listens.</summary>
     public static async Task<ServerProcess> StartAsync(IReadOnlyDictionary<string, string> settings)
+    {
+        var server = Launch(settings);
+        try
+        {
+            await server.ListeningAsync(TimeSpan.FromSeconds(30));
+            return server;
+        }
+        catch
+        {
+            server.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Starts the server with these settings (as environment variables) and the given arguments before them.</summary>
+    public static ServerProcess Launch(IReadOnlyDictionary<string, string> settings, params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -25,6 +65,10 @@ public sealed partial class ServerProcess : IDisposable
             UseShellExecute = false,
         };
         start.ArgumentList.Add(typeof(RankingApp).Assembly.Location);
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
         start.ArgumentList.Add("--urls=http://127.0.0.1:0");
         foreach (var (key, value) in settings)
         {
@@ -35,18 +79,47 @@ public sealed partial class ServerProcess : IDisposable
         var process = Process.Start(start)!;
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
-        while (await process.StandardOutput.ReadLineAsync(timeout.Token) is { } line)
+        return new ServerProcess(process);
+    }
+
+    /// <summary>Waits for the first log line that <paramref name="match"/> accepts; fails when the server exits or time runs out first.</summary>
+    public async Task<string> WaitForLineAsync(Func<string, bool> match, TimeSpan timeout)
+    {
+        var giveUp = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < giveUp)
         {
-            if (ListeningLine().Match(line) is { Success: true } match)
+            if (Lines.FirstOrDefault(match) is { } line)
             {
-                // Keep draining the log so the server never blocks on a full pipe.
-                _ = process.StandardOutput.BaseStream.CopyToAsync(Stream.Null, CancellationToken.None);
-                return new ServerProcess(process, new Uri(match.Groups[1].Value));
+                return line;
             }
+            if (process.HasExited && reading.IsCompleted)
+            {
+                break;
+            }
+            await Task.Delay(50);
         }
-        process.Kill(entireProcessTree: true);
-        throw new InvalidOperationException($"The server exited with {process.ExitCode} before listening.");
+        throw new InvalidOperationException($"No such line from the server (exited: {process.HasExited}):\n{string.Join("\n", Lines)}");
+    }
+
+    public async Task ListeningAsync(TimeSpan timeout)
+    {
+        var line = await WaitForLineAsync(text => ListeningLine().IsMatch(text), timeout);
+        Address = new Uri(ListeningLine().Match(line).Groups[1].Value);
+    }
+
+    /// <summary>Sends SIGTERM, as a service manager stops a service.</summary>
+    public void Terminate()
+    {
+        using var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
+    public async Task<int> WaitForExitAsync(TimeSpan timeout)
+    {
+        using var cancel = new CancellationTokenSource(timeout);
+        await process.WaitForExitAsync(cancel.Token);
+        await reading;
+        return process.ExitCode;
     }
 
     public void Kill()
