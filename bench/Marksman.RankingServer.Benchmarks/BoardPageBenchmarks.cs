@@ -6,6 +6,7 @@ namespace Marksman.RankingServer.Benchmarks;
 [MemoryDiagnoser]
 public class BoardPageBenchmarks : IDisposable
 {
+    private string? path;
     private BenchServer? server;
     private HttpClient? http;
 
@@ -15,8 +16,8 @@ public class BoardPageBenchmarks : IDisposable
     [GlobalSetup]
     public async Task SetUpAsync()
     {
-        var path = await BoardSeeder.SqliteAsync(SelectAllBenchmarks.Players);
-        server = await BenchServer.StartAsync(path, postgres: null);
+        path = await BoardSeeder.SqliteRunCopyAsync(SelectAllBenchmarks.Players);
+        server = await BenchServer.StartAsync(BenchServer.CurrentBuild, path, postgres: null);
         http = new HttpClient { BaseAddress = server.Address };
     }
 
@@ -25,6 +26,10 @@ public class BoardPageBenchmarks : IDisposable
     {
         http?.Dispose();
         server?.Dispose();
+        if (path is not null)
+        {
+            BoardSeeder.DeleteRunCopy(path);
+        }
         GC.SuppressFinalize(this);
     }
 

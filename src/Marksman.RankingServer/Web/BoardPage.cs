@@ -1,5 +1,6 @@
 using System.Data.Common;
 using Marksman.RankingServer.Storage;
+using Marksman.RankingServer.Telemetry;
 
 namespace Marksman.RankingServer.Web;
 
@@ -43,7 +44,7 @@ internal static class BoardPage
         }
         catch (DbException exception)
         {
-            RankingLog.DatabaseFailed(services.GetRequiredService<ILoggerFactory>().CreateLogger(typeof(BoardPage)), "GET /", exception.Message);
+            services.GetRequiredService<DatabaseFailureLog>().Failed("GET /", exception);
             response.StatusCode = StatusCodes.Status503ServiceUnavailable;
             response.Headers.RetryAfter = RetryAfterSeconds;
             await response.WriteAsync(BoardHtml.Message(texts, texts.Unavailable), http.RequestAborted);
