@@ -218,11 +218,15 @@ public sealed class SlotManagerTests
         var prize = SlotPrize.Of(visit.Slot.slotDropObjs[under].name)!.Value;
         Assert.Equal(prize.Portuguese, visit.Slot.txtResult!.text);
         Assert.Same(visit.Slot.rewardSprites[prize.Picture], visit.Slot.rewardPanel!.transform.GetChild(2).gameObject.GetComponent<Image>()!.sprite);
+        // The sectors went round with the wheel and still read upright.
+        Assert.All(visit.Slot.slotDropObjs, s => Assert.Equal(0, s.transform.rotation, 3));
     }
 
     [Theory]
     [InlineData(SlotPrize.Crystals1, false, 15, 1, 1, "Cristais")]
+    [InlineData(SlotPrize.Crystals1, true, 15, 1, 1, "Crystals")]
     [InlineData(SlotPrize.Crystals2, false, 105, 1, 1, "Cristais")]
+    [InlineData(SlotPrize.Bullet1, false, 5, 1, 2, "Bala Extra")]
     [InlineData(SlotPrize.Time1, false, 5, 2, 1, "Tempo Extra")]
     [InlineData(SlotPrize.Time2, false, 5, 3, 1, "Tempo Duplo")]
     [InlineData(SlotPrize.Time2, true, 5, 3, 1, "Double Time")]
