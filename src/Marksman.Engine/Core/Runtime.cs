@@ -186,7 +186,8 @@ public sealed class Runtime : IDisposable
             if (c.EnableNotified) NotifyDisabled(c);
         foreach (var c in components) c.DropAtDestruction();
         foreach (var go in objects) MarkDestroyed(go);
-        if (current == this) current = null;
+        // Only the live runtime gets here: a newer one shut this one down when it was made.
+        current = null;
     }
 
     void EndOfFrame()
