@@ -97,6 +97,29 @@ public sealed class InputReplayTests : EngineTest
         for (var i = 0; i < live.Count; i++) Assert.True(live[i] == seen[i], $"frame {i}:\n live   {live[i]}\n replay {seen[i]}");
     }
 
+    // Live, before any recording: what a replay can only copy must be right in the first place.
+    [Fact]
+    public void Live_text_and_the_pointers_press_and_release_each_show_in_one_frame_only()
+    {
+        var input = runtime.Input;
+        Assert.True(input.windowFocused);
+        input.TypeCharacter('a');
+        input.TypeCharacter('é');
+        input.SetPointer(new(10, 20), true);
+        Step();
+        Assert.Equal(("aé", true, false, true, false), (string.Concat(input.typedCharacters), input.primaryPressBegan, input.primaryPressEnded, input.windowFocused, input.focusLost));
+
+        input.TypeCharacter('b');
+        Step();
+        Assert.Equal(("b", false, false, true), (string.Concat(input.typedCharacters), input.primaryPressBegan, input.primaryPressEnded, input.primaryHeld));
+
+        input.SetPointer(new(10, 20), false);
+        Step();
+        Assert.Equal(("", false, true, false), (string.Concat(input.typedCharacters), input.primaryPressBegan, input.primaryPressEnded, input.primaryHeld));
+        Step();
+        Assert.False(input.primaryPressEnded);
+    }
+
     [Fact]
     public void A_pad_button_held_through_a_replay_reads_as_its_key_and_lets_it_go_with_the_button()
     {

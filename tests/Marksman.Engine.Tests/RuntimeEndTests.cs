@@ -100,6 +100,7 @@ public sealed class RuntimeEndTests : EngineTest
         Step();
         Calls.Clear();
 
+        var frames = runtime.Time.frameCount;
         runtime.Dispose();
         runtime.Dispose();
         runtime.Step(Frame);
@@ -107,6 +108,7 @@ public sealed class RuntimeEndTests : EngineTest
         Follower.UntilDestroyed.Raise(1);
 
         Assert.Equal(["Probe.OnDisable"], Calls);
+        Assert.Equal(frames, runtime.Time.frameCount);
         Assert.True(runtime.IsShutDown);
         Assert.False(probe.IsAlive() || follower.gameObject.IsAlive());
         Assert.Equal((0, 0), (follower.heardEnabled, follower.heardAlways));
