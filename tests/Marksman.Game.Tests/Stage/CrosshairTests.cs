@@ -109,6 +109,74 @@ public sealed class CrosshairTests
         Assert.Equal(speeds[0], diagonal[0], 0.5f);
     }
 
+    [Fact]
+    public void The_marker_shows_while_keys_or_the_pad_aim_and_hides_when_the_mouse_takes_over_or_aiming_stops()
+    {
+        using var runtime = new Runtime(new SeededRandom(1));
+        runtime.CreateObject("Camera").AddComponent<Camera>().orthographicSize = GameSceneTuning.CameraHalfHeight;
+        StageScenePieces.Limits(runtime);
+        var canvas = SceneKit.Canvas(runtime, "Canvas");
+        var left = SceneKit.Button(canvas, "Left", "L", new Vector2(-250, -600), new Vector2(200, 100));
+        SceneKit.Button(canvas, "Right", "R", new Vector2(250, -600), new Vector2(200, 100));
+        var clicks = 0;
+        left.onClick.Subscribe(() => clicks++);
+        var aiming = false;
+        var crosshair = StageScenePieces.Aim(runtime, () => aiming);
+        var marker = crosshair.marker!.gameObject;
+        var input = runtime.Input;
+        void Tap(Key key)
+        {
+            input.SetKey(key, true);
+            runtime.Step(Frame);
+            input.SetKey(key, false);
+            runtime.Step(Frame);
+        }
+        runtime.Step(Frame);
+
+        // Not aiming: the keys move the focus between the buttons; no marker.
+        Tap(Key.Tab);
+        var focused = runtime.UI.Focused;
+        Assert.Same(left, focused);
+        Tap(Key.Right);
+        Assert.NotSame(left, runtime.UI.Focused);
+        Tap(Key.Left);
+        Assert.Same(left, runtime.UI.Focused);
+        Assert.False(marker.active);
+
+        aiming = true;
+        runtime.Step(Frame);
+        Assert.False(marker.active);
+        Tap(Key.Right);
+        Assert.True(marker.active);
+        Assert.Equal(new Vector3(crosshair.position, 0), marker.transform.position);
+        // The keys are the crosshair's: the focus stays where it was and Enter fires rather than pressing it.
+        Tap(Key.Enter);
+        Assert.Same(focused, runtime.UI.Focused);
+        Assert.Equal(0, clicks);
+
+        // The mouse moves: the marker goes until the next key; a shot with Space brings it back.
+        input.SetPointer(new Vector2(500, 900), false);
+        runtime.Step(Frame);
+        Assert.False(marker.active);
+        input.SetKey(Key.Space, true);
+        runtime.Step(Frame);
+        Assert.True(crosshair.fired && marker.active);
+        input.SetKey(Key.Space, false);
+        runtime.Step(Frame);
+        Assert.False(crosshair.fired);
+
+        // The stage stops taking shots: the marker goes, and held keys start slowly again afterwards.
+        input.SetKey(Key.Up, true);
+        runtime.Step(Frame);
+        aiming = false;
+        runtime.Step(Frame);
+        Assert.False(marker.active || crosshair.aiming);
+        aiming = true;
+        var before = crosshair.position;
+        runtime.Step(Frame);
+        Assert.Equal(Crosshair.StartShare * Crosshair.TopSpeed * Frame, Vector2.Distance(before, crosshair.position), 0.05f);
+    }
+
     /// <summary>Holds <paramref name="key"/> from the centre and gives the crosshair's speed in each of <paramref name="frames"/> frames.</summary>
     static List<float> Speeds(Runtime runtime, Crosshair crosshair, Key key, int frames)
     {
