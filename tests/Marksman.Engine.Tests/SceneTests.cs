@@ -32,12 +32,33 @@ public sealed class SceneTests : EngineTest
 
         Assert.Equal(["Old.Update", "Keeper.Update", "Old.OnDisable", "Old.OnDestroy", "building Game", "New.Awake", "New.OnEnable"], Calls);
         Assert.Equal("Game", runtime.Scenes.activeSceneName);
-        Assert.False(old.IsAlive());
-        Assert.True(keeper.IsAlive());
+        Assert.False(old.IsAlive() || old.gameObject.IsAlive());
+        Assert.True(keeper.IsAlive() && keeper.gameObject.IsAlive());
+        Assert.Null(runtime.FindObject("Old"));
+        Assert.NotNull(runtime.FindObject("Keeper"));
 
         Calls.Clear();
         Step();
         Assert.Equal(["New.Start", "Keeper.Update", "New.Update"], Calls);
+    }
+
+    // Destroyed and then swept away with its scene before the frame ended: it still ends once, and lets go of what it heard.
+    [Fact]
+    public void An_object_destroyed_just_before_its_scene_is_unloaded_ends_once()
+    {
+        var doomed = runtime.CreateObject("Doomed").AddComponent<Probe>();
+        var follower = doomed.gameObject.AddComponent<Follower>();
+        Step();
+        Calls.Clear();
+
+        runtime.Destroy(doomed.gameObject);
+        runtime.Scenes.LoadNow("Game");
+        Step();
+
+        Assert.Equal(1, Calls.Count(c => c == "Doomed.OnDestroy"));
+        Assert.Equal(1, Calls.Count(c => c == "Doomed.OnDisable"));
+        Assert.Equal((0, 0), (Follower.WhileEnabled.Count, Follower.UntilDestroyed.Count));
+        Assert.False(follower.IsAlive());
     }
 
     [Theory]

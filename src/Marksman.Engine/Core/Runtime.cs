@@ -187,15 +187,21 @@ public sealed class Runtime : IDisposable
             if (c.EnableNotified) NotifyDisabled(c);
         foreach (var c in components) c.DropAtDestruction();
         foreach (var go in objects) MarkDestroyed(go);
-        if (current == this) current = null;
+        // Only the live runtime gets here: a newer one shut this one down when it was made.
+        current = null;
     }
 
     void EndOfFrame()
     {
-        for (var i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
-        destroyQueue.Clear();
+        DestroyQueued();
         Scenes.ApplyPending();
         if (componentsDirty) Compact();
+    }
+
+    void DestroyQueued()
+    {
+        for (var i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+        destroyQueue.Clear();
     }
 
     /// <summary>
@@ -217,6 +223,8 @@ public sealed class Runtime : IDisposable
 
     internal void UnloadScene()
     {
+        // Objects destroyed earlier in this frame end first, as they would have at its end: the unload skips them.
+        DestroyQueued();
         var leaving = new List<Component>();
         foreach (var c in components)
             if (!c.IsDestroyed && !IsPersistent(c.gameObject)) leaving.Add(c);
@@ -236,7 +244,6 @@ public sealed class Runtime : IDisposable
             if (!IsPersistent(go)) go.IsDestroyed = true;
         foreach (var go in objects)
             if (go.IsDestroyed && go.transform.parent is { } p && !p.gameObject.IsDestroyed) go.transform.DetachFromParent();
-        destroyQueue.Clear();
         Compact();
     }
 

@@ -71,12 +71,11 @@ public sealed class PowerUpManager : Component
         return anchor?.runtime.FindObjectOfType<UIController>();
     }
 
+    // Every scene that has a manager builds it, and the scene's SceneLoaded, raised once all its objects are
+    // built, loads the stocks and finds their labels.
     protected override void Awake()
     {
-        if (!slot.ClaimOrDestroy(this)) return;
-        LoadPowerUps();
-        shop = runtime.Scenes.activeSceneName == SceneNames.Shop;
-        Listen(runtime.Scenes.SceneLoaded, OnSceneLoaded);
+        if (slot.ClaimOrDestroy(this)) Listen(runtime.Scenes.SceneLoaded, OnSceneLoaded);
     }
 
     protected override void Start()

@@ -22,7 +22,7 @@ public sealed class PowerUpRecords
     /// <summary>The file kinds in position order.</summary>
     public static readonly string[] Kinds = ["ExtraTime", "MoreBullet", "Scan"];
 
-    const int FallbackPrice = 50;
+    internal const int FallbackPrice = 50;
 
     static readonly Lazy<PowerUpRecords> shared = new(() =>
     {

@@ -23,9 +23,6 @@ public sealed class LimitManager : Component
     /// <summary>Depth of a person standing on the lower bound, before its own depth is added.</summary>
     public float nearDepth = 1f;
 
-    /// <summary>Extra depth per world unit above the lower bound, so people higher up stand behind those below.</summary>
-    public float depthPerUnit = 1f;
-
     /// <summary>Half the view's width in world units.</summary>
     public float limitScreen;
 
@@ -58,6 +55,9 @@ public sealed class LimitManager : Component
 
     public float GetRandomAxisZ() => runtime.Random.Range(0f, maxZ);
 
-    /// <summary>The drawn depth of a person of depth <paramref name="axisZ"/> standing at height <paramref name="y"/>: lower on screen is nearer.</summary>
-    public float DepthAt(float y, float axisZ) => nearDepth + (y - minY) * depthPerUnit + axisZ;
+    /// <summary>
+    /// The drawn depth of a person of depth <paramref name="axisZ"/> standing at height <paramref name="y"/>: a unit of
+    /// depth per unit above the lower bound, so lower on screen is nearer.
+    /// </summary>
+    public float DepthAt(float y, float axisZ) => nearDepth + (y - minY) + axisZ;
 }

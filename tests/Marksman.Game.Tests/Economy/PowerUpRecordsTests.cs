@@ -98,6 +98,19 @@ public sealed class PowerUpRecordsTests : IDisposable
         Assert.Equal("Time", records[0].powerUpName);
     }
 
+    // A free power-up is a price like any other; only a price below 0 is a broken file.
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(-1, null)]
+    public void A_price_of_0_is_kept_and_one_below_it_falls_back(int price, int? kept)
+    {
+        var records = Load(("scan.json", ValidScan.Replace("\"powerUpPrice\": 20", $"\"powerUpPrice\": {price}", StringComparison.Ordinal)), ("time.json", ValidTime));
+
+        Assert.Equal(kept ?? PowerUpRecords.FallbackPrice, records[2].powerUpPrice);
+        Assert.Equal(kept is null, errors.Exists(e => e.Contains("data/powerups/scan.json", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_second_file_of_the_same_kind_is_skipped()
     {

@@ -66,24 +66,72 @@ public sealed class CrowdTests
     }
 
     [Theory]
-    [InlineData(5f, 500f, 1000f, -2f, 2f, -1f, 1f)]
-    [InlineData(6f, 500f, 1000f, -3f, 3f, -1f, 1f)]
-    [InlineData(2f, 500f, 1000f, -1f, 1f, 0f, 0f)]
-    [InlineData(8f, 1080f, 1920f, -4f, 4f, -2f, 2f)]
-    public void The_rectangle_is_the_views_half_width_rounded_down_and_half_of_that_high(
-        float halfHeight, float width, float height, float minX, float maxX, float minY, float maxY)
+    [InlineData(5f, 500f, 1000f, -2f, 2f, -1f, 1f, 0f, 0f)]
+    [InlineData(6f, 500f, 1000f, -3f, 3f, -1f, 1f, 0.5f, 0.25f)]
+    [InlineData(2f, 500f, 1000f, -1f, 1f, 0f, 0f, 0f, 0f)]
+    [InlineData(8f, 1080f, 1920f, -4f, 4f, -2f, 2f, 1.5f, 0.75f)]
+    public void The_rectangle_is_the_views_half_width_rounded_down_and_half_of_that_high_and_points_keep_the_margins(
+        float halfHeight, float width, float height, float minX, float maxX, float minY, float maxY, float marginX, float marginY)
     {
         using var runtime = new Runtime(new SeededRandom(1)) { CanvasSize = new Vector2(width, height) };
         runtime.CreateObject("Camera").AddComponent<Camera>().orthographicSize = halfHeight;
-        var limits = runtime.CreateObject("LimitManager").AddComponent<LimitManager>();
+        var limits = runtime.CreateObject("LimitManager").AddComponent(new LimitManager { offsetX = marginX, offsetY = marginY });
 
         Assert.Equal((minX, maxX, minY, maxY), (limits.minX, limits.maxX, limits.minY, limits.maxY));
         Assert.Equal(width / height * halfHeight, limits.limitScreen, 5);
-        for (var i = 0; i < 200; i++)
+        var points = Enumerable.Range(0, 400).Select(_ => limits.GetRandomVector2()).ToList();
+        Assert.All(points, p =>
         {
-            var p = limits.GetRandomVector2();
-            Assert.InRange(p.X, minX, maxX);
-            Assert.InRange(p.Y, minY, maxY);
+            Assert.InRange(p.X, minX + marginX, maxX - marginX);
+            Assert.InRange(p.Y, minY + marginY, maxY - marginY);
+        });
+        // The points fill the inner rectangle rather than gathering on one side of it.
+        if (marginX > 0)
+        {
+            Assert.Contains(points, p => p.X < minX + marginX + 0.25f);
+            Assert.Contains(points, p => p.X > maxX - marginX - 0.25f);
+        }
+    }
+
+    // Anyone placed or walking outside the rectangle could stand off the map or under the heads-up.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Through_every_stage_of_the_table_everyone_starts_and_stays_inside_the_crowd_rectangle(int seed)
+    {
+        using var play = new PlayScene(seed);
+        play.Frames(1);
+        var limits = LimitManager.Instance!;
+        var (low, high) = (new Vector2(limits.minX + limits.offsetX, limits.minY + limits.offsetY), new Vector2(limits.maxX - limits.offsetX, limits.maxY - limits.offsetY));
+        Assert.True(limits.offsetX > 0);
+        void AllInside(IEnumerable<PersonController> people, int stage)
+        {
+            foreach (var person in people)
+            {
+                var p = person.transform.position;
+                Assert.True(p.X >= low.X && p.X <= high.X && p.Y >= low.Y && p.Y <= high.Y,
+                    $"seed {seed}, stage {stage}: a {person.personType} person at ({p.X}, {p.Y}), outside {low}..{high}");
+                Assert.True(person.goalPosition.X >= low.X && person.goalPosition.X <= high.X && person.goalPosition.Y >= low.Y && person.goalPosition.Y <= high.Y,
+                    $"seed {seed}, stage {stage}: a goal at {person.goalPosition}, outside {low}..{high}");
+            }
+        }
+
+        AllInside(play.Everyone(), 0);
+        for (var stage = 0; stage < play.Game.stages.Length; stage++)
+        {
+            Assert.Equal(stage, play.Game.currentStage);
+            AllInside(play.People(), stage);
+            play.ClosePosters();
+            for (var second = 0; second < 3; second++)
+            {
+                play.Seconds(1);
+                AllInside(play.People(), stage);
+            }
+            play.WinStage();
         }
     }
 

@@ -105,6 +105,69 @@ public sealed class SlotManagerTests
         Assert.Equal(new DateTime(2026, 12, 24), StoredDate());
     }
 
+    // At and just past each bound of a stored date. A valid date after "today" refuses the spin; a damaged one allows it.
+    [Theory]
+    [InlineData(2, 1, 1, true)]
+    [InlineData(2, 1, 0, false)]
+    [InlineData(2, 1, -1, false)]
+    [InlineData(31, 12, 9999, true)]
+    [InlineData(1, 1, 10000, false)]
+    [InlineData(5, 1, 2027, true)]
+    [InlineData(5, 0, 2027, false)]
+    [InlineData(5, 12, 2027, true)]
+    [InlineData(5, 13, 2027, false)]
+    [InlineData(1, 3, 2027, true)]
+    [InlineData(0, 3, 2027, false)]
+    [InlineData(-1, 3, 2027, false)]
+    [InlineData(31, 3, 2027, true)]
+    [InlineData(32, 3, 2027, false)]
+    [InlineData(30, 4, 2027, true)]
+    [InlineData(31, 4, 2027, false)]
+    [InlineData(28, 2, 2027, true)]
+    [InlineData(29, 2, 2027, false)]
+    [InlineData(29, 2, 2028, true)]
+    [InlineData(30, 2, 2028, false)]
+    public void A_stored_date_is_valid_within_the_calendars_bounds_only(int day, int month, int year, bool valid)
+    {
+        using var visit = new ShopVisit(new DateTime(1, 1, 1, 19, 0, 0), () =>
+        {
+            SettingsStore.SetInt(StoredKeys.NextRewardDay, day);
+            SettingsStore.SetInt(StoredKeys.NextRewardMonth, month);
+            SettingsStore.SetInt(StoredKeys.NextRewardYear, year);
+        });
+
+        Assert.Equal(!valid, SlotManager.IsDue(DateTime.MinValue));
+        visit.Tap("Btn_Slot");
+        visit.Tap("BtnSpin");
+        Assert.Equal(!valid, visit.Slot.rotate);
+        // Day 0 is a date never set: the screen sets it to today when it opens, with nothing to report.
+        Assert.Equal(valid || day == 0 ? [] : [$"{day}/{month}/{year}"], visit.Errors.Select(e => e.Split('(', ')')[1]));
+    }
+
+    [Fact]
+    public void The_countdown_changes_its_text_when_a_whole_second_has_passed_and_not_in_between()
+    {
+        using var visit = new ShopVisit(Evening, () => Store(Evening.Date.AddDays(1)));
+        visit.Tap("Btn_Slot");
+        visit.Tap("BtnSpin");
+        var shown = Countdown(visit);
+        Assert.Equal("5h 0m 0s", shown);
+
+        visit.Clock.Now = Evening.AddSeconds(0.5);
+        Assert.Equal("4h 59m 59s", Countdown(visit));
+        shown = visit.Slot.txtTimer!.text;
+        foreach (var later in new[] { 0.75, 0.9, 0.99 })
+        {
+            visit.Clock.Now = Evening.AddSeconds(later);
+            // The same second: the label keeps its string, no new text is made each frame.
+            Assert.Same(shown, Countdown(visit));
+        }
+        visit.Clock.Now = Evening.AddSeconds(1.01);
+        Assert.Equal("4h 59m 58s", Countdown(visit));
+        visit.Clock.Now = Evening.AddHours(4).AddMinutes(59).AddSeconds(59.5);
+        Assert.Equal("0h 0m 0s", Countdown(visit));
+    }
+
     [Theory]
     [InlineData(60)]
     [InlineData(30)]
@@ -160,11 +223,15 @@ public sealed class SlotManagerTests
         var prize = SlotPrize.Of(visit.Slot.slotDropObjs[under].name)!.Value;
         Assert.Equal(prize.Portuguese, visit.Slot.txtResult!.text);
         Assert.Same(visit.Slot.rewardSprites[prize.Picture], visit.Slot.rewardPanel!.transform.GetChild(2).gameObject.GetComponent<Image>()!.sprite);
+        // The sectors went round with the wheel and still read upright.
+        Assert.All(visit.Slot.slotDropObjs, s => Assert.Equal(0, s.transform.rotation, 3));
     }
 
     [Theory]
     [InlineData(SlotPrize.Crystals1, false, 15, 1, 1, "Cristais")]
+    [InlineData(SlotPrize.Crystals1, true, 15, 1, 1, "Crystals")]
     [InlineData(SlotPrize.Crystals2, false, 105, 1, 1, "Cristais")]
+    [InlineData(SlotPrize.Bullet1, false, 5, 1, 2, "Bala Extra")]
     [InlineData(SlotPrize.Time1, false, 5, 2, 1, "Tempo Extra")]
     [InlineData(SlotPrize.Time2, false, 5, 3, 1, "Tempo Duplo")]
     [InlineData(SlotPrize.Time2, true, 5, 3, 1, "Double Time")]

@@ -1,0 +1,18 @@
+using Marksman.Engine.Core;
+
+namespace Marksman.Engine.Tests;
+
+/// <summary>Hears a process-wide list while enabled and another until it is destroyed, counting what each brings.</summary>
+public sealed class Follower : Component
+{
+    public static readonly EventList<int> WhileEnabled = new();
+    public static readonly EventList<int> UntilDestroyed = new();
+
+    public int heardEnabled, heardAlways;
+
+    protected internal override void Awake()
+    {
+        Listen(WhileEnabled, n => heardEnabled += n);
+        ListenUntilDestroyed(UntilDestroyed, n => heardAlways += n);
+    }
+}
