@@ -3,6 +3,7 @@ using Marksman.Engine.Core;
 using Marksman.Engine.UI;
 using Marksman.Game.Art;
 using Marksman.Game.Common;
+using Marksman.Game.Daily;
 using Marksman.Game.Economy;
 using Marksman.Game.Frontend;
 using Marksman.Game.Posters;
@@ -28,7 +29,7 @@ public static class GameSceneScreens
 
     public const int ScreensSortingOrder = 20;
 
-    public static UIController Build(Runtime runtime, Transform hudCanvas, GameManager game)
+    public static UIController Build(Runtime runtime, Transform hudCanvas, GameManager game, DailyRun? daily)
     {
         var art = GameArt.Shared;
         var records = PowerUpRecords.Shared;
@@ -71,7 +72,9 @@ public static class GameSceneScreens
             quantityToSpawn = records.All.Count,
             btnCloseStore = store.close,
             btnWatchAdStore = store.ad.gameObject,
+            continuesOffered = daily is null,
         });
+        if (daily is not null) DailyLines(runtime, hudCanvas, daily, wrong, timeOver);
 
         // Scene wiring: continues through the power-ups, the menu buttons back to the menu, and the time-over
         // screen's faces of the targets that were being hunted.
@@ -95,6 +98,25 @@ public static class GameSceneScreens
             menuButtons = [wrong.menu, timeOver.menu],
         });
         return ui;
+    }
+
+    // One life: the continue buttons never show, the daily lines and COPY take their place; a banner says what the run counts for.
+    static void DailyLines(Runtime runtime, Transform hudCanvas, DailyRun daily, GameOverScreens.GameOverParts wrong, GameOverScreens.GameOverParts timeOver)
+    {
+        var banner = daily.counted
+            ? SceneText.Translated(hudCanvas, "Txt_Daily", "DESAFIO DIÁRIO " + DailyRule.DateText(daily.date), "DAILY CHALLENGE " + DailyRule.DateText(daily.date),
+                new Vector2(0, 905), new Vector2(900, 60), 40, Palette.ScanHighlight, 3)
+            : SceneText.Translated(hudCanvas, "Txt_Daily", "TREINO: o desafio de hoje já conta", "PRACTICE: today's challenge is already in",
+                new Vector2(0, 905), new Vector2(900, 60), 40, Palette.ScanHighlight, 3);
+        banner.raycastTarget = false;
+        var lines = new[] { DailyEndScreen.Build(wrong), DailyEndScreen.Build(timeOver) };
+        runtime.CreateObject("DailyRunTracker").AddComponent(new DailyRunTracker
+        {
+            run = daily,
+            resultLines = [.. lines.Select(l => l.result)],
+            noteLines = [.. lines.Select(l => l.note)],
+            copyButtons = [.. lines.Select(l => l.copy)],
+        });
     }
 
     // A watched ad grants one and uses it at once.
