@@ -44,9 +44,6 @@ public sealed class UIController : Component
     public Button? btnCloseStore;
     public GameObject? btnWatchAdStore;
 
-    /// <summary>Off in a one-life run: the game-over screens offer no continue.</summary>
-    public bool continuesOffered = true;
-
     readonly Action sendGamesPlayed = static () => GameManager.Instance?.SendGamesPlayedEvent();
 
     // The counter's text is rebuilt only when the stage or the prefix changes.
@@ -172,10 +169,10 @@ public sealed class UIController : Component
     {
         while (true)
         {
-            btnExtraShot?.SetActive(continuesOffered);
-            btnExtraTime?.SetActive(continuesOffered);
-            btnWatchAdShot?.SetActive(continuesOffered);
-            btnWatchAdTime?.SetActive(continuesOffered);
+            btnExtraShot?.SetActive(true);
+            btnExtraTime?.SetActive(true);
+            btnWatchAdShot?.SetActive(true);
+            btnWatchAdTime?.SetActive(true);
             btnWatchAdStore?.SetActive(true);
             yield return Wait.NextFrame;
         }

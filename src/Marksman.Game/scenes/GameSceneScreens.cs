@@ -38,7 +38,8 @@ public static class GameSceneScreens
         var screens = SceneKit.Canvas(runtime, "ScreensCanvas", ScreensSortingOrder);
         var wrong = GameOverScreens.WrongTarget(screens, art, records, rewarded);
         var timeOver = GameOverScreens.TimeOver(screens, art, records, rewarded);
-        var store = StageStore.Build(screens, art, rewarded);
+        // A one-life run has no in-stage store.
+        StageStore.StoreParts? store = daily is null ? StageStore.Build(screens, art, rewarded) : null;
 
         var manager = runtime.CreateObject("PowerUpManager").AddComponent(new PowerUpManager
         {
@@ -49,8 +50,12 @@ public static class GameSceneScreens
             duration = ScanDuration,
             _adPowerUp = rewarded,
         });
-        manager.currentPowerUps[PowerUpManager.ExtraTimePosition].txtQuantity = timeOver.count;
-        manager.currentPowerUps[PowerUpManager.MoreBulletPosition].txtQuantity = wrong.count;
+        var continues = daily is null;
+        if (continues)
+        {
+            manager.currentPowerUps[PowerUpManager.ExtraTimePosition].txtQuantity = timeOver.count;
+            manager.currentPowerUps[PowerUpManager.MoreBulletPosition].txtQuantity = wrong.count;
+        }
 
         var ui = runtime.CreateObject("UIController").AddComponent(new UIController
         {
@@ -58,21 +63,20 @@ public static class GameSceneScreens
             gameOverTimeOver = timeOver.root,
             btnMenu1 = wrong.menu,
             btnMenu2 = timeOver.menu,
-            btnExtraShot = wrong.extra.gameObject,
-            btnWatchAdShot = wrong.ad.gameObject,
-            btnExtraTime = timeOver.extra.gameObject,
-            btnWatchAdTime = timeOver.ad.gameObject,
+            btnExtraShot = continues ? wrong.extra.gameObject : null,
+            btnWatchAdShot = continues ? wrong.ad.gameObject : null,
+            btnExtraTime = continues ? timeOver.extra.gameObject : null,
+            btnWatchAdTime = continues ? timeOver.ad.gameObject : null,
             wrongPerson = wrong.hit,
             currentTargets = wrong.wanted,
             textStageCount = StageCounter(hudCanvas),
-            menuStore = store.root,
-            parentPowerUp = store.items,
+            menuStore = store?.root,
+            parentPowerUp = store?.items,
             speedStoreAnimation = StoreAnimationFrames,
-            powerUpItem = StageStore.Item(art),
+            powerUpItem = store is null ? null : StageStore.Item(art),
             quantityToSpawn = records.All.Count,
-            btnCloseStore = store.close,
-            btnWatchAdStore = store.ad.gameObject,
-            continuesOffered = daily is null,
+            btnCloseStore = store?.close,
+            btnWatchAdStore = store?.ad.gameObject,
         });
         if (daily is not null) DailyLines(runtime, hudCanvas, daily, wrong, timeOver);
 
@@ -82,7 +86,7 @@ public static class GameSceneScreens
         timeOver.extra.onClick.Subscribe(() => PowerUpManager.Instance?.UsePowerUp(records[PowerUpManager.ExtraTimePosition]));
         wrong.ad.OnRewardedAd.Subscribe(() => Grant(records[PowerUpManager.MoreBulletPosition]));
         timeOver.ad.OnRewardedAd.Subscribe(() => Grant(records[PowerUpManager.ExtraTimePosition]));
-        store.ad.OnRewardedAd.Subscribe(static () => EconomicManager.Instance?.AddCrystal(StoreAdReward, SharedTuning.CounterStepSeconds));
+        store?.ad.OnRewardedAd.Subscribe(static () => EconomicManager.Instance?.AddCrystal(StoreAdReward, SharedTuning.CounterStepSeconds));
         wrong.menu.onClick.Subscribe(static () => GameManager.Instance?.ChangeScene(SceneNames.Menu));
         timeOver.menu.onClick.Subscribe(static () => GameManager.Instance?.ChangeScene(SceneNames.Menu));
         game.OnFailedMission.Subscribe(() => UIController.ShowStageTargets(timeOver.wanted));
@@ -100,9 +104,14 @@ public static class GameSceneScreens
         return ui;
     }
 
-    // One life: the continue buttons never show, the daily lines and COPY take their place; a banner says what the run counts for.
+    // One life: the continue buttons go, the daily lines and COPY take their place; a banner says what the run counts for.
     static void DailyLines(Runtime runtime, Transform hudCanvas, DailyRun daily, GameOverScreens.GameOverParts wrong, GameOverScreens.GameOverParts timeOver)
     {
+        foreach (var screen in new[] { wrong, timeOver })
+        {
+            runtime.Destroy(screen.extra.gameObject);
+            runtime.Destroy(screen.ad.gameObject);
+        }
         var banner = daily.counted
             ? SceneText.Translated(hudCanvas, "Txt_Daily", "DESAFIO DIÁRIO " + DailyRule.DateText(daily.date), "DAILY CHALLENGE " + DailyRule.DateText(daily.date),
                 new Vector2(0, 905), new Vector2(900, 60), 40, Palette.ScanHighlight, 3)

@@ -53,7 +53,8 @@ public sealed class DailyRunTests
         Assert.Null(play.Runtime.FindObjectOfType<BuyBot>());
         var screens = play.Screens;
         Assert.True(screens.gameOverTimeOver!.active);
-        Assert.False(screens.btnExtraTime!.active || screens.btnWatchAdTime!.active);
+        Assert.Null(screens.btnExtraTime);
+        Assert.Null(play.Runtime.FindObject("BtnExtra"));
         Assert.Equal("2027-01-01", SettingsStore.GetString(StoredKeys.DailyDate));
         Assert.Equal(1, SettingsStore.GetInt(StoredKeys.DailyStreak));
         var result = OnTimeOverCard<Text>(play, "Txt_DailyResult");
