@@ -7,7 +7,9 @@ namespace Marksman.Game.Daily;
 
 /// <summary>
 /// The day's result and the streak, in the settings store: "DailyDate" (the last date with a result, yyyy-MM-dd),
-/// "DailyStage" (the stage that result reached) and "DailyStreak" (days in a row with a result, up to that date).
+/// "DailyStage" (the stage that result reached), "DailyTime" (its whole seconds), "DailyStreak" (days in a row with a
+/// result, up to that date), and for the day's board "DailySent" (1 once it holds the result) and "DailyBoardId" (the
+/// player's identifier there).
 /// </summary>
 public static class DailyRecord
 {
@@ -40,12 +42,19 @@ public static class DailyRecord
         SettingsStore.SetString(StoredKeys.DailyDate, DailyRule.DateText(date));
         SettingsStore.SetInt(StoredKeys.DailyStage, 0);
         SettingsStore.SetInt(StoredKeys.DailyStreak, streak);
+        SettingsStore.SetInt(StoredKeys.DailyTime, 0);
+        SettingsStore.SetInt(StoredKeys.DailySent, 0);
+        SettingsStore.SetInt(StoredKeys.DailyBoardId, 0);
     }
 
     /// <summary>The stage the counted run of <paramref name="date"/> reached; nothing when another date holds the result by now.</summary>
-    public static void Finish(DateOnly date, int stage)
+    public static void Finish(DateOnly date, int stage, int seconds)
     {
         if (ResultDate() != date) return;
         SettingsStore.SetInt(StoredKeys.DailyStage, stage);
+        SettingsStore.SetInt(StoredKeys.DailyTime, seconds);
     }
+
+    /// <summary>A result of <paramref name="today"/> the day's board does not hold yet.</summary>
+    public static bool Unsent(DateOnly today) => DoneOn(today) && SettingsStore.GetInt(StoredKeys.DailySent) != 1;
 }

@@ -24,6 +24,9 @@ public sealed class DailyRunTracker : Component
 
     public Button[] copyButtons = [];
 
+    /// <summary>Sends the result to the day's board and shows it.</summary>
+    public DailyBoardSender? board;
+
     double seconds;
     bool finished;
     string shareLine = "";
@@ -46,7 +49,7 @@ public sealed class DailyRunTracker : Component
         if (finished || run is null) return;
         finished = true;
         var stage = GameManager.Instance?.currentStage ?? 0;
-        if (run.counted) DailyRecord.Finish(run.date, stage);
+        if (run.counted) DailyRecord.Finish(run.date, stage, (int)Math.Min(int.MaxValue, Math.Floor(seconds)));
         var english = LocalizationManager.IsEnglish;
         shareLine = ShareLine.Of(run.date, stage + 1, seconds, english);
         // The screen's font has no dash: the date and the result are parted by a dot there.
@@ -58,6 +61,7 @@ public sealed class DailyRunTracker : Component
         foreach (var line in noteLines) line.text = note;
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Desafio diário de {DailyRule.DateText(run.date)} terminou na rodada {stage + 1} em {seconds:0.0} s{(run.counted ? "" : " (treino)")}"));
+        board?.Send(run.date);
     }
 
     void Copy()

@@ -40,6 +40,9 @@ public static class StoredKeys
     public const string DailyDate = "DailyDate";
     public const string DailyStage = "DailyStage";
     public const string DailyStreak = "DailyStreak";
+    public const string DailyTime = "DailyTime";
+    public const string DailySent = "DailySent";
+    public const string DailyBoardId = "DailyBoardId";
 
     // Save file.
     public const string Start = "Start";

@@ -8,6 +8,7 @@ using Marksman.Game.Economy;
 using Marksman.Game.Frontend;
 using Marksman.Game.Posters;
 using Marksman.Game.Services.Ads;
+using Marksman.Game.Services.Ranking;
 using Marksman.Game.Stage;
 
 namespace Marksman.Game.Scenes;
@@ -119,8 +120,15 @@ public static class GameSceneScreens
                 new Vector2(0, 905), new Vector2(900, 60), 40, Palette.ScanHighlight, 3);
         banner.raycastTarget = false;
         var lines = new[] { DailyEndScreen.Build(wrong), DailyEndScreen.Build(timeOver) };
+        var sender = runtime.CreateObject("DailyBoard");
+        var board = sender.AddComponent(new DailyBoardSender
+        {
+            http = sender.AddComponent(new HttpRequest { url = RankingConnection.EndpointUrl }),
+            boards = [.. lines.Select(l => l.board)],
+        });
         runtime.CreateObject("DailyRunTracker").AddComponent(new DailyRunTracker
         {
+            board = board,
             run = daily,
             resultLines = [.. lines.Select(l => l.result)],
             noteLines = [.. lines.Select(l => l.note)],

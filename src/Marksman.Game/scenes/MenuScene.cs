@@ -4,8 +4,10 @@ using Marksman.Engine.Core;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.UI;
 using Marksman.Game.Art;
+using Marksman.Game.Daily;
 using Marksman.Game.Frontend.Menu;
 using Marksman.Game.Services.Notifications;
+using Marksman.Game.Services.Ranking;
 
 namespace Marksman.Game.Scenes;
 
@@ -44,7 +46,9 @@ public static class MenuScene
         SceneText.Translated(daily.transform, "Text", "DESAFIO DIÁRIO", "DAILY CHALLENGE", new Vector2(0, 24), new Vector2(600, 64), 50, Palette.Paper, 4);
         var dailyStatus = SceneKit.Label(daily.transform, "Status", "", new Vector2(0, -34), new Vector2(600, 44), 30, Palette.Paper);
         SceneKit.FitOneLine(dailyStatus, 20);
-        daily.gameObject.AddComponent(new DailyMenuButton { button = daily, status = dailyStatus });
+        var dailyBoard = runtime.CreateObject("DailyBoard");
+        var sender = dailyBoard.AddComponent(new DailyBoardSender { http = dailyBoard.AddComponent(new HttpRequest { url = RankingConnection.EndpointUrl }) });
+        daily.gameObject.AddComponent(new DailyMenuButton { button = daily, status = dailyStatus, sender = sender });
         var shop = SceneKit.Button(canvas, "BtnShop", "", new Vector2(0, -188), BigButton, Palette.Secondary, 56);
         Translated(shop.transform, "LOJA", "SHOP", 56);
         var ranking = SceneKit.Button(canvas, "BtnRanking", "", new Vector2(0, -332), BigButton, Palette.Reward, 56);

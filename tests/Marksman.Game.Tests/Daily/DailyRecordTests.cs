@@ -16,7 +16,7 @@ public sealed class DailyRecordTests : StorageFolder
     public void A_days_attempt_stays_taken_after_a_restart_and_the_next_day_is_a_new_one_that_grows_the_streak()
     {
         DailyRecord.Begin(Day);
-        DailyRecord.Finish(Day, 13);
+        DailyRecord.Finish(Day, 13, 95);
         Reopen();
 
         Assert.True(DailyRecord.DoneOn(Day));
@@ -27,7 +27,7 @@ public sealed class DailyRecordTests : StorageFolder
         DailyRecord.Begin(Day.AddDays(1));
         Assert.Equal(2, DailyRecord.StreakOn(Day.AddDays(1)));
         // The result of a day already over cannot be written on the next day's.
-        DailyRecord.Finish(Day, 40);
+        DailyRecord.Finish(Day, 40, 1);
         Assert.Equal(0, DailyRecord.StageOn(Day.AddDays(1)));
     }
 

@@ -13,10 +13,19 @@ public sealed class DailyMenuButton : Component
     public Button? button;
     public Text? status;
 
+    /// <summary>Sends a result of today that has not reached the day's board yet.</summary>
+    public DailyBoardSender? sender;
+
     // Rewritten only when the date or the language changes: the stores do not change under the menu.
     (DateTime day, SystemLanguage? language) shown;
 
     protected override void Awake() => button?.onClick.Subscribe(() => runtime.Scenes.LoadScene(SceneNames.Daily));
+
+    protected override void Start()
+    {
+        var today = DateOnly.FromDateTime(runtime.Clock.Today);
+        if (DailyRecord.Unsent(today)) sender?.Send(today);
+    }
 
     protected override void Update()
     {
