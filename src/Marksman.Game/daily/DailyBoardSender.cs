@@ -34,9 +34,11 @@ public sealed class DailyBoardSender : Component
     Action? afterUpdate;
     Action? afterList;
 
-    static string Offline => LocalizationManager.Pick(
-        "Sem conexão com o ranking: o resultado vai na próxima chance de hoje.",
-        "No connection to the ranking: the result goes at the next chance today.");
+    string Offline => DailyRecord.Unsent(date)
+        ? LocalizationManager.Pick(
+            "Sem conexão com o ranking: o resultado vai na próxima chance de hoje.",
+            "No connection to the ranking: the result goes at the next chance today.")
+        : LocalizationManager.Pick("Sem conexão com o ranking: o quadro do dia não pode ser mostrado.", "No connection to the ranking: the day's board cannot be shown.");
 
     /// <summary>Sends the result of <paramref name="day"/> when it has not reached the day's board yet, else just shows the board.</summary>
     public void Send(DateOnly day)

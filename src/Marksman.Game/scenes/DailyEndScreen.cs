@@ -23,10 +23,11 @@ public static class DailyEndScreen
         var copy = SceneKit.Button(card, "BtnCopy", "", new Vector2(-225, -400), new Vector2(380, 130), Palette.Secondary);
         SceneText.Translated(copy.transform, "Text", "COPIAR", "COPY", Vector2.Zero, new Vector2(360, 110), 56, Palette.Paper, 4);
 
-        var box = SceneKit.Panel(card, "DailyBoard", new Vector2(225, -400), new Vector2(420, 230), Palette.Ink.WithAlpha(0.08f), 24);
+        var box = SceneKit.Panel(card, "DailyBoard", new Vector2(225, -395), new Vector2(420, 250), Palette.Ink.WithAlpha(0.08f), 24);
         box.raycastTarget = false;
-        var board = SceneKit.Label(box.transform, "Txt_DailyBoard", "", Vector2.Zero, new Vector2(400, 220), 26, Palette.Ink);
+        var board = SceneKit.Label(box.transform, "Txt_DailyBoard", "", Vector2.Zero, new Vector2(390, 230), 26, Palette.Ink);
         board.outlineWidth = 0;
+        board.wrap = true;
         return new DailyEndParts(result, note, copy, board);
     }
 }
