@@ -33,12 +33,30 @@ public sealed class DailyBoardSender : Component
     Action? afterInsert;
     Action? afterUpdate;
     Action? afterList;
+    Action? showOffline;
 
-    string Offline => DailyRecord.Unsent(date)
-        ? LocalizationManager.Pick(
+    // When the server sent an HTTP status it is there but not working; otherwise it could not be reached at all.
+    string Offline => (http is { lastHttpStatus: > 0 }, DailyRecord.Unsent(date)) switch
+    {
+        (false, true) => LocalizationManager.Pick(
             "Sem conexão com o ranking: o resultado vai na próxima chance de hoje.",
-            "No connection to the ranking: the result goes at the next chance today.")
-        : LocalizationManager.Pick("Sem conexão com o ranking: o quadro do dia não pode ser mostrado.", "No connection to the ranking: the day's board cannot be shown.");
+            "No connection to the ranking: the result goes at the next chance today."),
+        (false, false) => LocalizationManager.Pick(
+            "Sem conexão com o ranking: o quadro do dia não pode ser mostrado.",
+            "No connection to the ranking: the day's board cannot be shown."),
+        (true, true) => LocalizationManager.Pick(
+            "O ranking está indisponível agora: o resultado vai na próxima chance de hoje.",
+            "The ranking is unavailable right now: the result goes at the next chance today."),
+        (true, false) => LocalizationManager.Pick(
+            "O ranking está indisponível agora: o quadro do dia não pode ser mostrado.",
+            "The ranking is unavailable right now: the day's board cannot be shown."),
+    };
+
+    protected override void Start()
+    {
+        // A reply that is no ranking reply raises only this, not the request's own callback.
+        if (http is not null) Listen(http.OnRequestFailed, showOffline ??= () => Show(Offline));
+    }
 
     /// <summary>Sends the result of <paramref name="day"/> when it has not reached the day's board yet, else just shows the board.</summary>
     public void Send(DateOnly day)
@@ -67,9 +85,10 @@ public sealed class DailyBoardSender : Component
         else http.RankingUpdate(id, name, stage, seconds, afterUpdate ??= AfterUpdate);
     }
 
+    // No usable reply, or the server's own "try again later": the result waits for the next chance.
     bool Failed()
     {
-        if (http is null || http.lastError.Length > 0)
+        if (http is null || http.lastError.Length > 0 || http.lastHttpStatus >= 500)
         {
             Show(Offline);
             return true;

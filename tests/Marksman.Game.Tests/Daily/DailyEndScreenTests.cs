@@ -16,6 +16,8 @@ public sealed class DailyEndScreenTests
 {
     const string DayBoard = "Quillmoor-daily-2027-01-01";
     const string Inserted = """{"status":"ok","dados":[{"playerId":"9001","playerName":"Ana","playerScore":"0","playerTimer":"3"}]}""";
+    const string Unavailable = "O ranking está indisponível agora: o resultado vai na próxima chance de hoje.";
+    const string NotTaken = "O quadro do dia não aceitou o resultado.";
     static readonly DateTime NewYear = new(2027, 1, 1, 10, 0, 0);
 
     static string Board(params (string name, int score)[] rows) =>
@@ -72,6 +74,21 @@ public sealed class DailyEndScreenTests
         var insert = Assert.Single(server.Requests);
         Assert.Equal(("Insert", DayBoard), (insert["metodo"], insert["table"]));
         Assert.Equal(9001, SettingsStore.GetInt(StoredKeys.DailyBoardId));
+    }
+
+    [Theory]
+    [InlineData(HttpStatusCode.OK, "<html>maintenance</html>", Unavailable)]
+    [InlineData(HttpStatusCode.ServiceUnavailable, """{"status":"erro","dados":"The ranking database is unavailable; try again later."}""", Unavailable)]
+    [InlineData(HttpStatusCode.OK, """{"status":"ok","dados":[{"playerId":"x","playerName":"Ana","playerScore":"0","playerTimer":"0"}]}""", NotTaken)]
+    [InlineData(HttpStatusCode.BadRequest, """{"status":"erro","dados":"Unknown board in table."}""", NotTaken)]
+    public void A_server_answering_nonsense_or_failing_leaves_the_result_to_send_and_the_screen_says_why(HttpStatusCode status, string reply, string shown)
+    {
+        using var play = Daily(FakeServer.Replying((status, reply)));
+        TimeOut(play);
+        play.Runtime.StepUntil(() => BoardLine(play).text.StartsWith("O ", StringComparison.Ordinal));
+
+        Assert.Equal(shown, BoardLine(play).text);
+        Assert.Equal((0, 0), (SettingsStore.GetInt(StoredKeys.DailySent), SettingsStore.GetInt(StoredKeys.DailyBoardId)));
     }
 
     [Fact]
