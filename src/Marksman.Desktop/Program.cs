@@ -2,6 +2,7 @@ using System.CommandLine;
 using Marksman.Desktop.Hosting;
 using Marksman.Desktop.Notifications;
 using Marksman.Game.Autoplay;
+using Marksman.Game.Frontend;
 using Marksman.Game.Platform;
 using Marksman.Game.Scenes;
 using Marksman.Game.Services.Ranking;
@@ -14,6 +15,7 @@ var scene = new Option<string?>("--scene")
     Description = $"First scene to load instead of the splash: {string.Join(", ", SceneCatalog.Names)}.",
     CustomParser = r => OptionValues.OneOf(r, SceneCatalog.Names),
 };
+var daily = new Option<bool>("--daily") { Description = "Start the day's challenge (the play scene seeded from today's date) instead of the splash." };
 var headless = new Option<bool>("--headless") { Description = "No window and no sound: run the frame loop with a fixed frame time." };
 var frames = new Option<long?>("--frames") { Description = "Stop after N frames.", CustomParser = r => OptionValues.WholeNumber(r, 0, long.MaxValue) };
 var frameTime = new Option<float>("--frame-time")
@@ -34,7 +36,7 @@ var showReminder = new Option<bool>(DesktopReminders.ShowOption) { Description =
 
 var root = new RootCommand("Marksman — find the wanted faces in the crowd.")
 {
-    dataDir, seed, scene, headless, frames, frameTime, script, screenshot, quitAfter, autoplay, fps, rankingUrl, showReminder, record, replay,
+    dataDir, seed, scene, daily, headless, frames, frameTime, script, screenshot, quitAfter, autoplay, fps, rankingUrl, showReminder, record, replay,
 };
 root.SetAction(parsed =>
 {
@@ -55,6 +57,11 @@ root.SetAction(parsed =>
         Console.Error.WriteLine("A replay starts from the stores it recorded and would replace your own: give it another --data-dir, or none.");
         return ExitCode.BadOption;
     }
+    if (parsed.GetValue(daily) && parsed.GetValue(scene) is not null)
+    {
+        Console.Error.WriteLine("--daily starts its own scene: it cannot be combined with --scene.");
+        return ExitCode.BadOption;
+    }
     HostOptions options;
     try
     {
@@ -62,7 +69,7 @@ root.SetAction(parsed =>
         {
             DataDir = parsed.GetValue(dataDir),
             Seed = parsed.GetValue(seed),
-            Scene = parsed.GetValue(scene),
+            Scene = parsed.GetValue(daily) ? SceneNames.Daily : parsed.GetValue(scene),
             Headless = parsed.GetValue(headless),
             Frames = parsed.GetValue(frames),
             FrameTime = parsed.GetValue(frameTime),

@@ -18,7 +18,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--quit-after", "-∞", "--quit-after expects a number of seconds from 0 to 86400")]
     [InlineData("--quit-after", "1e9", "--quit-after expects a number of seconds from 0 to 86400")]
     [InlineData("--quit-after", "soon", "--quit-after expects a number of seconds")]
-    [InlineData("--scene", "Nowhere", "--scene expects one of Splash, Menu, OpenVideo, Game, Tutorial, Shop, ZUBRARanking; got \"Nowhere\".")]
+    [InlineData("--scene", "Nowhere", "--scene expects one of Splash, Menu, OpenVideo, Game, Tutorial, Shop, ZUBRARanking, DailyChallenge; got \"Nowhere\".")]
     [InlineData("--scene", "menu", "--scene expects one of Splash, Menu,")]
     [InlineData("--autoplay", "always", "--autoplay expects one of win, wrong, idle; got \"always\".")]
     public void A_value_that_does_not_fit_is_refused_in_words_before_anything_starts(string option, string value, string message)
@@ -30,6 +30,19 @@ public sealed class CommandLineTests : IDisposable
         Assert.StartsWith(message, game.Errors, StringComparison.Ordinal);
         Assert.DoesNotContain("System.", game.Errors, StringComparison.Ordinal);
         Assert.Empty(Directory.GetFiles(folder));
+    }
+
+    [Fact]
+    public void The_daily_challenge_starts_its_own_scene_and_so_takes_no_other()
+    {
+        using (var game = GameProcess.Start(["--data-dir", folder, "--headless", "--frames", "1", "--daily", "--scene", "Menu"]))
+        {
+            Assert.Equal(2, game.WaitForExit());
+            Assert.StartsWith("--daily starts its own scene: it cannot be combined with --scene.", game.Errors, StringComparison.Ordinal);
+        }
+        using var daily = GameProcess.Start(["--data-dir", folder, "--headless", "--daily", "--frames", "2"]);
+        Assert.Equal(0, daily.WaitForExit());
+        Assert.Contains("Cena \"DailyChallenge\" carregada.", daily.Output, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using Marksman.Desktop.Hosting;
 using Marksman.Game.Autoplay;
+using Marksman.Game.Daily;
+using Marksman.Game.Frontend;
 using Marksman.Game.Platform;
 using Marksman.Game.Platform.Replays;
 
@@ -41,6 +43,28 @@ public sealed class ReplayTests : IDisposable
         {
             Assert.True(File.Exists(Path.Combine(Recorded, RunHistory.FileName)), "the failed run is not in the history");
         }
+    }
+
+    [Fact]
+    public void A_daily_run_keeps_its_replay_under_its_date_which_replays_to_the_same_end_and_older_ones_go()
+    {
+        var today = DateOnly.FromDateTime(DateTime.Now);
+        Directory.CreateDirectory(Recorded);
+        var old = Path.Combine(Recorded, DailyReplays.FileName(today.AddDays(-DailyReplays.KeptDays)));
+        var recent = Path.Combine(Recorded, DailyReplays.FileName(today.AddDays(-(DailyReplays.KeptDays - 1))));
+        File.WriteAllText(old, "old");
+        File.WriteAllText(recent, "recent");
+
+        var recorded = GameHost.Run(new HostOptions { DataDir = Recorded, Headless = true, Frames = 20 * 60, Scene = SceneNames.Daily, Autoplay = AutoplayMode.Wrong });
+        var daily = Path.Combine(Recorded, DailyReplays.FileName(today));
+        var replayed = GameHost.Run(new HostOptions { DataDir = Replayed, Headless = true, Replay = daily });
+
+        Assert.Equal((0, 0), (recorded, replayed));
+        AssertSameEnd();
+        Assert.Equal(File.ReadAllBytes(Path.Combine(Recorded, GameHost.LastRunFile)), File.ReadAllBytes(daily));
+        Assert.False(File.Exists(old), "a daily replay older than the kept days is still there");
+        Assert.True(File.Exists(recent));
+        Assert.Contains($"Desafio diário de {DailyRule.DateText(today)} (semente {DailyRule.SeedOf(today)})", File.ReadAllText(Path.Combine(Recorded, "marksman.log")));
     }
 
     [Fact]

@@ -45,9 +45,9 @@ public sealed class WindowInputTests : IDisposable
         using var game = GameProcess.Start(["--data-dir", folder, "--scene", "Menu", "--quit-after", "30"]);
         WaitForLog("Cena \"Menu\" carregada.");
         var window = XDoTool("search", "--sync", "--name", "^Marksman$").Split('\n')[0].Trim();
-        // The shop button's centre: canvas (540, 1210) from the top left, in the 540 × 960 window. The move is
+        // The shop button's centre: canvas (540, 1148) from the top left, in the 540 × 960 window. The move is
         // synchronous, so the window's event queue holds it before the click that follows.
-        XDoTool("mousemove", "--sync", "--window", window, "270", "535");
+        XDoTool("mousemove", "--sync", "--window", window, "270", "574");
 
         XDoTool("mousedown", "1", "mouseup", "1");
         WaitForLog("Cena \"Shop\" carregada.");
@@ -55,7 +55,25 @@ public sealed class WindowInputTests : IDisposable
         XDoTool("key", "--delay", "0", "Escape");
         WaitForLog("Cena \"Menu\" carregada.", count: 2);
 
-        XDoTool("mousemove", "--window", window, "270", "535", "click", "1");
+        XDoTool("mousemove", "--window", window, "270", "574", "click", "1");
         WaitForLog("Cena \"Shop\" carregada.", count: 2);
+    }
+
+    // Read by another X client while the game owns the selection, as a player pasting it elsewhere would.
+    [DisplayFact]
+    public void Copy_on_the_daily_end_screen_puts_the_share_line_on_the_desktops_clipboard()
+    {
+        var script = Path.Combine(folder, "copy.script");
+        // COPY's centre on the game-over card, in canvas pixels from the bottom left.
+        File.WriteAllLines(script, ["5 tap 315 570"]);
+        using var game = GameProcess.Start(["--data-dir", folder, "--daily", "--autoplay", "wrong", "--script", script, "--quit-after", "30"]);
+        WaitForLog("Resultado do desafio diário copiado");
+
+        using var xclip = Process.Start(new ProcessStartInfo("xclip", ["-o", "-selection", "clipboard"]) { RedirectStandardOutput = true })
+            ?? throw new InvalidOperationException("xclip could not be started");
+        var copied = xclip.StandardOutput.ReadToEnd();
+        xclip.WaitForExit();
+
+        Assert.Matches(@"^Marksman \d{4}-\d\d-\d\d — rodada 1 em 0:0\d$", copied);
     }
 }

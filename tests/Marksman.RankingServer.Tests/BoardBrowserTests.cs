@@ -25,6 +25,9 @@ public sealed class BoardBrowserTests(BoardBrowserTests.Site site) : IClassFixtu
 
         public IReadOnlyList<Dado> Expected { get; private set; } = [];
 
+        /// <summary>The date the server runs on, which its daily boards are opened around.</summary>
+        public static DateOnly Today { get; } = DateOnly.FromDateTime(DateTime.Now);
+
         public async Task InitializeAsync()
         {
             if (HeadlessChromium.SkipReason is not null)
@@ -45,6 +48,9 @@ public sealed class BoardBrowserTests(BoardBrowserTests.Site site) : IClassFixtu
                 }
             }
             Expected = await client.BoardAsync();
+            await client.InsertOkAsync("Diária", 12, 30, DailyBoards.NameOf(RankingClient.Board, Today));
+            await client.InsertOkAsync("Cedo", 4, 30, DailyBoards.NameOf(RankingClient.Board, Today));
+            await client.InsertOkAsync("Ontem", 5, 30, DailyBoards.NameOf(RankingClient.Board, Today.AddDays(-1)));
             server = await ServerProcess.StartAsync(database.Settings);
         }
 
@@ -179,6 +185,38 @@ public sealed class BoardBrowserTests(BoardBrowserTests.Site site) : IClassFixtu
         Assert.Equal("rgba(34, 34, 59, 1)", background);
         Assert.Equal(390, body);
         Assert.InRange(table, 300, body);
+        Assert.Equal(0L, overflow);
+    }
+
+    [OnChromium]
+    public void The_main_board_leads_to_todays_daily_board_and_from_day_to_day_and_back()
+    {
+        var browser = Open(English, "/");
+        static string Day(DateOnly date) => date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
+        Follow(browser, By.CssSelector(".daily a"));
+        var today = (new Uri(browser.Url).AbsolutePath, browser.Title, browser.FindElement(By.CssSelector("th.stage")).Text);
+        var todaysRows = Rows(browser);
+        Save(browser, "daily-desktop.png");
+        Follow(browser, By.CssSelector(".days a.previous-day"));
+        var yesterday = new Uri(browser.Url).AbsolutePath;
+        var yesterdaysRows = Rows(browser);
+        Follow(browser, By.CssSelector(".languages a[lang=pt-BR]"));
+        Follow(browser, By.CssSelector(".days a.next-day"));
+        var backInPortuguese = (new Uri(browser.Url).PathAndQuery, browser.FindElement(By.CssSelector("h1 span")).Text);
+        Follow(browser, By.CssSelector(".days a.main-board"));
+        var main = Rows(browser);
+
+        var phone = Open(Portuguese, "/daily/" + Day(Site.Today), phone: true);
+        var overflow = ((IJavaScriptExecutor)phone).ExecuteScript("return document.documentElement.scrollWidth - document.documentElement.clientWidth;");
+        Save(phone, "daily-phone.png");
+
+        Assert.Equal(("/daily/" + Day(Site.Today), "Marksman · Daily challenge " + Day(Site.Today), "STAGE REACHED"), today);
+        Assert.Equal([(1L, "Diária", 13L), (2L, "Cedo", 5L)], todaysRows);
+        Assert.Equal("/daily/" + Day(Site.Today.AddDays(-1)), yesterday);
+        Assert.Equal([(1L, "Ontem", 6L)], yesterdaysRows);
+        Assert.Equal(($"/daily/{Day(Site.Today)}?lang=pt", "Desafio diário " + Day(Site.Today)), backInPortuguese);
+        Assert.Equal(Expected(0, 100), main);
         Assert.Equal(0L, overflow);
     }
 

@@ -8,7 +8,9 @@ using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Timing;
 using Marksman.Game.Art;
 using Marksman.Game.Autoplay;
+using Marksman.Game.Daily;
 using Marksman.Game.Platform;
+using Marksman.Game.Platform.Clipboard;
 using Marksman.Game.Platform.Notifications;
 using Marksman.Game.Platform.Replays;
 using Marksman.Game.Scenes;
@@ -139,7 +141,11 @@ internal static class GameHost
 
         var checksum = trace.Checksum();
         Log.Info($"Soma de verificação do estado: {checksum}");
-        if (recorder is not null) code = Math.Max(code, FinishRecording(recorder, checksum, options.Record));
+        if (recorder is not null)
+        {
+            code = Math.Max(code, FinishRecording(recorder, checksum, options.Record));
+            KeepDailyReplay(recorder, dataDir, DateOnly.FromDateTime(clock.Now));
+        }
         if (replay is not null) code = Math.Max(code, CompareWithRecording(replay, frames, checksum));
         RankingReplies.Reset();
         Log.Info("Marksman encerra.");
@@ -203,6 +209,23 @@ internal static class GameHost
         }
     }
 
+    // The day's counted run, played in this session, is kept under its date; the oldest go.
+    static void KeepDailyReplay(ReplayWriter recorder, string dataDir, DateOnly today)
+    {
+        if (DailyChallenge.CountedThisSession is not { } date || recorder.Failed) return;
+        var path = Path.Combine(dataDir, DailyReplays.FileName(date));
+        try
+        {
+            AtomicFile.Write(path, File.ReadAllBytes(recorder.Path));
+            Log.Info($"Replay do desafio diário salvo: {path}");
+            DailyReplays.Prune(dataDir, today);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Não foi possível salvar o replay do desafio diário {path}: {e.Message}");
+        }
+    }
+
     static int CompareWithRecording(Replay replay, FrameLoop frames, string checksum)
     {
         if (frames.Played < replay.Frames)
@@ -262,6 +285,7 @@ internal static class GameHost
         using var window = new DesktopWindow(runtime.CanvasSize, "Marksman", WindowPlacement.Load(dataDir));
         if (window.Audio is not null) runtime.Audio = window.Audio;
         runtime.Window = window;
+        GameClipboard.Service = new WindowClipboard();
         // Every scene is drawn once as it loads, and the art that shows up during play goes up a little each frame after.
         runtime.Scenes.SceneLoaded.Subscribe(_ => window.PrepareScene(runtime, GameArt.Shared.Sprites));
         frames.LoadFirstScene();
@@ -286,6 +310,7 @@ internal static class GameHost
             window.Present(runtime, due);
             if (window.Audio is { Lost: true } && runtime.Audio == window.Audio) runtime.Audio = new SilentAudioBackend(runtime.Time);
         }
+        GameClipboard.Service = new MemoryClipboard();
         window.Placement?.Save(dataDir);
         return ExitCode.Success;
     }

@@ -10,4 +10,7 @@ public static class SceneNames
     public const string Tutorial = "Tutorial";
     public const string OpenVideo = "OpenVideo";
     public const string Ranking = "ZUBRARanking";
+
+    /// <summary>The play scene as the day's challenge.</summary>
+    public const string Daily = "DailyChallenge";
 }

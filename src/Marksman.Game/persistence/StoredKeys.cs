@@ -36,6 +36,14 @@ public static class StoredKeys
     /// <summary>1 once the play scene has shown that shooting the robot opens the store.</summary>
     public const string RobotHint = "RobotHint";
 
+    // The daily challenge (see DailyRecord).
+    public const string DailyDate = "DailyDate";
+    public const string DailyStage = "DailyStage";
+    public const string DailyStreak = "DailyStreak";
+    public const string DailyTime = "DailyTime";
+    public const string DailySent = "DailySent";
+    public const string DailyBoardId = "DailyBoardId";
+
     // Save file.
     public const string Start = "Start";
     public const string TotalScore = "TotalScore";

@@ -26,6 +26,9 @@ public static class SettingsStore
 
     public static bool HasKey(string key) => store.HasKey(key);
 
+    /// <summary>The data folder it was opened on; none while in memory.</summary>
+    public static string? Folder => store.Path is { } path ? System.IO.Path.GetDirectoryName(path) : null;
+
     public static int GetInt(string key) => store.Get(key, 0);
 
     public static string GetString(string key) => store.Get(key, "");

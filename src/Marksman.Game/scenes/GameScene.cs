@@ -4,6 +4,7 @@ using Marksman.Engine.Graphics;
 using Marksman.Engine.Physics;
 using Marksman.Engine.UI;
 using Marksman.Game.Art;
+using Marksman.Game.Daily;
 using Marksman.Game.Economy;
 using Marksman.Game.Frontend.Language;
 using Marksman.Game.Frontend.Menu;
@@ -24,7 +25,12 @@ public static class GameScene
     /// <summary>The stage table shipped with the game, read once per process.</summary>
     public static StageData[] Stages => stageTable.Value;
 
-    public static void Build(Runtime runtime)
+    public static void Build(Runtime runtime) => Build(runtime, null);
+
+    /// <summary>The day's run: seeded from the date, one life, no store.</summary>
+    public static void BuildDaily(Runtime runtime) => Build(runtime, DailyChallenge.Begin(runtime));
+
+    static void Build(Runtime runtime, DailyRun? daily)
     {
         PersistentServices.Add(runtime);
         var art = GameArt.Shared;
@@ -77,11 +83,11 @@ public static class GameScene
             targetQuantity = first.targetQuantity,
         });
 
-        Robot(runtime, art, canvas);
+        if (daily is null) Robot(runtime, art, canvas);
         StageScenePieces.Aim(runtime, static () => StagePlay.Running);
         Gun(runtime, art);
         var posters = GameScenePosters.Build(runtime, canvas, game);
-        var screens = GameSceneScreens.Build(runtime, canvas, game);
+        var screens = GameSceneScreens.Build(runtime, canvas, game, daily);
         runtime.CreateObject("PosterKey").AddComponent(new PosterKey { posters = posters });
         PauseScreen.Build(runtime);
         BackKey(runtime, posters, screens);

@@ -3,10 +3,12 @@ using Marksman.Engine.Core;
 using Marksman.Engine.UI;
 using Marksman.Game.Art;
 using Marksman.Game.Common;
+using Marksman.Game.Daily;
 using Marksman.Game.Economy;
 using Marksman.Game.Frontend;
 using Marksman.Game.Posters;
 using Marksman.Game.Services.Ads;
+using Marksman.Game.Services.Ranking;
 using Marksman.Game.Stage;
 
 namespace Marksman.Game.Scenes;
@@ -28,7 +30,7 @@ public static class GameSceneScreens
 
     public const int ScreensSortingOrder = 20;
 
-    public static UIController Build(Runtime runtime, Transform hudCanvas, GameManager game)
+    public static UIController Build(Runtime runtime, Transform hudCanvas, GameManager game, DailyRun? daily)
     {
         var art = GameArt.Shared;
         var records = PowerUpRecords.Shared;
@@ -37,7 +39,8 @@ public static class GameSceneScreens
         var screens = SceneKit.Canvas(runtime, "ScreensCanvas", ScreensSortingOrder);
         var wrong = GameOverScreens.WrongTarget(screens, art, records, rewarded);
         var timeOver = GameOverScreens.TimeOver(screens, art, records, rewarded);
-        var store = StageStore.Build(screens, art, rewarded);
+        // A one-life run has no in-stage store.
+        StageStore.StoreParts? store = daily is null ? StageStore.Build(screens, art, rewarded) : null;
 
         var manager = runtime.CreateObject("PowerUpManager").AddComponent(new PowerUpManager
         {
@@ -48,8 +51,12 @@ public static class GameSceneScreens
             duration = ScanDuration,
             _adPowerUp = rewarded,
         });
-        manager.currentPowerUps[PowerUpManager.ExtraTimePosition].txtQuantity = timeOver.count;
-        manager.currentPowerUps[PowerUpManager.MoreBulletPosition].txtQuantity = wrong.count;
+        var continues = daily is null;
+        if (continues)
+        {
+            manager.currentPowerUps[PowerUpManager.ExtraTimePosition].txtQuantity = timeOver.count;
+            manager.currentPowerUps[PowerUpManager.MoreBulletPosition].txtQuantity = wrong.count;
+        }
 
         var ui = runtime.CreateObject("UIController").AddComponent(new UIController
         {
@@ -57,21 +64,22 @@ public static class GameSceneScreens
             gameOverTimeOver = timeOver.root,
             btnMenu1 = wrong.menu,
             btnMenu2 = timeOver.menu,
-            btnExtraShot = wrong.extra.gameObject,
-            btnWatchAdShot = wrong.ad.gameObject,
-            btnExtraTime = timeOver.extra.gameObject,
-            btnWatchAdTime = timeOver.ad.gameObject,
+            btnExtraShot = continues ? wrong.extra.gameObject : null,
+            btnWatchAdShot = continues ? wrong.ad.gameObject : null,
+            btnExtraTime = continues ? timeOver.extra.gameObject : null,
+            btnWatchAdTime = continues ? timeOver.ad.gameObject : null,
             wrongPerson = wrong.hit,
             currentTargets = wrong.wanted,
             textStageCount = StageCounter(hudCanvas),
-            menuStore = store.root,
-            parentPowerUp = store.items,
+            menuStore = store?.root,
+            parentPowerUp = store?.items,
             speedStoreAnimation = StoreAnimationFrames,
-            powerUpItem = StageStore.Item(art),
+            powerUpItem = store is null ? null : StageStore.Item(art),
             quantityToSpawn = records.All.Count,
-            btnCloseStore = store.close,
-            btnWatchAdStore = store.ad.gameObject,
+            btnCloseStore = store?.close,
+            btnWatchAdStore = store?.ad.gameObject,
         });
+        if (daily is not null) DailyLines(runtime, hudCanvas, daily, wrong, timeOver);
 
         // Scene wiring: continues through the power-ups, the menu buttons back to the menu, and the time-over
         // screen's faces of the targets that were being hunted.
@@ -79,7 +87,7 @@ public static class GameSceneScreens
         timeOver.extra.onClick.Subscribe(() => PowerUpManager.Instance?.UsePowerUp(records[PowerUpManager.ExtraTimePosition]));
         wrong.ad.OnRewardedAd.Subscribe(() => Grant(records[PowerUpManager.MoreBulletPosition]));
         timeOver.ad.OnRewardedAd.Subscribe(() => Grant(records[PowerUpManager.ExtraTimePosition]));
-        store.ad.OnRewardedAd.Subscribe(static () => EconomicManager.Instance?.AddCrystal(StoreAdReward, SharedTuning.CounterStepSeconds));
+        store?.ad.OnRewardedAd.Subscribe(static () => EconomicManager.Instance?.AddCrystal(StoreAdReward, SharedTuning.CounterStepSeconds));
         wrong.menu.onClick.Subscribe(static () => GameManager.Instance?.ChangeScene(SceneNames.Menu));
         timeOver.menu.onClick.Subscribe(static () => GameManager.Instance?.ChangeScene(SceneNames.Menu));
         game.OnFailedMission.Subscribe(() => UIController.ShowStageTargets(timeOver.wanted));
@@ -95,6 +103,37 @@ public static class GameSceneScreens
             menuButtons = [wrong.menu, timeOver.menu],
         });
         return ui;
+    }
+
+    // One life: the continue buttons go, the daily lines and COPY take their place; a banner says what the run counts for.
+    static void DailyLines(Runtime runtime, Transform hudCanvas, DailyRun daily, GameOverScreens.GameOverParts wrong, GameOverScreens.GameOverParts timeOver)
+    {
+        foreach (var screen in new[] { wrong, timeOver })
+        {
+            runtime.Destroy(screen.extra.gameObject);
+            runtime.Destroy(screen.ad.gameObject);
+        }
+        var banner = daily.counted
+            ? SceneText.Translated(hudCanvas, "Txt_Daily", "DESAFIO DIÁRIO " + DailyRule.DateText(daily.date), "DAILY CHALLENGE " + DailyRule.DateText(daily.date),
+                new Vector2(0, 905), new Vector2(900, 60), 40, Palette.ScanHighlight, 3)
+            : SceneText.Translated(hudCanvas, "Txt_Daily", "TREINO: o desafio de hoje já conta", "PRACTICE: today's challenge is already in",
+                new Vector2(0, 905), new Vector2(900, 60), 40, Palette.ScanHighlight, 3);
+        banner.raycastTarget = false;
+        var lines = new[] { DailyEndScreen.Build(wrong), DailyEndScreen.Build(timeOver) };
+        var sender = runtime.CreateObject("DailyBoard");
+        var board = sender.AddComponent(new DailyBoardSender
+        {
+            http = sender.AddComponent(new HttpRequest { url = RankingConnection.EndpointUrl }),
+            boards = [.. lines.Select(l => l.board)],
+        });
+        runtime.CreateObject("DailyRunTracker").AddComponent(new DailyRunTracker
+        {
+            board = board,
+            run = daily,
+            resultLines = [.. lines.Select(l => l.result)],
+            noteLines = [.. lines.Select(l => l.note)],
+            copyButtons = [.. lines.Select(l => l.copy)],
+        });
     }
 
     // A watched ad grants one and uses it at once.

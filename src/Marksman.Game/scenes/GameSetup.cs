@@ -1,4 +1,5 @@
 using Marksman.Engine.Core;
+using Marksman.Game.Daily;
 using Marksman.Game.Platform;
 using Marksman.Game.Platform.Analytics;
 using Marksman.Game.Platform.Notifications;
@@ -41,6 +42,7 @@ public static class GameSetup
         PersonController.hasShot = false;
         TutorialPerson.hasShot = false;
         RankingConnection.Reset();
+        DailyChallenge.Reset();
         AnalyticsEvents.Service = NoAnalytics.Instance;
         (MobileNotifications.Service as IDisposable)?.Dispose();
         MobileNotifications.Service = NoNotifications.Instance;

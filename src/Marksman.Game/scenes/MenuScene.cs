@@ -4,15 +4,17 @@ using Marksman.Engine.Core;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.UI;
 using Marksman.Game.Art;
+using Marksman.Game.Daily;
 using Marksman.Game.Frontend.Menu;
 using Marksman.Game.Services.Notifications;
+using Marksman.Game.Services.Ranking;
 
 namespace Marksman.Game.Scenes;
 
-/// <summary>The hub: title, scores, balance and stocks up top, the four big buttons, the run chart, sound and language at the bottom.</summary>
+/// <summary>The hub: title, scores, balance and stocks up top, the five big buttons, the run chart, sound and language at the bottom.</summary>
 public static class MenuScene
 {
-    static readonly Vector2 BigButton = new(640, 150);
+    static readonly Vector2 BigButton = new(640, 130);
     static readonly Vector2 Icon = new(96, 96);
     static readonly Vector2 SmallButton = new(140, 140);
 
@@ -38,16 +40,23 @@ public static class MenuScene
         var high = SceneKit.Label(canvas, "HighScore", "Recorde: 0", new Vector2(0, 268), new Vector2(900, 80), 64);
         var last = SceneKit.Label(canvas, "LastScore", "Tentativa: 0", new Vector2(0, 192), new Vector2(900, 70), 44, Palette.PanelShade);
 
-        var start = SceneKit.Button(canvas, "BtnStart", "", new Vector2(0, 60), BigButton, Palette.Primary, 64);
+        var start = SceneKit.Button(canvas, "BtnStart", "", new Vector2(0, 100), BigButton, Palette.Primary, 64);
         Translated(start.transform, "JOGAR", "PLAY", 64);
-        var shop = SceneKit.Button(canvas, "BtnShop", "", new Vector2(0, -110), BigButton, Palette.Secondary, 56);
+        var daily = SceneKit.Button(canvas, "BtnDaily", "", new Vector2(0, -44), BigButton, Palette.PrimaryPressed, 48);
+        SceneText.Translated(daily.transform, "Text", "DESAFIO DIÁRIO", "DAILY CHALLENGE", new Vector2(0, 24), new Vector2(600, 64), 50, Palette.Paper, 4);
+        var dailyStatus = SceneKit.Label(daily.transform, "Status", "", new Vector2(0, -34), new Vector2(600, 44), 30, Palette.Paper);
+        SceneKit.FitOneLine(dailyStatus, 20);
+        var dailyBoard = runtime.CreateObject("DailyBoard");
+        var sender = dailyBoard.AddComponent(new DailyBoardSender { http = dailyBoard.AddComponent(new HttpRequest { url = RankingConnection.EndpointUrl }) });
+        daily.gameObject.AddComponent(new DailyMenuButton { button = daily, status = dailyStatus, sender = sender });
+        var shop = SceneKit.Button(canvas, "BtnShop", "", new Vector2(0, -188), BigButton, Palette.Secondary, 56);
         Translated(shop.transform, "LOJA", "SHOP", 56);
-        var ranking = SceneKit.Button(canvas, "BtnRanking", "", new Vector2(0, -280), BigButton, Palette.Reward, 56);
+        var ranking = SceneKit.Button(canvas, "BtnRanking", "", new Vector2(0, -332), BigButton, Palette.Reward, 56);
         var rankingCaption = Translated(ranking.transform, "RANKING", "RANKING", 56);
         var noScore = SceneKit.Node(ranking.transform, "NoScore", Vector2.Zero);
-        SceneText.Translated(noScore.transform, "Text", "RANKING", "RANKING", new Vector2(0, 24), new Vector2(600, 70), 52, Palette.Paper, 4);
-        SceneText.Translated(noScore.transform, "Why", "sem recorde ainda", "no best score yet", new Vector2(0, -36), new Vector2(600, 48), 36, Palette.Paper, 3);
-        var exit = SceneKit.Button(canvas, "BtnExit", "", new Vector2(0, -440), BigButton * new Vector2(0.7f, 0.8f), Palette.Danger, 48);
+        SceneText.Translated(noScore.transform, "Text", "RANKING", "RANKING", new Vector2(0, 24), new Vector2(600, 64), 52, Palette.Paper, 4);
+        SceneText.Translated(noScore.transform, "Why", "sem recorde ainda", "no best score yet", new Vector2(0, -34), new Vector2(600, 44), 34, Palette.Paper, 3);
+        var exit = SceneKit.Button(canvas, "BtnExit", "", new Vector2(0, -464), new Vector2(448, 96), Palette.Danger, 48);
         Translated(exit.transform, "SAIR", "EXIT", 48);
 
         var sound = SceneKit.IconButton(canvas, "BtnSound", art.Props.Icons.SoundOn, new Vector2(-410, -842), SmallButton);

@@ -15,6 +15,7 @@ public static class SceneCatalog
         (SceneNames.Tutorial, TutorialScene.Build),
         (SceneNames.Shop, ShopScene.Build),
         (SceneNames.Ranking, RankingScene.Build),
+        (SceneNames.Daily, GameScene.BuildDaily),
     ];
 
     /// <summary>The name of every scene, the splash first.</summary>

@@ -11,7 +11,7 @@ using Microsoft.Net.Http.Headers;
 namespace Marksman.RankingServer.Protocol;
 
 /// <summary>"/Ranking/Rest.php": reads a small URL-encoded form, checks it, and runs the method it names.</summary>
-internal sealed class RankingEndpoint(RankingStore store, RankingSettings settings, DatabaseFailureLog failures, ILogger<RankingEndpoint> logger)
+internal sealed class RankingEndpoint(RankingStore store, RankingSettings settings, DatabaseFailureLog failures, TimeProvider clock, ILogger<RankingEndpoint> logger)
 {
     /// <summary>What a 503 asks the client to wait: long enough for a restart or a fail-over, short for a player.</summary>
     public const int UnavailableRetrySeconds = 5;
@@ -57,7 +57,8 @@ internal sealed class RankingEndpoint(RankingStore store, RankingSettings settin
         {
             return Refuse(http, StatusCodes.Status400BadRequest, $"metodo must be one of {string.Join(", ", RankingMethods.Table.Keys)}.");
         }
-        if (!settings.HasBoard(form.Table))
+        var writing = form.Metodo is not ("Select" or "SelectAll");
+        if (!DailyBoards.Accepts(form.Table, settings, DailyBoards.Today(clock), writing))
         {
             return Refuse(http, StatusCodes.Status400BadRequest, "Unknown board in table.");
         }

@@ -7,11 +7,15 @@ public static class BoardEndpoints
     public const string StylePath = "/board.css";
     public const string IconPath = "/board.svg";
 
+    /// <summary>"/daily/YYYY-MM-DD": one day's board of the daily challenge.</summary>
+    public const string DailyPathPrefix = "/daily/";
+
     private static readonly string[] ReadMethods = [HttpMethods.Get, HttpMethods.Head];
 
     public static IEndpointRouteBuilder MapBoardPage(this IEndpointRouteBuilder endpoints)
     {
         endpoints.MapMethods(PagePath, ReadMethods, BoardPage.HandleAsync);
+        endpoints.MapMethods(DailyPathPrefix + "{date}", ReadMethods, (HttpContext http, string date) => BoardPage.HandleDailyAsync(http, date));
         // Built-in files touch no database, so a page view costs a visitor one request of their budget, not three.
         endpoints.MapMethods(StylePath, ReadMethods, Asset("board.css", "text/css; charset=utf-8").WriteAsync).DisableRateLimiting();
         endpoints.MapMethods(IconPath, ReadMethods, Asset("board.svg", "image/svg+xml").WriteAsync).DisableRateLimiting();

@@ -13,11 +13,11 @@ internal static class BoardHtml
 {
     private static readonly HtmlEncoder Encoder = HtmlEncoder.Create(UnicodeRanges.All);
 
-    public static string Page(BoardQuery query, BoardSlice slice, RankingSettings settings)
+    public static string Page(BoardQuery query, BoardSlice slice, RankingSettings settings, DateOnly today)
     {
         var texts = query.Texts;
         var html = new StringBuilder(16 * 1024);
-        Open(html, texts, query, settings);
+        Open(html, texts, texts.Title, language => query.Link(settings, texts: language));
         if (settings.Boards.Count > 1)
         {
             html.Append("<nav class=\"boards\" aria-label=\"").Append(texts.BoardsLabel).Append("\">");
@@ -28,6 +28,9 @@ internal static class BoardHtml
             }
             html.Append("</nav>\n");
         }
+        html.Append("<p class=\"daily\">");
+        Anchor(html, DailyLink(today, texts, query.LanguageChosen), texts.TodaysDaily, "");
+        html.Append("</p>\n");
         Search(html, query, settings);
         if (query.Searching)
         {
@@ -36,7 +39,7 @@ internal static class BoardHtml
 
         if (slice.Rows.Count > 0)
         {
-            Table(html, texts, slice.Rows);
+            Table(html, texts, texts.Stage, slice.Rows);
         }
         else
         {
@@ -65,31 +68,97 @@ internal static class BoardHtml
         return Close(html);
     }
 
+    /// <summary>
+    /// One day's board of the daily challenge, in pages of a hundred, with links to the days before and after it
+    /// (those the server still shows) and back to the main board.
+    /// </summary>
+    public static string DailyPage(BoardTexts texts, bool languageChosen, DateOnly date, int page, BoardSlice slice, DateOnly? previous, DateOnly? next)
+    {
+        var html = new StringBuilder(16 * 1024);
+        var title = Format(texts.DailyTitleFormat, DateText(date));
+        Open(html, texts, title, language => DailyLink(date, language, true, page));
+        html.Append("<nav class=\"days\" aria-label=\"").Append(texts.DaysLabel).Append("\">");
+        if (previous is { } before)
+        {
+            Anchor(html, DailyLink(before, texts, languageChosen), "← " + DateText(before), " class=\"previous-day\"");
+        }
+        html.Append("<span aria-current=\"date\">").Append(DateText(date)).Append("</span>");
+        if (next is { } after)
+        {
+            Anchor(html, DailyLink(after, texts, languageChosen), DateText(after) + " →", " class=\"next-day\"");
+        }
+        Anchor(html, languageChosen ? "/?lang=" + texts.Code : "/", texts.MainBoard, " class=\"main-board\"");
+        html.Append("</nav>\n");
+
+        if (slice.Rows.Count > 0)
+        {
+            Table(html, texts, texts.DailyStage, slice.Rows);
+        }
+        else
+        {
+            html.Append("<p class=\"empty\">").Append(page > 1 ? texts.EmptyPage : texts.Empty).Append("</p>\n");
+        }
+        if (page > 1 || slice.HasNext)
+        {
+            html.Append("<nav class=\"pages\" aria-label=\"").Append(texts.PagesLabel).Append("\">");
+            if (page > 1)
+            {
+                Anchor(html, DailyLink(date, texts, languageChosen, page - 1), texts.Previous, " rel=\"prev\"");
+            }
+            html.Append("<span aria-current=\"page\">").Append(Format(texts.PageFormat, page.ToString(CultureInfo.InvariantCulture))).Append("</span>");
+            if (slice.HasNext)
+            {
+                Anchor(html, DailyLink(date, texts, languageChosen, page + 1), texts.Next, " rel=\"next\"");
+            }
+            html.Append("</nav>\n");
+        }
+        return Close(html);
+    }
+
+    /// <summary>The address of a day's board; the page and language appear only when not the defaults.</summary>
+    public static string DailyLink(DateOnly date, BoardTexts texts, bool languageChosen, int page = 1)
+    {
+        var link = new StringBuilder(BoardEndpoints.DailyPathPrefix).Append(DateText(date));
+        var separator = '?';
+        if (page > 1)
+        {
+            link.Append(separator).Append("page=").Append(page.ToString(CultureInfo.InvariantCulture));
+            separator = '&';
+        }
+        if (languageChosen)
+        {
+            link.Append(separator).Append("lang=").Append(texts.Code);
+        }
+        return link.ToString();
+    }
+
+    private static string DateText(DateOnly date) => date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
     /// <summary>A page that only says something went wrong, with the way back to the first board.</summary>
     public static string Message(BoardTexts texts, string message)
     {
         var html = new StringBuilder(2048);
-        Open(html, texts, null, null);
+        Open(html, texts, texts.Title, language => "/?lang=" + language.Code);
         html.Append("<p class=\"empty\">").Append(message).Append("</p>\n");
         Anchor(html, "/?lang=" + texts.Code, texts.BackToTop, " class=\"back\"");
         return Close(html);
     }
 
-    private static void Open(StringBuilder html, BoardTexts texts, BoardQuery? query, RankingSettings? settings)
+    private static void Open(StringBuilder html, BoardTexts texts, string title, Func<BoardTexts, string> languageLink)
     {
         html.Append("<!DOCTYPE html>\n<html lang=\"").Append(texts.HtmlLang).Append("\">\n<head>\n")
             .Append("<meta charset=\"utf-8\">\n")
             .Append("<meta name=\"viewport\" content=\"width=device-width, initial-scale=1\">\n")
-            .Append("<title>Marksman · ").Append(texts.Title).Append("</title>\n")
+            .Append("<title>Marksman · ").Append(title).Append("</title>\n")
             .Append("<link rel=\"stylesheet\" href=\"").Append(BoardEndpoints.StylePath).Append("\">\n")
             .Append("<link rel=\"icon\" type=\"image/svg+xml\" href=\"").Append(BoardEndpoints.IconPath).Append("\">\n")
             .Append("</head>\n<body>\n<main class=\"panel\">\n<header>\n")
             .Append("<h1><img src=\"").Append(BoardEndpoints.IconPath).Append("\" alt=\"\" width=\"40\" height=\"40\">")
-            .Append("Marksman <span>").Append(texts.Title).Append("</span></h1>\n")
+            .Append("Marksman <span>").Append(title).Append("</span></h1>\n")
             .Append("<nav class=\"languages\" aria-label=\"").Append(texts.LanguageLabel).Append("\">");
         foreach (var language in BoardTexts.All)
         {
-            var link = query is null ? "/?lang=" + language.Code : query.Link(settings!, texts: language);
+            var link = languageLink(language);
             var current = language == texts ? " aria-current=\"true\"" : "";
             Anchor(html, link, language.LanguageName, $" lang=\"{language.HtmlLang}\" hreflang=\"{language.HtmlLang}\"{current}");
         }
@@ -122,12 +191,12 @@ internal static class BoardHtml
         html.Append("</form>\n");
     }
 
-    private static void Table(StringBuilder html, BoardTexts texts, IReadOnlyList<BoardRow> rows)
+    private static void Table(StringBuilder html, BoardTexts texts, string stageHeading, IReadOnlyList<BoardRow> rows)
     {
         html.Append("<table class=\"board\">\n<thead><tr>")
             .Append("<th scope=\"col\" class=\"rank\">").Append(texts.Rank).Append("</th>")
             .Append("<th scope=\"col\" class=\"name\">").Append(texts.Name).Append("</th>")
-            .Append("<th scope=\"col\" class=\"stage\">").Append(texts.Stage).Append("</th>")
+            .Append("<th scope=\"col\" class=\"stage\">").Append(stageHeading).Append("</th>")
             .Append("</tr></thead>\n<tbody>\n");
         foreach (var row in rows)
         {

@@ -31,6 +31,12 @@ internal sealed class BoardTexts
         LanguageLabel = "Idioma",
         BoardsLabel = "Rankings",
         PagesLabel = "Páginas",
+        DailyTitleFormat = CompositeFormat.Parse("Desafio diário {0}"),
+        TodaysDaily = "Desafio diário de hoje",
+        DailyStage = "Rodada alcançada",
+        DaysLabel = "Dias",
+        MainBoard = "Classificação geral",
+        NoDaily = "Não há desafio diário deste dia aqui: só dos últimos 30 dias.",
     };
 
     public static readonly BoardTexts English = new()
@@ -58,6 +64,12 @@ internal sealed class BoardTexts
         LanguageLabel = "Language",
         BoardsLabel = "Boards",
         PagesLabel = "Pages",
+        DailyTitleFormat = CompositeFormat.Parse("Daily challenge {0}"),
+        TodaysDaily = "Today's daily challenge",
+        DailyStage = "Stage reached",
+        DaysLabel = "Days",
+        MainBoard = "Main board",
+        NoDaily = "There is no daily challenge of that day here: only of the last 30 days.",
     };
 
     public static readonly IReadOnlyList<BoardTexts> All = [Portuguese, English];
@@ -86,6 +98,12 @@ internal sealed class BoardTexts
     public required string LanguageLabel { get; init; }
     public required string BoardsLabel { get; init; }
     public required string PagesLabel { get; init; }
+    public required CompositeFormat DailyTitleFormat { get; init; }
+    public required string TodaysDaily { get; init; }
+    public required string DailyStage { get; init; }
+    public required string DaysLabel { get; init; }
+    public required string MainBoard { get; init; }
+    public required string NoDaily { get; init; }
 
     public static BoardTexts? FromCode(string? code) => All.FirstOrDefault(texts => string.Equals(texts.Code, code, StringComparison.OrdinalIgnoreCase));
 

@@ -21,11 +21,14 @@ namespace Marksman.Game.Tests.Stage;
 /// </summary>
 public sealed class PlayScene : SceneSession
 {
-    public PlayScene(int seed = 1, StageData[]? stages = null, Action? beforeLoad = null, bool simulatedAds = false)
-        : base("marksman-play-", new SeededRandom(seed), Morning(), beforeLoad)
+    /// <param name="clock">The dates the run sees; a fixed moment of the morning when left out.</param>
+    /// <param name="daily">Load the day's challenge instead of the plain scene "Game".</param>
+    public PlayScene(int seed = 1, StageData[]? stages = null, Action? beforeLoad = null, bool simulatedAds = false, IClock? clock = null, bool daily = false)
+        : base("marksman-play-", new SeededRandom(seed), clock ?? Morning(), beforeLoad)
     {
         Runtime.Scenes.Register(SceneNames.Game, GameScene.Build);
-        Runtime.Scenes.LoadNow(SceneNames.Game);
+        Runtime.Scenes.Register(SceneNames.Daily, GameScene.BuildDaily);
+        Runtime.Scenes.LoadNow(daily ? SceneNames.Daily : SceneNames.Game);
         if (!simulatedAds) AdsManager.Instance!.adService = Ads;
         if (stages is not null) UseStages(stages);
         Game.OnPosterOpen.Subscribe(() => Transitions++);

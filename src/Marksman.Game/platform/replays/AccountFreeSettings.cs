@@ -9,12 +9,13 @@ namespace Marksman.Game.Platform.Replays;
 
 /// <summary>
 /// The settings store as a replay may hold it: without the ranking account ("playerId" and "playerName", all
-/// the server checks before it changes a player's score), so a replay handed on for a bug report gives nobody
-/// that player's account. The replay then plays as a player without one.
+/// the server checks before it changes a player's score, and "DailyBoardId", the player's identifier on the day's
+/// board), so a replay handed on for a bug report gives nobody that player's account. The replay then plays as a
+/// player without one.
 /// </summary>
 public static class AccountFreeSettings
 {
-    static readonly string[] accountKeys = [StoredKeys.PlayerId, StoredKeys.PlayerName];
+    static readonly string[] accountKeys = [StoredKeys.PlayerId, StoredKeys.PlayerName, StoredKeys.DailyBoardId];
     static readonly JsonSerializerOptions readable = new() { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     static readonly byte[] withheld = "(arquivo ilegível que citava a conta do ranking: não gravado)"u8.ToArray();
 

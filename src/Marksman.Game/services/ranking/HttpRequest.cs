@@ -20,6 +20,9 @@ public sealed class HttpRequest : Component, IDisposable
     public HttpMessage? httpMessage;
     public Form form = new();
     public string url = "";
+
+    /// <summary>The board every request names: the game's, or a day's board of the daily challenge.</summary>
+    public string table = Table;
     public readonly EventList OnRequestResult = new();
 
     /// <summary>Raised, before any callback, when an exchange ends without a usable reply: no connection, no reply in time, or a reply that is not JSON.</summary>
@@ -65,11 +68,11 @@ public sealed class HttpRequest : Component, IDisposable
 
     public void RankingDelete(int _id, Action method) => Send(NewForm("Delete", playerId: _id), method);
 
-    static Form NewForm(string metodo, int playerId = 0, string playerName = "", int playerScore = 0, int playerTimer = 0, int minSel = 0, int maxSel = 0) => new()
+    Form NewForm(string metodo, int playerId = 0, string playerName = "", int playerScore = 0, int playerTimer = 0, int minSel = 0, int maxSel = 0) => new()
     {
         classe = Classe,
         metodo = metodo,
-        table = Table,
+        table = table,
         playerId = playerId,
         playerName = playerName,
         playerScore = playerScore,
