@@ -4,6 +4,7 @@ using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.Input;
+using Marksman.Ranking.Shared;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 using GamepadButton = Marksman.Engine.Input.GamepadButton;

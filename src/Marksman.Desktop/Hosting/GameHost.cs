@@ -5,6 +5,7 @@ using Marksman.Desktop.Notifications;
 using Marksman.Engine.Audio;
 using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
+using Marksman.Engine.Storage;
 using Marksman.Engine.Timing;
 using Marksman.Game.Art;
 using Marksman.Game.Autoplay;

@@ -1,5 +1,6 @@
 using Marksman.Desktop.Hosting;
 using Marksman.Engine.Diagnostics;
+using Marksman.Engine.Storage;
 using Marksman.Game.Platform;
 using Marksman.Game.Platform.Notifications;
 
