@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Data.Common;
 using System.Globalization;
+using Marksman.Ranking.Shared;
 using Marksman.RankingServer.Protocol;
 using Marksman.RankingServer.Tests.Support;
 using Microsoft.Data.Sqlite;
@@ -41,14 +42,14 @@ public sealed class ConcurrencyTests
                         break;
                     case 1:
                         var player = seeded[random.Next(seeded.Count)];
-                        var update = await client.UpdateAsync(player.Id(), player.PlayerName, score);
+                        var update = await client.UpdateAsync(player.Id(), player.playerName, score);
                         if (update.IsError) problems.Enqueue($"Update {(int)update.Http} {update.Message}");
                         else best.AddOrUpdate(player.Id(), score, (_, old) => Math.Max(old, score));
                         break;
                     default:
                         var from = random.Next(100);
                         var page = await client.SelectAllAsync(from, from + 99);
-                        var scores = page.Records.Select(record => int.Parse(record.PlayerScore, CultureInfo.InvariantCulture)).ToArray();
+                        var scores = page.Records.Select(record => int.Parse(record.playerScore, CultureInfo.InvariantCulture)).ToArray();
                         if (page.IsError) problems.Enqueue($"SelectAll {(int)page.Http} {page.Message}");
                         else if (!scores.SequenceEqual(scores.OrderDescending())) problems.Enqueue($"SelectAll from {from} out of order");
                         break;
@@ -59,10 +60,10 @@ public sealed class ConcurrencyTests
         Assert.Empty(problems);
         var ids = seeded.Concat(inserted).Select(record => record.Id()).ToArray();
         Assert.Equal(ids.Length, ids.Distinct().Count());
-        var board = (await instances[1].BoardAsync()).ToDictionary(record => record.PlayerName);
+        var board = (await instances[1].BoardAsync()).ToDictionary(record => record.playerName);
         Assert.Equal(seeded.Count + inserted.Count, board.Count);
-        Assert.All(seeded, player => Assert.Equal(best[player.Id()].ToString(CultureInfo.InvariantCulture), board[player.PlayerName].PlayerScore));
-        Assert.All(inserted, player => Assert.Equal(player.PlayerScore, board[player.PlayerName].PlayerScore));
+        Assert.All(seeded, player => Assert.Equal(best[player.Id()].ToString(CultureInfo.InvariantCulture), board[player.playerName].playerScore));
+        Assert.All(inserted, player => Assert.Equal(player.playerScore, board[player.playerName].playerScore));
     }
 
     [Theory, OnSqlite, OnPostgres]
@@ -79,7 +80,7 @@ public sealed class ConcurrencyTests
         }
 
         Assert.NotNull(answered);
-        Assert.Equal("30", answered.Single.PlayerScore);
+        Assert.Equal("30", answered.Single.playerScore);
     }
 
     /// <summary>Another writer in the middle of a transaction: SQLite's write lock, or PostgreSQL's lock on the player's row.</summary>

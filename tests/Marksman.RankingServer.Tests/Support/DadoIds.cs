@@ -1,4 +1,5 @@
 using System.Globalization;
+using Marksman.Ranking.Shared;
 using Marksman.RankingServer.Protocol;
 
 namespace Marksman.RankingServer.Tests.Support;
@@ -6,5 +7,5 @@ namespace Marksman.RankingServer.Tests.Support;
 /// <summary>A record's identifier as the number a request takes.</summary>
 public static class DadoIds
 {
-    public static int Id(this Dado record) => int.Parse(record.PlayerId, CultureInfo.InvariantCulture);
+    public static int Id(this Dado record) => int.Parse(record.playerId, CultureInfo.InvariantCulture);
 }

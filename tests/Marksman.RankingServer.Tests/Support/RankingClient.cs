@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Marksman.Ranking.Shared;
 using Marksman.RankingServer.Protocol;
 
 namespace Marksman.RankingServer.Tests.Support;
