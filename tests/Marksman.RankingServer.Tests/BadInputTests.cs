@@ -128,7 +128,7 @@ public sealed class BadInputTests(RankingServers servers) : IClassFixture<Rankin
         var stored = await client.InsertOkAsync(name, 1);
 
         Assert.Equal(name, stored.playerName);
-        Assert.Equal(name, (await client.SelectAsync(stored.Id())).Single.playerName);
+        Assert.Equal(name, (await client.SelectAsync(stored.Id())).Only.playerName);
     }
 
     [Theory, OnSqlite(nameof(Injections)), OnPostgres(nameof(Injections))]
@@ -142,8 +142,8 @@ public sealed class BadInputTests(RankingServers servers) : IClassFixture<Rankin
         var after = await SnapshotAsync(client);
         if (field == "playerName" && attack.Length <= PlayerNameRule.MaxLength)
         {
-            Assert.Equal(attack, reply.Single.playerName);
-            Assert.Equal(before.Append(reply.Single with { playerId = Replies.HiddenId }).OrderBy(Key), after);
+            Assert.Equal(attack, reply.Only.playerName);
+            Assert.Equal(before.Append(reply.Only with { playerId = Replies.HiddenId }).OrderBy(Key), after);
         }
         else
         {
@@ -172,7 +172,7 @@ public sealed class BadInputTests(RankingServers servers) : IClassFixture<Rankin
 
         var reply = await client.PostRawAsync(Body([.. RankingClient.Form("Insert", playerName: "Topo", playerScore: 59, playerTimer: 50), .. Extra(23)]));
 
-        Assert.Equal(("ok", "59"), (reply.Status, reply.Single.playerScore));
+        Assert.Equal(("ok", "59"), (reply.Status, reply.Only.playerScore));
     }
 
     [Theory, OnSqlite, OnPostgres]

@@ -38,7 +38,7 @@ public sealed class ConcurrencyTests
                     case 0:
                         var insert = await client.InsertAsync($"N{clientNumber:000}-{i:00}", score);
                         if (insert.IsError) problems.Enqueue($"Insert {(int)insert.Http} {insert.Message}");
-                        else inserted.Enqueue(insert.Single);
+                        else inserted.Enqueue(insert.Only);
                         break;
                     case 1:
                         var player = seeded[random.Next(seeded.Count)];
@@ -80,7 +80,7 @@ public sealed class ConcurrencyTests
         }
 
         Assert.NotNull(answered);
-        Assert.Equal("30", answered.Single.playerScore);
+        Assert.Equal("30", answered.Only.playerScore);
     }
 
     /// <summary>Another writer in the middle of a transaction: SQLite's write lock, or PostgreSQL's lock on the player's row.</summary>

@@ -27,7 +27,7 @@ public sealed class DurabilityTests
                     try
                     {
                         var reply = await client.InsertAsync($"W{writer}-{i}", i);
-                        acknowledged.Add(reply.Single);
+                        acknowledged.Add(reply.Only);
                         if (acknowledged.Count >= 50) fiftyAcknowledged.TrySetResult();
                     }
                     catch (Exception exception) when (exception is HttpRequestException or IOException or TaskCanceledException or System.Text.Json.JsonException)

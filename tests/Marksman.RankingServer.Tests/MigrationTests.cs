@@ -32,7 +32,7 @@ public sealed class MigrationTests
 
         Assert.Equal(Quillmoor, Listed(await client.BoardAsync()));
         Assert.Equal(Elsewhere, Listed(await client.BoardAsync(RankingTestServer.OtherBoard)));
-        Assert.Equal(("Ann", "10", "50"), Listed([(await client.SelectAsync(Ann)).Single])[0]);
+        Assert.Equal(("Ann", "10", "50"), Listed([(await client.SelectAsync(Ann)).Only])[0]);
         Assert.True((await client.SelectAsync(Gone)).IsError);
         Assert.Equal(2L, Convert.ToInt64(await server.RunSqlAsync("SELECT version FROM ranking_schema"), CultureInfo.InvariantCulture));
         Assert.Equal(1L, Convert.ToInt64(await server.RunSqlAsync($"SELECT count(*) FROM ranking_issued_ids WHERE id = {Gone}"), CultureInfo.InvariantCulture));

@@ -19,10 +19,10 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
 
         Assert.Equal(HttpStatusCode.OK, reply.Http);
         Assert.Equal("ok", reply.Status);
-        var ana = reply.Single;
+        var ana = reply.Only;
         Assert.True(ana.Id() > 0);
         Assert.Equal(("Ana", "3", "50"), (ana.playerName, ana.playerScore, ana.playerTimer));
-        Assert.Equal(ana with { playerId = Replies.HiddenId }, (await client.SelectAsync(ana.Id())).Single);
+        Assert.Equal(ana with { playerId = Replies.HiddenId }, (await client.SelectAsync(ana.Id())).Only);
     }
 
     [Theory, OnSqlite, OnPostgres]
@@ -67,10 +67,10 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
         var equal = await client.UpdateAsync(id, "Bea", 9, 30);
 
         var best = bea with { playerId = Replies.HiddenId, playerScore = "9", playerTimer = "0" };
-        Assert.Equal(best, higher.Single);
-        Assert.Equal(best, lower.Single);
-        Assert.Equal(best, equal.Single);
-        Assert.Equal(best, (await client.SelectAsync(id)).Single);
+        Assert.Equal(best, higher.Only);
+        Assert.Equal(best, lower.Only);
+        Assert.Equal(best, equal.Only);
+        Assert.Equal(best, (await client.SelectAsync(id)).Only);
     }
 
     [Theory, OnSqlite, OnPostgres]
@@ -90,7 +90,7 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
             Assert.True(reply.IsError);
             Assert.Equal(HttpStatusCode.NotFound, reply.Http);
         }
-        Assert.Equal(cid with { playerId = Replies.HiddenId }, (await client.SelectAsync(id)).Single);
+        Assert.Equal(cid with { playerId = Replies.HiddenId }, (await client.SelectAsync(id)).Only);
     }
 
     [Theory, OnSqlite, OnPostgres]
@@ -103,7 +103,7 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
         var refused = await server.Client.DeleteAsync(id);
         Assert.True(refused.IsError);
         Assert.Equal(HttpStatusCode.Forbidden, refused.Http);
-        Assert.Equal(dan.playerName, (await server.Client.SelectAsync(id)).Single.playerName);
+        Assert.Equal(dan.playerName, (await server.Client.SelectAsync(id)).Only.playerName);
 
         var admin = server.ClientWith("Ranking:AllowDelete", "true");
         var deleted = await admin.DeleteAsync(id);
@@ -150,7 +150,7 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
             Assert.True(attempt.IsError);
             Assert.Equal(HttpStatusCode.NotFound, attempt.Http);
         }
-        Assert.Equal(listed with { playerScore = "6", playerTimer = "0" }, (await client.SelectAsync(id)).Single);
+        Assert.Equal(listed with { playerScore = "6", playerTimer = "0" }, (await client.SelectAsync(id)).Only);
         Assert.DoesNotContain(await client.BoardAsync(), record => record.playerScore == "59");
     }
 
@@ -159,6 +159,6 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
     {
         private int next;
 
-        public int Next() => ids[Math.Min(next++, ids.Length - 1)];
+        public int NextId() => ids[Math.Min(next++, ids.Length - 1)];
     }
 }

@@ -18,7 +18,7 @@ public sealed class SceneManager
     public string activeSceneName { get; private set; } = "";
 
     /// <summary>Raised after a scene has been built, with its name.</summary>
-    public readonly EventList<string> SceneLoaded = new();
+    public EventList<string> SceneLoaded { get; } = new();
 
     public void Register(string name, Action<Runtime> build) => builders[name] = build;
 

@@ -10,7 +10,7 @@ public sealed record Reply(HttpStatusCode Http, string Status, string? Message, 
 {
     public bool IsError => Status == "erro";
 
-    public Dado Single => Assert.Single(Records);
+    public Dado Only => Assert.Single(Records);
 
     public static async Task<Reply> ReadAsync(HttpResponseMessage response)
     {
