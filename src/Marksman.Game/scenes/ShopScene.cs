@@ -25,8 +25,6 @@ public static class ShopScene
     internal static readonly Vector2 ListCentre = new(0, -118);
     internal static readonly Vector2 ListSize = new(1030, 1540);
 
-    static readonly Color IdleTab = Color.Lerp(Palette.Ink, Palette.Paper, 0.22f);
-
     internal static ShopPictures Pictures => ArtRegistry.Get(nameof(ShopPictures), () =>
         new ShopPictures(ShopSlotTab.WheelSize, ShopSlotTab.Wedges, ShopSlotTab.PointerSize, ShopItemsTab.LookEntry, ShopItemsTab.MapEntry, SceneKit.ButtonRadius));
 
@@ -69,7 +67,7 @@ public static class ShopScene
             slotTab = slotTab.GetComponent<Image>(),
             slotPanel = slot.panel,
             litColor = Palette.Primary,
-            idleColor = IdleTab,
+            idleColor = Palette.Slate,
         });
 
         var shop = Shop(runtime, items, itemsTab);
@@ -111,7 +109,7 @@ public static class ShopScene
     {
         var itemsTab = SceneKit.Button(canvas, "Btn_Items", "", new Vector2(-255, TabsY), TabSize, Palette.Primary);
         Translated(itemsTab.transform, "Text", "ITENS", "ITEMS", Vector2.Zero, TabSize, 52);
-        var slotTab = SceneKit.Button(canvas, "Btn_Slot", "", new Vector2(255, TabsY), TabSize, IdleTab);
+        var slotTab = SceneKit.Button(canvas, "Btn_Slot", "", new Vector2(255, TabsY), TabSize, Palette.Slate);
         Translated(slotTab.transform, "Text", "ROLETA DIÁRIA", "DAILY SPIN", Vector2.Zero, TabSize, 48);
         var badge = SceneKit.Panel(slotTab.transform, "SpinDue", new Vector2(TabSize.X / 2 - 18, TabSize.Y / 2 - 10), new Vector2(58, 58), Palette.Danger, 29);
         SceneKit.Label(badge.transform, "Mark", "!", Vector2.Zero, new Vector2(58, 58), 44);
