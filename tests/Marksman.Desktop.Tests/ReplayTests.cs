@@ -140,7 +140,7 @@ public sealed class ReplayTests : IDisposable
         switch (kind)
         {
             case "fifo":
-                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [target])) mkfifo.WaitForExit();
+                Tools.Run("mkfifo", target);
                 break;
             case "symbolic link":
                 File.CreateSymbolicLink(target, elsewhere);
@@ -209,7 +209,7 @@ public sealed class ReplayTests : IDisposable
         switch (kind)
         {
             case "fifo":
-                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+                Tools.Run("mkfifo", path);
                 break;
             case "folder":
                 Directory.CreateDirectory(path);

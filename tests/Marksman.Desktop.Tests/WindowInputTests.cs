@@ -1,4 +1,3 @@
-using System.Diagnostics;
 
 namespace Marksman.Desktop.Tests;
 
@@ -27,15 +26,7 @@ public sealed class WindowInputTests : IDisposable
         return n;
     }
 
-    static string XDoTool(params string[] args)
-    {
-        using var tool = Process.Start(new ProcessStartInfo("xdotool", args) { RedirectStandardOutput = true, RedirectStandardError = true })
-            ?? throw new InvalidOperationException("xdotool could not be started");
-        var output = tool.StandardOutput.ReadToEnd();
-        tool.WaitForExit();
-        Assert.True(tool.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {tool.StandardError.ReadToEnd()}");
-        return output;
-    }
+    static string XDoTool(params string[] args) => Tools.Run("xdotool", args);
 
     // A zero-delay click and key: press and release reach the window together, between two of its frames.
     [DisplayFact]
