@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Data.Common;
 using System.Globalization;
 using Marksman.Ranking.Shared;
-using Marksman.RankingServer.Protocol;
 using Marksman.RankingServer.Tests.Support;
 using Microsoft.Data.Sqlite;
 using Npgsql;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Marksman.Ranking.Shared;
-using Marksman.RankingServer.Protocol;
 
 namespace Marksman.RankingServer.Tests.Support;
 

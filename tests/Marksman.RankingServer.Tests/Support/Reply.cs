@@ -1,7 +1,6 @@
 using System.Net;
 using System.Text.Json;
 using Marksman.Ranking.Shared;
-using Marksman.RankingServer.Protocol;
 
 namespace Marksman.RankingServer.Tests.Support;
 
