@@ -6,8 +6,8 @@ using Marksman.Engine.Graphics;
 using Marksman.Engine.Input;
 using Marksman.Ranking.Shared;
 using Raylib_cs;
-using RlColor = Raylib_cs.Color;
 using GamepadButton = Marksman.Engine.Input.GamepadButton;
+using RlColor = Raylib_cs.Color;
 
 namespace Marksman.Desktop.Backend;
 
@@ -299,7 +299,8 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         {
             audio.Dispose();
             Raylib.CloseAudioDevice();
-        }) { IsBackground = true, Name = "Sound device close" };
+        })
+        { IsBackground = true, Name = "Sound device close" };
         closing.Start();
         if (!closing.Join(AudioCloseLimit)) Log.Warning("O dispositivo de som não fechou a tempo: o jogo sai sem ele.");
     }
