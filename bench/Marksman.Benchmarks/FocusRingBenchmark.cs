@@ -19,7 +19,7 @@ public class FocusRingBenchmark : IDisposable
     Runtime runtime = null!;
 
     [Params(SceneNames.Menu, SceneNames.Shop)]
-    public string Scene = SceneNames.Menu;
+    public string Scene { get; set; } = SceneNames.Menu;
 
     [GlobalSetup]
     public void Setup()

@@ -19,7 +19,7 @@ public class PlaySceneBenchmark : IDisposable
     Runtime runtime = null!;
 
     [Params(40, 400, 4000)]
-    public int People;
+    public int People { get; set; }
 
     [GlobalSetup]
     public void Setup()

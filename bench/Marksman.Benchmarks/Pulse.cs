@@ -7,7 +7,7 @@ namespace Marksman.Benchmarks;
 /// <summary>A timed routine that flips its sprite's tint every <see cref="period"/> seconds.</summary>
 public sealed class Pulse : Component
 {
-    public float period = 0.1f;
+    public float period { get; set; } = 0.1f;
 
     protected override void Start() => StartCoroutine(Run());
 

@@ -102,8 +102,15 @@ public static class LoadRun
             var name = $"Shared{i}";
             using var content = new FormUrlEncodedContent(new Dictionary<string, string>
             {
-                ["classe"] = "Ranking", ["metodo"] = "Insert", ["table"] = BoardSeeder.Board, ["playerId"] = "0", ["playerName"] = name,
-                ["playerScore"] = "0", ["playerTimer"] = "50", ["minSel"] = "0", ["maxSel"] = "0",
+                ["classe"] = "Ranking",
+                ["metodo"] = "Insert",
+                ["table"] = BoardSeeder.Board,
+                ["playerId"] = "0",
+                ["playerName"] = name,
+                ["playerScore"] = "0",
+                ["playerTimer"] = "50",
+                ["minSel"] = "0",
+                ["maxSel"] = "0",
             });
             using var response = await http.PostAsync(endpoint, content);
             using var reply = JsonDocument.Parse(await response.Content.ReadAsStringAsync());

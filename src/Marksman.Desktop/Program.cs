@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Marksman.Desktop.Hosting;
 using Marksman.Desktop.Notifications;
+using Marksman.Engine.Timing;
 using Marksman.Game.Autoplay;
 using Marksman.Game.Frontend;
 using Marksman.Game.Platform;
@@ -21,7 +22,7 @@ var frames = new Option<long?>("--frames") { Description = "Stop after N frames.
 var frameTime = new Option<float>("--frame-time")
 {
     Description = "The fixed frame duration of a headless run, in seconds (at most 1).",
-    DefaultValueFactory = _ => 1f / 60,
+    DefaultValueFactory = _ => FrameTime.TargetFrameDuration,
     CustomParser = r => OptionValues.Seconds(r, zeroAllowed: false, max: 1),
 };
 var script = new Option<FileInfo?>("--script") { HelpName = "FILE", Description = "Timed input, one event a line (# for comments): <seconds> tap|press|release <x> <y> for the pointer (canvas pixels, origin bottom left), <seconds> key|pad tap|press|release <name> for a key or a gamepad button, <seconds> stick <x> <y> for the left stick (-1..1, y up), <seconds> focus lost|back for the window's focus." };

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Marksman.Engine.Graphics;
 
 namespace Marksman.Ranking.Shared;
 

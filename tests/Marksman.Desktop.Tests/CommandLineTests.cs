@@ -1,3 +1,6 @@
+using Marksman.Engine.Scenes;
+using Marksman.Game.Frontend;
+
 namespace Marksman.Desktop.Tests;
 
 public sealed class CommandLineTests : IDisposable
@@ -51,6 +54,6 @@ public sealed class CommandLineTests : IDisposable
         using var game = GameProcess.Start(["--data-dir", folder, "--headless", "--scene", "Shop", "--seed", "-5", "--frames", "0", "--frame-time", "1", "--quit-after", "0"]);
 
         Assert.Equal(0, game.WaitForExit());
-        Assert.Contains("Cena \"Shop\" carregada.", game.Output, StringComparison.Ordinal);
+        Assert.Contains(SceneManager.LoadedLine(SceneNames.Shop), game.Output, StringComparison.Ordinal);
     }
 }

@@ -55,8 +55,7 @@ internal sealed class GameProcess : IDisposable
     /// <summary>Sends the program a signal by its name ("TERM", "INT", "HUP", "KILL").</summary>
     public void Signal(string name)
     {
-        using var kill = Process.Start("kill", [$"-{name}", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
-        kill.WaitForExit();
+        Tools.Run("kill", $"-{name}", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>Ends the program at once, as a crash would.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Marksman.Desktop.Backend;
 using Marksman.Engine.Core;
 using Marksman.Engine.Input;
+using Marksman.Engine.Timing;
 
 namespace Marksman.Desktop.Tests;
 
@@ -19,7 +20,7 @@ public sealed class InputLatchTests
         {
             events(latch);
             latch.Apply(runtime.Input, pointer: true);
-            runtime.Step(1 / 60f);
+            runtime.Step(FrameTime.TargetFrameDuration);
             var input = runtime.Input;
             seen.Add((input.primaryPressBegan, input.primaryHeld, input.primaryPressEnded, input.pointerPosition));
         }
@@ -67,7 +68,7 @@ public sealed class InputLatchTests
         foreach (var _ in pressedPerFrame)
         {
             latch.Apply(runtime.Input, pointer: true);
-            runtime.Step(1 / 60f);
+            runtime.Step(FrameTime.TargetFrameDuration);
             seen.Add(runtime.Input.KeyPressed(Key.Escape));
         }
 
@@ -85,7 +86,7 @@ public sealed class InputLatchTests
         for (var frame = 0; frame < 3; frame++)
         {
             latch.Apply(runtime.Input, pointer: true);
-            runtime.Step(1 / 60f);
+            runtime.Step(FrameTime.TargetFrameDuration);
             seen.Add((runtime.Input.GamepadPressed(GamepadButton.South), runtime.Input.KeyPressed(Key.Enter)));
         }
 

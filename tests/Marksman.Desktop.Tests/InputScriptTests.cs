@@ -2,6 +2,7 @@ using System.Numerics;
 using Marksman.Desktop.Hosting;
 using Marksman.Engine.Core;
 using Marksman.Engine.Input;
+using Marksman.Engine.Timing;
 
 namespace Marksman.Desktop.Tests;
 
@@ -38,7 +39,7 @@ public sealed class InputScriptTests
         {
             var t = frame / 60f;
             script.Feed(input, t);
-            runtime.Step(1 / 60f);
+            runtime.Step(FrameTime.TargetFrameDuration);
             held.Add((t, input.primaryHeld, input.pointerPosition));
         }
 
@@ -68,7 +69,7 @@ public sealed class InputScriptTests
         {
             var t = frame / 60f;
             script.Feed(input, t);
-            runtime.Step(1 / 60f);
+            runtime.Step(FrameTime.TargetFrameDuration);
             if (input.KeyPressed(Key.Space)) seen.Add("space");
             if (input.GamepadPressed(GamepadButton.North)) seen.Add("north");
             if (input.focusLost) seen.Add("focus lost");

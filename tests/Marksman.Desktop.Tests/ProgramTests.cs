@@ -15,7 +15,7 @@ public sealed class ProgramTests : IDisposable
         var code = GameHost.Run(new HostOptions { DataDir = folder, Headless = true, Frames = 600, Seed = 1 });
 
         Assert.Equal(0, code);
-        Assert.Contains("Marksman encerra.", File.ReadAllText(Path.Combine(folder, "marksman.log")));
+        Assert.Contains("Marksman encerra.", new GameLog(folder).Text);
     }
 
     [Fact]
@@ -45,6 +45,6 @@ public sealed class ProgramTests : IDisposable
         using var game = GameProcess.Start(["--data-dir", folder, "--frames", "3"]);
 
         Assert.Equal(0, game.WaitForExit());
-        Assert.Contains("Marksman encerra.", File.ReadAllText(Path.Combine(folder, "marksman.log")));
+        Assert.Contains("Marksman encerra.", new GameLog(folder).Text);
     }
 }

@@ -47,7 +47,7 @@ public sealed class ReplayRankingTests : IDisposable
             Assert.Equal(server != "refuses", stub.Connections > 0);
         }
         RankingConnection.Reset();
-        var log = File.ReadAllText(Path.Combine(Recorded, "marksman.log"));
+        var log = new GameLog(Recorded).Text;
         Assert.Contains(server == "answers" ? "81" : logged, server == "answers" ? File.ReadAllText(Path.Combine(Recorded, SettingsStore.FileName)) : log);
 
         using var listening = new StubRankingServer(answers: true, port);
@@ -60,7 +60,7 @@ public sealed class ReplayRankingTests : IDisposable
         var replay = Replay.Load(ReplayFile);
         Assert.DoesNotContain(replay.Header.stores, s => s.contents is { } c && System.Text.Encoding.UTF8.GetString(c).Contains("playerId", StringComparison.Ordinal));
         Assert.DoesNotContain("\"81\"", log);
-        Assert.DoesNotContain("\"81\"", File.ReadAllText(Path.Combine(Replayed, "marksman.log")));
+        Assert.DoesNotContain("\"81\"", new GameLog(Replayed).Text);
     }
 
     /// <summary>The system's clock with every timer a hundred times shorter.</summary>

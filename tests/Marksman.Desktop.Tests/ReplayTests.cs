@@ -1,4 +1,5 @@
 using Marksman.Desktop.Hosting;
+using Marksman.Engine.Scenes;
 using Marksman.Game.Autoplay;
 using Marksman.Game.Daily;
 using Marksman.Game.Frontend;
@@ -98,7 +99,7 @@ public sealed class ReplayTests : IDisposable
         AssertSameEnd();
         var settings = File.ReadAllText(Path.Combine(Recorded, SettingsStore.FileName));
         Assert.Contains("\"SaveSound\": 1", settings);
-        Assert.Contains("Cena \"Tutorial\" carregada.", File.ReadAllText(Path.Combine(Replayed, "marksman.log")));
+        Assert.Contains(SceneManager.LoadedLine(SceneNames.Tutorial), new GameLog(Replayed).Text);
     }
 
     public static TheoryData<string> OwnFolderSpellings => new() { "{own}", "{own}/", "{own}/./", "{xdg}/../xdg/marksman", "{link}", "{parentLink}/marksman" };
@@ -164,7 +165,7 @@ public sealed class ReplayTests : IDisposable
         switch (kind)
         {
             case "fifo":
-                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [target])) mkfifo.WaitForExit();
+                Tools.Run("mkfifo", target);
                 break;
             case "symbolic link":
                 File.CreateSymbolicLink(target, elsewhere);
@@ -233,7 +234,7 @@ public sealed class ReplayTests : IDisposable
         switch (kind)
         {
             case "fifo":
-                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+                Tools.Run("mkfifo", path);
                 break;
             case "folder":
                 Directory.CreateDirectory(path);
@@ -285,7 +286,7 @@ public sealed class ReplayTests : IDisposable
         var code = GameHost.Run(new HostOptions { DataDir = Replayed, Headless = true, Replay = cut });
 
         Assert.Equal(ExitCode.ReplayCutShort, code);
-        var line = Assert.Single(File.ReadAllLines(Path.Combine(Replayed, "marksman.log")), l => l.Contains("O replay acaba no quadro"));
+        var line = Assert.Single(new GameLog(Replayed).Lines, l => l.Contains("O replay acaba no quadro"));
         var frames = long.Parse(line.Split("quadro ")[1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(frames, 1, 3 * 60 * 60 - 1);
         Assert.Contains($"({(frames / 60.0).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)} s de jogo)", line);
@@ -303,7 +304,7 @@ public sealed class ReplayTests : IDisposable
         var code = GameHost.Run(new HostOptions { DataDir = Replayed, Headless = true, Replay = Path.Combine(Recorded, GameHost.LastRunFile) });
 
         Assert.Equal(ExitCode.ReplayCutShort, code);
-        Assert.Contains("O replay acaba no quadro", File.ReadAllText(Path.Combine(Replayed, "marksman.log")));
+        Assert.Contains("O replay acaba no quadro", new GameLog(Replayed).Text);
     }
 
     [Theory]

@@ -23,7 +23,7 @@ internal static class RunEnds
         var checksum = Checksum(recordedFolder);
         Assert.NotNull(checksum);
         Assert.Equal(checksum, Checksum(replayedFolder));
-        Assert.Contains("O replay terminou no mesmo estado da partida gravada.", File.ReadAllText(Path.Combine(replayedFolder, "marksman.log")));
+        Assert.Contains("O replay terminou no mesmo estado da partida gravada.", new GameLog(replayedFolder).Text);
     }
 
     // The settings as a replay holds them: a run may end with an account its replay never holds.
@@ -31,7 +31,7 @@ internal static class RunEnds
         store == SettingsStore.FileName ? Encoding.UTF8.GetString(AccountFreeSettings.Strip(File.ReadAllBytes(path))) : File.ReadAllText(path);
 
     public static string? Checksum(string dataDir) =>
-        File.ReadAllLines(Path.Combine(dataDir, "marksman.log")).Select(l => l.Split("Soma de verificação do estado: ")).LastOrDefault(p => p.Length == 2)?[1];
+        new GameLog(dataDir).Lines.Select(l => l.Split("Soma de verificação do estado: ")).LastOrDefault(p => p.Length == 2)?[1];
 
     static List<string> Events(string dataDir)
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 
 namespace Marksman.Desktop.Tests;
 
@@ -21,11 +20,7 @@ public sealed class SmallDiskFactAttribute : FactAttribute
         var mountPoint = Directory.CreateTempSubdirectory("marksman-probe").FullName;
         try
         {
-            using var probe = Process.Start(new ProcessStartInfo("unshare", ["--user", "--map-root-user", "--mount", "mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", mountPoint])
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            })!;
+            using var probe = Tools.Start("unshare", ["--user", "--map-root-user", "--mount", "mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", mountPoint]);
             probe.WaitForExit(10_000);
             return probe.HasExited && probe.ExitCode == 0 ? null : $"unshare cannot mount a tmpfs here: {probe.StandardError.ReadToEnd().Trim()}";
         }

@@ -38,7 +38,7 @@ public sealed class SoundServer : IDisposable
 
     static readonly string[] tools = ["pulseaudio", "pactl", "parec"];
 
-    public static bool Installed => tools.All(OnPath);
+    public static bool Installed => tools.All(tool => Tools.Find(tool) is not null);
 
     /// <summary>What a program needs in its environment to play on this daemon.</summary>
     public IReadOnlyDictionary<string, string> Environment { get; }
@@ -79,15 +79,9 @@ public sealed class SoundServer : IDisposable
 
     Process Run(string program, Dictionary<string, string> extra, params string[] arguments)
     {
-        var start = new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var (key, value) in Environment.Concat(extra)) start.Environment[key] = value;
-        var process = Process.Start(start)!;
+        var process = Tools.Start(program, arguments, Environment.Concat(extra));
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
         return process;
     }
-
-    static bool OnPath(string program) =>
-        (System.Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, program)));
 }

@@ -1,3 +1,4 @@
+using Marksman.Desktop.Backend;
 using Marksman.Game.Art;
 
 namespace Marksman.Desktop.Tests;
@@ -8,8 +9,6 @@ public sealed class SoundTests : IDisposable
     const int Audible = 1000;
     const int Silent = 30;
     const int Attempts = 3;
-    const string DeviceOpened = "Dispositivo de som aberto.";
-    const string NoDevice = "Nenhum dispositivo de som";
     readonly string folder = Directory.CreateTempSubdirectory("marksman-sound").FullName;
     readonly SoundServer server = new();
 
@@ -83,7 +82,7 @@ public sealed class SoundTests : IDisposable
         server.Kill();
 
         Assert.Equal(0, game.WaitForExit(seconds: 30));
-        var log = File.ReadAllLines(LogFile);
+        var log = new GameLog(folder).Lines;
         Assert.Single(log, line => line.Contains("O dispositivo de som parou de tocar", StringComparison.Ordinal));
         Assert.Contains(log, line => line.EndsWith("Marksman encerra.", StringComparison.Ordinal));
     }
@@ -105,28 +104,14 @@ public sealed class SoundTests : IDisposable
     {
         for (var attempt = 1; ; attempt++)
         {
-            File.Delete(LogFile);
+            var log = new GameLog(folder);
+            File.Delete(log.File);
             var game = Start(sound, arguments);
-            Waiting.Until(() => game.HasExited || LogSays(DeviceOpened) || LogSays(NoDevice));
-            if (LogSays(DeviceOpened)) return game;
+            Waiting.Until(() => game.HasExited || log.Says(DesktopWindow.SoundDeviceOpened) || log.Says(DesktopWindow.NoSoundDevice));
+            if (log.Says(DesktopWindow.SoundDeviceOpened)) return game;
             var output = game.Output + game.Errors;
             game.Dispose();
             Assert.True(attempt < Attempts, $"the game opened no sound device in {Attempts} starts; the last one printed:\n{output}");
-        }
-    }
-
-    string LogFile => Path.Combine(folder, "marksman.log");
-
-    bool LogSays(string text)
-    {
-        try
-        {
-            using var reader = new StreamReader(new FileStream(LogFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
-            return reader.ReadToEnd().Contains(text, StringComparison.Ordinal);
-        }
-        catch (FileNotFoundException)
-        {
-            return false;
         }
     }
 

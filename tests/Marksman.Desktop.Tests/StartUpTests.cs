@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using Marksman.Desktop.Hosting;
+using Marksman.Engine.Scenes;
+using Marksman.Game.Frontend;
 
 namespace Marksman.Desktop.Tests;
 
@@ -61,9 +64,9 @@ public sealed class StartUpTests : IDisposable
     {
         // A headless run plays as fast as it can: this one lasts until it is killed.
         using var first = GameProcess.Start(["--data-dir", folder, "--headless", "--frames", "1000000000"]);
-        Assert.True(Waiting.Until(() => first.Output.Contains("carregada", StringComparison.Ordinal) || first.HasExited), "the first copy loaded no scene");
+        Assert.True(Waiting.Until(() => first.Output.Contains(SceneManager.LoadedLine(SceneNames.Splash), StringComparison.Ordinal) || first.HasExited), "the first copy loaded no scene");
         Assert.False(first.HasExited, first.Errors);
-        var logBefore = File.ReadAllText(Path.Combine(folder, "marksman.log"));
+        var logBefore = new GameLog(folder).Text;
 
         using var second = GameProcess.Start(["--data-dir", folder, "--headless", "--frames", "600"]);
         var code = second.WaitForExit();
@@ -74,7 +77,7 @@ public sealed class StartUpTests : IDisposable
         Assert.Contains("in use", line);
         Assert.DoesNotContain("carregada", second.Output, StringComparison.Ordinal);
         Assert.False(first.HasExited);
-        Assert.DoesNotContain("Marksman inicia", File.ReadAllText(Path.Combine(folder, "marksman.log"))[logBefore.Length..]);
+        Assert.DoesNotContain("Marksman inicia", new GameLog(folder).Text[logBefore.Length..]);
 
         // However the first copy ends, even killed, the folder is free again.
         first.Kill();
@@ -116,7 +119,7 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal(0, game.WaitForExit());
         Assert.False(File.Exists(settings));
         Assert.Single(Directory.GetFiles(folder, "settings.json.*.damaged"));
-        Assert.Single(File.ReadAllLines(Path.Combine(folder, "marksman.log")), line => line.Contains("settings.json está danificado", StringComparison.Ordinal));
+        Assert.Single(new GameLog(folder).Lines, line => line.Contains("settings.json está danificado", StringComparison.Ordinal));
     }
 
     static void MakeFifo(string path)
@@ -140,7 +143,7 @@ public sealed class StartUpTests : IDisposable
         var line = Assert.Single(game.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(folder, line);
         Assert.Contains("marksman.lock", line);
-        Assert.False(File.Exists(Path.Combine(folder, "marksman.log")));
+        Assert.False(File.Exists(new GameLog(folder).File));
     }
 
     [Theory]
@@ -156,7 +159,7 @@ public sealed class StartUpTests : IDisposable
 
         // The first copy holds the lock it made: a second one on the folder is refused.
         using var first = GameProcess.Start(["--data-dir", folder, "--headless", "--frames", "1000000000"]);
-        Assert.True(Waiting.Until(() => first.Output.Contains("carregada", StringComparison.Ordinal) || first.HasExited), "the first copy loaded no scene");
+        Assert.True(Waiting.Until(() => first.Output.Contains(SceneManager.LoadedLine(SceneNames.Splash), StringComparison.Ordinal) || first.HasExited), "the first copy loaded no scene");
         Assert.False(first.HasExited, first.Errors);
         using var second = GameProcess.Start(["--data-dir", folder, "--headless", "--frames", "10"]);
         Assert.Equal(1, second.WaitForExit());
@@ -165,16 +168,16 @@ public sealed class StartUpTests : IDisposable
 
         Assert.Null(new FileInfo(lockFile).LinkTarget);
         Assert.Equal(5, System.Text.Json.JsonDocument.Parse(File.ReadAllText(settings)).RootElement.GetProperty("Crystal").GetInt32());
-        Assert.DoesNotContain("danificado", File.ReadAllText(Path.Combine(folder, "marksman.log")));
+        Assert.DoesNotContain("danificado", new GameLog(folder).Text);
     }
 
     [Theory]
     [InlineData("settings.json", "fifo", false)]
     [InlineData("settings.json", "link to /dev/zero", false)]
-    [InlineData("marksman.log", "fifo", false)]
+    [InlineData(GameHost.LogFile, "fifo", false)]
     [InlineData("analytics.jsonl", "fifo", false)]
     [InlineData("notifications.json", "fifo", true)]
-    [InlineData("marksman.log", "fifo", true)]
+    [InlineData(GameHost.LogFile, "fifo", true)]
     public void A_fifo_or_device_in_place_of_a_file_of_the_folder_is_set_aside_and_the_program_ends_as_usual(string name, string intruder, bool reminderCommand)
     {
         if (!OperatingSystem.IsLinux()) return;
@@ -189,6 +192,6 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal(0, game.WaitForExit(30));
         Assert.Single(Directory.GetFileSystemEntries(folder, name + ".*.damaged"));
         Assert.Contains($"{name} está danificado (não é um arquivo comum", game.Output + game.Errors);
-        Assert.True(File.Exists(Path.Combine(folder, "marksman.log")));
+        Assert.True(File.Exists(new GameLog(folder).File));
     }
 }

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Marksman.Game.Frontend;
 
 namespace Marksman.Desktop.Tests;
 
@@ -9,33 +9,7 @@ public sealed class WindowInputTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    string LogText()
-    {
-        var path = Path.Combine(folder, "marksman.log");
-        if (!File.Exists(path)) return "";
-        using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
-        return reader.ReadToEnd();
-    }
-
-    void WaitForLog(string line, int count = 1) =>
-        Assert.True(Waiting.Until(() => CountOf(LogText(), line) >= count), $"the log never showed {line} ({count}x):\n{LogText()}");
-
-    static int CountOf(string text, string part)
-    {
-        var n = 0;
-        for (var i = text.IndexOf(part, StringComparison.Ordinal); i >= 0; i = text.IndexOf(part, i + 1, StringComparison.Ordinal)) n++;
-        return n;
-    }
-
-    static string XDoTool(params string[] args)
-    {
-        using var tool = Process.Start(new ProcessStartInfo("xdotool", args) { RedirectStandardOutput = true, RedirectStandardError = true })
-            ?? throw new InvalidOperationException("xdotool could not be started");
-        var output = tool.StandardOutput.ReadToEnd();
-        tool.WaitForExit();
-        Assert.True(tool.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {tool.StandardError.ReadToEnd()}");
-        return output;
-    }
+    static string XDoTool(params string[] args) => Tools.Run("xdotool", args);
 
     // A zero-delay click and key: press and release reach the window together, between two of its frames.
     [DisplayFact]
@@ -43,20 +17,21 @@ public sealed class WindowInputTests : IDisposable
     {
         // Disposing the process ends it, also when an assertion fails.
         using var game = GameProcess.Start(["--data-dir", folder, "--scene", "Menu", "--quit-after", "30"]);
-        WaitForLog("Cena \"Menu\" carregada.");
+        var log = new GameLog(folder);
+        log.WaitForScene(SceneNames.Menu);
         var window = XDoTool("search", "--sync", "--name", "^Marksman$").Split('\n')[0].Trim();
         // The shop button's centre: canvas (540, 1148) from the top left, in the 540 × 960 window. The move is
         // synchronous, so the window's event queue holds it before the click that follows.
         XDoTool("mousemove", "--sync", "--window", window, "270", "574");
 
         XDoTool("mousedown", "1", "mouseup", "1");
-        WaitForLog("Cena \"Shop\" carregada.");
+        log.WaitForScene(SceneNames.Shop);
 
         XDoTool("key", "--delay", "0", "Escape");
-        WaitForLog("Cena \"Menu\" carregada.", count: 2);
+        log.WaitForScene(SceneNames.Menu, times: 2);
 
         XDoTool("mousemove", "--window", window, "270", "574", "click", "1");
-        WaitForLog("Cena \"Shop\" carregada.", count: 2);
+        log.WaitForScene(SceneNames.Shop, times: 2);
     }
 
     // Read by another X client while the game owns the selection, as a player pasting it elsewhere would.

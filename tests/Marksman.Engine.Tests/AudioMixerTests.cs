@@ -14,7 +14,7 @@ public sealed class AudioMixerTests : EngineTest
             return true;
         }
         public void Play(AudioSource source) { }
-        public void Stop(AudioSource source) { }
+        public void StopPlaying(AudioSource source) { }
         public bool IsPlaying(AudioSource source) => false;
         public void Refresh(AudioSource source) => Refreshed.Add((source.name, source.outputVolume));
     }

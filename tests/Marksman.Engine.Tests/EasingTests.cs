@@ -1,3 +1,4 @@
+using Marksman.Engine.Timing;
 using Marksman.Engine.Tweens;
 
 namespace Marksman.Engine.Tests;
@@ -35,11 +36,11 @@ public sealed class EasingTests
     {
         var once = Easing.Approach(0, 100, 3, 1);
         var x = 0f;
-        for (var i = 0; i < 60; i++) x = Easing.Approach(x, 100, 3, 1 / 60f);
+        for (var i = 0; i < 60; i++) x = Easing.Approach(x, 100, 3, FrameTime.TargetFrameDuration);
 
         Assert.Equal(100 * (1 - MathF.Exp(-3)), once, 3);
         Assert.Equal(once, x, 2);
-        Assert.Equal(100, Easing.Approach(99.6f, 100, 3, 1 / 60f));
+        Assert.Equal(100, Easing.Approach(99.6f, 100, 3, FrameTime.TargetFrameDuration));
     }
 
     [Theory]

@@ -11,8 +11,8 @@ public abstract class EngineTest : IDisposable
     /// <summary>Exact in binary and under the frame clamp, so summed durations compare exactly.</summary>
     protected const float Frame = 1 / 32f;
 
-    protected readonly Runtime runtime = new(new SeededRandom(1));
-    protected readonly List<(LogLevel Level, string Message)> logged = [];
+    protected Runtime runtime { get; } = new(new SeededRandom(1));
+    protected List<(LogLevel Level, string Message)> logged { get; } = [];
 
     protected EngineTest()
     {

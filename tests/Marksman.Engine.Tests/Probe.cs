@@ -7,8 +7,8 @@ public sealed class Probe : Component
 {
     public static readonly List<string> Calls = [];
 
-    public Action<Probe>? onAwake;
-    public Action<Probe>? onUpdate;
+    public Action<Probe>? onAwake { get; set; }
+    public Action<Probe>? onUpdate { get; set; }
 
     protected internal override void Awake()
     {

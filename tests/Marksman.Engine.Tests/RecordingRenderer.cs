@@ -6,10 +6,10 @@ namespace Marksman.Engine.Tests;
 /// <summary>Keeps the text of every label, the name of every sprite and every loupe drawn; <see cref="Calls"/> keeps their order.</summary>
 public sealed class RecordingRenderer : IRenderer
 {
-    public readonly List<string> Texts = [];
-    public readonly List<string> Sprites = [];
-    public readonly List<(Vector2 center, float radius, float zoom)> Loupes = [];
-    public readonly List<string> Calls = [];
+    public List<string> Texts { get; } = [];
+    public List<string> Sprites { get; } = [];
+    public List<(Vector2 center, float radius, float zoom)> Loupes { get; } = [];
+    public List<string> Calls { get; } = [];
 
     public Vector2 CanvasSize => new(1080, 1920);
     public void Clear(Color color) { }

@@ -72,7 +72,7 @@ public sealed class TimeTests : EngineTest
     {
         // Past 2^19 s a float sum of 1/60 s frames stops; a week of frames later the clock must still tick evenly.
         const double week = 7 * 24 * 60 * 60;
-        const float frame = 1 / 60f;
+        const float frame = FrameTime.TargetFrameDuration;
         var time = new FrameTime();
         var frames = (long)(week / frame);
         for (long i = 0; i < frames; i++) time.Advance(frame);

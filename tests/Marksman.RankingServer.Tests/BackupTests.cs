@@ -29,7 +29,7 @@ public sealed class BackupTests
             var client = new RankingClient(http);
 
             Assert.Equal(before, await client.BoardAsync());
-            Assert.Equal(ana with { PlayerId = Dado.HiddenId }, (await client.SelectAsync(ana.Id())).Single);
+            Assert.Equal(ana with { playerId = Replies.HiddenId }, (await client.SelectAsync(ana.Id())).Only);
         }
         finally
         {
@@ -76,7 +76,7 @@ public sealed class BackupTests
 
             var client = database.ClientWith("Test:Restored", "true");
             Assert.Equal(before, await client.BoardAsync());
-            Assert.Equal(ana with { PlayerId = Dado.HiddenId }, (await client.SelectAsync(ana.Id())).Single);
+            Assert.Equal(ana with { playerId = Replies.HiddenId }, (await client.SelectAsync(ana.Id())).Only);
             Assert.False((await client.InsertAsync("Novo", 1)).IsError);
         }
         finally

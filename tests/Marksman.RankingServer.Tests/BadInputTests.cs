@@ -127,8 +127,8 @@ public sealed class BadInputTests(RankingServers servers) : IClassFixture<Rankin
 
         var stored = await client.InsertOkAsync(name, 1);
 
-        Assert.Equal(name, stored.PlayerName);
-        Assert.Equal(name, (await client.SelectAsync(stored.Id())).Single.PlayerName);
+        Assert.Equal(name, stored.playerName);
+        Assert.Equal(name, (await client.SelectAsync(stored.Id())).Only.playerName);
     }
 
     [Theory, OnSqlite(nameof(Injections)), OnPostgres(nameof(Injections))]
@@ -142,8 +142,8 @@ public sealed class BadInputTests(RankingServers servers) : IClassFixture<Rankin
         var after = await SnapshotAsync(client);
         if (field == "playerName" && attack.Length <= PlayerNameRule.MaxLength)
         {
-            Assert.Equal(attack, reply.Single.PlayerName);
-            Assert.Equal(before.Append(reply.Single with { PlayerId = Dado.HiddenId }).OrderBy(Key), after);
+            Assert.Equal(attack, reply.Only.playerName);
+            Assert.Equal(before.Append(reply.Only with { playerId = Replies.HiddenId }).OrderBy(Key), after);
         }
         else
         {
@@ -172,7 +172,7 @@ public sealed class BadInputTests(RankingServers servers) : IClassFixture<Rankin
 
         var reply = await client.PostRawAsync(Body([.. RankingClient.Form("Insert", playerName: "Topo", playerScore: 59, playerTimer: 50), .. Extra(23)]));
 
-        Assert.Equal(("ok", "59"), (reply.Status, reply.Single.PlayerScore));
+        Assert.Equal(("ok", "59"), (reply.Status, reply.Only.playerScore));
     }
 
     [Theory, OnSqlite, OnPostgres]
@@ -225,7 +225,7 @@ public sealed class BadInputTests(RankingServers servers) : IClassFixture<Rankin
         [.. (await client.BoardAsync()).Concat(await client.BoardAsync(RankingTestServer.OtherBoard)).OrderBy(Key)];
 
     // Lists carry no identifiers, so records are told apart by what they hold.
-    private static string Key(Dado record) => $"{record.PlayerName}\0{record.PlayerScore}\0{record.PlayerTimer}";
+    private static string Key(Dado record) => $"{record.playerName}\0{record.playerScore}\0{record.playerTimer}";
 
     private static List<KeyValuePair<string, string>> Insert() =>
         RankingClient.Form("Insert", playerName: "Kim", playerScore: 4, playerTimer: 50);

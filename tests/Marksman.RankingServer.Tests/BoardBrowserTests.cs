@@ -1,5 +1,5 @@
 using System.Globalization;
-using Marksman.RankingServer.Protocol;
+using Marksman.Ranking.Shared;
 using Marksman.RankingServer.Tests.Support;
 using OpenQA.Selenium;
 using OpenQA.Selenium.Support.UI;
@@ -240,8 +240,8 @@ public sealed class BoardBrowserTests(BoardBrowserTests.Site site) : IClassFixtu
     private (long Rank, string Name, long Stage)[] Expected(int from, int count) =>
         site.Expected.Skip(from).Take(count).Select((record, i) => (
             from + i + 1L,
-            record.PlayerName,
-            long.Parse(record.PlayerScore, CultureInfo.InvariantCulture) + 1)).ToArray();
+            record.playerName,
+            long.Parse(record.playerScore, CultureInfo.InvariantCulture) + 1)).ToArray();
 
     /// <summary>Clicks a link or button and waits until the page it leads to has replaced this one.</summary>
     private static void Follow(IWebDriver browser, By target)

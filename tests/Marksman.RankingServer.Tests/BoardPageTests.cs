@@ -55,8 +55,8 @@ public sealed partial class BoardPageTests(BoardPageTests.Board board) : IClassF
         Assert.Equal([100, 100, 30], pages.Select(page => page.Rows.Count));
         var rows = pages.SelectMany(page => page.Rows).ToArray();
         Assert.Equal(Enumerable.Range(1, expected.Count).Select(rank => (long)rank), rows.Select(row => row.Rank));
-        Assert.Equal(expected.Select(record => record.PlayerName), rows.Select(row => row.Name));
-        Assert.Equal(expected.Select(record => long.Parse(record.PlayerScore, System.Globalization.CultureInfo.InvariantCulture) + 1), rows.Select(row => row.Stage));
+        Assert.Equal(expected.Select(record => record.playerName), rows.Select(row => row.Name));
+        Assert.Equal(expected.Select(record => long.Parse(record.playerScore, System.Globalization.CultureInfo.InvariantCulture) + 1), rows.Select(row => row.Stage));
         Assert.DoesNotContain("Outsider", pages[0].Html);
         Assert.Equal([(1L, "Outsider", 51L)], (await BoardPageView.GetAsync(client.Http, "/?board=" + RankingTestServer.OtherBoard)).Rows);
         Assert.All(pages, page => Assert.DoesNotMatch(Markup(), page.Html));

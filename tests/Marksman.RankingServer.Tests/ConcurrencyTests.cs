@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Data.Common;
 using System.Globalization;
-using Marksman.RankingServer.Protocol;
+using Marksman.Ranking.Shared;
 using Marksman.RankingServer.Tests.Support;
 using Microsoft.Data.Sqlite;
 using Npgsql;
@@ -37,18 +37,18 @@ public sealed class ConcurrencyTests
                     case 0:
                         var insert = await client.InsertAsync($"N{clientNumber:000}-{i:00}", score);
                         if (insert.IsError) problems.Enqueue($"Insert {(int)insert.Http} {insert.Message}");
-                        else inserted.Enqueue(insert.Single);
+                        else inserted.Enqueue(insert.Only);
                         break;
                     case 1:
                         var player = seeded[random.Next(seeded.Count)];
-                        var update = await client.UpdateAsync(player.Id(), player.PlayerName, score);
+                        var update = await client.UpdateAsync(player.Id(), player.playerName, score);
                         if (update.IsError) problems.Enqueue($"Update {(int)update.Http} {update.Message}");
                         else best.AddOrUpdate(player.Id(), score, (_, old) => Math.Max(old, score));
                         break;
                     default:
                         var from = random.Next(100);
                         var page = await client.SelectAllAsync(from, from + 99);
-                        var scores = page.Records.Select(record => int.Parse(record.PlayerScore, CultureInfo.InvariantCulture)).ToArray();
+                        var scores = page.Records.Select(record => int.Parse(record.playerScore, CultureInfo.InvariantCulture)).ToArray();
                         if (page.IsError) problems.Enqueue($"SelectAll {(int)page.Http} {page.Message}");
                         else if (!scores.SequenceEqual(scores.OrderDescending())) problems.Enqueue($"SelectAll from {from} out of order");
                         break;
@@ -59,10 +59,10 @@ public sealed class ConcurrencyTests
         Assert.Empty(problems);
         var ids = seeded.Concat(inserted).Select(record => record.Id()).ToArray();
         Assert.Equal(ids.Length, ids.Distinct().Count());
-        var board = (await instances[1].BoardAsync()).ToDictionary(record => record.PlayerName);
+        var board = (await instances[1].BoardAsync()).ToDictionary(record => record.playerName);
         Assert.Equal(seeded.Count + inserted.Count, board.Count);
-        Assert.All(seeded, player => Assert.Equal(best[player.Id()].ToString(CultureInfo.InvariantCulture), board[player.PlayerName].PlayerScore));
-        Assert.All(inserted, player => Assert.Equal(player.PlayerScore, board[player.PlayerName].PlayerScore));
+        Assert.All(seeded, player => Assert.Equal(best[player.Id()].ToString(CultureInfo.InvariantCulture), board[player.playerName].playerScore));
+        Assert.All(inserted, player => Assert.Equal(player.playerScore, board[player.playerName].playerScore));
     }
 
     [Theory, OnSqlite, OnPostgres]
@@ -79,7 +79,7 @@ public sealed class ConcurrencyTests
         }
 
         Assert.NotNull(answered);
-        Assert.Equal("30", answered.Single.PlayerScore);
+        Assert.Equal("30", answered.Only.playerScore);
     }
 
     /// <summary>Another writer in the middle of a transaction: SQLite's write lock, or PostgreSQL's lock on the player's row.</summary>

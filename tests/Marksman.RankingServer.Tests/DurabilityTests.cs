@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Marksman.Ranking.Shared;
 using Marksman.RankingServer.Protocol;
 using Marksman.RankingServer.Tests.Support;
 
@@ -26,7 +27,7 @@ public sealed class DurabilityTests
                     try
                     {
                         var reply = await client.InsertAsync($"W{writer}-{i}", i);
-                        acknowledged.Add(reply.Single);
+                        acknowledged.Add(reply.Only);
                         if (acknowledged.Count >= 50) fiftyAcknowledged.TrySetResult();
                     }
                     catch (Exception exception) when (exception is HttpRequestException or IOException or TaskCanceledException or System.Text.Json.JsonException)
@@ -46,7 +47,7 @@ public sealed class DurabilityTests
         using var restarted = await ServerProcess.StartAsync(database.Settings);
         using var check = new HttpClient { BaseAddress = restarted.Address };
         // Every writer's names are its own, so a name finds its record in the list, which shows no identifiers.
-        var stored = (await new RankingClient(check).BoardAsync()).ToDictionary(record => record.PlayerName);
-        Assert.All(acknowledged, record => Assert.Equal(record with { PlayerId = Dado.HiddenId }, stored.GetValueOrDefault(record.PlayerName)));
+        var stored = (await new RankingClient(check).BoardAsync()).ToDictionary(record => record.playerName);
+        Assert.All(acknowledged, record => Assert.Equal(record with { playerId = Replies.HiddenId }, stored.GetValueOrDefault(record.playerName)));
     }
 }

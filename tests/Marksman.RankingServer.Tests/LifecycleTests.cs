@@ -79,6 +79,6 @@ public sealed class LifecycleTests
         Assert.StartsWith("HTTP/1.1 200", reply);
         Assert.Contains("\"Ultimo\"", reply);
         Assert.Equal(0, await server.WaitForExitAsync(TimeSpan.FromSeconds(30)));
-        Assert.Contains("Ultimo", (await database.Client.BoardAsync()).Select(record => record.PlayerName));
+        Assert.Contains("Ultimo", (await database.Client.BoardAsync()).Select(record => record.playerName));
     }
 }

@@ -42,7 +42,7 @@ public sealed class MetricsTests
         Assert.Equal(1, Added(before, after, Requests("-", 429)));
         Assert.Equal(1, Added(before, after, "^ranking_rate_limit_refusals_total\\{[^}]*\\} (\\d+)"));
         Assert.DoesNotContain("Metrica", after);
-        Assert.DoesNotContain(ann.PlayerId, after);
+        Assert.DoesNotContain(ann.playerId, after);
     }
 
     [Theory, OnSqlite, OnPostgres]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Marksman.Ranking.Shared;
 using Marksman.RankingServer.Storage;
 using Marksman.RankingServer.Tests.Support;
 using Microsoft.Data.Sqlite;
@@ -31,7 +32,7 @@ public sealed class MigrationTests
 
         Assert.Equal(Quillmoor, Listed(await client.BoardAsync()));
         Assert.Equal(Elsewhere, Listed(await client.BoardAsync(RankingTestServer.OtherBoard)));
-        Assert.Equal(("Ann", "10", "50"), Listed([(await client.SelectAsync(Ann)).Single])[0]);
+        Assert.Equal(("Ann", "10", "50"), Listed([(await client.SelectAsync(Ann)).Only])[0]);
         Assert.True((await client.SelectAsync(Gone)).IsError);
         Assert.Equal(2L, Convert.ToInt64(await server.RunSqlAsync("SELECT version FROM ranking_schema"), CultureInfo.InvariantCulture));
         Assert.Equal(1L, Convert.ToInt64(await server.RunSqlAsync($"SELECT count(*) FROM ranking_issued_ids WHERE id = {Gone}"), CultureInfo.InvariantCulture));
@@ -40,15 +41,15 @@ public sealed class MigrationTests
         await client.UpdateAsync(Gil, "Gil ção", 10);
         await client.InsertOkAsync("Ivo", 10, 0);
         var board = await client.BoardAsync();
-        Assert.Equal(["Fay", "Bob", "Ann", "Eli", "Dee", "Gil ção", "Ivo"], board.Where(record => record.PlayerScore == "10").Select(record => record.PlayerName));
+        Assert.Equal(["Fay", "Bob", "Ann", "Eli", "Dee", "Gil ção", "Ivo"], board.Where(record => record.playerScore == "10").Select(record => record.playerName));
 
         // Another instance starting on the migrated database finds it current and changes nothing.
         var again = server.ClientWith("Ranking:AllowDelete", "false");
         Assert.Equal(board, await again.BoardAsync());
     }
 
-    private static (string Name, string Score, string Timer)[] Listed(IEnumerable<Marksman.RankingServer.Protocol.Dado> records) =>
-        [.. records.Select(record => (record.PlayerName, record.PlayerScore, record.PlayerTimer))];
+    private static (string Name, string Score, string Timer)[] Listed(IEnumerable<Dado> records) =>
+        [.. records.Select(record => (record.playerName, record.playerScore, record.playerTimer))];
 
     private static async Task LayDownGoldenAsync(StoreKind store, IReadOnlyDictionary<string, string> settings)
     {

@@ -49,7 +49,7 @@ public sealed partial class OperationsTests(RankingServers servers) : IClassFixt
             [("Insert", "Quillmoor", "200"), ("Update", "Quillmoor", "200"), ("Select", "Elsewhere", "404"), ("-", "-", "400")],
             lines.Select(line => RequestLine().Match(line)).Select(match => (match.Groups[1].Value, match.Groups[2].Value, match.Groups[3].Value)));
         Assert.All(lines, line => Assert.Matches(RequestLine(), line));
-        Assert.DoesNotContain(log.Lines, line => line.Message.Contains(zed.PlayerId, StringComparison.Ordinal) || line.Message.Contains("Zed", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Lines, line => line.Message.Contains(zed.playerId, StringComparison.Ordinal) || line.Message.Contains("Zed", StringComparison.Ordinal));
     }
 
     [GeneratedRegex(@"^(\S+) (\S+) (\d{3}) \d+\.\d ms$")]

@@ -56,8 +56,8 @@ public sealed class OrderingTests(OrderingTests.Board board) : IClassFixture<Ord
 
         var all = await client.BoardAsync();
 
-        Assert.Equal(Board.Expected, all.Select(record => record.PlayerName));
-        Assert.Equal(["12", "10", "10", "10", "10", "1"], all.Take(6).Select(record => record.PlayerScore));
+        Assert.Equal(Board.Expected, all.Select(record => record.playerName));
+        Assert.Equal(["12", "10", "10", "10", "10", "1"], all.Take(6).Select(record => record.playerScore));
     }
 
     [Theory, OnSqlite(nameof(Windows)), OnPostgres(nameof(Windows))]
@@ -68,7 +68,7 @@ public sealed class OrderingTests(OrderingTests.Board board) : IClassFixture<Ord
         var reply = await client.SelectAllAsync(minSel, maxSel);
 
         Assert.Equal("ok", reply.Status);
-        Assert.Equal(Board.Expected.Skip(first).Take(count), reply.Records.Select(record => record.PlayerName));
+        Assert.Equal(Board.Expected.Skip(first).Take(count), reply.Records.Select(record => record.playerName));
     }
 
     [Theory, OnSqlite, OnPostgres]

@@ -19,10 +19,10 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
 
         Assert.Equal(HttpStatusCode.OK, reply.Http);
         Assert.Equal("ok", reply.Status);
-        var ana = reply.Single;
+        var ana = reply.Only;
         Assert.True(ana.Id() > 0);
-        Assert.Equal(("Ana", "3", "50"), (ana.PlayerName, ana.PlayerScore, ana.PlayerTimer));
-        Assert.Equal(ana with { PlayerId = Dado.HiddenId }, (await client.SelectAsync(ana.Id())).Single);
+        Assert.Equal(("Ana", "3", "50"), (ana.playerName, ana.playerScore, ana.playerTimer));
+        Assert.Equal(ana with { playerId = Replies.HiddenId }, (await client.SelectAsync(ana.Id())).Only);
     }
 
     [Theory, OnSqlite, OnPostgres]
@@ -33,7 +33,7 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
         var ids = new List<long>();
         for (var i = 0; i < 12; i++)
         {
-            ids.Add(long.Parse((await client.InsertOkAsync($"Id{i}", i)).PlayerId, CultureInfo.InvariantCulture));
+            ids.Add(long.Parse((await client.InsertOkAsync($"Id{i}", i)).playerId, CultureInfo.InvariantCulture));
         }
 
         Assert.All(ids, id => Assert.InRange(id, 1, int.MaxValue));
@@ -66,11 +66,11 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
         var lower = await client.UpdateAsync(id, "Bea", 2, 7);
         var equal = await client.UpdateAsync(id, "Bea", 9, 30);
 
-        var best = bea with { PlayerId = Dado.HiddenId, PlayerScore = "9", PlayerTimer = "0" };
-        Assert.Equal(best, higher.Single);
-        Assert.Equal(best, lower.Single);
-        Assert.Equal(best, equal.Single);
-        Assert.Equal(best, (await client.SelectAsync(id)).Single);
+        var best = bea with { playerId = Replies.HiddenId, playerScore = "9", playerTimer = "0" };
+        Assert.Equal(best, higher.Only);
+        Assert.Equal(best, lower.Only);
+        Assert.Equal(best, equal.Only);
+        Assert.Equal(best, (await client.SelectAsync(id)).Only);
     }
 
     [Theory, OnSqlite, OnPostgres]
@@ -90,7 +90,7 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
             Assert.True(reply.IsError);
             Assert.Equal(HttpStatusCode.NotFound, reply.Http);
         }
-        Assert.Equal(cid with { PlayerId = Dado.HiddenId }, (await client.SelectAsync(id)).Single);
+        Assert.Equal(cid with { playerId = Replies.HiddenId }, (await client.SelectAsync(id)).Only);
     }
 
     [Theory, OnSqlite, OnPostgres]
@@ -103,7 +103,7 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
         var refused = await server.Client.DeleteAsync(id);
         Assert.True(refused.IsError);
         Assert.Equal(HttpStatusCode.Forbidden, refused.Http);
-        Assert.Equal(dan.PlayerName, (await server.Client.SelectAsync(id)).Single.PlayerName);
+        Assert.Equal(dan.playerName, (await server.Client.SelectAsync(id)).Only.playerName);
 
         var admin = server.ClientWith("Ranking:AllowDelete", "true");
         var deleted = await admin.DeleteAsync(id);
@@ -126,7 +126,7 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
         var scripted = server.ClientWith(builder => builder.ConfigureTestServices(services => services.AddSingleton<IPlayerIdSource>(draws)));
         var fresh = await scripted.InsertOkAsync("Gus", 1);
 
-        Assert.Equal("424242", fresh.PlayerId);
+        Assert.Equal("424242", fresh.playerId);
         Assert.True((await scripted.SelectAsync(goneId)).IsError);
     }
 
@@ -135,23 +135,23 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
     {
         var client = await servers.ClientFor(store);
         var ana = await client.InsertOkAsync("Ana Lista", 5);
-        Assert.NotEqual(Dado.HiddenId, ana.PlayerId);
+        Assert.NotEqual(Replies.HiddenId, ana.playerId);
         var id = ana.Id();
 
         var board = await client.BoardAsync();
-        var listed = board.Single(record => record.PlayerName == "Ana Lista");
+        var listed = board.Single(record => record.playerName == "Ana Lista");
         var replies = new[] { await client.SelectAsync(id), await client.UpdateAsync(id, "Ana Lista", 6) };
-        Assert.All(board.Concat(replies.SelectMany(reply => reply.Records)), record => Assert.Equal(Dado.HiddenId, record.PlayerId));
+        Assert.All(board.Concat(replies.SelectMany(reply => reply.Records)), record => Assert.Equal(Replies.HiddenId, record.playerId));
 
         // Everything a list shows of the record, sent back as an update, is refused and changes nothing.
         foreach (var record in board)
         {
-            var attempt = await client.UpdateAsync(record.Id(), record.PlayerName, 59);
+            var attempt = await client.UpdateAsync(record.Id(), record.playerName, 59);
             Assert.True(attempt.IsError);
             Assert.Equal(HttpStatusCode.NotFound, attempt.Http);
         }
-        Assert.Equal(listed with { PlayerScore = "6", PlayerTimer = "0" }, (await client.SelectAsync(id)).Single);
-        Assert.DoesNotContain(await client.BoardAsync(), record => record.PlayerScore == "59");
+        Assert.Equal(listed with { playerScore = "6", playerTimer = "0" }, (await client.SelectAsync(id)).Only);
+        Assert.DoesNotContain(await client.BoardAsync(), record => record.playerScore == "59");
     }
 
     /// <summary>Hands out the given identifiers in order, then the last one again.</summary>
@@ -159,6 +159,6 @@ public sealed class ProtocolTests(RankingServers servers) : IClassFixture<Rankin
     {
         private int next;
 
-        public int Next() => ids[Math.Min(next++, ids.Length - 1)];
+        public int NextId() => ids[Math.Min(next++, ids.Length - 1)];
     }
 }

@@ -28,7 +28,7 @@ public sealed class RateLimitTests(RankingServers servers) : IClassFixture<Ranki
         Assert.Equal((HttpStatusCode.TooManyRequests, "erro"), (refused.Http, refused.Status));
         Assert.InRange(int.Parse(refused.RetryAfter!, System.Globalization.CultureInfo.InvariantCulture), 1, 60);
         Assert.False(string.IsNullOrWhiteSpace(refused.Message));
-        Assert.Equal(["Ok0", "Ok1", "Ok2"], second.Records.Select(record => record.PlayerName).Order());
+        Assert.Equal(["Ok0", "Ok1", "Ok2"], second.Records.Select(record => record.playerName).Order());
     }
 
     private static RankingClient From(WebApplicationFactory<Program> server, string address) =>

@@ -1,8 +1,8 @@
+using System.Diagnostics.Metrics;
 using System.Net;
 using Marksman.RankingServer.Telemetry;
 using Marksman.RankingServer.Tests.Support;
 using Microsoft.AspNetCore.Hosting;
-using System.Diagnostics.Metrics;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 

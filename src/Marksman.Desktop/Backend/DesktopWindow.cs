@@ -4,9 +4,10 @@ using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Graphics;
 using Marksman.Engine.Input;
+using Marksman.Ranking.Shared;
 using Raylib_cs;
-using RlColor = Raylib_cs.Color;
 using GamepadButton = Marksman.Engine.Input.GamepadButton;
+using RlColor = Raylib_cs.Color;
 
 namespace Marksman.Desktop.Backend;
 
@@ -19,6 +20,10 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
 {
     const int DefaultWidth = 540;
     const int DefaultHeight = 960;
+
+    // What the log says of the sound device at the start; the sound tests wait for it.
+    public const string SoundDeviceOpened = "Dispositivo de som aberto.";
+    public const string NoSoundDevice = "Nenhum dispositivo de som: o jogo roda em silêncio.";
     static readonly TimeSpan AudioCloseLimit = TimeSpan.FromSeconds(1);
     static readonly RlColor letterbox = new(22, 22, 38, 255);
     // Uploads ahead of use take at most this much of a frame.
@@ -108,9 +113,9 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         if (Raylib.IsAudioDeviceReady())
         {
             Audio = new RaylibAudio();
-            Log.Info("Dispositivo de som aberto.");
+            Log.Info(SoundDeviceOpened);
         }
-        else Log.Warning("Nenhum dispositivo de som: o jogo roda em silêncio.");
+        else Log.Warning(NoSoundDevice);
     }
 
     /// <summary>Gives the window the saved placement, or the default size where it opened, as far as the monitors' work areas allow.</summary>
@@ -294,7 +299,8 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         {
             audio.Dispose();
             Raylib.CloseAudioDevice();
-        }) { IsBackground = true, Name = "Sound device close" };
+        })
+        { IsBackground = true, Name = "Sound device close" };
         closing.Start();
         if (!closing.Join(AudioCloseLimit)) Log.Warning("O dispositivo de som não fechou a tempo: o jogo sai sem ele.");
     }

@@ -54,7 +54,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         state.Current = sound;
     }
 
-    public void Stop(AudioSource source)
+    public void StopPlaying(AudioSource source)
     {
         if (!sources.TryGetValue(source, out var state)) return;
         StopOwn(state);

@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Graphics;
+using Marksman.Ranking.Shared;
 using Raylib_cs;
 using EngineColor = Marksman.Engine.Graphics.Color;
 using RlColor = Raylib_cs.Color;

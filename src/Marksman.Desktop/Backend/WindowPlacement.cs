@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Marksman.Engine.Diagnostics;
-using Marksman.Game.Platform;
+using Marksman.Engine.Storage;
 
 namespace Marksman.Desktop.Backend;
 

@@ -1,3 +1,4 @@
+using Marksman.Engine.Storage;
 using Marksman.Game.Platform;
 
 namespace Marksman.Desktop.Hosting;

@@ -5,6 +5,7 @@ using Marksman.Desktop.Notifications;
 using Marksman.Engine.Audio;
 using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
+using Marksman.Engine.Storage;
 using Marksman.Engine.Timing;
 using Marksman.Game.Art;
 using Marksman.Game.Autoplay;
@@ -26,6 +27,7 @@ namespace Marksman.Desktop.Hosting;
 internal static class GameHost
 {
     public const string LastRunFile = "last-run.replay";
+    public const string LogFile = "marksman.log";
 
     static readonly TimeSpan ReminderFlushLimit = TimeSpan.FromSeconds(1);
 
@@ -103,7 +105,7 @@ internal static class GameHost
         using var folderLock = TakeDataFolder(dataDir);
         if (folderLock is null) return ExitCode.CannotRun;
         using var signals = new QuitSignals();
-        var logFile = Path.Combine(dataDir, "marksman.log");
+        var logFile = Path.Combine(dataDir, LogFile);
         RegularFile.ClearForAppending(logFile);
         Log.OpenFile(logFile);
         Log.Info($"Marksman inicia; pasta de dados {dataDir}");

@@ -12,7 +12,7 @@ internal sealed record HostOptions
     public string? Scene { get; init; }
     public bool Headless { get; init; }
     public long? Frames { get; init; }
-    public float FrameTime { get; init; } = 1f / 60;
+    public float FrameTime { get; init; } = Engine.Timing.FrameTime.TargetFrameDuration;
     public InputScript? Script { get; init; }
     public IReadOnlyList<Screenshot> Screenshots { get; init; } = [];
     public float? QuitAfter { get; init; }

@@ -1,5 +1,6 @@
 using Marksman.Desktop.Hosting;
 using Marksman.Engine.Diagnostics;
+using Marksman.Engine.Storage;
 using Marksman.Game.Platform;
 using Marksman.Game.Platform.Notifications;
 
@@ -21,7 +22,7 @@ internal static class ReminderCommand
             Console.Error.WriteLine($"Cannot open the data folder {dataFolder} ({e.Message}); no reminder was shown.");
             return ExitCode.BadOption;
         }
-        var logFile = Path.Combine(dataFolder, "marksman.log");
+        var logFile = Path.Combine(dataFolder, GameHost.LogFile);
         RegularFile.ClearForAppending(logFile);
         Log.OpenFile(logFile);
         var delivery = DesktopReminders.ForReminderCommand();

@@ -5,12 +5,12 @@ namespace Marksman.Engine.Audio;
 /// <summary>Plays its clip (optionally looping) and one-shots on top. A muted source plays silently.</summary>
 public sealed class AudioSource : Component
 {
-    public AudioClip? clip;
-    public bool loop;
-    public bool playOnAwake;
+    public AudioClip? clip { get; set; }
+    public bool loop { get; set; }
+    public bool playOnAwake { get; set; }
 
     /// <summary>Whose volume setting scales this source.</summary>
-    public AudioGroup group;
+    public AudioGroup group { get; set; }
     float volumeField = 1f;
     bool muteField;
 
@@ -43,7 +43,7 @@ public sealed class AudioSource : Component
 
     public void Play() => Backend?.Play(this);
 
-    public void Stop() => Backend?.Stop(this);
+    public void Stop() => Backend?.StopPlaying(this);
 
     /// <summary>False when the device rejects the request.</summary>
     public bool PlayOneShot(AudioClip oneShot, float volumeScale = 1f) =>

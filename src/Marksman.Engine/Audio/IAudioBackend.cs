@@ -10,7 +10,7 @@ public interface IAudioBackend
     void Play(AudioSource source);
 
     /// <summary>Stops the source's clip and its one-shots.</summary>
-    void Stop(AudioSource source);
+    void StopPlaying(AudioSource source);
 
     bool IsPlaying(AudioSource source);
 

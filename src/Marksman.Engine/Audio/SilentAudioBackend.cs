@@ -12,7 +12,7 @@ public sealed class SilentAudioBackend(Timing.FrameTime time) : IAudioBackend
         if (source.clip is not null) startedAt[source] = time.unscaledTime;
     }
 
-    public void Stop(AudioSource source) => startedAt.Remove(source);
+    public void StopPlaying(AudioSource source) => startedAt.Remove(source);
 
     public bool IsPlaying(AudioSource source) =>
         startedAt.TryGetValue(source, out var start) && source.clip is { } clip && (source.loop || time.unscaledTime - start < clip.length);

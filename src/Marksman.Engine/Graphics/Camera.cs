@@ -10,9 +10,9 @@ namespace Marksman.Engine.Graphics;
 public sealed class Camera : Component
 {
     /// <summary>Half the visible height in world units.</summary>
-    public float orthographicSize = 8f;
+    public float orthographicSize { get; set; } = 8f;
 
-    public Color backgroundColor = new(0.13f, 0.13f, 0.23f);
+    public Color backgroundColor { get; set; } = new(0.13f, 0.13f, 0.23f);
 
     public float aspect => runtime.CanvasSize.X / runtime.CanvasSize.Y;
 

@@ -3,7 +3,10 @@ namespace Marksman.Engine.Graphics;
 /// <summary>A colour with each channel in 0..1.</summary>
 public struct Color(float r, float g, float b, float a = 1f) : IEquatable<Color>
 {
-    public float r = r, g = g, b = b, a = a;
+    public float r { get; set; } = r;
+    public float g { get; set; } = g;
+    public float b { get; set; } = b;
+    public float a { get; set; } = a;
 
     public static Color White => new(1, 1, 1);
     public static Color Black => new(0, 0, 0);

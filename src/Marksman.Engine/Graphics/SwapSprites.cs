@@ -8,5 +8,5 @@ namespace Marksman.Engine.Graphics;
 /// </summary>
 public sealed class SwapSprites : Component
 {
-    public Sprite[] sprites = [];
+    public Sprite[] sprites { get; set; } = [];
 }

@@ -10,22 +10,22 @@ namespace Marksman.Engine.Input;
 /// </summary>
 public sealed class InputFrame
 {
-    public Vector2 pointerPosition;
-    public bool primaryHeld;
-    public bool primaryPressBegan;
-    public bool primaryPressEnded;
+    public Vector2 pointerPosition { get; set; }
+    public bool primaryHeld { get; set; }
+    public bool primaryPressBegan { get; set; }
+    public bool primaryPressEnded { get; set; }
 
     /// <summary>One bit per <see cref="Key"/>, bit i for the key of value i.</summary>
-    public uint keysHeld;
+    public uint keysHeld { get; set; }
 
-    public uint keysPressed;
+    public uint keysPressed { get; set; }
 
-    public readonly List<char> typed = [];
+    public List<char> typed { get; } = [];
 
     /// <summary>One bit per <see cref="GamepadButton"/>, bit i for the button of value i; their presses follow from the frame before.</summary>
-    public uint gamepadHeld;
+    public uint gamepadHeld { get; set; }
 
-    public Vector2 leftStick;
-    public bool secondaryHeld;
-    public bool windowFocused = true;
+    public Vector2 leftStick { get; set; }
+    public bool secondaryHeld { get; set; }
+    public bool windowFocused { get; set; } = true;
 }

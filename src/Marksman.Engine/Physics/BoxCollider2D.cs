@@ -4,7 +4,7 @@ namespace Marksman.Engine.Physics;
 
 public sealed class BoxCollider2D : Collider2D
 {
-    public Vector2 size = Vector2.One;
+    public Vector2 size { get; set; } = Vector2.One;
 
     public override bool OverlapPoint(Vector2 worldPoint)
     {

@@ -4,7 +4,7 @@ namespace Marksman.Engine.Physics;
 
 public sealed class CircleCollider2D : Collider2D
 {
-    public float radius = 0.5f;
+    public float radius { get; set; } = 0.5f;
 
     public override bool OverlapPoint(Vector2 worldPoint)
     {

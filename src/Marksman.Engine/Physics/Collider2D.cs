@@ -6,7 +6,7 @@ namespace Marksman.Engine.Physics;
 /// <summary>A shape that the 2D hit test finds at a world point.</summary>
 public abstract class Collider2D : Component
 {
-    public Vector2 offset;
+    public Vector2 offset { get; set; }
 
     public abstract bool OverlapPoint(Vector2 worldPoint);
 

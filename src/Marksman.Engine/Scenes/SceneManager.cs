@@ -18,7 +18,7 @@ public sealed class SceneManager
     public string activeSceneName { get; private set; } = "";
 
     /// <summary>Raised after a scene has been built, with its name.</summary>
-    public readonly EventList<string> SceneLoaded = new();
+    public EventList<string> SceneLoaded { get; } = new();
 
     public void Register(string name, Action<Runtime> build) => builders[name] = build;
 
@@ -47,7 +47,7 @@ public sealed class SceneManager
         runtime.UnloadScene();
         activeSceneName = name;
         runtime.Build(() => build(runtime));
-        Log.Info($"Cena \"{name}\" carregada.");
+        Log.Info(LoadedLine(name));
         SceneLoaded.Raise(name);
         return true;
     }
@@ -58,4 +58,7 @@ public sealed class SceneManager
         var name = pending;
         LoadNow(name);
     }
+
+    /// <summary>The log line of a finished scene load, which tests of the whole program wait for.</summary>
+    public static string LoadedLine(string name) => $"Cena \"{name}\" carregada.";
 }

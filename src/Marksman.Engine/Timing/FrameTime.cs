@@ -6,6 +6,9 @@ public sealed class FrameTime
     /// <summary>Longest frame the game simulates, so a stall does not teleport the crowd.</summary>
     public const float MaxFrameDuration = 0.05f;
 
+    /// <summary>A frame at 60 FPS: the window's frame cap, and the fixed frame of a headless run unless told otherwise.</summary>
+    public const float TargetFrameDuration = 1f / 60;
+
     public float timeScale { get; set; } = 1f;
     public float deltaTime { get; private set; }
     public float unscaledDeltaTime { get; private set; }

@@ -8,15 +8,15 @@ namespace Marksman.Engine.UI;
 /// </summary>
 public sealed class Button : Component
 {
-    public readonly EventList onClick = new();
+    public EventList onClick { get; } = new();
 
     /// <summary>
     /// Makes it a slider: while it has the focus, Left and Right (the d-pad and the stick too) raise this with -1 or +1
     /// instead of moving the focus, and a press on it, being a drag, does not sink it.
     /// </summary>
-    public readonly EventList<int> onStep = new();
+    public EventList<int> onStep { get; } = new();
 
-    public bool interactable = true;
+    public bool interactable { get; set; } = true;
 
     public bool IsPressed => runtime.UI.PressedButton == this;
 

@@ -7,12 +7,12 @@ namespace Marksman.Engine.UI;
 /// <summary>A box showing the chosen option; a click opens the list below it and a click on an option chooses it.</summary>
 public sealed class Dropdown : UIElement
 {
-    public readonly List<string> options = [];
-    public readonly EventList<int> onValueChanged = new();
-    public Color boxColor = new(0.95f, 0.91f, 0.89f);
-    public Color textColor = new(0.13f, 0.13f, 0.23f);
-    public float fontSize = 44;
-    public float cornerRadius = 16;
+    public List<string> options { get; } = [];
+    public EventList<int> onValueChanged { get; } = new();
+    public Color boxColor { get; set; } = new(0.95f, 0.91f, 0.89f);
+    public Color textColor { get; set; } = new(0.13f, 0.13f, 0.23f);
+    public float fontSize { get; set; } = 44;
+    public float cornerRadius { get; set; } = 16;
     int current;
 
     public bool expanded { get; private set; }

@@ -6,15 +6,15 @@ namespace Marksman.Engine.UI;
 /// <summary>A sprite stretched over the element, or a filled (rounded) rectangle when there is no sprite.</summary>
 public sealed class Image : UIElement
 {
-    public Sprite? sprite;
-    public Color color = Color.White;
-    public float cornerRadius;
+    public Sprite? sprite { get; set; }
+    public Color color { get; set; } = Color.White;
+    public float cornerRadius { get; set; }
 
     /// <summary>Keeps the sprite's proportions inside the rectangle.</summary>
-    public bool preserveAspect = true;
+    public bool preserveAspect { get; set; } = true;
 
     /// <summary>Height of the darker lower edge that gives panels and buttons depth.</summary>
-    public float shadeDepth;
+    public float shadeDepth { get; set; }
 
     public override void Draw(IRenderer renderer, Vector2 offset, float alpha)
     {

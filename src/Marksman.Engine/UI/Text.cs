@@ -6,17 +6,17 @@ namespace Marksman.Engine.UI;
 /// <summary>A text label. Set <see cref="text"/> only when the value changes, so a steady frame builds no strings.</summary>
 public sealed class Text : UIElement
 {
-    public string text = "";
-    public Color color = Color.White;
-    public float fontSize = 44;
-    public TextAlign alignment = TextAlign.Center;
-    public Color outlineColor = Color.Clear;
-    public float outlineWidth;
-    public bool wrap;
+    public string text { get; set; } = "";
+    public Color color { get; set; } = Color.White;
+    public float fontSize { get; set; } = 44;
+    public TextAlign alignment { get; set; } = TextAlign.Center;
+    public Color outlineColor { get; set; } = Color.Clear;
+    public float outlineWidth { get; set; }
+    public bool wrap { get; set; }
 
     /// <summary>Keeps the text on one line inside the label's width: shrinks it down to <see cref="minFontSize"/>, then cuts it with an ellipsis.</summary>
-    public bool fitOneLine;
-    public float minFontSize;
+    public bool fitOneLine { get; set; }
+    public float minFontSize { get; set; }
 
     // The last fit, redone only when the text, the size or the width changes.
     string? fittedFrom;

@@ -10,10 +10,10 @@ namespace Marksman.Engine.UI;
 /// </summary>
 public abstract class UIElement : Component
 {
-    public Vector2 size = new(100, 100);
+    public Vector2 size { get; set; } = new(100, 100);
 
     /// <summary>Whether a press here is caught by this element (and the buttons above it in the hierarchy).</summary>
-    public bool raycastTarget = true;
+    public bool raycastTarget { get; set; } = true;
 
     public float height
     {

@@ -32,7 +32,7 @@ public sealed class UISystem
     public UISystem() => focus = new FocusNavigator(this);
 
     /// <summary>Any button was pressed, after its own clicks ran: the one place for what every button does alike, such as its sound.</summary>
-    public readonly EventList<Button> onButtonClick = new();
+    public EventList<Button> onButtonClick { get; } = new();
 
     public Button? PressedButton { get; private set; }
 

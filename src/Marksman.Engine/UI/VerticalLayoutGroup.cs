@@ -6,11 +6,11 @@ namespace Marksman.Engine.UI;
 /// <summary>Stacks the active child elements from the top of its element down, <see cref="spacing"/> apart.</summary>
 public sealed class VerticalLayoutGroup : Component
 {
-    public float spacing;
-    public float padding;
+    public float spacing { get; set; }
+    public float padding { get; set; }
 
     /// <summary>Grows or shrinks the element's height to fit its children.</summary>
-    public bool fitHeight = true;
+    public bool fitHeight { get; set; } = true;
 
     protected internal override void OnEnable() => runtime.UI.TreeChanged();
     protected internal override void OnDisable() => runtime.UI.TreeChanged();

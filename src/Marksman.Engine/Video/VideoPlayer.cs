@@ -8,11 +8,11 @@ namespace Marksman.Engine.Video;
 /// <summary>Plays a <see cref="VideoClip"/> over its element and reports the end of the clip once.</summary>
 public sealed class VideoPlayer : UIElement
 {
-    public VideoClip? clip;
-    public bool playOnAwake = true;
+    public VideoClip? clip { get; set; }
+    public bool playOnAwake { get; set; } = true;
 
     /// <summary>Raised once when the clip reaches its end.</summary>
-    public readonly EventList<VideoPlayer> loopPointReached = new();
+    public EventList<VideoPlayer> loopPointReached { get; } = new();
 
     public bool isPlaying { get; private set; }
     public float time { get; private set; }

@@ -24,6 +24,9 @@ public static class Palette
 
     public static readonly Color ScanHighlight = Color.Hex("#FFD166");
 
+    /// <summary>A quiet dark button: the shop's idle tab, the game-over screens' way back to the menu.</summary>
+    public static readonly Color Slate = Color.Lerp(Ink, Paper, 0.22f);
+
     /// <summary>A button that cannot do its job now (no best score for the ranking, the day's spin used).</summary>
     public static readonly Color Spent = new(0.6f, 0.6f, 0.6f, 1);
 

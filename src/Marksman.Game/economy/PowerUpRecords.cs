@@ -2,6 +2,7 @@ using System.Text.Json;
 using Marksman.Engine.Audio;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Graphics;
+using Marksman.Engine.Storage;
 using Marksman.Game.Art;
 using Marksman.Game.Platform;
 

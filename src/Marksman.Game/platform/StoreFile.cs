@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Marksman.Engine.Diagnostics;
+using Marksman.Engine.Storage;
 
 namespace Marksman.Game.Platform;
 

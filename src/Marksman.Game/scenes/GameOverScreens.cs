@@ -19,7 +19,6 @@ public static class GameOverScreens
     public const string TimeOverScreenName = "GameOverTimeOver";
 
     static readonly Color Dim = Palette.Ink.WithAlpha(0.8f);
-    static readonly Color DarkButton = Color.Lerp(Palette.Ink, Palette.Paper, 0.22f);
 
     // The card's two columns, left and right of its middle.
     const float ColumnX = 225;
@@ -62,13 +61,12 @@ public static class GameOverScreens
     static Transform GameOverCard(Transform canvas, string name, string heading, string subtitle)
     {
         var root = SceneKit.FullScreen(canvas, name, Dim, raycastTarget: true);
-        var card = SceneKit.Panel(root.transform, "Card", new Vector2(0, 10), new Vector2(940, 1420), Palette.Paper, 44, 12);
-        var ribbon = SceneKit.Panel(card.transform, "Ribbon", new Vector2(0, 705), new Vector2(780, 150), Palette.Danger, SceneKit.ButtonRadius, 8);
-        SceneKit.Label(ribbon.transform, "Txt_Heading", heading, new Vector2(0, 4), new Vector2(760, 130), 76);
-        var line = SceneKit.Label(card.transform, "Txt_Subtitle", subtitle, new Vector2(0, 575), new Vector2(880, 60), 38, Palette.Ink);
+        var (card, ribbon) = SceneKit.RibbonCard(root.transform, new Vector2(0, 10), new Vector2(940, 1420), 705, new Vector2(780, 150), Palette.Danger);
+        SceneKit.Label(ribbon, "Txt_Heading", heading, new Vector2(0, 4), new Vector2(760, 130), 76);
+        var line = SceneKit.Label(card, "Txt_Subtitle", subtitle, new Vector2(0, 575), new Vector2(880, 60), 38, Palette.Ink);
         line.outlineWidth = 0;
         root.gameObject.SetActive(false);
-        return card.transform;
+        return card;
     }
 
     // The red-framed paper of the card's left column, under its heading.
@@ -121,7 +119,7 @@ public static class GameOverScreens
 
         var ad = SceneKit.WatchAdButton(card, "BtnWatchAd", new Vector2(0, -430), new Vector2(820, 130), 0, art, rewarded);
 
-        var menu = SceneKit.Button(card, "BtnMenu", "", new Vector2(0, -590), new Vector2(820, 120), DarkButton);
+        var menu = SceneKit.Button(card, "BtnMenu", "", new Vector2(0, -590), new Vector2(820, 120), Palette.Slate);
         SceneKit.Picture(menu.transform, "Icon", new Vector2(-320, 0), new Vector2(72, 72), art.Props.Icons.Back);
         SceneKit.Label(menu.transform, "Text", "MENU", new Vector2(30, 0), new Vector2(620, 100), 52);
 

@@ -137,4 +137,15 @@ public static class SceneKit
         image.raycastTarget = raycastTarget;
         return image;
     }
+
+    /// <summary>
+    /// A paper card with a coloured ribbon across its top edge, the way the game-over screens and the in-stage
+    /// store head their cards; returns the card and the ribbon that carries the heading.
+    /// </summary>
+    public static (Transform card, Transform ribbon) RibbonCard(Transform parent, Vector2 position, Vector2 size, float ribbonY, Vector2 ribbonSize, Color ribbonColor)
+    {
+        var card = Panel(parent, "Card", position, size, Palette.Paper, 44, 12);
+        var ribbon = Panel(card.transform, "Ribbon", new Vector2(0, ribbonY), ribbonSize, ribbonColor, ButtonRadius, 8);
+        return (card.transform, ribbon.transform);
+    }
 }

@@ -26,23 +26,22 @@ public static class StageStore
         // frame of the growth (a tenth of the way) while the card zooms in.
         var root = SceneKit.FullScreen(canvas, StoreName, Palette.Ink.WithAlpha(0.6f), raycastTarget: true);
         root.size *= StoreBackdropScale;
-        var card = SceneKit.Panel(root.transform, "Card", new Vector2(0, 20), new Vector2(960, 1320), Palette.Paper, 44, 12);
-        var ribbon = SceneKit.Panel(card.transform, "Ribbon", new Vector2(0, 650), new Vector2(620, 150), Palette.Primary, SceneKit.ButtonRadius, 8);
-        SceneKit.Picture(ribbon.transform, "Icon", new Vector2(-200, 2), new Vector2(96, 96), art.Props.Icons.Cart);
-        SceneKit.Label(ribbon.transform, "Txt_Heading", LocalizationManager.Pick("LOJA", "STORE"), new Vector2(40, 4), new Vector2(400, 130), 80);
-        var close = SceneKit.IconButton(card.transform, "BtnCloseStore", art.Props.Icons.Close, new Vector2(420, 640), new Vector2(120, 120), Palette.Danger);
-        var hint = SceneKit.Label(card.transform, "Txt_Hint", LocalizationManager.Pick("Compre ajudas com cristais", "Buy helps with crystals"),
+        var (card, ribbon) = SceneKit.RibbonCard(root.transform, new Vector2(0, 20), new Vector2(960, 1320), 650, new Vector2(620, 150), Palette.Primary);
+        SceneKit.Picture(ribbon, "Icon", new Vector2(-200, 2), new Vector2(96, 96), art.Props.Icons.Cart);
+        SceneKit.Label(ribbon, "Txt_Heading", LocalizationManager.Pick("LOJA", "STORE"), new Vector2(40, 4), new Vector2(400, 130), 80);
+        var close = SceneKit.IconButton(card, "BtnCloseStore", art.Props.Icons.Close, new Vector2(420, 640), new Vector2(120, 120), Palette.Danger);
+        var hint = SceneKit.Label(card, "Txt_Hint", LocalizationManager.Pick("Compre ajudas com cristais", "Buy helps with crystals"),
             new Vector2(0, 520), new Vector2(880, 60), 40, Palette.Ink);
         hint.outlineWidth = 0;
 
-        var items = SceneKit.Column(card.transform, "PowerUps", new Vector2(0, 100), 880, 26);
+        var items = SceneKit.Column(card, "PowerUps", new Vector2(0, 100), 880, 26);
 
         // The right end shows what the ad pays.
-        var ad = SceneKit.WatchAdButton(card.transform, "BtnWatchAdStore", new Vector2(0, -400), new Vector2(860, 140), 140, art, rewarded);
+        var ad = SceneKit.WatchAdButton(card, "BtnWatchAdStore", new Vector2(0, -400), new Vector2(860, 140), 140, art, rewarded);
         SceneKit.Picture(ad.transform, "Crystal", new Vector2(250, 0), new Vector2(64, 64), art.Props.Icons.Crystal);
         SceneKit.Label(ad.transform, "Txt_Reward", "+" + GameSceneScreens.StoreAdReward, new Vector2(340, 0), new Vector2(120, 90), 52, Palette.Paper);
 
-        var paused = SceneKit.Label(card.transform, "Txt_Paused", LocalizationManager.Pick("O jogo está pausado", "The game is paused"),
+        var paused = SceneKit.Label(card, "Txt_Paused", LocalizationManager.Pick("O jogo está pausado", "The game is paused"),
             new Vector2(0, -560), new Vector2(880, 60), 36, Palette.Ink.WithAlpha(0.7f));
         paused.outlineWidth = 0;
         root.gameObject.SetActive(false);

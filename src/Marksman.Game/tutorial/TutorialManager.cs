@@ -1,6 +1,6 @@
 using Marksman.Engine.Core;
-using Marksman.Engine.Input;
 using Marksman.Engine.Diagnostics;
+using Marksman.Engine.Input;
 using Marksman.Game.Frontend;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;

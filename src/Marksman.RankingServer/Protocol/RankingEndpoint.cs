@@ -2,6 +2,7 @@ using System.Data.Common;
 using System.Globalization;
 using System.Text;
 using System.Threading.RateLimiting;
+using Marksman.Ranking.Shared;
 using Marksman.RankingServer.Storage;
 using Marksman.RankingServer.Telemetry;
 using Microsoft.AspNetCore.RateLimiting;
@@ -18,8 +19,6 @@ internal sealed class RankingEndpoint(RankingStore store, RankingSettings settin
 
     /// <summary>The nine fields with a 15-character name, fully percent-encoded, stay far below this.</summary>
     public const int MaxBodyBytes = 2048;
-
-    public const string Classe = "Ranking";
 
     public async Task<IResult> HandleAsync(HttpContext http)
     {
@@ -49,9 +48,9 @@ internal sealed class RankingEndpoint(RankingStore store, RankingSettings settin
         {
             return Refuse(http, StatusCodes.Status400BadRequest, error);
         }
-        if (form.Classe != Classe)
+        if (form.Classe != RankingProtocol.Ranking)
         {
-            return Refuse(http, StatusCodes.Status400BadRequest, $"classe must be \"{Classe}\".");
+            return Refuse(http, StatusCodes.Status400BadRequest, $"classe must be \"{RankingProtocol.Ranking}\".");
         }
         if (!RankingMethods.Table.TryGetValue(form.Metodo, out var handler))
         {
@@ -87,7 +86,7 @@ internal sealed class RankingEndpoint(RankingStore store, RankingSettings settin
         var retry = context.Lease.TryGetMetadata(MetadataName.RetryAfter, out var after) ? after : TimeSpan.FromMinutes(1);
         http.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(retry.TotalSeconds)).ToString(CultureInfo.InvariantCulture);
         return new ValueTask(http.Response.WriteAsJsonAsync(
-            new MessageReply(Replies.Erro, "Too many requests from this address; try again in a minute."),
+            new MessageReply(RankingProtocol.Erro, "Too many requests from this address; try again in a minute."),
             RankingJsonContext.Replies.MessageReply,
             contentType: null,
             cancellationToken));

@@ -16,13 +16,10 @@ internal sealed record RankingForm(
     int MinSel,
     int MaxSel)
 {
-    private static readonly string[] FieldNames =
-        ["classe", "metodo", "table", "playerId", "playerName", "playerScore", "playerTimer", "minSel", "maxSel"];
-
     /// <summary>Returns the form, or null with the reason in <paramref name="error"/>. Fields the game never sends are ignored.</summary>
     public static RankingForm? Parse(IReadOnlyDictionary<string, StringValues> fields, out string error)
     {
-        foreach (var name in FieldNames)
+        foreach (var name in RankingProtocol.Fields)
         {
             if (!fields.TryGetValue(name, out var value))
             {
@@ -37,7 +34,7 @@ internal sealed record RankingForm(
         }
 
         var numbers = new int[5];
-        string[] numberNames = ["playerId", "playerScore", "playerTimer", "minSel", "maxSel"];
+        string[] numberNames = [RankingProtocol.PlayerId, RankingProtocol.PlayerScore, RankingProtocol.PlayerTimer, RankingProtocol.MinSel, RankingProtocol.MaxSel];
         for (var i = 0; i < numberNames.Length; i++)
         {
             if (!int.TryParse(fields[numberNames[i]].ToString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out numbers[i]))
@@ -49,11 +46,11 @@ internal sealed record RankingForm(
 
         error = "";
         return new RankingForm(
-            fields["classe"].ToString(),
-            fields["metodo"].ToString(),
-            fields["table"].ToString(),
+            fields[RankingProtocol.Classe].ToString(),
+            fields[RankingProtocol.Metodo].ToString(),
+            fields[RankingProtocol.Table].ToString(),
             numbers[0],
-            fields["playerName"].ToString(),
+            fields[RankingProtocol.PlayerName].ToString(),
             numbers[1],
             numbers[2],
             numbers[3],

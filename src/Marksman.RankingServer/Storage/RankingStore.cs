@@ -105,7 +105,7 @@ public abstract class RankingStore(DbDataSource dataSource, IPlayerIdSource ids)
         int id;
         do
         {
-            id = ids.Next();
+            id = ids.NextId();
         }
         while (await ExecuteAsync(connection, transaction, "INSERT INTO ranking_issued_ids (id) VALUES (@id) ON CONFLICT DO NOTHING", cancellationToken, ("@id", id)) == 0);
 

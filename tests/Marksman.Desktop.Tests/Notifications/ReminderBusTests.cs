@@ -111,7 +111,7 @@ public sealed class ReminderBusTests : IDisposable
 
         Assert.Equal(["marksman-reminder-1.timer", "marksman-reminder-2.timer"], manager.Started.Select(t => t.Timer));
         Assert.Equal(["marksman-reminder-1.timer"], manager.Stopped);
-        Assert.DoesNotContain("a tempo", File.ReadAllText(Path.Combine(dataHome, "marksman", "marksman.log")));
+        Assert.DoesNotContain("a tempo", new GameLog(Path.Combine(dataHome, "marksman")).Text);
     }
 
     [Theory]

@@ -15,18 +15,11 @@ internal sealed class SessionBus : IDisposable
 
     public string Address { get; }
 
-    public static string? DaemonPath() =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Select(folder => Path.Combine(folder, "dbus-daemon")).FirstOrDefault(File.Exists);
+    public static string? DaemonPath() => Tools.Find("dbus-daemon");
 
     public static SessionBus Start()
     {
-        var start = new ProcessStartInfo(DaemonPath()!, ["--session", "--nofork", "--print-address"])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        var daemon = Process.Start(start)!;
+        var daemon = Tools.Start("dbus-daemon", ["--session", "--nofork", "--print-address"]);
         daemon.StandardError.ReadToEndAsync();
         var address = daemon.StandardOutput.ReadLine();
         if (string.IsNullOrEmpty(address))

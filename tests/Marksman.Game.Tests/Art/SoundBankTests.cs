@@ -1,3 +1,4 @@
+using Marksman.Engine.Timing;
 using Marksman.Game.Art;
 
 namespace Marksman.Game.Tests.Art;
@@ -51,7 +52,7 @@ public class SoundBankTests
 
     // What the slot plays while it restarts the whirr every frame: its first frame-length, over and over.
     [Theory]
-    [InlineData(1 / 60f)]
+    [InlineData(FrameTime.TargetFrameDuration)]
     [InlineData(1 / 50f)]
     [InlineData(1 / 40f)]
     [InlineData(1 / 30f)]

@@ -14,7 +14,7 @@ namespace Marksman.Game.Tests.Economy;
 /// <summary>The wallet with its label and a sound manager over a recording device; frames of 1/60 s.</summary>
 public sealed class EconomicManagerTests : IDisposable
 {
-    const float Frame = 1 / 60f;
+    const float Frame = FrameTime.TargetFrameDuration;
     readonly Runtime runtime = new(new SeededRandom(1));
     readonly RecordingAudio audio = new();
     readonly List<string> shown = [];

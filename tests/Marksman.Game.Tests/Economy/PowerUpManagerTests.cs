@@ -232,7 +232,7 @@ public sealed class PowerUpManagerTests
             rt.CreateObject("PowerUpManager").AddComponent<PowerUpManager>().currentPowerUps = PowerUpRecords.Shared.NewStock();
         });
         runtime.Scenes.LoadNow(SceneNames.Shop);
-        runtime.Step(1 / 60f);
+        runtime.Step(FrameTime.TargetFrameDuration);
 
         Assert.True(PowerUpManager.Instance!.shop);
         Assert.Equal(1, GameManager.Instance!.OnCompleteMission.Count);

@@ -1,5 +1,6 @@
 using Marksman.Engine.Core;
 using Marksman.Engine.Input;
+using Marksman.Engine.Timing;
 using Marksman.Game.Frontend;
 
 namespace Marksman.Game.Tests.Frontend;
@@ -27,7 +28,7 @@ public sealed class FPSDisplayTests : IDisposable
         var display = runtime.CreateObject("FPS").AddComponent<FPSDisplay>();
         display.visible = true;
         runtime.Time.timeScale = timeScale;
-        for (var i = 0; i < 300; i++) runtime.Step(1 / 60f);
+        for (var i = 0; i < 300; i++) runtime.Step(FrameTime.TargetFrameDuration);
 
         Assert.Equal("16.7 ms (60 fps)", display.Text);
         Assert.Single(runtime.Overlay.Items);
@@ -71,14 +72,14 @@ public sealed class FPSDisplayTests : IDisposable
         display.visible = true;
         runtime.Time.workDuration = 0.004f;
         var renderer = new Support.MeasuringRenderer();
-        for (var i = 0; i < 300; i++) runtime.Step(1 / 60f);
+        for (var i = 0; i < 300; i++) runtime.Step(FrameTime.TargetFrameDuration);
         runtime.Draw(renderer);
         renderer.Texts.Clear();
         var before = GC.GetAllocatedBytesForCurrentThread();
 
         for (var i = 0; i < 300; i++)
         {
-            runtime.Step(1 / 60f);
+            runtime.Step(FrameTime.TargetFrameDuration);
             runtime.Draw(renderer);
             renderer.Texts.Clear();
         }
@@ -92,7 +93,7 @@ public sealed class FPSDisplayTests : IDisposable
         var display = runtime.CreateObject("FPS").AddComponent<FPSDisplay>();
         display.visible = true;
         runtime.Time.workDuration = 0.004f;
-        for (var i = 0; i < 300; i++) runtime.Step(1 / 60f);
+        for (var i = 0; i < 300; i++) runtime.Step(FrameTime.TargetFrameDuration);
 
         Assert.Equal("16.7 ms (60 fps), work 4.0 ms", display.Text);
     }
@@ -101,16 +102,16 @@ public sealed class FPSDisplayTests : IDisposable
     public void F3_toggles_the_readout()
     {
         var display = runtime.CreateObject("FPS").AddComponent<FPSDisplay>();
-        runtime.Step(1 / 60f);
+        runtime.Step(FrameTime.TargetFrameDuration);
         runtime.Input.SetKey(Key.F3, true);
-        runtime.Step(1 / 60f);
+        runtime.Step(FrameTime.TargetFrameDuration);
         Assert.True(display.visible);
         Assert.Single(runtime.Overlay.Items);
 
         runtime.Input.SetKey(Key.F3, false);
-        runtime.Step(1 / 60f);
+        runtime.Step(FrameTime.TargetFrameDuration);
         runtime.Input.SetKey(Key.F3, true);
-        runtime.Step(1 / 60f);
+        runtime.Step(FrameTime.TargetFrameDuration);
         Assert.False(display.visible);
         Assert.Empty(runtime.Overlay.Items);
     }

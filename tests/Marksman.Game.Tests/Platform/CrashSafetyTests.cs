@@ -1,3 +1,4 @@
+using Marksman.Engine.Storage;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
 using Marksman.Game.Tests.Support;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Marksman.Engine.Storage;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
 using Marksman.Game.Platform.Replays;

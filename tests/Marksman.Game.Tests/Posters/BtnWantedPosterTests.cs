@@ -72,7 +72,7 @@ public sealed class BtnWantedPosterTests
         var poster = AddPoster(play);
         play.Frames(1);
         play.Click(poster.btnWanted!);
-        var on = Pointer.Centre(poster);
+        var on = Finger.Centre(poster);
 
         play.Swipe(on + new Vector2(300, 0), on + new Vector2(300, -40));
         Assert.True(poster.isOpen);

@@ -153,7 +153,7 @@ public sealed class PosterPanelTests
         using var play = new PlayScene();
         play.ClosePosters();
         Settle(play);
-        var at = Pointer.Centre(play.Posters.btnOpenPoster!.GetComponent<Button>()!);
+        var at = Finger.Centre(play.Posters.btnOpenPoster!.GetComponent<Button>()!);
 
         play.Swipe(at, at - new Vector2(0, lower));
 

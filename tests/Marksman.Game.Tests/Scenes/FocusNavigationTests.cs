@@ -43,15 +43,16 @@ public sealed class FocusNavigationTests
         }
 
         void HighScore() => SettingsStore.SetInt(StoredKeys.HighScore, 3);
+        static (string, Action) State(string name, Action step) => (name, step);
 
-        using (var t = new SceneTour(SceneNames.Splash)) Tour(SceneNames.Splash, t.Runtime, ("start", () => { }));
-        using (var t = new SceneTour(SceneNames.OpenVideo)) Tour(SceneNames.OpenVideo, t.Runtime, ("start", () => { }));
+        using (var t = new SceneTour(SceneNames.Splash)) Tour(SceneNames.Splash, t.Runtime, State("start", () => { }));
+        using (var t = new SceneTour(SceneNames.OpenVideo)) Tour(SceneNames.OpenVideo, t.Runtime, State("start", () => { }));
         using (var t = new SceneTour(SceneNames.Menu, HighScore))
             Tour(SceneNames.Menu, t.Runtime,
-                ("start", () => { }),
-                ("settings", () => Press(t.Runtime, "BtnSettings")),
-                ("quit question", () => { Press(t.Runtime, "BtnCloseSettings"); t.Tap(Key.Escape); }),
-                ("promotion", () =>
+                State("start", () => { }),
+                State("settings", () => Press(t.Runtime, "BtnSettings")),
+                State("quit question", () => { Press(t.Runtime, "BtnCloseSettings"); t.Tap(Key.Escape); }),
+                State("promotion", () =>
                 {
                     // This build has no other game to promote: give it one, so its panel shows.
                     Press(t.Runtime, "BtnNo");
@@ -60,24 +61,24 @@ public sealed class FocusNavigationTests
                     promotion.appear();
                 }));
         using (var t = new SceneTour(SceneNames.Shop))
-            Tour(SceneNames.Shop, t.Runtime, ("items", () => { }), ("slot", () => Press(t.Runtime, "Btn_Slot")));
+            Tour(SceneNames.Shop, t.Runtime, State("items", () => { }), State("slot", () => Press(t.Runtime, "Btn_Slot")));
         using (var t = new SceneTour(SceneNames.Ranking, HighScore))
-            Tour(SceneNames.Ranking, t.Runtime, ("keyboard", () => { }), ("a name typed", () => Press(t.Runtime, "KeyA")));
+            Tour(SceneNames.Ranking, t.Runtime, State("keyboard", () => { }), State("a name typed", () => Press(t.Runtime, "KeyA")));
 
         foreach (var targets in new[] { 1, 2, 3 })
         {
             using var t = new SceneTour(SceneNames.Game, beforeFirstFrame: rt => UseStages(rt, Targets(targets)));
-            Tour(SceneNames.Game, t.Runtime, ("posters of " + targets, () => { }));
+            Tour(SceneNames.Game, t.Runtime, State("posters of " + targets, () => { }));
         }
         using (var t = new SceneTour(SceneNames.Game))
         {
             var keyed = t.Runtime.FindObjectOfType<Marksman.Game.Posters.WantedPosterHandler>()!.btnOpenPoster!;
             Tour(SceneNames.Game, t.Runtime,
-                ("store", () => { t.Tap(Key.Tab); BuyBot.OnHasHitted.Raise(); }),
-                ("pause", () => { Press(t.Runtime, "BtnCloseStore"); t.Tap(Key.P); }),
-                ("wrong target", () => { t.Tap(Key.P); GameManager.Instance!.OnFailedMission.Raise(); }),
-                ("leave question", () => t.Tap(Key.Escape)),
-                ("ad", () =>
+                State("store", () => { t.Tap(Key.Tab); BuyBot.OnHasHitted.Raise(); }),
+                State("pause", () => { Press(t.Runtime, "BtnCloseStore"); t.Tap(Key.P); }),
+                State("wrong target", () => { t.Tap(Key.P); GameManager.Instance!.OnFailedMission.Raise(); }),
+                State("leave question", () => t.Tap(Key.Escape)),
+                State("ad", () =>
                 {
                     t.Tap(Key.Escape);
                     Press(t.Runtime, "BtnWatchAd");
@@ -89,7 +90,7 @@ public sealed class FocusNavigationTests
         }
         using (var t = new SceneTour(SceneNames.Game))
         {
-            Tour(SceneNames.Game, t.Runtime, ("time over", () =>
+            Tour(SceneNames.Game, t.Runtime, State("time over", () =>
             {
                 t.Tap(Key.Tab);
                 TimerController.Instance!.timeRemaining = 0;
@@ -114,10 +115,10 @@ public sealed class FocusNavigationTests
             Tour(SceneNames.Daily, t.Runtime, ("time over", () => { t.Tap(Key.Tab); TimerController.Instance!.timeRemaining = 0; }));
         using (var lesson = new Lesson())
             Tour(SceneNames.Tutorial, lesson.Runtime,
-                ("open the posters", () => lesson.PlayTo(2)),
-                ("posters open", () => lesson.PlayTo(3)),
-                ("close the posters", () => lesson.PlayTo(4)),
-                ("scan", () => lesson.PlayTo(7)));
+                State("open the posters", () => lesson.PlayTo(2)),
+                State("posters open", () => lesson.PlayTo(3)),
+                State("close the posters", () => lesson.PlayTo(4)),
+                State("scan", () => lesson.PlayTo(7)));
 
         var missing = all.SelectMany(s => s.Value.Except(reached.GetValueOrDefault(s.Key) ?? []).Select(b => s.Key + ": " + b)).ToList();
         Assert.True(missing.Count == 0, "never reached with the keys:\n" + string.Join("\n", missing));

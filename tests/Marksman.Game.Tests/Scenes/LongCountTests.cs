@@ -1,7 +1,7 @@
 using Marksman.Engine.UI;
+using Marksman.Game.Frontend;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
-using Marksman.Game.Frontend;
 using Marksman.Game.Tests.Support;
 
 namespace Marksman.Game.Tests.Scenes;

@@ -27,9 +27,9 @@ public sealed class PersistentServicesTests
         runtime.Scenes.LoadNow("One");
         var (service, ads, games) = (SimulatedAdService.Instance, AdsManager.Instance, GamesServiceManager.instance);
 
-        runtime.Step(1 / 60f);
+        runtime.Step(FrameTime.TargetFrameDuration);
         runtime.Scenes.LoadNow("Two");
-        for (var i = 0; i < 3; i++) runtime.Step(1 / 60f);
+        for (var i = 0; i < 3; i++) runtime.Step(FrameTime.TargetFrameDuration);
 
         Assert.Same(service, SimulatedAdService.Instance);
         Assert.Same(ads, AdsManager.Instance);

@@ -68,14 +68,14 @@ public sealed class StagePauseTests
         for (var p = t; p is not null; p = p.parent) yield return p;
     }
 
-    public enum Resume { Button, P, Escape, East }
+    public enum ResumeBy { Button, P, Escape, East }
 
     [Theory]
-    [InlineData(Resume.Button)]
-    [InlineData(Resume.P)]
-    [InlineData(Resume.Escape)]
-    [InlineData(Resume.East)]
-    public void Resuming_runs_the_clock_on_from_where_it_stood(Resume how)
+    [InlineData(ResumeBy.Button)]
+    [InlineData(ResumeBy.P)]
+    [InlineData(ResumeBy.Escape)]
+    [InlineData(ResumeBy.East)]
+    public void Resuming_runs_the_clock_on_from_where_it_stood(ResumeBy how)
     {
         using var play = new PlayScene();
         play.ClosePosters();
@@ -86,10 +86,10 @@ public sealed class StagePauseTests
 
         switch (how)
         {
-            case Resume.Button: play.Click(StagePause.Instance!.btnResume!); break;
-            case Resume.P: Keys.Tap(play.Runtime, Key.P); break;
-            case Resume.Escape: Keys.Tap(play.Runtime, Key.Escape); break;
-            case Resume.East: Keys.Tap(play.Runtime, GamepadButton.East); break;
+            case ResumeBy.Button: play.Click(StagePause.Instance!.btnResume!); break;
+            case ResumeBy.P: Keys.Tap(play.Runtime, Key.P); break;
+            case ResumeBy.Escape: Keys.Tap(play.Runtime, Key.Escape); break;
+            case ResumeBy.East: Keys.Tap(play.Runtime, GamepadButton.East); break;
         }
         play.Seconds(1);
 

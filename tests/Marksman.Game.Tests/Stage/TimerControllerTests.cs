@@ -7,7 +7,7 @@ namespace Marksman.Game.Tests.Stage;
 
 public sealed class TimerControllerTests : IDisposable
 {
-    const float Frame = 1 / 60f;
+    const float Frame = FrameTime.TargetFrameDuration;
     readonly Runtime runtime = new(new SeededRandom(1));
     readonly GameManager game;
     readonly TimerController timer;

@@ -6,7 +6,7 @@ namespace Marksman.Game.Tests.Support;
 /// <summary>Keeps every text drawn with its rectangle and size; measures like a real font, 'W' twice as wide as the rest.</summary>
 public sealed class MeasuringRenderer : IRenderer
 {
-    public readonly List<(string Text, Rect Rect, float Size)> Texts = [];
+    public List<(string Text, Rect Rect, float Size)> Texts { get; } = [];
 
     public Vector2 CanvasSize => new(1080, 1920);
     public void Clear(Color color) { }

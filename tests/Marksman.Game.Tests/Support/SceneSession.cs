@@ -17,7 +17,7 @@ namespace Marksman.Game.Tests.Support;
 /// </summary>
 public abstract class SceneSession : IDisposable
 {
-    public const float Frame = 1 / 60f;
+    public const float Frame = FrameTime.TargetFrameDuration;
     readonly LogCapture log = new();
 
     protected SceneSession(string folderPrefix, IRandom random, IClock clock, Action? beforeStart)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Marksman.Ranking.Shared;
 using Marksman.RankingServer.Protocol;
 
 namespace Marksman.RankingServer.Tests.Support;
@@ -47,7 +48,7 @@ public sealed class RankingClient(HttpClient http)
     {
         var reply = await InsertAsync(name, score, timer, table);
         Assert.False(reply.IsError, reply.Message);
-        return reply.Single;
+        return reply.Only;
     }
 
     public Task<Reply> SelectAsync(int id, string table = Board) => PostAsync(Form("Select", playerId: id, table: table));

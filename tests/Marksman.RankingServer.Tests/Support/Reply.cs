@@ -1,6 +1,6 @@
 using System.Net;
 using System.Text.Json;
-using Marksman.RankingServer.Protocol;
+using Marksman.Ranking.Shared;
 
 namespace Marksman.RankingServer.Tests.Support;
 
@@ -9,7 +9,7 @@ public sealed record Reply(HttpStatusCode Http, string Status, string? Message, 
 {
     public bool IsError => Status == "erro";
 
-    public Dado Single => Assert.Single(Records);
+    public Dado Only => Assert.Single(Records);
 
     public static async Task<Reply> ReadAsync(HttpResponseMessage response)
     {

@@ -3,7 +3,10 @@ using System.Text.RegularExpressions;
 
 namespace Marksman.RankingServer.Tests.Support;
 
-/// <summary>The built server as a process of its own on a free loopback port, so that a test can signal or kill it outright.</summary>
+/// <summary>
+/// The built server as a process of its own on a free loopback port, so that a test can signal or kill it outright
+/// and a benchmark meets it as it is deployed. The benchmarks compile this file in too.
+/// </summary>
 public sealed partial class ServerProcess : IDisposable
 {
     private readonly Process process;
@@ -39,10 +42,13 @@ public sealed partial class ServerProcess : IDisposable
         }
     }
 
-    /// <summary>Starts the server and returns once it listens.</summary>
-    public static async Task<ServerProcess> StartAsync(IReadOnlyDictionary<string, string> settings)
+    /// <summary>The server built with this program.</summary>
+    public static string CurrentBuild => typeof(RankingApp).Assembly.Location;
+
+    /// <summary>Starts the server (<paramref name="serverDll"/>, or <see cref="CurrentBuild"/>) and returns once it listens.</summary>
+    public static async Task<ServerProcess> StartAsync(IReadOnlyDictionary<string, string> settings, string? serverDll = null)
     {
-        var server = Launch(settings);
+        var server = Launch(settings, serverDll);
         try
         {
             await server.ListeningAsync(TimeSpan.FromSeconds(30));
@@ -55,8 +61,8 @@ public sealed partial class ServerProcess : IDisposable
         }
     }
 
-    /// <summary>Starts the server with these settings (as environment variables) and the given arguments before them.</summary>
-    public static ServerProcess Launch(IReadOnlyDictionary<string, string> settings, params string[] arguments)
+    /// <summary>Starts the server with these settings (as environment variables).</summary>
+    public static ServerProcess Launch(IReadOnlyDictionary<string, string> settings, string? serverDll = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -64,11 +70,7 @@ public sealed partial class ServerProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(typeof(RankingApp).Assembly.Location);
-        foreach (var argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
+        start.ArgumentList.Add(serverDll ?? CurrentBuild);
         start.ArgumentList.Add("--urls=http://127.0.0.1:0");
         foreach (var (key, value) in settings)
         {

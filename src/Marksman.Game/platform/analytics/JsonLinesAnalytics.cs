@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text.Json;
 using Marksman.Engine.Diagnostics;
+using Marksman.Engine.Storage;
 
 namespace Marksman.Game.Platform.Analytics;
 

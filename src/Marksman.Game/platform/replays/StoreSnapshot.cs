@@ -1,3 +1,5 @@
+using Marksman.Engine.Storage;
+
 namespace Marksman.Game.Platform.Replays;
 
 /// <summary>One store file of the data folder as it was when a run started; null contents for a file that did not exist.</summary>

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Marksman.Engine.Diagnostics;
+using Marksman.Engine.Storage;
 using Marksman.Game.Platform;
 using Marksman.Game.Platform.Ads;
 

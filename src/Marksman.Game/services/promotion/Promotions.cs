@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Graphics;
+using Marksman.Engine.Storage;
 using Marksman.Game.Art;
 using Marksman.Game.Platform;
 using Marksman.Game.Platform.Browser;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Marksman.Ranking.Shared;
 
 namespace Marksman.Game.Services.Ranking;
 
@@ -18,14 +19,14 @@ public sealed class Form
     /// <summary>The body's fields in the order the server expects; integers as invariant decimal text.</summary>
     public KeyValuePair<string, string>[] Fields() =>
     [
-        new("classe", classe ?? ""),
-        new("metodo", metodo ?? ""),
-        new("table", table ?? ""),
-        new("playerId", playerId.ToString(CultureInfo.InvariantCulture)),
-        new("playerName", playerName ?? ""),
-        new("playerScore", playerScore.ToString(CultureInfo.InvariantCulture)),
-        new("playerTimer", playerTimer.ToString(CultureInfo.InvariantCulture)),
-        new("minSel", minSel.ToString(CultureInfo.InvariantCulture)),
-        new("maxSel", maxSel.ToString(CultureInfo.InvariantCulture)),
+        new(RankingProtocol.Classe, classe ?? ""),
+        new(RankingProtocol.Metodo, metodo ?? ""),
+        new(RankingProtocol.Table, table ?? ""),
+        new(RankingProtocol.PlayerId, playerId.ToString(CultureInfo.InvariantCulture)),
+        new(RankingProtocol.PlayerName, playerName ?? ""),
+        new(RankingProtocol.PlayerScore, playerScore.ToString(CultureInfo.InvariantCulture)),
+        new(RankingProtocol.PlayerTimer, playerTimer.ToString(CultureInfo.InvariantCulture)),
+        new(RankingProtocol.MinSel, minSel.ToString(CultureInfo.InvariantCulture)),
+        new(RankingProtocol.MaxSel, maxSel.ToString(CultureInfo.InvariantCulture)),
     ];
 }

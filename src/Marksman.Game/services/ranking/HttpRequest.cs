@@ -2,6 +2,7 @@ using System.Text.Json;
 using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Timing;
+using Marksman.Ranking.Shared;
 
 namespace Marksman.Game.Services.Ranking;
 
@@ -12,9 +13,9 @@ namespace Marksman.Game.Services.Ranking;
 /// </summary>
 public sealed class HttpRequest : Component, IDisposable
 {
-    public const string Classe = "Ranking";
+    public const string Classe = RankingProtocol.Ranking;
     public const string Table = "Quillmoor";
-    public const string ErrorStatus = "erro";
+    public const string ErrorStatus = RankingProtocol.Erro;
 
     public HttpSuccess? httpSuccess;
     public HttpMessage? httpMessage;

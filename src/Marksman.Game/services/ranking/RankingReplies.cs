@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Marksman.Ranking.Shared;
 
 namespace Marksman.Game.Services.Ranking;
 
@@ -13,7 +14,7 @@ namespace Marksman.Game.Services.Ranking;
 /// </summary>
 public static class RankingReplies
 {
-    const string IdKey = "playerId";
+    const string IdKey = RankingProtocol.PlayerId;
     const string IdMask = "…";
 
     // Names stay readable in the log: the text is only ever parsed back, never put into a page.

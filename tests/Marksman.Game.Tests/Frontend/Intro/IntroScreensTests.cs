@@ -9,7 +9,7 @@ namespace Marksman.Game.Tests.Frontend.Intro;
 
 public sealed class IntroScreensTests : IDisposable
 {
-    const float Frame = 1f / 60;
+    const float Frame = FrameTime.TargetFrameDuration;
     readonly Runtime runtime = new(new SeededRandom(1));
     readonly List<string> loads = [];
 

@@ -11,7 +11,7 @@ namespace Marksman.Game.Tests.Frontend.Intro;
 
 public sealed class SplashSkipTests
 {
-    const float Frame = 1f / 60;
+    const float Frame = FrameTime.TargetFrameDuration;
 
     public enum Skip { Wait, Click, Enter, Escape, Space }
 

@@ -1,6 +1,7 @@
 using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Graphics;
+using Marksman.Engine.Timing;
 using Marksman.Engine.UI;
 using Marksman.Game.Frontend;
 using Marksman.Game.Frontend.Language;
@@ -63,7 +64,7 @@ public sealed class MenuManagerTests : IDisposable
     void Open()
     {
         runtime.Scenes.LoadNow(SceneNames.Menu);
-        runtime.Step(1 / 60f);
+        runtime.Step(FrameTime.TargetFrameDuration);
     }
 
     [Fact]
@@ -83,7 +84,7 @@ public sealed class MenuManagerTests : IDisposable
         Assert.False(SettingsStore.HasKey(StoredKeys.SaveSound));
         Assert.Same(on, menu.soundIcon!.sprite);
         menu.ShowRanking();
-        runtime.Step(1 / 60f);
+        runtime.Step(FrameTime.TargetFrameDuration);
         Assert.Equal(SceneNames.Menu, runtime.Scenes.activeSceneName);
     }
 
@@ -140,7 +141,7 @@ public sealed class MenuManagerTests : IDisposable
         SettingsStore.SetInt(StoredKeys.Tutorial, tutorial);
         Open();
         menu.btnStartGame!.onClick.Raise();
-        runtime.Step(1 / 60f);
+        runtime.Step(FrameTime.TargetFrameDuration);
 
         Assert.Equal(expected, runtime.Scenes.activeSceneName);
     }

@@ -32,7 +32,7 @@ public sealed class MenuMusicTests
             if (!playing.Contains(source)) playing.Add(source);
         }
 
-        public void Stop(AudioSource source) => playing.Remove(source);
+        public void StopPlaying(AudioSource source) => playing.Remove(source);
         public bool IsPlaying(AudioSource source) => playing.Contains(source);
         public bool PlayOneShot(AudioSource source, AudioClip clip, float volume) => true;
         public void Refresh(AudioSource source) { }

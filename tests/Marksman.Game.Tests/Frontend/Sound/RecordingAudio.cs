@@ -16,7 +16,7 @@ internal sealed class RecordingAudio : IAudioBackend
     }
 
     public void Play(AudioSource source) => Played.Add($"{source.name}:play:{source.clip?.Name}");
-    public void Stop(AudioSource source) => Played.Add($"{source.name}:stop");
+    public void StopPlaying(AudioSource source) => Played.Add($"{source.name}:stop");
     public bool IsPlaying(AudioSource source) => false;
     public void Refresh(AudioSource source) { }
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Marksman.Engine.Diagnostics;
+using Marksman.Engine.Storage;
 using Marksman.Game.Platform;
 using Marksman.Game.Platform.Notifications;
 using Marksman.Game.Services.Notifications;

@@ -1,5 +1,6 @@
 using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
+using Marksman.Engine.Timing;
 using Marksman.Game.Frontend.Language;
 using Marksman.Game.Platform.Notifications;
 using Marksman.Game.Scenes;
@@ -37,7 +38,7 @@ public sealed class ReminderTests : IDisposable
     void Open(string scene)
     {
         runtime.Scenes.LoadNow(scene);
-        runtime.Step(1 / 60f);
+        runtime.Step(FrameTime.TargetFrameDuration);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marksman.Engine.Core;
 using Marksman.Engine.Input;
+using Marksman.Engine.Timing;
 using Marksman.Game.Platform;
 using Marksman.Game.Platform.Replays;
 using Marksman.Game.Services.Ranking;
@@ -34,7 +35,7 @@ public sealed class ReplayFileTests : IDisposable
     static string Derived(InputState input) =>
         $"{input.GamepadPressed(GamepadButton.South)} {input.KeyPressed(Key.Left)} {input.pointerMoved} {input.focusLost}";
 
-    static float Duration(int frame) => frame % 3 == 0 ? 0.0166f : 1 / 60f + frame * 1e-5f;
+    static float Duration(int frame) => frame % 3 == 0 ? 0.0166f : FrameTime.TargetFrameDuration + frame * 1e-5f;
 
     // A reply, a refusal after an HTTP status, and a time-out, as the ranking exchanges of a run take them in.
     static List<RankingReply> Replies(int frame) => frame switch

@@ -11,7 +11,7 @@ namespace Marksman.Game.Tests.Services.Ads;
 /// <summary>A fresh engine holding the simulated ad service and an <see cref="AdsManager"/> over the given records, with the log captured.</summary>
 public sealed class AdsScene : IDisposable
 {
-    public const float Frame = 1 / 60f;
+    public const float Frame = FrameTime.TargetFrameDuration;
     readonly LogCapture log = new();
 
     public AdsScene(BaseAds[] ads, bool debugMode = true, Action<Runtime>? alsoBuild = null)

@@ -72,7 +72,7 @@ public sealed class PromotionManagerTests : IDisposable
     {
         if (random is not null) runtime.Random = random;
         runtime.Scenes.LoadNow("Menu");
-        runtime.Step(1 / 60f);
+        runtime.Step(FrameTime.TargetFrameDuration);
     }
 
     bool Shown => promotion.panel!.active;
@@ -169,7 +169,7 @@ public sealed class PromotionManagerTests : IDisposable
     {
         runtime.Scenes.Register("Languages", rt => rt.CreateObject("LocalizationManager").AddComponent<LocalizationManager>());
         runtime.Scenes.LoadNow("Languages");
-        runtime.Step(1 / 60f);
+        runtime.Step(FrameTime.TargetFrameDuration);
         LocalizationManager.Instance!.ChangeLanguage(language);
         Load(new ScriptedRandom(1, 1));
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Marksman.Engine.Core;
+using Marksman.Engine.Timing;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Marksman.Game.Tests.Services.Ranking;
@@ -11,7 +12,7 @@ namespace Marksman.Game.Tests.Services.Ranking;
 /// </summary>
 public static class Frames
 {
-    public const float Frame = 1 / 60f;
+    public const float Frame = FrameTime.TargetFrameDuration;
 
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(15);
 

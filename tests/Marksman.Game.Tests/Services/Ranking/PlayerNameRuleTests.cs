@@ -43,7 +43,7 @@ public sealed class PlayerNameRuleTests
         var allowed = Enumerable.Range(0, char.MaxValue + 1).Select(c => (char)c).Where(PlayerNameRule.Allows).ToArray();
 
         Assert.Equal(95 + 96 - 1, allowed.Length);
-        Assert.All(allowed, c => Assert.Contains((int)c, Engine.Graphics.FontGlyphs.CodePoints()));
+        Assert.All(allowed, c => Assert.Contains((int)c, FontGlyphs.CodePoints()));
         Assert.DoesNotContain('\u00AD', allowed);
         // No allowed character is a combining mark or changes under NFC, so every name of them is already NFC.
         Assert.All(allowed, c => Assert.NotEqual(UnicodeCategory.NonSpacingMark, char.GetUnicodeCategory(c)));

@@ -6,7 +6,7 @@ using Marksman.Game.Tests.Stage;
 namespace Marksman.Game.Tests.Scenes;
 
 /// <summary>A player's finger on the real play scene: quick taps on screen elements.</summary>
-public static class Pointer
+public static class Finger
 {
     /// <summary>Where an element is once the stacks are laid out, as they are before every press.</summary>
     public static Vector2 Centre(Component element)

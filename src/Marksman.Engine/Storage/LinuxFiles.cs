@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using System.Text;
 using Microsoft.Win32.SafeHandles;
 
-namespace Marksman.Game.Platform;
+namespace Marksman.Engine.Storage;
 
 /// <summary>
 /// The two system calls .NET does not offer on Linux: an open that never waits (a FIFO without a writer blocks a

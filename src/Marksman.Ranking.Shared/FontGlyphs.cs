@@ -1,4 +1,4 @@
-namespace Marksman.Engine.Graphics;
+namespace Marksman.Ranking.Shared;
 
 /// <summary>
 /// The characters the game's font holds: printable ASCII and the printable half of Latin-1, so Portuguese

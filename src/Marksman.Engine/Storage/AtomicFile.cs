@@ -1,7 +1,7 @@
 using System.Globalization;
 using Marksman.Engine.Diagnostics;
 
-namespace Marksman.Game.Platform;
+namespace Marksman.Engine.Storage;
 
 /// <summary>Whole-file writes that a reader sees either entirely or not at all, even after a crash.</summary>
 public static class AtomicFile

@@ -1,6 +1,6 @@
 using Microsoft.Win32.SafeHandles;
 
-namespace Marksman.Game.Platform;
+namespace Marksman.Engine.Storage;
 
 /// <summary>
 /// Reads of the files the game keeps, which are small regular files: anything else in their place (a FIFO, a
