@@ -42,12 +42,10 @@ public sealed class WindowInputTests : IDisposable
         // COPY's centre on the game-over card, in canvas pixels from the bottom left.
         File.WriteAllLines(script, ["5 tap 315 570"]);
         using var game = GameProcess.Start(["--data-dir", folder, "--daily", "--autoplay", "wrong", "--script", script, "--quit-after", "30"]);
-        WaitForLog("Resultado do desafio diário copiado");
+        var log = new GameLog(folder);
+        Assert.True(Waiting.Until(() => log.Says("Resultado do desafio diário copiado")), "the log never said the result was copied");
 
-        using var xclip = Process.Start(new ProcessStartInfo("xclip", ["-o", "-selection", "clipboard"]) { RedirectStandardOutput = true })
-            ?? throw new InvalidOperationException("xclip could not be started");
-        var copied = xclip.StandardOutput.ReadToEnd();
-        xclip.WaitForExit();
+        var copied = Tools.Run("xclip", "-o", "-selection", "clipboard");
 
         Assert.Matches(@"^Marksman \d{4}-\d\d-\d\d — rodada 1 em 0:0\d$", copied);
     }

@@ -8,7 +8,8 @@ public sealed class Follower : Component
     public static readonly EventList<int> WhileEnabled = new();
     public static readonly EventList<int> UntilDestroyed = new();
 
-    public int heardEnabled, heardAlways;
+    public int heardEnabled { get; private set; }
+    public int heardAlways { get; private set; }
 
     protected internal override void Awake()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Marksman.Ranking.Shared;
+using Marksman.RankingServer.Protocol;
 using Marksman.RankingServer.Tests.Support;
 using OpenQA.Selenium;
 using OpenQA.Selenium.Support.UI;

@@ -27,7 +27,7 @@ public sealed class DailyBoardTests
         {
             var ana = await client.InsertOkAsync("Ana", 5 + days, table: Daily(days));
             Assert.False((await client.UpdateAsync(ana.Id(), "Ana", 9, table: Daily(days))).IsError);
-            Assert.Equal("9", (await client.SelectAllAsync(0, 4, Daily(days))).Single.PlayerScore);
+            Assert.Equal("9", (await client.SelectAllAsync(0, 4, Daily(days))).Only.playerScore);
         }
         foreach (var days in new[] { -2, 2, -40 })
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Marksman.Engine.Diagnostics;
+using Marksman.Engine.Storage;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
 using Marksman.Game.Tests.Support;

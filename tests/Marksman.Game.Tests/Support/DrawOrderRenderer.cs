@@ -6,7 +6,7 @@ namespace Marksman.Game.Tests.Support;
 /// <summary>Keeps the sprites drawn, in the order the engine drew them; draws nothing else.</summary>
 public sealed class DrawOrderRenderer : IRenderer
 {
-    public readonly List<Sprite> Sprites = [];
+    public List<Sprite> Sprites { get; } = [];
 
     public Vector2 CanvasSize => new(1080, 1920);
     public void Clear(Color color) { }
