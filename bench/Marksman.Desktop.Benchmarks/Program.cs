@@ -14,11 +14,12 @@ static int Usage()
     Console.Error.WriteLine("""
         usage: Marksman.Desktop.Benchmarks startup [--runs N] [--game FILE]
                Marksman.Desktop.Benchmarks frame [--frames N]
-               Marksman.Desktop.Benchmarks raw --sprites N [--frames N] [--uncapped] [--report]
-        startup: starts the game to its first drawn frame and exits, paired with the raw program drawing as many
-                 sprites, and prints the medians and their ratio.
+               Marksman.Desktop.Benchmarks raw --sprites N [--rects N] [--runs N] [--glyphs N] [--frames N] [--uncapped] [--report]
+        startup: starts the game to its first drawn frame and exits, paired with the raw program drawing what
+                 that frame draws, and prints the medians and their ratio; the game must be built as this
+                 benchmark is (both JIT, or both Native AOT).
         frame:   the game's windowed frame, uncapped, at the first and the last stage with the posters closed,
-                 against the raw program drawing as many sprites in the same process.
+                 against the raw program drawing the same in the same process.
         raw:     the raw Raylib-cs yardstick itself.
         """);
     return 2;
