@@ -22,9 +22,6 @@ public sealed class GameArt
         Effects = effects.GetAwaiter().GetResult();
         Props = props.GetAwaiter().GetResult();
         Promotions = promotions.GetAwaiter().GetResult();
-        // The sounds take longer than any picture set, and the first scene plays none: they are made after the
-        // pictures, while the first frames are drawn, so nothing waits for them and they compete with nothing.
-        Task.Run(Sounds.MakeAll);
     }
 
     /// <summary>The process-wide set, built on first use (or by <see cref="StartBuilding"/>).</summary>

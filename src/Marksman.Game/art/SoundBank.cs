@@ -6,29 +6,28 @@ namespace Marksman.Game.Art;
 /// <summary>
 /// The game's sounds, synthesised: short mono clips levelled by loudness (effects at
 /// <see cref="Synth.EffectLoudness"/>, ticks, the whirr and the music softer), soft at both ends, and the same
-/// on every run because all noise comes from fixed seeds. A clip's samples are made when first read, so the
-/// bank is ready at once and the synthesis runs off the start-up path (see <see cref="MakeAll"/>).
+/// on every run because all noise comes from fixed seeds.
 /// </summary>
 public sealed class SoundBank
 {
     public SoundBank()
     {
-        ShotDefault = Clip("shot_default", DefaultShot);
-        ShotFire = Clip("shot_fire", FireShot);
-        ShotLightning = Clip("shot_lightning", LightningShot);
+        ShotDefault = Clip("shot_default", DefaultShot());
+        ShotFire = Clip("shot_fire", FireShot());
+        ShotLightning = Clip("shot_lightning", LightningShot());
         Shots = [ShotDefault, ShotFire, ShotLightning];
-        Reload = Clip("reload", MakeReload);
-        CoinTick = Clip("coin_tick", MakeCoinTick);
-        CoinSpend = Clip("coin_spend", MakeCoinSpend);
-        GameOver = Clip("game_over", MakeGameOver);
-        Scan = Clip("scan", MakeScan);
-        SlotWhirr = Clip("slot_whirr", MakeWhirr);
-        SlotSlowing = Clip("slot_slowing", MakeSlowing);
-        Chime = Clip("chime", MakeChime);
-        Click = Clip("click", MakeClick);
-        Miss = Clip("miss", MakeMiss);
-        Refusal = Clip("refusal", MakeRefusal);
-        MenuLoop = Clip("menu_loop", MakeMenuLoop);
+        Reload = Clip("reload", MakeReload());
+        CoinTick = Clip("coin_tick", MakeCoinTick());
+        CoinSpend = Clip("coin_spend", MakeCoinSpend());
+        GameOver = Clip("game_over", MakeGameOver());
+        Scan = Clip("scan", MakeScan());
+        SlotWhirr = Clip("slot_whirr", MakeWhirr());
+        SlotSlowing = Clip("slot_slowing", MakeSlowing());
+        Chime = Clip("chime", MakeChime());
+        Click = Clip("click", MakeClick());
+        Miss = Clip("miss", MakeMiss());
+        Refusal = Clip("refusal", MakeRefusal());
+        MenuLoop = Clip("menu_loop", MakeMenuLoop());
     }
 
     public AudioClip ShotDefault { get; }
@@ -74,13 +73,7 @@ public sealed class SoundBank
         SlotWhirr, SlotSlowing, Chime, Click, Miss, Refusal, MenuLoop,
     ];
 
-    /// <summary>Makes every clip's samples now (those not made yet), so none is made in a frame that plays it.</summary>
-    public void MakeAll()
-    {
-        foreach (var clip in All) _ = clip.Samples;
-    }
-
-    static AudioClip Clip(string name, Func<float[]> make) => new(name, make, Rate);
+    static AudioClip Clip(string name, float[] samples) => new(name, samples, Rate);
 
     static float[] DefaultShot()
     {
