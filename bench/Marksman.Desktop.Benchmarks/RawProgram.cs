@@ -9,9 +9,10 @@ namespace Marksman.Desktop.Benchmarks;
 
 /// <summary>
 /// The yardstick: a plain Raylib-cs program that opens a window of the game's size and draws what one of the
-/// game's frames draws, the way the game's renderer draws it: a full-window backdrop, person-sized sprites cut
-/// from one atlas page (moving, some rotated), then untextured rectangles and text runs (glyph quads from a font
-/// atlas of the game's own font) in turn, inside a scissor and under the game's blend mode.
+/// game's frames draws, the way the game's renderer draws it: a full-window backdrop as the first sprite, the
+/// others person-sized from one atlas page (moving, some rotated), then untextured rectangles and text runs
+/// (glyph quads from a font atlas of the game's own font) in turn, inside a scissor and under the game's blend
+/// mode.
 /// </summary>
 internal static class RawProgram
 {
