@@ -14,7 +14,8 @@ namespace Marksman.Desktop.Benchmarks;
 
 /// <summary>
 /// The game's windowed frame (input, step, draw, present), uncapped, at the first and the last stage with the
-/// posters closed, against the raw program drawing as many sprites in a window of the same size. Also the
+/// posters closed, against the raw program drawing the same content in a window of the same size, in the same
+/// process and so compiled the same way. Also the
 /// first frame of the play scene against its next ones.
 /// </summary>
 internal static class FrameBenchmark
@@ -27,7 +28,7 @@ internal static class FrameBenchmark
         // The art made for this screen, as the game makes it.
         if (DisplayProbe.CanOpenWindow(out var screen)) ArtRegistry.LargestCanvasScale = DisplayProbe.LargestScale(screen, Runtime.DefaultCanvasSize);
         var stages = GameScene.Stages;
-        var results = new List<(string Stage, int Draws, double Game, double First, double Next)>();
+        var results = new List<(string Stage, FrameContent Content, double Game, double First, double Next)>();
         using (var runtime = new Runtime(new SeededRandom(1), new SystemClock()))
         {
             SceneCatalog.RegisterAll(runtime);
@@ -52,16 +53,16 @@ internal static class FrameBenchmark
                 var counter = new DrawCounter(runtime.CanvasSize);
                 runtime.Draw(counter);
                 var game = Stats.Median(Enumerable.Range(0, frames).Select(_ => Frame(runtime, window)));
-                results.Add(($"{stage + 1}", counter.Count, game, first, next));
+                results.Add(($"{stage + 1}", counter.Content, game, first, next));
             }
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(RawProgram.Width, RawProgram.Height, "raw");
         foreach (var r in results)
         {
-            var raw = Stats.Median(RawProgram.Frames(r.Draws, frames));
+            var raw = Stats.Median(RawProgram.Frames(r.Content, frames));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"stage {r.Stage}: game frame {r.Game:F3} ms ({r.Draws} draws), raw {raw:F3} ms, ratio {r.Game / raw:F2}×; play scene's first frame {r.First:F1} ms, next {r.Next:F2} ms ({r.First / r.Next:F1}×)"));
+                $"stage {r.Stage} ({BuildKind.Current}): game frame {r.Game:F3} ms, raw {raw:F3} ms, ratio {r.Game / raw:F2}×, both drawing {r.Content} (raw {string.Join(' ', r.Content.Arguments())}); play scene's first frame {r.First:F1} ms, next {r.Next:F2} ms ({r.First / r.Next:F1}×)"));
         }
         Raylib.CloseWindow();
         Directory.Delete(data, recursive: true);

@@ -9,9 +9,10 @@ using Marksman.Game.Stage;
 namespace Marksman.Desktop.Benchmarks;
 
 /// <summary>
-/// Start → first drawn frame → exit of the game, against the raw program drawing as many sprites as the
-/// game's first frame draws. The two run in turn (game, raw, game, raw, ...) and the ratio is taken pair by
-/// pair, so a machine whose speed drifts still gives a fair ratio.
+/// Start → first drawn frame → exit of the game, against the raw program drawing what the game's first frame
+/// draws. The raw program is this benchmark itself, so it is built as the benchmark is (JIT or Native AOT), and
+/// a game of the other kind is refused. The two run in turn (game, raw, game, raw, ...) and the ratio is taken
+/// pair by pair, so a machine whose speed drifts still gives a fair ratio.
 /// </summary>
 internal static class StartupBenchmark
 {
@@ -20,10 +21,16 @@ internal static class StartupBenchmark
         var a = new Arguments(args);
         var runs = a.Int("--runs", 10);
         var game = a.Text("--game") ?? Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Marksman.exe" : "Marksman");
+        var kind = BuildKind.Of(game);
+        if (kind != BuildKind.Current)
+        {
+            Console.Error.WriteLine($"{game} is a {kind} build and this benchmark a {BuildKind.Current} one: publish them alike, so like is timed against like.");
+            return 2;
+        }
         var data = Directory.CreateTempSubdirectory("marksman-startup").FullName;
-        var sprites = FirstFrameDrawCount(data);
+        var content = FirstFrameContent(data);
         string[] gameArgs = ["--data-dir", data, "--seed", "1", "--frames", "1"];
-        string[] rawArgs = ["raw", "--sprites", sprites.ToString(CultureInfo.InvariantCulture), "--frames", "1"];
+        string[] rawArgs = ["raw", .. content.Arguments(), "--frames", "1"];
         var raw = Environment.ProcessPath!;
         Time(game, gameArgs);
         Time(raw, rawArgs);
@@ -40,12 +47,12 @@ internal static class StartupBenchmark
         }
         Directory.Delete(data, recursive: true);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"start → first frame → exit, {runs} pairs, first frame {sprites} draws: game {Stats.Median(gameTimes):F3} s (min {gameTimes.Min():F3}, max {gameTimes.Max():F3}), raw {Stats.Median(rawTimes):F3} s (min {rawTimes.Min():F3}, max {rawTimes.Max():F3}), ratio {Stats.Median(ratios):F2}×"));
+            $"start → first frame → exit, {kind} against {kind}, {runs} pairs, first frame {content}: game {Stats.Median(gameTimes):F3} s (min {gameTimes.Min():F3}, max {gameTimes.Max():F3}), raw {Stats.Median(rawTimes):F3} s (min {rawTimes.Min():F3}, max {rawTimes.Max():F3}), ratio {Stats.Median(ratios):F2}×"));
         return 0;
     }
 
-    /// <summary>How many things the splash's first frame draws, counted headless.</summary>
-    static int FirstFrameDrawCount(string data)
+    /// <summary>What the splash's first frame draws, counted headless.</summary>
+    static FrameContent FirstFrameContent(string data)
     {
         GameSetup.Open(data);
         using var runtime = new Runtime(new SeededRandom(1), new SystemClock());
@@ -54,7 +61,7 @@ internal static class StartupBenchmark
         runtime.Step(1 / 60f);
         var counter = new DrawCounter(runtime.CanvasSize);
         runtime.Draw(counter);
-        return counter.Count;
+        return counter.Content;
     }
 
     static double Time(string file, string[] args)

@@ -25,6 +25,19 @@ public static class GameScene
     /// <summary>The stage table shipped with the game, read once per process.</summary>
     public static StageData[] Stages => stageTable.Value;
 
+    /// <summary>
+    /// Makes what the scene reads once per process (the stage table, the poster panel's pictures, the power-up
+    /// and ad records), so the frame that loads the scene does not: the intro calls it on the thread pool while
+    /// it plays. A load that comes first waits for whatever is still being made.
+    /// </summary>
+    public static void Warm()
+    {
+        _ = Stages;
+        GameScenePosters.Warm();
+        _ = PowerUpRecords.Shared;
+        _ = AdRecords.Shared;
+    }
+
     public static void Build(Runtime runtime) => Build(runtime, null);
 
     /// <summary>The day's run: seeded from the date, one life, no store.</summary>

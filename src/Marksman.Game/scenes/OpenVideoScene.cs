@@ -13,6 +13,8 @@ public static class OpenVideoScene
     public static void Build(Runtime runtime)
     {
         PersistentServices.Add(runtime);
+        // The play scene comes next, and the clip leaves the threads idle.
+        Task.Run(GameScene.Warm);
         var art = GameArt.Shared;
         var english = LocalizationManager.IsEnglish;
         SceneKit.Camera(runtime, Palette.Ink);
