@@ -99,20 +99,26 @@ public sealed class FocusNavigationTests
         foreach (var targets in new[] { 1, 2, 3 })
         {
             using var t = new SceneTour(SceneNames.Daily, beforeFirstFrame: rt => UseStages(rt, Targets(targets)));
-            Tour(SceneNames.Daily, t.Runtime, ("posters of " + targets, () => { }));
+            Tour(SceneNames.Daily, t.Runtime, State("posters of " + targets, () => { }));
         }
         using (var t = new SceneTour(SceneNames.Daily))
         {
             var keyed = t.Runtime.FindObjectOfType<Marksman.Game.Posters.WantedPosterHandler>()!.btnOpenPoster!;
             Tour(SceneNames.Daily, t.Runtime,
-                ("pause", () => { t.Tap(Key.Tab); t.Tap(Key.P); }),
-                ("wrong target", () => { t.Tap(Key.P); GameManager.Instance!.OnFailedMission.Raise(); }),
-                ("leave question", () => t.Tap(Key.Escape)));
+                State("pause", () => { t.Tap(Key.Tab); t.Tap(Key.P); }),
+                State("wrong target", () => { t.Tap(Key.P); GameManager.Instance!.OnFailedMission.Raise(); }),
+                State("leave question", () => t.Tap(Key.Escape)));
             var place = ButtonReach.Place(keyed.GetComponent<Button>()!);
             Of(reached, SceneNames.Daily, place).Add(place);
         }
         using (var t = new SceneTour(SceneNames.Daily))
-            Tour(SceneNames.Daily, t.Runtime, ("time over", () => { t.Tap(Key.Tab); TimerController.Instance!.timeRemaining = 0; }));
+        {
+            Tour(SceneNames.Daily, t.Runtime, State("time over", () =>
+            {
+                t.Tap(Key.Tab);
+                TimerController.Instance!.timeRemaining = 0;
+            }));
+        }
         using (var lesson = new Lesson())
             Tour(SceneNames.Tutorial, lesson.Runtime,
                 State("open the posters", () => lesson.PlayTo(2)),
