@@ -121,7 +121,8 @@ internal static class GameHost
         var header = replay?.Header ?? new ReplayHeader(GameVersion.Current, options.Seed ?? Environment.TickCount, FrameLoop.Reading(options.DeviceClock),
             options.Scene, options.ShowFps, AccountFreeSettings.Take(dataDir), RankingConnection.Server.AbsoluteUri);
         // A replay never reaches the player's desktop: its reminders stay in its own schedule.
-        var reminders = replay is null ? DesktopReminders.ForGame(dataDir) : new NoNotificationDelivery("isto é um replay");
+        var connecting = replay is null ? DesktopReminders.ForGame(dataDir) : null;
+        var reminders = connecting as INotificationDelivery ?? new NoNotificationDelivery("isto é um replay");
         GameSetup.Open(dataDir, reminders);
         RankingReplies.Reset();
         if (replay is not null) PlayBackRanking(replay.Header.rankingServer);
@@ -134,7 +135,8 @@ internal static class GameHost
 
         var player = options.Autoplay is { } mode ? new AutoPlayer(mode, header.seed) : null;
         var frames = new FrameLoop(runtime, clock, options.DeviceClock, options, header, player, replay, recorder, trace);
-        var code = options.Headless ? RunHeadless(frames, options, signals) : RunWindow(frames, options, dataDir, signals);
+        Action settleReminders = () => connecting?.Settle();
+        var code = options.Headless ? RunHeadless(frames, options, signals, settleReminders) : RunWindow(frames, options, dataDir, signals, settleReminders);
         if (signals.Requested) Log.Info("Um sinal do sistema pediu o fim: o jogo encerra como ao sair pelo menu.");
         GameSetup.SaveUnsaved();
         // The menu's last requests (a new timer, a close) may still be on their way to the desktop.
@@ -268,9 +270,10 @@ internal static class GameHost
         }
     }
 
-    static int RunHeadless(FrameLoop frames, HostOptions options, QuitSignals signals)
+    static int RunHeadless(FrameLoop frames, HostOptions options, QuitSignals signals, Action settleReminders)
     {
         if (options.Screenshots.Count > 0) Log.Warning("Capturas de tela precisam de uma janela: --screenshot é ignorado numa execução sem janela.");
+        settleReminders();
         frames.LoadFirstScene();
         for (long frame = 0; options.Frames is not { } n || frame < n; frame++)
         {
@@ -281,7 +284,9 @@ internal static class GameHost
         return ExitCode.Success;
     }
 
-    static int RunWindow(FrameLoop frames, HostOptions options, string dataDir, QuitSignals signals)
+    // The session bus connects while the window opens; what it found is logged before the first scene, at the
+    // same place in a window and without one.
+    static int RunWindow(FrameLoop frames, HostOptions options, string dataDir, QuitSignals signals, Action settleReminders)
     {
         var runtime = frames.Runtime;
         using var window = new DesktopWindow(runtime.CanvasSize, "Marksman", WindowPlacement.Load(dataDir));
@@ -290,6 +295,7 @@ internal static class GameHost
         GameClipboard.Service = new WindowClipboard();
         // Every scene is drawn once as it loads, and the art that shows up during play goes up a little each frame after.
         runtime.Scenes.SceneLoaded.Subscribe(_ => window.PrepareScene(runtime, GameArt.Shared.Sprites));
+        settleReminders();
         frames.LoadFirstScene();
         window.SetIcon(GameArt.Shared.Props.WindowIcon.Image);
         var pending = options.Screenshots.OrderBy(s => s.Seconds).ToList();

@@ -13,18 +13,24 @@ internal static class DesktopReminders
 
     /// <summary>
     /// Linux: the session bus, and the user's service manager for the time the game is closed (only for the
-    /// player's own data folder, the one the reminder command reads). Elsewhere: the schedule alone.
+    /// player's own data folder, the one the reminder command reads). Elsewhere: the schedule alone. The bus
+    /// connects while the window opens; the host settles it before the first scene.
     /// </summary>
-    public static INotificationDelivery ForGame(string dataFolder)
+    public static ConnectingNotificationDelivery ForGame(string dataFolder)
     {
-        if (!OperatingSystem.IsLinux()) return NotOnThisDesktop();
+        if (!OperatingSystem.IsLinux()) return new ConnectingNotificationDelivery(() => default, _ => NotOnThisDesktop());
         var ownFolder = Path.GetFullPath(dataFolder) == Path.GetFullPath(DataFolder.Default());
-        var delivery = LinuxNotificationDelivery.Connect(DBusAddress.Session, ownFolder ? Command() : null);
-        if (delivery is LinuxNotificationDelivery { WakesClosedGame: false })
-            Log.Info(ownFolder
-                ? "Os lembretes só aparecem enquanto o jogo roda: não há gerenciador de serviços do usuário no barramento da sessão."
-                : "Os lembretes só aparecem enquanto o jogo roda: ele usa uma pasta de dados própria, que o comando de lembretes não lê.");
-        return delivery;
+        var command = ownFolder ? Command() : null;
+        var address = DBusAddress.Session;
+        return new ConnectingNotificationDelivery(() => LinuxNotificationDelivery.Reach(address, command is not null), reached =>
+        {
+            var delivery = LinuxNotificationDelivery.From(reached, command);
+            if (delivery is LinuxNotificationDelivery { WakesClosedGame: false })
+                Log.Info(ownFolder
+                    ? "Os lembretes só aparecem enquanto o jogo roda: não há gerenciador de serviços do usuário no barramento da sessão."
+                    : "Os lembretes só aparecem enquanto o jogo roda: ele usa uma pasta de dados própria, que o comando de lembretes não lê.");
+            return delivery;
+        });
     }
 
     /// <summary>The reminder command only shows what is due.</summary>

@@ -28,25 +28,37 @@ internal sealed class LinuxNotificationDelivery : INotificationDelivery, IDispos
     /// <summary>
     /// Connects to the bus at <paramref name="address"/>. With a <paramref name="reminderCommand"/> and a user service
     /// manager on the bus, due reminders are left to timers that start that command; otherwise the running game shows
-    /// them. Without a bus nothing is delivered, which is logged once. Connecting is the one wait, at start-up and
-    /// bounded by <see cref="ConnectTimeout"/>.
+    /// them. Without a bus nothing is delivered, which is logged once.
     /// </summary>
-    public static INotificationDelivery Connect(string? address, IReadOnlyList<string>? reminderCommand)
+    public static INotificationDelivery Connect(string? address, IReadOnlyList<string>? reminderCommand) =>
+        From(Reach(address, reminderCommand is not null), reminderCommand);
+
+    /// <summary>
+    /// Connects to the bus at <paramref name="address"/> and, when <paramref name="askServiceManager"/>, asks whether the
+    /// user's service manager is on it. Logs nothing. This is the one wait, bounded by <see cref="ConnectTimeout"/>.
+    /// </summary>
+    public static ReachedBus Reach(string? address, bool askServiceManager)
     {
-        if (string.IsNullOrEmpty(address)) return new NoNotificationDelivery("não há barramento da sessão");
+        if (string.IsNullOrEmpty(address)) return new ReachedBus(null, false, "não há barramento da sessão");
         var bus = new DBusConnection(address);
         try
         {
             bus.ConnectAsync().AsTask().WaitAsync(ConnectTimeout).GetAwaiter().GetResult();
-            var manager = reminderCommand is not null && SystemdUserTimers.IsRunning(bus).WaitAsync(ConnectTimeout).GetAwaiter().GetResult();
-            return new LinuxNotificationDelivery(bus, manager ? reminderCommand : null);
+            var manager = askServiceManager && SystemdUserTimers.IsRunning(bus).WaitAsync(ConnectTimeout).GetAwaiter().GetResult();
+            return new ReachedBus(bus, manager, null);
         }
         catch (Exception e)
         {
             bus.Dispose();
-            return new NoNotificationDelivery($"o barramento da sessão {address} não pode ser alcançado ({e.Message})");
+            return new ReachedBus(null, false, $"o barramento da sessão {address} não pode ser alcançado ({e.Message})");
         }
     }
+
+    /// <summary>The delivery over what <see cref="Reach"/> found; one with no bus logs why.</summary>
+    public static INotificationDelivery From(ReachedBus reached, IReadOnlyList<string>? reminderCommand) =>
+        reached.Connection is { } bus
+            ? new LinuxNotificationDelivery(bus, reached.HasServiceManager ? reminderCommand : null)
+            : new NoNotificationDelivery(reached.Failure ?? "não há barramento da sessão");
 
     /// <summary>Whether due reminders are left to the user's service manager, which reaches a player who has closed the game.</summary>
     public bool WakesClosedGame => reminderCommand is not null;

@@ -158,4 +158,34 @@ public sealed class ReminderBusTests : IDisposable
             Log.Written -= Capture;
         }
     }
+    [Fact]
+    public void What_the_connection_found_is_logged_where_it_is_settled_not_when_the_bus_answers()
+    {
+        var lines = new List<string>();
+        void Capture(LogLevel level, string text) => lines.Add(text);
+        using var answered = new ManualResetEventSlim();
+        Log.Written += Capture;
+        try
+        {
+            using var delivery = new ConnectingNotificationDelivery(() =>
+            {
+                var reached = LinuxNotificationDelivery.Reach("unix:path=/nonexistent/marksman-bus", askServiceManager: true);
+                answered.Set();
+                return reached;
+            }, reached => LinuxNotificationDelivery.From(reached, reminderCommand: null));
+            Assert.True(answered.Wait(TimeSpan.FromSeconds(10)));
+            Assert.Empty(lines);
+
+            // A request before the host settles it settles it too, once.
+            Assert.False(delivery.CanShow);
+            delivery.Settle();
+
+            var line = Assert.Single(lines);
+            Assert.Contains("/nonexistent/marksman-bus", line, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Log.Written -= Capture;
+        }
+    }
 }
