@@ -141,17 +141,10 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         state.Loop = null;
     }
 
-    static short[] Pcm(AudioClip clip)
-    {
-        var pcm = new short[clip.Samples.Length];
-        for (var i = 0; i < pcm.Length; i++) pcm[i] = (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
-        return pcm;
-    }
-
     LoopVoice? LoopOf(AudioClip clip)
     {
         if (loops.TryGetValue(clip.Id, out var loop)) return loop;
-        loop = clip.Samples.Length == 0 ? null : LoopVoice.Load(Pcm(clip), clip.SampleRate);
+        loop = clip.Samples.Length == 0 ? null : LoopVoice.Load(clip.Samples, clip.SampleRate);
         if (loop is null && clip.Samples.Length > 0) Log.Warning($"Não foi possível carregar o som {clip.Name}.");
         loops[clip.Id] = loop;
         return loop;
@@ -161,7 +154,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         if (clips.TryGetValue(clip.Id, out var voices)) return voices;
         if (clip.Samples.Length == 0) return null;
-        var pcm = Pcm(clip);
+        var pcm = clip.Samples;
         Sound main;
         fixed (short* data = pcm)
         {

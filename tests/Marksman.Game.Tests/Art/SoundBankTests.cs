@@ -1,3 +1,4 @@
+using Marksman.Engine.Audio;
 using Marksman.Engine.Timing;
 using Marksman.Game.Art;
 
@@ -23,10 +24,11 @@ public class SoundBankTests
         var clip = Sounds.All.Single(c => c.Name == name);
         Assert.Equal(44100, clip.SampleRate);
         Assert.InRange(clip.length, 0.04f, 8.5f);
-        Assert.InRange(Loudness.MomentaryMax(clip.Samples, clip.SampleRate), loudness - 0.1, loudness + 0.1);
-        var peak = clip.Samples.Max(MathF.Abs);
+        var levels = LevelsOf(clip);
+        Assert.InRange(Loudness.MomentaryMax(levels, clip.SampleRate), loudness - 0.1, loudness + 0.1);
+        var peak = levels.Max(MathF.Abs);
         Assert.True(peak < 0.75f, $"{name} peaks at {20 * Math.Log10(peak):0.0} dBFS");
-        var carried = Loudness.ShareAbove(clip.Samples, clip.SampleRate, 150);
+        var carried = Loudness.ShareAbove(levels, clip.SampleRate, 150);
         Assert.True(carried > 0.5, $"{name} has only {carried:P0} of its energy above 150 Hz");
     }
 
@@ -60,7 +62,7 @@ public class SoundBankTests
     [InlineData(0.0232f)]
     public void The_whirr_restarted_every_frame_joins_without_a_step_and_keeps_its_loudness(float frame)
     {
-        var whirr = Sounds.SlotWhirr.Samples;
+        var whirr = LevelsOf(Sounds.SlotWhirr);
         var length = (int)(frame * 44100);
         var repeated = Enumerable.Range(0, 44100).Select(i => whirr[i % length]).ToArray();
         var peak = whirr.Max(MathF.Abs);
@@ -75,15 +77,16 @@ public class SoundBankTests
     {
         foreach (var c in Sounds.All.Where(c => c != Sounds.MenuLoop))
         {
-            Assert.True(MathF.Abs(c.Samples[0]) < 1e-3f, $"{c.Name} starts at {c.Samples[0]}");
-            Assert.True(MathF.Abs(c.Samples[^1]) < 1e-3f, $"{c.Name} ends at {c.Samples[^1]}");
+            var levels = LevelsOf(c);
+            Assert.True(MathF.Abs(levels[0]) < 1e-3f, $"{c.Name} starts at {levels[0]}");
+            Assert.True(MathF.Abs(levels[^1]) < 1e-3f, $"{c.Name} ends at {levels[^1]}");
         }
     }
 
     [Fact]
     public void The_menu_loop_runs_from_its_end_into_its_start_without_a_step()
     {
-        var s = Sounds.MenuLoop.Samples;
+        var s = LevelsOf(Sounds.MenuLoop);
         Assert.InRange(Sounds.MenuLoop.length, 4f, 8.5f);
         var typicalStep = Enumerable.Range(1, s.Length - 1).Average(i => MathF.Abs(s[i] - s[i - 1]));
         Assert.True(MathF.Abs(s[0] - s[^1]) < typicalStep * 4 + 1e-4f, $"seam {MathF.Abs(s[0] - s[^1])} vs step {typicalStep}");
@@ -95,4 +98,7 @@ public class SoundBankTests
         var again = new SoundBank();
         foreach (var (a, b) in Sounds.All.Zip(again.All)) Assert.Equal(a.Samples, b.Samples);
     }
+
+    // The clip's PCM back as levels in -1..1, for the loudness figures.
+    static float[] LevelsOf(AudioClip clip) => Array.ConvertAll(clip.Samples, s => s / (float)short.MaxValue);
 }
