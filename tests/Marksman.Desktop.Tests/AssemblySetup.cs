@@ -1,2 +1,4 @@
-// A new engine shuts the previous one down, so tests that step one run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// The tests share the process-wide log, the game's session, the display, PulseAudio and the machine the game's
+// processes time their frames on, so they run in the assembly's one collection, one at a time; a class that shares
+// nothing of these names a collection of its own and runs beside it.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly)]

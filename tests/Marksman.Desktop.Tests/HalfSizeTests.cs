@@ -3,6 +3,7 @@ using Marksman.Desktop.Backend;
 
 namespace Marksman.Desktop.Tests;
 
+[Collection(nameof(HalfSizeTests))]
 public sealed class HalfSizeTests
 {
     [Theory]

@@ -2,6 +2,7 @@ using Marksman.Desktop.Backend;
 
 namespace Marksman.Desktop.Tests;
 
+[Collection(nameof(OutlineFontTests))]
 public class OutlineFontTests
 {
     [Theory]

@@ -1,2 +1,3 @@
-// Tests share the process-wide log, so they run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// A new engine shuts the previous one down, so every test that steps one runs in the assembly's one collection,
+// one at a time; a class that shares nothing process-wide names a collection of its own and runs beside it.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly)]

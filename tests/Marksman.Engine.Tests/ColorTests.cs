@@ -2,6 +2,7 @@ using Marksman.Engine.Graphics;
 
 namespace Marksman.Engine.Tests;
 
+[Collection(nameof(ColorTests))]
 public sealed class ColorTests
 {
     [Theory]

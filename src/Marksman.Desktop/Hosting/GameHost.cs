@@ -151,7 +151,8 @@ internal static class GameHost
             KeepDailyReplay(recorder, dataDir, DateOnly.FromDateTime(clock.Now));
         }
         if (replay is not null) code = Math.Max(code, CompareWithRecording(replay, frames, checksum));
-        RankingReplies.Reset();
+        // The run's session ends with it: the reminder schedule stops and a later run in this process starts afresh.
+        GameSetup.Close();
         Log.Info("Marksman encerra.");
         Log.CloseFile();
         return code;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Marksman.Game.Scenes;
 
 namespace Marksman.Game.Platform;
 
@@ -14,7 +15,9 @@ public static class RunHistory
     /// <summary>Runs kept; older ones are dropped.</summary>
     public const int Capacity = 20;
 
-    static readonly StoreFile<List<RunRecord>> file = new(FileName, "histórico de partidas", () => [], Parse,
+    static StoreFile<List<RunRecord>> file => GameSession.Current.runs;
+
+    internal static StoreFile<List<RunRecord>> NewFile() => new(FileName, "histórico de partidas", () => [], Parse,
         runs => JsonSerializer.SerializeToUtf8Bytes([.. runs], StorageJsonContext.Readable.RunRecordArray));
 
     public static IReadOnlyList<RunRecord> Runs => file.values;

@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Marksman.Engine.Diagnostics;
 using Marksman.Game.Common;
+using Marksman.Game.Scenes;
 
 namespace Marksman.Game.Platform;
 
@@ -29,7 +30,9 @@ public static class SaveFileStore
         ("vector3int", StorageJsonContext.Readable.Vector3Int),
     ];
 
-    static readonly KeyedStore store = new(FileName, "arquivo de jogo salvo", Parse, Serialize,
+    static KeyedStore store => GameSession.Current.saveFile;
+
+    internal static KeyedStore NewStore() => new(FileName, "arquivo de jogo salvo", Parse, Serialize,
         static (key, value, asked) => $"A chave salva \"{key}\" é do tipo {NameOf(value.GetType())}, não {NameOf(asked)}; lida como ausente, sem novo aviso enquanto for desse tipo.");
 
     /// <summary>Loads the save file of <paramref name="dataFolder"/>. A damaged file is set aside and the store starts empty.</summary>

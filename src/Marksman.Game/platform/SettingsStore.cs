@@ -1,17 +1,20 @@
 using System.Text.Json;
+using Marksman.Game.Scenes;
 
 namespace Marksman.Game.Platform;
 
 /// <summary>
 /// The player's settings and progress: integers and strings by key in "settings.json", one flat JSON object.
-/// Static because the whole game reads it from everywhere. Every set is written to disk at once; a missing key
+/// Static because the whole game reads it from everywhere; the values belong to the current session. Every set is written to disk at once; a missing key
 /// reads 0 or "". Until <see cref="Open"/> it keeps values in memory only.
 /// </summary>
 public static class SettingsStore
 {
     public const string FileName = "settings.json";
 
-    static readonly KeyedStore store = new(FileName, "arquivo de configurações", Parse,
+    static KeyedStore store => GameSession.Current.settings;
+
+    internal static KeyedStore NewStore() => new(FileName, "arquivo de configurações", Parse,
         values => JsonSerializer.SerializeToUtf8Bytes(values, StorageJsonContext.Readable.DictionaryStringObject),
         static (key, value, asked) => $"A chave de configuração \"{key}\" guarda {Describe(value.GetType())}, não {Describe(asked)}; lida como ausente, sem novo aviso enquanto guardar {Describe(value.GetType())}.");
 

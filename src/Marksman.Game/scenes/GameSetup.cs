@@ -1,10 +1,6 @@
 using Marksman.Engine.Core;
 using Marksman.Game.Daily;
-using Marksman.Game.Platform;
-using Marksman.Game.Platform.Analytics;
 using Marksman.Game.Platform.Notifications;
-using Marksman.Game.Services.Analytics;
-using Marksman.Game.Services.Notifications;
 using Marksman.Game.Services.Ranking;
 using Marksman.Game.Stage;
 using Marksman.Game.Tutorial;
@@ -12,43 +8,35 @@ using Marksman.Game.Tutorial;
 namespace Marksman.Game.Scenes;
 
 /// <summary>
-/// What the program does once before the first scene (open the player's stores, the run history, the analytics log
-/// and the reminder schedule in the data folder) and while it runs (write again the stores whose last write failed).
+/// What the program does once before the first scene (open a <see cref="GameSession"/> on the data folder: the
+/// player's stores, the run history, the analytics log and the reminder schedule), while it runs (write again the
+/// stores whose last write failed) and at the end (dispose the session).
 /// </summary>
 public static class GameSetup
 {
     const long RetryMilliseconds = 5000;
     static long nextRetry;
 
+    /// <summary>Makes a session on <paramref name="dataFolder"/> the current one; the browser and ranking server set before stay.</summary>
     /// <param name="reminders">How this desktop shows reminders; none when left out.</param>
-    public static void Open(string dataFolder, INotificationDelivery? reminders = null)
-    {
-        SettingsStore.Open(dataFolder);
-        SaveFileStore.Open(dataFolder);
-        RunHistory.Open(dataFolder);
-        AnalyticsEvents.Service = new JsonLinesAnalytics(dataFolder);
-        (MobileNotifications.Service as IDisposable)?.Dispose();
-        MobileNotifications.Service = new NotificationSchedule(dataFolder, reminders ?? new NoNotificationDelivery("nenhum serviço de notificações da área de trabalho foi dado"));
-    }
+    public static void Open(string dataFolder, INotificationDelivery? reminders = null) =>
+        GameSession.Begin(new GameSession(dataFolder, reminders ?? new NoNotificationDelivery("nenhum serviço de notificações da área de trabalho foi dado"),
+            GameSession.Current));
 
     /// <summary>
-    /// Back to in-memory stores, no analytics and no reminders, as before <see cref="Open"/>, and what a run leaves
-    /// process-wide forgotten (each kind's registered component, the crowds' alarm, the ranking connection), so a
-    /// later <see cref="Open"/> in the same process starts as a fresh launch.
+    /// Disposes the current session for an in-memory one (no analytics, no reminders, the system browser, the default
+    /// ranking server), and forgets what a run leaves process-wide (each kind's registered component, the crowds'
+    /// alarm, the ranking replies, the daily challenge), so a later <see cref="Open"/> in the same process starts as a
+    /// fresh launch.
     /// </summary>
     public static void Close()
     {
         InstanceSlot.ClearAll();
         PersonController.hasShot = false;
         TutorialPerson.hasShot = false;
-        RankingConnection.Reset();
+        RankingReplies.Reset();
         DailyChallenge.Reset();
-        AnalyticsEvents.Service = NoAnalytics.Instance;
-        (MobileNotifications.Service as IDisposable)?.Dispose();
-        MobileNotifications.Service = NoNotifications.Instance;
-        SettingsStore.Close();
-        SaveFileStore.Close();
-        RunHistory.Close();
+        GameSession.Begin(new GameSession());
     }
 
     /// <summary>Called every frame: every few seconds, a store whose last write failed (a full disk, say) tries again.</summary>
@@ -61,10 +49,5 @@ public static class GameSetup
     }
 
     /// <summary>Writes at once every store whose last write failed; the program's last step before it closes.</summary>
-    public static void SaveUnsaved()
-    {
-        SettingsStore.SaveIfUnsaved();
-        SaveFileStore.SaveIfUnsaved();
-        RunHistory.SaveIfUnsaved();
-    }
+    public static void SaveUnsaved() => GameSession.Current.SaveUnsaved();
 }

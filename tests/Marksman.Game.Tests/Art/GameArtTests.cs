@@ -2,6 +2,7 @@ using Marksman.Game.Art;
 
 namespace Marksman.Game.Tests.Art;
 
+[Collection(nameof(GameArtTests))]
 public class GameArtTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using Marksman.Game.Daily;
 
 namespace Marksman.Game.Tests.Daily;
 
+[Collection(nameof(DailyRuleTests))]
 public sealed class DailyRuleTests
 {
     [Theory]

@@ -1,12 +1,13 @@
 using Marksman.Engine.Diagnostics;
+using Marksman.Game.Scenes;
 
 namespace Marksman.Game.Platform.Browser;
 
 /// <summary>The one way to the system browser: only absolute http and https links get through.</summary>
 public static class WebLinks
 {
-    /// <summary>Set once at start-up; tests put a recording opener here.</summary>
-    public static ILinkOpener Opener { get; set; } = SystemBrowser.Instance;
+    /// <summary>The current session's; tests put a recording opener here.</summary>
+    public static ILinkOpener Opener { get => GameSession.Current.Links; set => GameSession.Current.Links = value; }
 
     /// <summary>The link as a web address, or null when it is anything else (relative, "file:", "javascript:", ...).</summary>
     public static Uri? Parse(string? link) =>

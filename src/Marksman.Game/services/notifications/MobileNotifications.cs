@@ -2,6 +2,7 @@ using Marksman.Engine.Core;
 using Marksman.Game.Frontend.Language;
 using Marksman.Game.Platform;
 using Marksman.Game.Platform.Notifications;
+using Marksman.Game.Scenes;
 
 namespace Marksman.Game.Services.Notifications;
 
@@ -12,8 +13,8 @@ public sealed class MobileNotifications : Component
 
     static readonly TimeSpan Delay = TimeSpan.FromHours(24);
 
-    /// <summary>Set once at start-up; until then nothing is kept or shown.</summary>
-    public static INotificationService Service { get; set; } = NoNotifications.Instance;
+    /// <summary>The current session's; until the data folder is open nothing is kept or shown.</summary>
+    public static INotificationService Service { get => GameSession.Current.Reminders; set => GameSession.Current.Reminders = value; }
 
     protected override void Start()
     {

@@ -1,3 +1,5 @@
+using Marksman.Game.Scenes;
+
 namespace Marksman.Game.Services.Ranking;
 
 /// <summary>
@@ -12,10 +14,10 @@ public static class RankingConnection
     /// <summary>A full page of 100 records is about 8 KB; anything far larger is not a ranking reply.</summary>
     public const int MaxReplyBytes = 1024 * 1024;
 
-    static HttpClient client = NetworkClient();
+    static RankingEndpoint Endpoint => GameSession.Current.Ranking;
 
     /// <summary>The server's address: scheme, host, port and an optional base path.</summary>
-    public static Uri Server { get; set; } = ParseServer(DefaultServer);
+    public static Uri Server { get => Endpoint.Server; set => Endpoint.Server = value; }
 
     /// <summary>The one endpoint every request goes to.</summary>
     public static string EndpointUrl
@@ -29,10 +31,10 @@ public static class RankingConnection
     }
 
     /// <summary>Shared by every request, so connections are reused; it sets no time limit of its own.</summary>
-    public static HttpClient Client => client;
+    public static HttpClient Client => Endpoint.Client;
 
     /// <summary>The clock a request's time limit runs on.</summary>
-    public static TimeProvider Time { get; private set; } = TimeProvider.System;
+    public static TimeProvider Time => Endpoint.Time;
 
     /// <summary>An absolute http or https address; throws <see cref="FormatException"/> naming what is wrong.</summary>
     public static Uri ParseServer(string address)
@@ -45,22 +47,18 @@ public static class RankingConnection
     }
 
     /// <summary>Sends every later request through <paramref name="handler"/> (tests).</summary>
-    public static void UseHandler(HttpMessageHandler handler) => client = NewClient(handler);
+    public static void UseHandler(HttpMessageHandler handler) => Endpoint.Client = RankingEndpoint.NewClient(handler);
 
     /// <summary>Runs every later request's time limit on <paramref name="time"/> (tests).</summary>
-    public static void UseTime(TimeProvider time) => Time = time;
+    public static void UseTime(TimeProvider time) => Endpoint.Time = time;
 
-    /// <summary>Back to the default server, the real network and the real clock.</summary>
+    /// <summary>Back to the default server, the real network and the real clock, and no replies kept.</summary>
     public static void Reset()
     {
-        Server = ParseServer(DefaultServer);
-        client = NetworkClient();
-        Time = TimeProvider.System;
+        var fresh = new RankingEndpoint();
+        Endpoint.Server = fresh.Server;
+        Endpoint.Client = fresh.Client;
+        Endpoint.Time = fresh.Time;
         RankingReplies.Reset();
     }
-
-    // A bounded connection lifetime so a long session follows a change of the server's DNS entry.
-    static HttpClient NetworkClient() => NewClient(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) });
-
-    static HttpClient NewClient(HttpMessageHandler handler) => new(handler) { Timeout = Timeout.InfiniteTimeSpan };
 }

@@ -5,6 +5,7 @@ using Marksman.Engine.Timing;
 using Marksman.Engine.UI;
 using Marksman.Game.Frontend.Language;
 using Marksman.Game.Platform.Browser;
+using Marksman.Game.Scenes;
 using Marksman.Game.Services.Promotion;
 using Marksman.Game.Tests.Stage;
 using Marksman.Game.Tests.Support;
@@ -34,7 +35,7 @@ public sealed class PromotionManagerTests : IDisposable
     {
         runtime.Dispose();
         log.Dispose();
-        WebLinks.Opener = SystemBrowser.Instance;
+        GameSetup.Close();
     }
 
     List<(LogLevel Level, string Text)> lines => log.Lines;

@@ -4,6 +4,7 @@ using Marksman.Ranking.Shared;
 
 namespace Marksman.Game.Tests.Services.Ranking;
 
+[Collection(nameof(PlayerNameRuleTests))]
 public sealed class PlayerNameRuleTests
 {
     [Theory]
