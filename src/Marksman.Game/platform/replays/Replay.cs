@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Globalization;
 using System.IO.Compression;
 using System.Text;
+using Marksman.Engine.Storage;
 
 namespace Marksman.Game.Platform.Replays;
 
@@ -179,7 +180,7 @@ public sealed class Replay
             if (!StoreSnapshot.StoreFiles.Contains(file) || stores.Take(i).Any(s => s.fileName == file))
                 throw new ReplayDamage($"o cabeçalho nomeia um arquivo de dados desconhecido ou repetido \"{Printable(file)}\"");
             var length = reader.Int32();
-            if (length is < -1 or > StoreSnapshot.MaxBytes) throw new ReplayDamage($"o arquivo de dados {file} tem um tamanho impossível");
+            if (length is < -1 or > RegularFile.StoreLimit) throw new ReplayDamage($"o arquivo de dados {file} tem um tamanho impossível");
             stores[i] = new StoreSnapshot(file, length < 0 ? null : reader.Bytes(length));
         }
         var server = reader.String(ReplayFormat.MaxNameBytes * 8, "o endereço do ranking");

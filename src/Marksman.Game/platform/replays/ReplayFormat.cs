@@ -1,3 +1,4 @@
+using Marksman.Engine.Storage;
 namespace Marksman.Game.Platform.Replays;
 
 /// <summary>
@@ -36,7 +37,7 @@ internal static class ReplayFormat
     public static long MaxUnpacked(int packed) => Math.Min(MaxBlockBytes, 16 * 1024 + 64L * packed);
 
     /// <summary>The header's stores at their largest, with room for the rest.</summary>
-    public const int MaxBlockBytes = StoreSnapshot.MaxBytes * 3 + 64 * 1024;
+    public const int MaxBlockBytes = RegularFile.StoreLimit * 3 + 64 * 1024;
 
     /// <summary>The longest text a header or an end block carries (a version, a scene name, a checksum).</summary>
     public const int MaxNameBytes = 256;

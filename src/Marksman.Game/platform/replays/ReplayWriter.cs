@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.IO.Compression;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Input;
+using Marksman.Engine.Storage;
 using Marksman.Game.Services.Ranking;
 
 namespace Marksman.Game.Platform.Replays;
@@ -31,6 +32,8 @@ public sealed class ReplayWriter : IDisposable
     public ReplayWriter(string path, ReplayHeader header)
     {
         Path = path;
+        // A FIFO or device in the file's place would hold the open for ever.
+        RegularFile.ClearForAppending(path);
         file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
         file.Write(ReplayFormat.Magic);
         Span<byte> format = stackalloc byte[4];

@@ -23,12 +23,11 @@ public sealed class StateChecksum(string dataFolder, long analyticsStart) : IDis
     public string Compute()
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        foreach (var name in StoreSnapshot.StoreFiles)
+        foreach (var (name, contents) in StoreSnapshot.Take(dataFolder))
         {
-            var path = Path.Combine(dataFolder, name);
             Append(hash, name);
             // Without the ranking account: a replay never holds it, so it cannot end with the same one.
-            if (File.Exists(path)) hash.AppendData(name == SettingsStore.FileName ? AccountFreeSettings.Strip(File.ReadAllBytes(path)) : File.ReadAllBytes(path));
+            if (contents is not null) hash.AppendData(name == SettingsStore.FileName ? AccountFreeSettings.Strip(contents) : contents);
             else Append(hash, "(missing)");
         }
         hash.AppendData(logLines.GetCurrentHash());

@@ -8,9 +8,6 @@ public sealed record StoreSnapshot(string fileName, byte[]? contents)
     /// <summary>The files whose state a replay starts from and ends with.</summary>
     public static readonly string[] StoreFiles = [SettingsStore.FileName, SaveFileStore.FileName, RunHistory.FileName];
 
-    /// <summary>The largest store a replay holds: far above what a player's stores come to.</summary>
-    public const int MaxBytes = 1024 * 1024;
-
     public static StoreSnapshot[] Take(string dataFolder) =>
         [.. StoreFiles.Select(name => new StoreSnapshot(name, Contents(Path.Combine(dataFolder, name))))];
 
