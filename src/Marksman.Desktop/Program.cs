@@ -8,6 +8,7 @@ using Marksman.Game.Platform;
 using Marksman.Game.Scenes;
 using Marksman.Game.Services.Ranking;
 
+JitProfile.Start(AppContext.BaseDirectory);
 var dataDir = new Option<string>("--data-dir") { Description = "Folder of the settings store, save file and log (default: the per-user data folder)." };
 var seed = new Option<int?>("--seed") { Description = "Seed of the random source.", CustomParser = r => OptionValues.WholeNumber(r, int.MinValue, int.MaxValue) };
 var scene = new Option<string?>("--scene")

@@ -128,6 +128,20 @@ public sealed class StartUpTests : IDisposable
         mkfifo.WaitForExit();
     }
 
+    [Fact]
+    public async Task A_fifo_in_place_of_the_compilation_profile_is_not_opened_and_the_reason_is_kept_for_the_log()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // The runtime's own open of a FIFO waits for a writer that never comes.
+        MakeFifo(Path.Combine(folder, JitProfile.FileName));
+
+        var start = Task.Run(() => JitProfile.Start(folder));
+
+        Assert.Same(start, await Task.WhenAny(start, Task.Delay(TimeSpan.FromSeconds(10))));
+        Assert.Contains(JitProfile.FileName, JitProfile.Problem);
+        Assert.Contains("FIFO", JitProfile.Problem);
+    }
+
     [Theory]
     [InlineData("folder")]
     [InlineData("fifo")]

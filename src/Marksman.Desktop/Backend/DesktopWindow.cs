@@ -81,6 +81,8 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
     readonly List<SwapSprites> sceneSwaps = [];
     readonly bool mouseEvents;
     bool sceneStarting;
+    Thread? audioOpening;
+    RaylibAudio? device;
     float scale = 1;
     Vector2 offset;
     int letterboxWidth, letterboxHeight;
@@ -105,17 +107,19 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
             else latch.PointerReleased(MouseOnCanvas());
         });
         if (!mouseEvents) Log.Warning("Eventos de botão do mouse indisponíveis: os cliques são lidos uma vez por quadro.");
+        // The sound device opens beside the run's set-up, after the window's own calls: its raylib lines are
+        // held back meanwhile, and a window warning then would be too.
+        audioOpening = new Thread(OpenAudio) { IsBackground = true, Name = "Sound device open" };
+        audioOpening.Start();
+    }
+
+    static void OpenAudio()
+    {
         AlsaMessages.Silence();
         // The game says in its own words when there is no device; raylib's line would repeat it.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (Raylib.IsAudioDeviceReady())
-        {
-            Audio = new RaylibAudio();
-            Log.Info(SoundDeviceOpened);
-        }
-        else Log.Warning(NoSoundDevice);
     }
 
     /// <summary>Gives the window the saved placement, or the default size where it opened, as far as the monitors' work areas allow.</summary>
@@ -139,8 +143,23 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         if (fitted.X != (int)opened.X || fitted.Y != (int)opened.Y) Raylib.SetWindowPosition(fitted.X, fitted.Y);
     }
 
-    /// <summary>The sound device, or null when there is none.</summary>
-    public RaylibAudio? Audio { get; }
+    /// <summary>The sound device, or null when there is none; the first read waits for it to open.</summary>
+    public RaylibAudio? Audio
+    {
+        get
+        {
+            if (audioOpening is null) return device;
+            audioOpening.Join();
+            audioOpening = null;
+            if (Raylib.IsAudioDeviceReady())
+            {
+                device = new RaylibAudio();
+                Log.Info(SoundDeviceOpened);
+            }
+            else Log.Warning(NoSoundDevice);
+            return device;
+        }
+    }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Security.Cryptography;
 using Marksman.Desktop.Backend;
 using Marksman.Desktop.Notifications;
 using Marksman.Engine.Audio;
@@ -102,6 +103,8 @@ internal static class GameHost
             Console.Error.WriteLine($"Cannot create the data folder {dataDir} ({e.Message}); choose another with --data-dir.");
             return ExitCode.BadOption;
         }
+        // The hashing library the checksum and the replay use loads on the thread pool while the window opens.
+        _ = Task.Run(() => SHA256.HashData(ReadOnlySpan<byte>.Empty));
         using var folderLock = TakeDataFolder(dataDir);
         if (folderLock is null) return ExitCode.CannotRun;
         using var signals = new QuitSignals();
@@ -109,6 +112,7 @@ internal static class GameHost
         RegularFile.ClearForAppending(logFile);
         Log.OpenFile(logFile);
         Log.Info($"Marksman inicia; pasta de dados {dataDir}");
+        JitProfile.Report();
         // No picture gets more pixels than the screen can show of it; the art builds on other threads while
         // this one opens the window and reads the font.
         ArtRegistry.LargestCanvasScale = DisplayProbe.LargestScale(screen, Runtime.DefaultCanvasSize);
@@ -126,6 +130,8 @@ internal static class GameHost
         GameSetup.Open(dataDir, reminders);
         RankingReplies.Reset();
         if (replay is not null) PlayBackRanking(replay.Header.rankingServer);
+        // The window opens before the run's own set-up, which the first frame does not need.
+        var window = options.Headless ? null : new DesktopWindow(Runtime.DefaultCanvasSize, "Marksman", WindowPlacement.Load(dataDir));
 
         var clock = new FrameClock(header.startTime);
         using var runtime = new Runtime(new SeededRandom(header.seed), clock);
@@ -136,7 +142,7 @@ internal static class GameHost
         var player = options.Autoplay is { } mode ? new AutoPlayer(mode, header.seed) : null;
         var frames = new FrameLoop(runtime, clock, options.DeviceClock, options, header, player, replay, recorder, trace);
         Action settleReminders = () => connecting?.Settle();
-        var code = options.Headless ? RunHeadless(frames, options, signals, settleReminders) : RunWindow(frames, options, dataDir, signals, settleReminders);
+        var code = window is null ? RunHeadless(frames, options, signals, settleReminders) : RunWindow(window, frames, options, dataDir, signals, settleReminders);
         if (signals.Requested) Log.Info("Um sinal do sistema pediu o fim: o jogo encerra como ao sair pelo menu.");
         GameSetup.SaveUnsaved();
         // The menu's last requests (a new timer, a close) may still be on their way to the desktop.
@@ -287,10 +293,10 @@ internal static class GameHost
 
     // The session bus connects while the window opens; what it found is logged before the first scene, at the
     // same place in a window and without one.
-    static int RunWindow(FrameLoop frames, HostOptions options, string dataDir, QuitSignals signals, Action settleReminders)
+    static int RunWindow(DesktopWindow opened, FrameLoop frames, HostOptions options, string dataDir, QuitSignals signals, Action settleReminders)
     {
         var runtime = frames.Runtime;
-        using var window = new DesktopWindow(runtime.CanvasSize, "Marksman", WindowPlacement.Load(dataDir));
+        using var window = opened;
         if (window.Audio is not null) runtime.Audio = window.Audio;
         runtime.Window = window;
         GameClipboard.Service = new WindowClipboard();

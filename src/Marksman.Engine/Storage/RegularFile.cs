@@ -44,8 +44,7 @@ public static class RegularFile
     {
         try
         {
-            using var handle = OpenWithoutWaiting(path);
-            RequireRegular(handle);
+            Require(path);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException or UnauthorizedAccessException)
         {
@@ -55,6 +54,16 @@ public static class RegularFile
         {
             AtomicFile.SetAside(path, e.Message, "um novo é começado");
         }
+    }
+
+    /// <summary>
+    /// Throws what <see cref="Read"/> throws when <paramref name="path"/> is missing, may not be read or is not a
+    /// regular file, without reading or waiting on it.
+    /// </summary>
+    public static void Require(string path)
+    {
+        using var handle = OpenWithoutWaiting(path);
+        RequireRegular(handle);
     }
 
     /// <summary>The length of the regular file open at <paramref name="handle"/>; <see cref="IOException"/> for anything else.</summary>

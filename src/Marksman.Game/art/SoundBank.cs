@@ -10,8 +10,13 @@ namespace Marksman.Game.Art;
 /// </summary>
 public sealed class SoundBank
 {
+    // The loop takes most of the bank's making and only the menu plays it: it is made beside the other clips,
+    // and a scene that starts before it is ready does not wait for it.
+    readonly Task<AudioClip> menuLoop;
+
     public SoundBank()
     {
+        menuLoop = Task.Run(() => Clip("menu_loop", MakeMenuLoop()));
         ShotDefault = Clip("shot_default", DefaultShot());
         ShotFire = Clip("shot_fire", FireShot());
         ShotLightning = Clip("shot_lightning", LightningShot());
@@ -27,7 +32,6 @@ public sealed class SoundBank
         Click = Clip("click", MakeClick());
         Miss = Clip("miss", MakeMiss());
         Refusal = Clip("refusal", MakeRefusal());
-        MenuLoop = Clip("menu_loop", MakeMenuLoop());
     }
 
     public AudioClip ShotDefault { get; }
@@ -64,7 +68,7 @@ public sealed class SoundBank
     public AudioClip Refusal { get; }
 
     /// <summary>An eight-second loop whose end runs straight into its start.</summary>
-    public AudioClip MenuLoop { get; }
+    public AudioClip MenuLoop => menuLoop.GetAwaiter().GetResult();
 
     /// <summary>All clips, for checks that apply to every one.</summary>
     public IEnumerable<AudioClip> All =>
