@@ -88,8 +88,12 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
     int letterboxWidth, letterboxHeight;
     long frameStart;
 
-    /// <summary>Opens the window; check <see cref="DisplayProbe.CanOpenWindow"/> first, a missing display crashes here.</summary>
-    public DesktopWindow(Vector2 canvasSize, string title, WindowPlacement? placement)
+    /// <summary>
+    /// Opens the window; check <see cref="DisplayProbe.CanOpenWindow"/> first, a missing display crashes here.
+    /// The saved <paramref name="placement"/> (none: the default size) may still be read meanwhile: it is needed
+    /// only once the window is open.
+    /// </summary>
+    public DesktopWindow(Vector2 canvasSize, string title, Task<WindowPlacement?>? placement)
     {
         canvas = canvasSize;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -97,7 +101,7 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         // The monitors are known only once a window is open: it opens at the default size, then takes its place.
         Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
         Raylib.SetWindowMinSize(WindowPlacement.MinimumSize, WindowPlacement.MinimumSize);
-        Place(placement);
+        Place(placement?.GetAwaiter().GetResult());
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         renderer = new RaylibRenderer(canvas);

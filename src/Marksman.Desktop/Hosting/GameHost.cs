@@ -130,8 +130,9 @@ internal static class GameHost
         GameSetup.Open(dataDir, reminders);
         RankingReplies.Reset();
         if (replay is not null) PlayBackRanking(replay.Header.rankingServer);
-        // The window opens before the run's own set-up, which the first frame does not need.
-        var window = options.Headless ? null : new DesktopWindow(Runtime.DefaultCanvasSize, "Marksman", WindowPlacement.Load(dataDir));
+        // The window opens before the run's own set-up, which the first frame does not need, while its saved
+        // placement is read on the thread pool.
+        var window = options.Headless ? null : new DesktopWindow(Runtime.DefaultCanvasSize, "Marksman", Task.Run(() => WindowPlacement.Load(dataDir)));
 
         var clock = new FrameClock(header.startTime);
         using var runtime = new Runtime(new SeededRandom(header.seed), clock);
