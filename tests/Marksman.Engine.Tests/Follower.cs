@@ -5,8 +5,8 @@ namespace Marksman.Engine.Tests;
 /// <summary>Hears a process-wide list while enabled and another until it is destroyed, counting what each brings.</summary>
 public sealed class Follower : Component
 {
-    public static readonly EventList<int> WhileEnabled = new();
-    public static readonly EventList<int> UntilDestroyed = new();
+    public static readonly EventList<int> WhileEnabled = EventList.PerRuntime<int>();
+    public static readonly EventList<int> UntilDestroyed = EventList.PerRuntime<int>();
 
     public int heardEnabled { get; private set; }
     public int heardAlways { get; private set; }

@@ -6,8 +6,8 @@ public sealed class ListenTests : EngineTest
 {
     sealed class Listener : Component
     {
-        public static readonly EventList Ticks = new();
-        public static readonly EventList<int> Counts = new();
+        public static readonly EventList Ticks = EventList.PerRuntime();
+        public static readonly EventList<int> Counts = EventList.PerRuntime<int>();
         public readonly List<string> heard = [];
 
         protected internal override void Start()

@@ -120,16 +120,16 @@ internal static class GameHost
         }
         var header = replay?.Header ?? new ReplayHeader(GameVersion.Current, options.Seed ?? Environment.TickCount, FrameLoop.Reading(options.DeviceClock),
             options.Scene, options.ShowFps, AccountFreeSettings.Take(dataDir), RankingConnection.Server.AbsoluteUri);
-        // A replay never reaches the player's desktop: its reminders stay in its own schedule.
-        var connecting = replay is null ? DesktopReminders.ForGame(dataDir) : null;
-        var reminders = connecting as INotificationDelivery ?? new NoNotificationDelivery("isto é um replay");
-        GameSetup.Open(dataDir, reminders);
-        RankingReplies.Reset();
-        if (replay is not null) PlayBackRanking(replay.Header.rankingServer);
-
         var clock = new FrameClock(header.startTime);
         using var runtime = new Runtime(new SeededRandom(header.seed), clock);
         using var trace = new RunTrace(dataDir);
+        // A replay never reaches the player's desktop: its reminders stay in its own schedule.
+        var connecting = replay is null ? DesktopReminders.ForGame(dataDir) : null;
+        var reminders = connecting as INotificationDelivery ?? new NoNotificationDelivery("isto é um replay");
+        GameSetup.Open(runtime, dataDir, reminders);
+        trace.Begin();
+        if (replay is not null) PlayBackRanking(replay.Header.rankingServer);
+
         using var recorder = replay is null ? StartRecording(dataDir, header) : null;
         SceneCatalog.RegisterAll(runtime);
 
@@ -151,8 +151,8 @@ internal static class GameHost
             KeepDailyReplay(recorder, dataDir, DateOnly.FromDateTime(clock.Now));
         }
         if (replay is not null) code = Math.Max(code, CompareWithRecording(replay, frames, checksum));
-        // The run's session ends with it: the reminder schedule stops and a later run in this process starts afresh.
-        GameSetup.Close();
+        // The run's session ends with its runtime: the reminder schedule stops and a later run in this process starts afresh.
+        runtime.Dispose();
         Log.Info("Marksman encerra.");
         Log.CloseFile();
         return code;

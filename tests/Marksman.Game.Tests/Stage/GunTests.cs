@@ -234,7 +234,6 @@ public sealed class GunTests : IDisposable
     public void Dispose()
     {
         runtime.Dispose();
-        GameSetup.Close();
     }
 
     static AudioClip Clip(string name) => new(name, new float[10]);

@@ -41,7 +41,6 @@ public sealed class RankingScreen : IDisposable
     {
         log.Dispose();
         Runtime.Dispose();
-        GameSetup.Close();
     }
 
     public RankingScreen Open()
