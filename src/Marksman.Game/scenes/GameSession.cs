@@ -2,6 +2,7 @@ using Marksman.Engine.Core;
 using Marksman.Game.Platform;
 using Marksman.Game.Platform.Analytics;
 using Marksman.Game.Platform.Browser;
+using Marksman.Game.Platform.Clipboard;
 using Marksman.Game.Platform.Notifications;
 using Marksman.Game.Services.Ranking;
 
@@ -21,7 +22,7 @@ public sealed class GameSession : IDisposable
     internal readonly KeyedStore saveFile = SaveFileStore.NewStore();
     internal readonly StoreFile<List<RunRecord>> runs = RunHistory.NewFile();
 
-    // What is set up outside any runtime: each runtime's session starts from its browser and ranking server.
+    // What is set up outside any runtime: each runtime's session starts from its browser, clipboard and ranking server.
     static readonly GameSession outside = new();
     static readonly RuntimeLocal<GameSession> ofRuntime = new(static () => new GameSession(outside));
 
@@ -31,22 +32,21 @@ public sealed class GameSession : IDisposable
     GameSession(GameSession startUp)
     {
         Links = startUp.Links;
+        Clipboard = startUp.Clipboard;
         Ranking = new RankingEndpoint(startUp.Ranking);
     }
 
     /// <summary>
-    /// A session on <paramref name="dataFolder"/>, its stores loaded, that keeps the browser and the ranking server
-    /// set up before it (the command line's, or a test's) from <paramref name="startUp"/>.
+    /// A session on <paramref name="dataFolder"/>, its stores loaded, that keeps the browser, the clipboard and the
+    /// ranking server set up before it (the command line's, or a test's) from <paramref name="startUp"/>.
     /// </summary>
-    public GameSession(string dataFolder, INotificationDelivery reminders, GameSession startUp)
+    public GameSession(string dataFolder, INotificationDelivery reminders, GameSession startUp) : this(startUp)
     {
         settings.Open(dataFolder);
         saveFile.Open(dataFolder);
         runs.Open(dataFolder);
         Analytics = new JsonLinesAnalytics(dataFolder);
         Reminders = new NotificationSchedule(dataFolder, reminders);
-        Links = startUp.Links;
-        Ranking = new RankingEndpoint(startUp.Ranking);
     }
 
     /// <summary>The session of the current runtime, or the one set up outside any runtime.</summary>
@@ -57,6 +57,9 @@ public sealed class GameSession : IDisposable
 
     /// <summary>The system browser; tests put a recording opener here.</summary>
     public ILinkOpener Links { get; set; } = SystemBrowser.Instance;
+
+    /// <summary>The window's clipboard once the desktop program sets it, else one in memory.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
 
     public RankingEndpoint Ranking { get; }
 

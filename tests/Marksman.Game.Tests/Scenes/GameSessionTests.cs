@@ -14,7 +14,7 @@ using Marksman.Game.Tests.Support;
 
 namespace Marksman.Game.Tests.Scenes;
 
-// Sets what the start-up sets outside any runtime, so it runs apart from the tests that read it.
+// Sets what the start-up sets outside any runtime, which every runtime's session starts from, so it runs alone.
 [Collection(nameof(StartUpState))]
 public sealed class GameSessionTests : IDisposable
 {
