@@ -2,7 +2,7 @@ using Marksman.Engine.Core;
 
 namespace Marksman.Engine.Tests;
 
-/// <summary>Hears a process-wide list while enabled and another until it is destroyed, counting what each brings.</summary>
+/// <summary>Hears a static list while enabled and another until it is destroyed, counting what each brings.</summary>
 public sealed class Follower : Component
 {
     public static readonly EventList<int> WhileEnabled = EventList.PerRuntime<int>();

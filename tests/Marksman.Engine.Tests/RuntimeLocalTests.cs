@@ -15,7 +15,15 @@ public sealed class RuntimeLocalTests
         public void Dispose() => Disposed = true;
     }
 
+    sealed class LastReader : Component
+    {
+        public string? seen;
+
+        protected internal override void OnDisable() => seen = label.Value;
+    }
+
     static readonly InstanceSlot<Held> slot = new();
+    static readonly RuntimeLocal<string> label = new(static () => "outside any runtime");
     static readonly EventList<int> heard = EventList.PerRuntime<int>();
     static readonly RuntimeLocal<Owned?> owned = new(static () => null);
 
@@ -60,6 +68,23 @@ public sealed class RuntimeLocalTests
         Assert.True(value.Disposed);
         Assert.Null(Runtime.Current);
         Assert.Null(owned.Value);
+    }
+
+    [Fact]
+    public async Task A_runtime_disposed_from_another_flow_is_current_for_its_components_last_calls()
+    {
+        var (runtime, reader) = await Task.Run(() =>
+        {
+            var made = new Runtime();
+            label.Value = "its own";
+            return (made, made.CreateObject("reader").AddComponent<LastReader>());
+        });
+        Assert.Null(Runtime.Current);
+
+        runtime.Dispose();
+
+        Assert.Equal("its own", reader.seen);
+        Assert.Null(Runtime.Current);
     }
 
     [Fact]

@@ -191,13 +191,17 @@ public sealed class Runtime : IDisposable
     {
         if (IsShutDown) return;
         IsShutDown = true;
-        // Disable everything first, so each component leaves the process-wide event lists it joined.
+        // The components' last calls read this runtime's values even when it is disposed from another flow
+        // (a test's clean-up): it is current until they are done, then whatever was current before is again.
+        var before = current.Value;
+        if (before != this) current.Value = this;
+        // Disable everything first, so each component leaves the static event lists it joined.
         foreach (var c in components.ToArray())
             if (c.EnableNotified) NotifyDisabled(c);
         foreach (var c in components) c.DropAtDestruction();
         foreach (var go in objects) MarkDestroyed(go);
         ended = true;
-        if (current.Value == this) current.Value = null;
+        current.Value = before == this ? null : before;
         lock (localsGate)
             foreach (var cell in locals) cell?.End();
     }
