@@ -24,8 +24,8 @@ public class FocusRingBenchmark : IDisposable
     [GlobalSetup]
     public void Setup()
     {
-        data = new GameDataFolder("marksman-bench-");
         runtime = new Runtime(new SeededRandom(1));
+        data = new GameDataFolder(runtime, "marksman-bench-");
         SceneCatalog.RegisterAll(runtime);
         runtime.Scenes.LoadNow(Scene);
         for (var i = 0; i < 120; i++) Frame();

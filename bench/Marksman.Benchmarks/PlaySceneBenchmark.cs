@@ -24,8 +24,8 @@ public class PlaySceneBenchmark : IDisposable
     [GlobalSetup]
     public void Setup()
     {
-        data = new GameDataFolder("marksman-bench-");
         runtime = new Runtime(new SeededRandom(1));
+        data = new GameDataFolder(runtime, "marksman-bench-");
         runtime.Scenes.Register("Game", GameScene.Build);
         runtime.Scenes.LoadNow("Game");
         // Before the first frame, when the pool is built: a pool of this size, all of it in the stage.

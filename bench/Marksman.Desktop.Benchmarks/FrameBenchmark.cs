@@ -24,13 +24,13 @@ internal static class FrameBenchmark
     {
         var frames = new Arguments(args).Int("--frames", 600);
         var data = Directory.CreateTempSubdirectory("marksman-frame").FullName;
-        GameSetup.Open(data);
         // The art made for this screen, as the game makes it.
         if (DisplayProbe.CanOpenWindow(out var screen)) ArtRegistry.LargestCanvasScale = DisplayProbe.LargestScale(screen, Runtime.DefaultCanvasSize);
         var stages = GameScene.Stages;
         var results = new List<(string Stage, FrameContent Content, double Game, double First, double Next)>();
         using (var runtime = new Runtime(new SeededRandom(1), new SystemClock()))
         {
+            GameSetup.Open(runtime, data);
             SceneCatalog.RegisterAll(runtime);
             using var window = new DesktopWindow(runtime.CanvasSize, "Marksman", null);
             // As the game runs: each scene is prepared as it loads, and the splash shows for a while.

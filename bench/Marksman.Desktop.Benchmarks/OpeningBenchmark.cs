@@ -26,12 +26,12 @@ internal static class OpeningBenchmark
     public static int Run(string[] args)
     {
         var data = Directory.CreateTempSubdirectory("marksman-opening").FullName;
-        GameSetup.Open(data);
-        SettingsStore.SetInt(StoredKeys.Tutorial, 1);
         if (DisplayProbe.CanOpenWindow(out var screen)) ArtRegistry.LargestCanvasScale = DisplayProbe.LargestScale(screen, Runtime.DefaultCanvasSize);
         var frames = new List<(string Scene, double Interval, double Work)>();
         using (var runtime = new Runtime(new SeededRandom(1), new SystemClock()))
         {
+            GameSetup.Open(runtime, data);
+            SettingsStore.SetInt(StoredKeys.Tutorial, 1);
             SceneCatalog.RegisterAll(runtime);
             using var window = new DesktopWindow(runtime.CanvasSize, "Marksman", null);
             runtime.Scenes.SceneLoaded.Subscribe(_ => window.PrepareScene(runtime, GameArt.Shared.Sprites));

@@ -54,8 +54,8 @@ internal static class StartupBenchmark
     /// <summary>What the splash's first frame draws, counted headless.</summary>
     static FrameContent FirstFrameContent(string data)
     {
-        GameSetup.Open(data);
         using var runtime = new Runtime(new SeededRandom(1), new SystemClock());
+        GameSetup.Open(runtime, data);
         SceneCatalog.RegisterAll(runtime);
         runtime.Scenes.LoadNow(SceneNames.Splash);
         runtime.Step(1 / 60f);

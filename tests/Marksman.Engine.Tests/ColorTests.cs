@@ -2,7 +2,6 @@ using Marksman.Engine.Graphics;
 
 namespace Marksman.Engine.Tests;
 
-[Collection(nameof(ColorTests))]
 public sealed class ColorTests
 {
     [Theory]

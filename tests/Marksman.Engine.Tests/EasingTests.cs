@@ -3,7 +3,6 @@ using Marksman.Engine.Tweens;
 
 namespace Marksman.Engine.Tests;
 
-[Collection(nameof(EasingTests))]
 public sealed class EasingTests
 {
     public static TheoryData<string, Func<float, float>, float, float> Curves => new()

@@ -2,11 +2,11 @@ using Marksman.Engine.Core;
 
 namespace Marksman.Engine.Tests;
 
-/// <summary>Hears a process-wide list while enabled and another until it is destroyed, counting what each brings.</summary>
+/// <summary>Hears a static list while enabled and another until it is destroyed, counting what each brings.</summary>
 public sealed class Follower : Component
 {
-    public static readonly EventList<int> WhileEnabled = new();
-    public static readonly EventList<int> UntilDestroyed = new();
+    public static readonly EventList<int> WhileEnabled = EventList.PerRuntime<int>();
+    public static readonly EventList<int> UntilDestroyed = EventList.PerRuntime<int>();
 
     public int heardEnabled { get; private set; }
     public int heardAlways { get; private set; }

@@ -8,8 +8,6 @@ public sealed class InstanceSlotTests : EngineTest
 
     static readonly InstanceSlot<Held> slot = new();
 
-    public InstanceSlotTests() => InstanceSlot.ClearAll();
-
     Held Make(string name) => runtime.CreateObject(name).AddComponent<Held>();
 
     [Fact]
@@ -32,7 +30,7 @@ public sealed class InstanceSlotTests : EngineTest
     }
 
     [Fact]
-    public void Set_replaces_the_holder_and_ClearAll_empties_every_slot()
+    public void Set_replaces_the_holder_Clear_empties_it_and_a_new_runtime_starts_with_it_empty()
     {
         var first = Make("first");
         var second = Make("second");
@@ -41,8 +39,13 @@ public sealed class InstanceSlotTests : EngineTest
         Assert.Same(second, slot.Current);
         Assert.True(first.gameObject.IsAlive());
 
-        InstanceSlot.ClearAll();
+        slot.Clear();
         Assert.Null(slot.Current);
         Assert.True(second.gameObject.IsAlive());
+
+        slot.Set(second);
+        using var next = new Runtime();
+        Assert.Null(slot.Current);
+        Assert.True(slot.ClaimOrDestroy(next.CreateObject("third").AddComponent<Held>()));
     }
 }

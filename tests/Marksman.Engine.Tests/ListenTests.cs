@@ -6,6 +6,8 @@ public sealed class ListenTests : EngineTest
 {
     sealed class Listener : Component
     {
+        // Lists of the process, not of a runtime, so a test sees what a shutdown leaves in them; only this class
+        // uses them, and its tests run one after another.
         public static readonly EventList Ticks = new();
         public static readonly EventList<int> Counts = new();
         public readonly List<string> heard = [];

@@ -2,6 +2,7 @@ using Marksman.Engine.Diagnostics;
 
 namespace Marksman.Engine.Tests;
 
+[Collection(nameof(ProcessLog))]
 public sealed class LogFileTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("marksman-log").FullName;

@@ -2,6 +2,7 @@ using Marksman.Engine.Diagnostics;
 
 namespace Marksman.Engine.Tests;
 
+[Collection(nameof(ProcessLog))]
 public sealed class LogTests
 {
     [Fact]

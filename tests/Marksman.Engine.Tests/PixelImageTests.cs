@@ -2,7 +2,6 @@ using Marksman.Engine.Graphics;
 
 namespace Marksman.Engine.Tests;
 
-[Collection(nameof(PixelImageTests))]
 public sealed class PixelImageTests
 {
     [Fact]

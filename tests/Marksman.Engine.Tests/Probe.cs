@@ -2,10 +2,13 @@ using Marksman.Engine.Core;
 
 namespace Marksman.Engine.Tests;
 
-/// <summary>Writes every lifecycle call as "object.Call" into the shared call list; hooks let a test act inside a call.</summary>
+/// <summary>Writes every lifecycle call as "object.Call" into the test's call list; hooks let a test act inside a call.</summary>
 public sealed class Probe : Component
 {
-    public static readonly List<string> Calls = [];
+    // Kept by the test's flow, so the list outlives the runtime it is about and parallel tests keep theirs apart.
+    static readonly AsyncLocal<List<string>?> calls = new();
+
+    public static List<string> Calls => calls.Value ??= [];
 
     public Action<Probe>? onAwake { get; set; }
     public Action<Probe>? onUpdate { get; set; }

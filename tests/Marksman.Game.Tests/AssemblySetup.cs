@@ -1,4 +1,4 @@
-// The engine, the game's Instance slots, its static event lists and the log are process-wide, so every test that
-// touches them runs in the assembly's one collection, one at a time; a class that shares nothing process-wide
-// names a collection of its own and runs beside it.
-[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly)]
+// Each test class is a collection of its own and the classes run in parallel: every runtime owns its session,
+// instance slots, static event lists and flags, and the log listeners belong to the test's own flow. What the
+// process holds outside any runtime is tested in the one serial collection, StartUpState.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

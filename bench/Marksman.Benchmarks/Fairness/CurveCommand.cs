@@ -28,11 +28,7 @@ public static class CurveCommand
         var used = new List<float>[stages.Length];
         for (var i = 0; i < used.Length; i++) used[i] = [];
         var reached = new List<int>();
-        for (var seed = 1; seed <= seeds; seed++)
-        {
-            using var data = new GameDataFolder("marksman-curve-");
-            reached.Add(PlayRun(seed, stages, used));
-        }
+        for (var seed = 1; seed <= seeds; seed++) reached.Add(PlayRun(seed, stages, used));
         reached.Sort();
         Console.WriteLine($"The built-in player, {seeds} runs: stage reached (index, as the score counts it) lowest {reached[0]}, median {reached[reached.Count / 2]}, of {stages.Length - 1}.");
         Console.WriteLine();
@@ -62,6 +58,7 @@ public static class CurveCommand
     static int PlayRun(int seed, StageData[] stages, List<float>[] used)
     {
         using var runtime = new Runtime(new SeededRandom(seed), new SystemClock());
+        using var data = new GameDataFolder(runtime, "marksman-curve-");
         runtime.Scenes.Register("Game", GameScene.Build);
         runtime.Scenes.LoadNow("Game");
         var bot = new AutoPlayer(AutoplayMode.Win, seed);

@@ -36,7 +36,6 @@ public static class FairnessCommand
             }
         }
         Log.ToConsole = false;
-        using var data = new GameDataFolder("marksman-fairness-");
         var stages = StageTable.Load(table, GameSceneTuning.PoolSize);
         var from = Math.Max(1, first ?? 1);
         var to = Math.Min(stages.Length, last ?? stages.Length);

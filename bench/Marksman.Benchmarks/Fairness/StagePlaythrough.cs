@@ -24,6 +24,7 @@ public static class StagePlaythrough
     /// <summary>For each target of <paramref name="stage"/>, the share of the stage's time during which it was seen.</summary>
     public static float[] Play(StageData stage, int seed, HeadCoverage coverage)
     {
+        // A session in memory, as each runtime has until a data folder is opened: a playthrough stores nothing.
         using var runtime = new Runtime(new SeededRandom(seed));
         runtime.Scenes.Register("Game", GameScene.Build);
         runtime.Scenes.LoadNow("Game");

@@ -124,19 +124,19 @@ internal static class GameHost
         }
         var header = replay?.Header ?? new ReplayHeader(GameVersion.Current, options.Seed ?? Environment.TickCount, FrameLoop.Reading(options.DeviceClock),
             options.Scene, options.ShowFps, AccountFreeSettings.Take(dataDir), RankingConnection.Server.AbsoluteUri);
-        // A replay never reaches the player's desktop: its reminders stay in its own schedule.
-        var connecting = replay is null ? DesktopReminders.ForGame(dataDir) : null;
-        var reminders = connecting as INotificationDelivery ?? new NoNotificationDelivery("isto é um replay");
-        GameSetup.Open(dataDir, reminders);
-        RankingReplies.Reset();
-        if (replay is not null) PlayBackRanking(replay.Header.rankingServer);
-        // The window opens before the run's own set-up, which the first frame does not need, while its saved
-        // placement is read on the thread pool.
-        var window = options.Headless ? null : new DesktopWindow(Runtime.DefaultCanvasSize, "Marksman", Task.Run(() => WindowPlacement.Load(dataDir)));
-
         var clock = new FrameClock(header.startTime);
         using var runtime = new Runtime(new SeededRandom(header.seed), clock);
         using var trace = new RunTrace(dataDir);
+        // A replay never reaches the player's desktop: its reminders stay in its own schedule.
+        var connecting = replay is null ? DesktopReminders.ForGame(dataDir) : null;
+        var reminders = connecting as INotificationDelivery ?? new NoNotificationDelivery("isto é um replay");
+        GameSetup.Open(runtime, dataDir, reminders);
+        trace.Begin();
+        if (replay is not null) PlayBackRanking(replay.Header.rankingServer);
+        // The window opens before the rest of the run's set-up, which the first frame does not need, while its
+        // saved placement is read on the thread pool.
+        var window = options.Headless ? null : new DesktopWindow(Runtime.DefaultCanvasSize, "Marksman", Task.Run(() => WindowPlacement.Load(dataDir)));
+
         using var recorder = replay is null ? StartRecording(dataDir, header) : null;
         SceneCatalog.RegisterAll(runtime);
 
@@ -158,8 +158,8 @@ internal static class GameHost
             KeepDailyReplay(recorder, dataDir, DateOnly.FromDateTime(clock.Now));
         }
         if (replay is not null) code = Math.Max(code, CompareWithRecording(replay, frames, checksum));
-        // The run's session ends with it: the reminder schedule stops and a later run in this process starts afresh.
-        GameSetup.Close();
+        // The run's session ends with its runtime: the reminder schedule stops and a later run in this process starts afresh.
+        runtime.Dispose();
         Log.Info("Marksman encerra.");
         Log.CloseFile();
         return code;

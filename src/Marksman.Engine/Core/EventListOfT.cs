@@ -5,24 +5,31 @@ namespace Marksman.Engine.Core;
 /// <summary>An <see cref="EventList"/> whose callbacks take one argument.</summary>
 public sealed class EventList<T>
 {
-    Action<T>[] subscribers = [];
+    readonly RuntimeLocal<Action<T>[]>? perRuntime;
+    Action<T>[] own = [];
 
-    public int Count => subscribers.Length;
+    public EventList() { }
 
-    public void Subscribe(Action<T> callback) => subscribers = [.. subscribers, callback];
+    internal EventList(RuntimeLocal<Action<T>[]> perRuntime) => this.perRuntime = perRuntime;
+
+    ref Action<T>[] Subscribers => ref perRuntime is null ? ref own : ref perRuntime.Value;
+
+    public int Count => Subscribers.Length;
+
+    public void Subscribe(Action<T> callback) => Subscribers = [.. Subscribers, callback];
 
     public void Unsubscribe(Action<T> callback)
     {
-        var i = Array.LastIndexOf(subscribers, callback);
+        var i = Array.LastIndexOf(Subscribers, callback);
         if (i < 0) return;
-        subscribers = [.. subscribers.AsSpan(0, i), .. subscribers.AsSpan(i + 1)];
+        Subscribers = [.. Subscribers.AsSpan(0, i), .. Subscribers.AsSpan(i + 1)];
     }
 
-    public void Clear() => subscribers = [];
+    public void Clear() => Subscribers = [];
 
     public void Raise(T argument)
     {
-        var snapshot = subscribers;
+        var snapshot = Subscribers;
         for (var i = 0; i < snapshot.Length; i++)
         {
             try { snapshot[i](argument); }

@@ -1,40 +1,19 @@
 namespace Marksman.Engine.Core;
 
 /// <summary>
-/// Every <see cref="InstanceSlot{T}"/> made so far, so a test can start from empty slots with one call.
+/// The one registered component of a kind, in each runtime: it reads null once that component is destroyed, and a
+/// new runtime starts with it empty. Kept in a static field of the component's class, behind its <c>Instance</c>
+/// property.
 /// </summary>
-public abstract class InstanceSlot
+public sealed class InstanceSlot<T> where T : Component
 {
-    static readonly List<InstanceSlot> made = [];
+    readonly RuntimeLocal<T?> held = new(() => null);
 
-    protected InstanceSlot()
-    {
-        lock (made) made.Add(this);
-    }
+    /// <summary>The current runtime's registered component, or null when there is none or it has been destroyed.</summary>
+    public T? Current => held.Value is { } component && component.IsAlive() ? component : null;
 
-    /// <summary>Empties every slot, for a test that must not see an earlier test's components.</summary>
-    public static void ClearAll()
-    {
-        lock (made)
-            foreach (var slot in made) slot.Clear();
-    }
-
-    public abstract void Clear();
-}
-
-/// <summary>
-/// The one registered component of a kind, held process-wide: it reads null once that component is destroyed.
-/// Kept in a static field of the component's class, behind its <c>Instance</c> property.
-/// </summary>
-public sealed class InstanceSlot<T> : InstanceSlot where T : Component
-{
-    T? held;
-
-    /// <summary>The registered component, or null when there is none or it has been destroyed.</summary>
-    public T? Current => held.IsAlive() ? held : null;
-
-    /// <summary>The latest one wins: <paramref name="component"/> replaces whatever was held.</summary>
-    public void Set(T? component) => held = component;
+    /// <summary>The latest one wins: <paramref name="component"/> replaces whatever its runtime held.</summary>
+    public void Set(T component) => held.In(component.runtime) = component;
 
     /// <summary>
     /// The first live one wins: <paramref name="component"/> takes an empty slot and returns true; when another
@@ -42,14 +21,16 @@ public sealed class InstanceSlot<T> : InstanceSlot where T : Component
     /// </summary>
     public bool ClaimOrDestroy(T component)
     {
-        if (Current is { } holder && holder != component)
+        ref var holder = ref held.In(component.runtime);
+        if (holder is { } other && other.IsAlive() && other != component)
         {
             component.runtime.Destroy(component.gameObject);
             return false;
         }
-        held = component;
+        holder = component;
         return true;
     }
 
-    public override void Clear() => held = null;
+    /// <summary>Empties the current runtime's slot.</summary>
+    public void Clear() => held.Value = null;
 }

@@ -13,8 +13,9 @@ namespace Marksman.Engine.Core;
 
 /// <summary>
 /// The engine: scene objects, their components and every per-frame service. Headless: a window, a test or a
-/// benchmark steps it frame by frame. Note that only one runtime is live at a time; creating a new one shuts
-/// the previous one down, so its objects read as destroyed.
+/// benchmark steps it frame by frame. A new runtime becomes <see cref="Current"/> on the thread that made it
+/// (and the tasks and threads started from there) and shuts down the one that was current there, so its objects
+/// read as destroyed; runtimes made on other threads, as parallel tests make theirs, go on untouched.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
@@ -22,7 +23,8 @@ public sealed class Runtime : IDisposable
     public static readonly Vector2 DefaultCanvasSize = new(1080, 1920);
 
     static readonly Predicate<Component> isDestroyed = c => c.IsDestroyed;
-    static Runtime? current;
+    static readonly AsyncLocal<Runtime?> current = new();
+    static int localsMade;
 
     readonly List<GameObject> objects = [];
     readonly List<Component> components = [];
@@ -30,14 +32,18 @@ public sealed class Runtime : IDisposable
     readonly List<GameObject> destroyQueue = [];
     readonly List<Camera> cameras = [];
     readonly SceneRenderer sceneRenderer = new();
+    readonly Lock localsGate = new();
+    IRuntimeLocalCell?[] locals = [];
     long nextCreationIndex;
+    // Set once the shutdown's own calls are done: until then the components ending read this runtime's values.
+    bool ended;
     List<Component>? pendingActivation;
     bool componentsDirty;
 
     public Runtime(IRandom? random = null, IClock? clock = null)
     {
-        current?.Shutdown();
-        current = this;
+        Current?.Shutdown();
+        current.Value = this;
         Random = random ?? new SeededRandom();
         Clock = clock ?? new SystemClock();
         Time = new FrameTime();
@@ -47,6 +53,9 @@ public sealed class Runtime : IDisposable
         Tweens = new TweenRunner(Time);
         Scenes = new SceneManager(this);
     }
+
+    /// <summary>The live runtime of this thread's flow, or null: what the game's static slots and event lists read.</summary>
+    public static Runtime? Current => current.Value is { ended: false } runtime ? runtime : null;
 
     public Vector2 CanvasSize { get; init; } = DefaultCanvasSize;
     public FrameTime Time { get; }
@@ -182,13 +191,42 @@ public sealed class Runtime : IDisposable
     {
         if (IsShutDown) return;
         IsShutDown = true;
-        // Disable everything first, so each component leaves the process-wide event lists it joined.
+        // The components' last calls read this runtime's values even when it is disposed from another flow
+        // (a test's clean-up): it is current until they are done, then whatever was current before is again.
+        var before = current.Value;
+        if (before != this) current.Value = this;
+        // Disable everything first, so each component leaves the static event lists it joined.
         foreach (var c in components.ToArray())
             if (c.EnableNotified) NotifyDisabled(c);
         foreach (var c in components) c.DropAtDestruction();
         foreach (var go in objects) MarkDestroyed(go);
-        // Only the live runtime gets here: a newer one shut this one down when it was made.
-        current = null;
+        ended = true;
+        current.Value = before == this ? null : before;
+        lock (localsGate)
+            foreach (var cell in locals) cell?.End();
+    }
+
+    // One count for every kind of value, so no two locals share a place in a runtime.
+    internal static int NewLocalIndex() => Interlocked.Increment(ref localsMade) - 1;
+
+    internal IRuntimeLocalCell? LocalAt(int index)
+    {
+        var held = locals;
+        return index < held.Length ? held[index] : null;
+    }
+
+    // Readers on other threads (a reply arriving) see either the old array or the new one, never a torn one.
+    internal IRuntimeLocalCell AddLocal(int index, Func<IRuntimeLocalCell> make)
+    {
+        lock (localsGate)
+        {
+            if (LocalAt(index) is { } made) return made;
+            var grown = locals;
+            if (index >= grown.Length) Array.Resize(ref grown, Math.Max(index + 1, grown.Length * 2));
+            var cell = grown[index] = make();
+            locals = grown;
+            return cell;
+        }
     }
 
     void EndOfFrame()

@@ -5,7 +5,7 @@ namespace Marksman.Engine.Diagnostics;
 /// <summary>
 /// The process's log: plain text lines at four levels. Lines go to the console and, once
 /// <see cref="OpenFile"/> has been called, to a log file; debug lines (raw detail such as server replies) go
-/// to the file only. Tests listen through <see cref="Written"/>.
+/// to the file only. Tests and the run's trace listen through <see cref="Written"/>.
 /// </summary>
 public static class Log
 {
@@ -16,9 +16,17 @@ public static class Log
     static FileStream? file;
     static string? filePath;
     static DateTime? pausedSince;
+    static readonly AsyncLocal<Action<LogLevel, string>?> written = new();
 
-    /// <summary>Raised for every line, after it has been written.</summary>
-    public static event Action<LogLevel, string>? Written;
+    /// <summary>
+    /// Raised for every line, after it has been written, in the flow that subscribed: lines written on that thread
+    /// and in the tasks and threads it starts afterwards, so a test hears its own lines and not a parallel test's.
+    /// </summary>
+    public static event Action<LogLevel, string>? Written
+    {
+        add => written.Value += value;
+        remove => written.Value -= value;
+    }
 
     /// <summary>Whether lines also go to the console (off in tests to keep their output readable).</summary>
     public static bool ToConsole { get; set; } = true;
@@ -69,7 +77,7 @@ public static class Log
                 (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine($"[{tag}] {message}");
             ToFile($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{tag}] {message}\n");
         }
-        Written?.Invoke(level, message);
+        written.Value?.Invoke(level, message);
     }
 
     /// <summary>

@@ -3,7 +3,7 @@ using Marksman.Engine.Core;
 
 namespace Marksman.Game.Common;
 
-/// <summary>Holds the process-wide <see cref="Instance"/>: each new component overwrites it; quitting clears it.</summary>
+/// <summary>Holds the runtime's <see cref="Instance"/>: each new component overwrites it; quitting clears it.</summary>
 public abstract class StaticInstance<T> : Component where T : StaticInstance<T>
 {
     protected static readonly InstanceSlot<T> Slot = new();

@@ -8,7 +8,9 @@ namespace Marksman.Game.Daily;
 public static class DailyChallenge
 {
     /// <summary>The date of the counted run played since the program started, whose replay the host keeps; none yet.</summary>
-    public static DateOnly? CountedThisSession { get; private set; }
+    public static DateOnly? CountedThisSession { get => counted.Value; private set => counted.Value = value; }
+
+    static readonly RuntimeLocal<DateOnly?> counted = new(static () => null);
 
     public static DailyRun Begin(Runtime runtime)
     {
@@ -25,7 +27,4 @@ public static class DailyChallenge
         Log.Info($"Desafio diário de {DailyRule.DateText(date)} (semente {run.seed}){(counted ? "" : ": treino, não conta")}");
         return run;
     }
-
-    /// <summary>Forgets the session's counted run, as at a fresh launch.</summary>
-    public static void Reset() => CountedThisSession = null;
 }

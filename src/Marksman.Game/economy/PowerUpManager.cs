@@ -31,7 +31,7 @@ public sealed class PowerUpManager : Component
     static readonly InstanceSlot<PowerUpManager> slot = new();
 
     /// <summary>Raised with the position of a stock <see cref="ChangeStock"/> has just stored; the "x N" labels follow it.</summary>
-    public static readonly EventList<int> OnStockChanged = new();
+    public static readonly EventList<int> OnStockChanged = EventList.PerRuntime<int>();
 
     /// <summary>The records in store order.</summary>
     public PowerUpBase[] powerUps = [];

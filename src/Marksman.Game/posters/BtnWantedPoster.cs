@@ -9,7 +9,7 @@ namespace Marksman.Game.Posters;
 
 /// <summary>
 /// A single poster that slides open and closed through its own button, or closes with a downward swipe that
-/// starts on it. Closing clears the stage pause only when both of the panel's process-wide flags are set.
+/// starts on it. Closing clears the stage pause only when both of the panel's static flags are set.
 /// </summary>
 public sealed class BtnWantedPoster : Component
 {

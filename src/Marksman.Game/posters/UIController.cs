@@ -18,7 +18,7 @@ namespace Marksman.Game.Posters;
 public sealed class UIController : Component
 {
     /// <summary>Raised with the person shot in error, before the stage flow's failure.</summary>
-    public static readonly EventList<PersonVisualController> OnHitWrongTarget = new();
+    public static readonly EventList<PersonVisualController> OnHitWrongTarget = EventList.PerRuntime<PersonVisualController>();
 
     public GameObject? gameOverWrongTarget;
     public GameObject? gameOverTimeOver;

@@ -15,9 +15,12 @@ namespace Marksman.Game.Posters;
 public sealed class WantedPosterHandler : Component
 {
     /// <summary>Read only by <see cref="BtnWantedPoster"/>; nothing sets them.</summary>
-    public static bool posterHasOpen;
+    public static bool posterHasOpen { get => posterOpen.Value; set => posterOpen.Value = value; }
 
-    public static bool hasOnePosterOpen;
+    public static bool hasOnePosterOpen { get => onePosterOpen.Value; set => onePosterOpen.Value = value; }
+
+    static readonly RuntimeLocal<bool> posterOpen = new(static () => false);
+    static readonly RuntimeLocal<bool> onePosterOpen = new(static () => false);
 
     /// <summary>Position i shows target slot i.</summary>
     public WantedPoster[] posters = [];

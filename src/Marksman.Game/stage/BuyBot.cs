@@ -8,7 +8,7 @@ namespace Marksman.Game.Stage;
 public sealed class BuyBot : Component, IHittable
 {
     /// <summary>Raised when the robot is hit.</summary>
-    public static readonly EventList OnHasHitted = new();
+    public static readonly EventList OnHasHitted = EventList.PerRuntime();
 
     protected override void Start()
     {

@@ -22,7 +22,9 @@ public sealed class PersonController : Component, IHittable
     public bool TripleReward;
 
     /// <summary>Set by every shot that hits something; walkers run from then on, in every later stage and run.</summary>
-    public static bool hasShot;
+    public static bool hasShot { get => shot.Value; set => shot.Value = value; }
+
+    static readonly RuntimeLocal<bool> shot = new(static () => false);
 
     public float minSpeed, maxSpeed;
     public float modSpeed;

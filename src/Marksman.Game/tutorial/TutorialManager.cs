@@ -25,17 +25,17 @@ public sealed class TutorialManager : Component
     public int TutorialIndex => tutorialIndex;
 
     // The lists outlive the scene; each component leaves them when its scene unloads.
-    public static readonly EventList onTutorialPass = new();
-    public static readonly EventList tutorial0 = new();
-    public static readonly EventList tutorial1 = new();
-    public static readonly EventList tutorial2 = new();
-    public static readonly EventList tutorial3 = new();
-    public static readonly EventList tutorial4 = new();
-    public static readonly EventList tutorial5 = new();
-    public static readonly EventList tutorial6 = new();
-    public static readonly EventList tutorial7 = new();
-    public static readonly EventList tutorial8 = new();
-    public static readonly EventList tutorial9 = new();
+    public static readonly EventList onTutorialPass = EventList.PerRuntime();
+    public static readonly EventList tutorial0 = EventList.PerRuntime();
+    public static readonly EventList tutorial1 = EventList.PerRuntime();
+    public static readonly EventList tutorial2 = EventList.PerRuntime();
+    public static readonly EventList tutorial3 = EventList.PerRuntime();
+    public static readonly EventList tutorial4 = EventList.PerRuntime();
+    public static readonly EventList tutorial5 = EventList.PerRuntime();
+    public static readonly EventList tutorial6 = EventList.PerRuntime();
+    public static readonly EventList tutorial7 = EventList.PerRuntime();
+    public static readonly EventList tutorial8 = EventList.PerRuntime();
+    public static readonly EventList tutorial9 = EventList.PerRuntime();
 
     static readonly EventList[] steps = [tutorial0, tutorial1, tutorial2, tutorial3, tutorial4, tutorial5, tutorial6, tutorial7, tutorial8, tutorial9];
 

@@ -14,7 +14,9 @@ namespace Marksman.Game.Tutorial;
 public sealed class TutorialPerson : Component, IHittable
 {
     /// <summary>Set by the first hit on the target; walkers run from then on.</summary>
-    public static bool hasShot;
+    public static bool hasShot { get => shot.Value; set => shot.Value = value; }
+
+    static readonly RuntimeLocal<bool> shot = new(static () => false);
 
     public PersonVisualController? visualController;
     public PersonType personType;

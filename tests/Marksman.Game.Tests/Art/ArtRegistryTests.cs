@@ -2,7 +2,6 @@ using Marksman.Game.Art;
 
 namespace Marksman.Game.Tests.Art;
 
-[Collection(nameof(ArtRegistryTests))]
 public class ArtRegistryTests
 {
     [Fact]

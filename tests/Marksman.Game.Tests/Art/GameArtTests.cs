@@ -2,7 +2,6 @@ using Marksman.Game.Art;
 
 namespace Marksman.Game.Tests.Art;
 
-[Collection(nameof(GameArtTests))]
 public class GameArtTests
 {
     [Fact]

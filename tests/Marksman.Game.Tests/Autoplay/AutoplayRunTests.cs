@@ -22,7 +22,7 @@ public sealed class AutoplayRunTests
         var bot = new AutoPlayer(AutoplayMode.Win, seed: 1);
 
         play.Frames(36000, bot);
-        GameSetup.Open(play.Folder);
+        GameSetup.Open(play.Runtime, play.Folder);
 
         var cleared = play.Events.Where(e => e.StartsWith("Reach_Level:", StringComparison.Ordinal)).Select(e => int.Parse(e["Reach_Level:".Length..], CultureInfo.InvariantCulture)).ToList();
         var last = play.Game.stages.Length - 1;
@@ -42,7 +42,7 @@ public sealed class AutoplayRunTests
         var bot = new AutoPlayer(AutoplayMode.Wrong, seed: 1);
 
         play.FramesUntil(() => play.Game.gameOver, maxFrames: 600, player: bot);
-        GameSetup.Open(play.Folder);
+        GameSetup.Open(play.Runtime, play.Folder);
 
         Assert.Equal(1, bot.Shots);
         Assert.Equal(0, play.Game.currentStage);

@@ -2,7 +2,6 @@ using Marksman.Game.Daily;
 
 namespace Marksman.Game.Tests.Daily;
 
-[Collection(nameof(DailyRuleTests))]
 public sealed class DailyRuleTests
 {
     [Theory]

@@ -24,7 +24,6 @@ public sealed class EconomicManagerTests : IDisposable
 
     public EconomicManagerTests()
     {
-        SettingsStore.Close();
         SettingsStore.SetInt(StoredKeys.Sound, 1);
         runtime.Audio = audio;
     }
@@ -185,6 +184,5 @@ public sealed class EconomicManagerTests : IDisposable
     public void Dispose()
     {
         runtime.Dispose();
-        SettingsStore.Close();
     }
 }

@@ -224,7 +224,6 @@ public sealed class PowerUpManagerTests
     [Fact]
     public void In_the_shop_no_stage_completion_handler_is_subscribed()
     {
-        SettingsStore.Close();
         using var runtime = new Runtime(new SeededRandom(1));
         runtime.Scenes.Register(SceneNames.Shop, rt =>
         {

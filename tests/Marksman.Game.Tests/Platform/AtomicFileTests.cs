@@ -8,6 +8,8 @@ using Marksman.Game.Tests.Support;
 namespace Marksman.Game.Tests.Platform;
 
 /// <summary>The file writer's rare paths: damaged copies whose name is taken, and temporary files that will not go.</summary>
+// Swaps the file writer's opener for the whole process, so it runs alone.
+[Collection(nameof(StartUpState))]
 public sealed class AtomicFileTests : StorageFolder
 {
     string Target => Path.Combine(Folder, "store.json");

@@ -6,6 +6,8 @@ using ZUBRA.SaveSystem;
 
 namespace Marksman.Game.Tests.Platform;
 
+// Swaps the file writer's opener for the whole process, so it runs alone.
+[Collection(nameof(StartUpState))]
 public sealed class CrashSafetyTests : StorageFolder
 {
     [Fact]

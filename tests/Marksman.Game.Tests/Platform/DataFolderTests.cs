@@ -1,7 +1,10 @@
 using Marksman.Game.Platform;
+using Marksman.Game.Tests.Support;
 
 namespace Marksman.Game.Tests.Platform;
 
+// Sets the process's environment, which the parallel tests read too.
+[Collection(nameof(StartUpState))]
 public sealed class DataFolderTests
 {
     [Fact]

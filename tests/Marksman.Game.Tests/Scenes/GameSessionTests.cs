@@ -1,3 +1,4 @@
+using Marksman.Engine.Core;
 using Marksman.Game.Persistence;
 using Marksman.Game.Platform;
 using Marksman.Game.Platform.Analytics;
@@ -13,6 +14,8 @@ using Marksman.Game.Tests.Support;
 
 namespace Marksman.Game.Tests.Scenes;
 
+// Sets what the start-up sets outside any runtime, which every runtime's session starts from, so it runs alone.
+[Collection(nameof(StartUpState))]
 public sealed class GameSessionTests : IDisposable
 {
     readonly LogCapture log = new();
@@ -22,15 +25,15 @@ public sealed class GameSessionTests : IDisposable
 
     public void Dispose()
     {
-        GameSetup.Close();
         log.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 
     [Fact]
-    public void A_closed_session_leaves_nothing_to_the_next_and_its_files_open_again_as_they_were()
+    public void A_runtime_that_ends_ends_its_session_and_the_next_one_opens_the_files_as_they_were()
     {
-        GameSetup.Open(folder);
+        var first = new Runtime();
+        GameSetup.Open(first, folder);
         var opened = GameSession.Current;
         SettingsStore.SetInt(StoredKeys.Sound, 1);
         SaveFileStore.Save("coins", 40);
@@ -38,7 +41,7 @@ public sealed class GameSessionTests : IDisposable
         Assert.IsType<JsonLinesAnalytics>(AnalyticsEvents.Service);
         Assert.IsType<NotificationSchedule>(MobileNotifications.Service);
 
-        GameSetup.Close();
+        first.Dispose();
 
         Assert.NotSame(opened, GameSession.Current);
         Assert.Null(SettingsStore.Folder);
@@ -48,7 +51,9 @@ public sealed class GameSessionTests : IDisposable
         Assert.Same(NoAnalytics.Instance, AnalyticsEvents.Service);
         Assert.Same(NoNotifications.Instance, MobileNotifications.Service);
 
-        GameSetup.Open(folder);
+        using var second = new Runtime();
+        Assert.Null(SettingsStore.Folder);
+        GameSetup.Open(second, folder);
 
         Assert.Equal(1, SettingsStore.GetInt(StoredKeys.Sound));
         Assert.Equal(40, SaveFileStore.Load<int>("coins"));
@@ -56,7 +61,7 @@ public sealed class GameSessionTests : IDisposable
     }
 
     [Fact]
-    public void What_the_start_up_sets_before_the_data_folder_opens_stays_for_the_session_and_goes_with_it()
+    public void What_the_start_up_sets_before_any_runtime_stays_for_the_session_and_what_the_session_changes_stays_in_it()
     {
         var opener = new RecordingOpener();
         var server = new FakeServer();
@@ -64,18 +69,28 @@ public sealed class GameSessionTests : IDisposable
         RankingConnection.Server = RankingConnection.ParseServer("https://ranking.example.com/game");
         RankingConnection.UseHandler(server);
         var client = RankingConnection.Client;
+        try
+        {
+            using (var runtime = new Runtime())
+            {
+                GameSetup.Open(runtime, folder);
 
-        GameSetup.Open(folder);
+                Assert.Same(opener, WebLinks.Opener);
+                Assert.Equal("https://ranking.example.com/game/Ranking/Rest.php", RankingConnection.EndpointUrl);
+                Assert.Same(client, RankingConnection.Client);
 
-        Assert.Same(opener, WebLinks.Opener);
-        Assert.Equal("https://ranking.example.com/game/Ranking/Rest.php", RankingConnection.EndpointUrl);
-        Assert.Same(client, RankingConnection.Client);
+                WebLinks.Opener = new RecordingOpener();
+                RankingConnection.Server = RankingConnection.ParseServer("https://other.example.com");
+            }
 
-        GameSetup.Close();
-
-        Assert.Same(SystemBrowser.Instance, WebLinks.Opener);
-        Assert.Equal(RankingConnection.ParseServer(RankingConnection.DefaultServer), RankingConnection.Server);
-        Assert.NotSame(client, RankingConnection.Client);
+            Assert.Same(opener, WebLinks.Opener);
+            Assert.Equal("https://ranking.example.com/game/Ranking/Rest.php", RankingConnection.EndpointUrl);
+        }
+        finally
+        {
+            WebLinks.Opener = SystemBrowser.Instance;
+            RankingConnection.Reset();
+        }
     }
 
     [Fact]
@@ -83,12 +98,34 @@ public sealed class GameSessionTests : IDisposable
     {
         var other = Path.Combine(folder, "other");
         Directory.CreateDirectory(other);
-        GameSetup.Open(folder);
+        using var runtime = new Runtime();
+        GameSetup.Open(runtime, folder);
         SettingsStore.SetInt(StoredKeys.Sound, 1);
 
-        GameSetup.Open(other);
+        GameSetup.Open(runtime, other);
 
         Assert.Equal(other, SettingsStore.Folder);
         Assert.False(SettingsStore.HasKey(StoredKeys.Sound));
+    }
+
+    [Fact]
+    public async Task Two_runtimes_on_two_threads_each_read_their_own_session()
+    {
+        var other = Path.Combine(folder, "other");
+        Directory.CreateDirectory(other);
+        using var start = new Barrier(2);
+
+        string? Run(string dataFolder, int sound)
+        {
+            using var runtime = new Runtime();
+            GameSetup.Open(runtime, dataFolder);
+            SettingsStore.SetInt(StoredKeys.Sound, sound);
+            start.SignalAndWait();
+            return SettingsStore.GetInt(StoredKeys.Sound) == sound ? SettingsStore.Folder : null;
+        }
+
+        var threads = new[] { Task.Run(() => Run(folder, 1)), Task.Run(() => Run(other, 2)) };
+
+        Assert.Equal(new string?[] { folder, other }, await Task.WhenAll(threads));
     }
 }

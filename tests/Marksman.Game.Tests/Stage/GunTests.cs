@@ -32,7 +32,6 @@ public sealed class GunTests : IDisposable
 
     public GunTests()
     {
-        SettingsStore.Close();
         SettingsStore.SetInt(StoredKeys.Sound, 1);
         runtime.Audio = audio;
         runtime.CreateObject("Camera").AddComponent<Camera>();
@@ -234,7 +233,6 @@ public sealed class GunTests : IDisposable
     public void Dispose()
     {
         runtime.Dispose();
-        GameSetup.Close();
     }
 
     static AudioClip Clip(string name) => new(name, new float[10]);

@@ -12,8 +12,8 @@ namespace Marksman.Game.Tests.Support;
 
 /// <summary>
 /// A start of the game in a fresh engine, as the desktop host makes it: the log captured, both stores and the
-/// analytics opened on a temporary data folder, "Sound" on. <c>beforeStart</c> runs after that, before the engine
-/// exists, for what an earlier launch would have left. The scene harnesses build their scenes on it.
+/// analytics opened on a temporary data folder, "Sound" on. <c>beforeStart</c> runs after that, before any scene
+/// loads, for what an earlier launch would have left. The scene harnesses build their scenes on it.
 /// </summary>
 public abstract class SceneSession : IDisposable
 {
@@ -24,10 +24,10 @@ public abstract class SceneSession : IDisposable
     {
         Folder = Path.Combine(Path.GetTempPath(), folderPrefix + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
-        GameSetup.Open(Folder);
+        Runtime = new Runtime(random, clock);
+        GameSetup.Open(Runtime, Folder);
         SettingsStore.SetInt(StoredKeys.Sound, 1);
         beforeStart?.Invoke();
-        Runtime = new Runtime(random, clock);
     }
 
     /// <summary>The clock most scenes run on: a fixed moment of the morning.</summary>
@@ -41,7 +41,8 @@ public abstract class SceneSession : IDisposable
     public void Dispose()
     {
         Runtime.Dispose();
-        GameSetup.Close();
+        // A test that started the game again ends that runtime too, and with it the session it opened.
+        Engine.Core.Runtime.Current?.Dispose();
         log.Dispose();
         try { Directory.Delete(Folder, recursive: true); }
         catch (IOException) { }

@@ -1,12 +1,14 @@
+using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
 using Marksman.Game.Platform;
 
 namespace Marksman.Game.Tests.Support;
 
-/// <summary>A fresh temporary data folder with both stores opened on it and the log lines captured.</summary>
+/// <summary>A fresh temporary data folder with both stores opened on it, in a runtime's session of its own, and the log lines captured.</summary>
 public abstract class StorageFolder : IDisposable
 {
     readonly LogCapture log = new();
+    readonly Runtime runtime = new();
 
     protected StorageFolder()
     {
@@ -34,8 +36,7 @@ public abstract class StorageFolder : IDisposable
     public void Dispose()
     {
         log.Dispose();
-        SettingsStore.Close();
-        SaveFileStore.Close();
+        runtime.Dispose();
         Directory.Delete(Folder, recursive: true);
         GC.SuppressFinalize(this);
     }

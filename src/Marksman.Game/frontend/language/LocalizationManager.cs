@@ -11,7 +11,7 @@ public sealed class LocalizationManager : Component
     public static LocalizationManager? Instance => slot.Current;
 
     /// <summary>Raised after every language change request, also when nothing changed. Outlives scenes.</summary>
-    public static readonly EventList OnChangeLanguage = new();
+    public static readonly EventList OnChangeLanguage = EventList.PerRuntime();
 
     public SystemLanguage currentLanguage = SystemLanguage.Portuguese;
 

@@ -3,12 +3,27 @@ namespace Marksman.Game.Services.Ranking;
 /// <summary>One session's way to the ranking server: its address, the HTTP client and the clock time limits run on.</summary>
 public sealed class RankingEndpoint
 {
-    public Uri Server { get; set; } = RankingConnection.ParseServer(RankingConnection.DefaultServer);
+    public RankingEndpoint()
+    {
+        Server = RankingConnection.ParseServer(RankingConnection.DefaultServer);
+        Client = NetworkClient();
+        Time = TimeProvider.System;
+    }
+
+    /// <summary>The same server, client and clock as <paramref name="startUp"/>, changed from then on apart from it.</summary>
+    public RankingEndpoint(RankingEndpoint startUp)
+    {
+        Server = startUp.Server;
+        Client = startUp.Client;
+        Time = startUp.Time;
+    }
+
+    public Uri Server { get; set; }
 
     /// <summary>Shared by every request, so connections are reused; it sets no time limit of its own.</summary>
-    public HttpClient Client { get; set; } = NetworkClient();
+    public HttpClient Client { get; set; }
 
-    public TimeProvider Time { get; set; } = TimeProvider.System;
+    public TimeProvider Time { get; set; }
 
     internal static HttpClient NewClient(HttpMessageHandler handler) => new(handler) { Timeout = Timeout.InfiniteTimeSpan };
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Marksman.Engine.Core;
 using Marksman.Ranking.Shared;
 
 namespace Marksman.Game.Services.Ranking;
@@ -19,22 +20,21 @@ public static class RankingReplies
 
     // Names stay readable in the log: the text is only ever parsed back, never put into a page.
     static readonly JsonSerializerOptions plainText = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-    static readonly List<RankingReply> handedBack = [];
-    static readonly Dictionary<string, string> standIns = [];
-    static int started;
+    static readonly RuntimeLocal<RankingExchanges> exchanges = new(static () => new());
 
     /// <summary>True in a replay: no exchange reaches the network.</summary>
-    public static bool PlayingBack { get; private set; }
+    public static bool PlayingBack => exchanges.Value.playingBack;
 
     /// <summary>The replies taken in since the recorder last cleared the list, with stand-in identifiers.</summary>
-    public static List<RankingReply> Taken { get; } = [];
+    public static List<RankingReply> Taken => exchanges.Value.taken;
 
     /// <summary>From now on every exchange takes its reply from <see cref="HandBack"/> instead of the network.</summary>
-    public static void PlayBack() => PlayingBack = true;
+    public static void PlayBack() => exchanges.Value.playingBack = true;
 
     /// <summary>The replies the recorded run took in during the frame about to run.</summary>
     public static void HandBack(List<RankingReply> replies)
     {
+        var handedBack = exchanges.Value.handedBack;
         handedBack.Clear();
         handedBack.AddRange(replies);
     }
@@ -42,7 +42,7 @@ public static class RankingReplies
     /// <summary>Starts exchange <paramref name="exchange"/>: the transfer in a live run, nothing in a replay.</summary>
     public static Task<TransferResult>? Start(out int exchange, string url, Form form, TimeSpan timeout, CancellationToken cancellation)
     {
-        exchange = ++started;
+        exchange = ++exchanges.Value.started;
         return PlayingBack ? null : RankingTransfer.PostAsync(RankingConnection.Client, url, form, timeout, RankingConnection.Time, cancellation);
     }
 
@@ -51,6 +51,7 @@ public static class RankingReplies
     {
         if (PlayingBack)
         {
+            var handedBack = exchanges.Value.handedBack;
             for (var i = 0; i < handedBack.Count; i++)
             {
                 if (handedBack[i].exchange != exchange) continue;
@@ -77,16 +78,20 @@ public static class RankingReplies
     /// <summary>Back to the network, with no exchange started.</summary>
     public static void Reset()
     {
-        PlayingBack = false;
-        started = 0;
-        handedBack.Clear();
-        standIns.Clear();
-        Taken.Clear();
+        var now = exchanges.Value;
+        now.playingBack = false;
+        now.started = 0;
+        now.handedBack.Clear();
+        now.standIns.Clear();
+        now.taken.Clear();
     }
 
     // Each real identifier becomes the number of its first appearance in the run: the same record keeps the same stand-in.
-    static string WithStandInIds(string text) =>
-        Rewrite(text, id => standIns.TryGetValue(id, out var standIn) ? standIn : standIns[id] = (standIns.Count + 1).ToString(CultureInfo.InvariantCulture)) ?? text;
+    static string WithStandInIds(string text)
+    {
+        var standIns = exchanges.Value.standIns;
+        return Rewrite(text, id => standIns.TryGetValue(id, out var standIn) ? standIn : standIns[id] = (standIns.Count + 1).ToString(CultureInfo.InvariantCulture)) ?? text;
+    }
 
     /// <summary>The JSON text with every "playerId" value that is a whole number (as text or as a number) replaced; null when the text is not JSON (then it holds none the game could read).</summary>
     static string? Rewrite(string text, Func<string, string> replace)

@@ -21,10 +21,10 @@ public sealed class SplashSkipTests
     {
         var folder = Directory.CreateTempSubdirectory("marksman-splash").FullName;
         Log.ToConsole = false;
-        GameSetup.Open(folder);
         try
         {
             using var runtime = new Runtime(new SeededRandom(3), new Stage.FixedClock(new DateTime(2026, 12, 23, 10, 0, 0)));
+            GameSetup.Open(runtime, folder);
             SceneCatalog.RegisterAll(runtime);
             runtime.Scenes.LoadNow(SceneNames.Splash);
             var picture = runtime.FindObject("SplashArt")!.GetComponent<Image>()!;
@@ -54,8 +54,6 @@ public sealed class SplashSkipTests
         }
         finally
         {
-            SettingsStore.Close();
-            SaveFileStore.Close();
             Directory.Delete(folder, recursive: true);
         }
     }

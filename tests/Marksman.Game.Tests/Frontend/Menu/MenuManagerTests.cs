@@ -31,7 +31,6 @@ public sealed class MenuManagerTests : IDisposable
     public void Dispose()
     {
         runtime.Dispose();
-        SettingsStore.Close();
         Directory.Delete(folder, recursive: true);
     }
 

@@ -27,9 +27,9 @@ public sealed class SettingsPanelTests
         /// <summary>A new launch on the same data folder: the stores read their files again and a new engine opens the menu.</summary>
         public void Restart()
         {
-            SettingsStore.Open(Folder);
-            SaveFileStore.Open(Folder);
-            Start(new Runtime(new SeededRandom(2), Morning()));
+            var runtime = new Runtime(new SeededRandom(2), Morning());
+            GameSetup.Open(runtime, Folder);
+            Start(runtime);
         }
 
         void Start(Runtime runtime)

@@ -5,11 +5,14 @@ using Marksman.Engine.Storage;
 using Marksman.Game.Platform;
 using Marksman.Game.Platform.Notifications;
 using Marksman.Game.Services.Notifications;
+using Marksman.Game.Tests.Support;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Marksman.Game.Tests.Platform.Notifications;
 
 /// <summary>The real menu on the file-backed schedule "notifications.json", with a desktop that records its requests.</summary>
+// Swaps the file writer's opener for the whole process, so it runs alone.
+[Collection(nameof(StartUpState))]
 public sealed partial class NotificationScheduleTests : IDisposable
 {
     static readonly DateTime Start = new(2026, 12, 23, 10, 0, 0);

@@ -32,7 +32,6 @@ public sealed class ReminderTests : IDisposable
     public void Dispose()
     {
         runtime.Dispose();
-        GameSetup.Close();
     }
 
     void Open(string scene)

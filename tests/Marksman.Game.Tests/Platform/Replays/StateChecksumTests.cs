@@ -2,7 +2,6 @@ using Marksman.Game.Platform.Replays;
 
 namespace Marksman.Game.Tests.Platform.Replays;
 
-[Collection(nameof(StateChecksumTests))]
 public sealed class StateChecksumTests : IDisposable
 {
     readonly string[] folders = [Directory.CreateTempSubdirectory("marksman-checksum").FullName, Directory.CreateTempSubdirectory("marksman-checksum").FullName];

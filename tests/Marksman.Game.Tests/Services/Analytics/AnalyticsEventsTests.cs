@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
 using Marksman.Game.Platform.Analytics;
 using Marksman.Game.Scenes;
@@ -10,6 +11,7 @@ namespace Marksman.Game.Tests.Services.Analytics;
 
 public sealed class AnalyticsEventsTests : IDisposable
 {
+    readonly Runtime runtime = new();
     readonly string folder = Path.Combine(Path.GetTempPath(), "marksman-analytics-" + Guid.NewGuid().ToString("N"));
     readonly FakeTimeProvider time = new(new DateTimeOffset(2026, 12, 23, 10, 15, 0, TimeSpan.FromHours(-3)));
 
@@ -72,7 +74,7 @@ public sealed class AnalyticsEventsTests : IDisposable
 
     public void Dispose()
     {
-        GameSetup.Close();
+        runtime.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 }

@@ -35,7 +35,6 @@ public sealed class PromotionManagerTests : IDisposable
     {
         runtime.Dispose();
         log.Dispose();
-        GameSetup.Close();
     }
 
     List<(LogLevel Level, string Text)> lines => log.Lines;

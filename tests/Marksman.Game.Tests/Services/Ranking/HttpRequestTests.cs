@@ -34,7 +34,6 @@ public sealed class HttpRequestTests : IDisposable
     public void Dispose()
     {
         log.Dispose();
-        GameSetup.Close();
         runtime.Dispose();
     }
 

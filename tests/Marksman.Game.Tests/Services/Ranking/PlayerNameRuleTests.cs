@@ -4,7 +4,6 @@ using Marksman.Ranking.Shared;
 
 namespace Marksman.Game.Tests.Services.Ranking;
 
-[Collection(nameof(PlayerNameRuleTests))]
 public sealed class PlayerNameRuleTests
 {
     [Theory]

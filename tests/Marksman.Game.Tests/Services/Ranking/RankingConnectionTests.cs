@@ -1,11 +1,13 @@
-using Marksman.Game.Scenes;
+using Marksman.Engine.Core;
 using Marksman.Game.Services.Ranking;
 
 namespace Marksman.Game.Tests.Services.Ranking;
 
 public sealed class RankingConnectionTests : IDisposable
 {
-    public void Dispose() => GameSetup.Close();
+    readonly Runtime runtime = new();
+
+    public void Dispose() => runtime.Dispose();
 
     [Theory]
     [InlineData("http://127.0.0.1:5080", "http://127.0.0.1:5080/Ranking/Rest.php")]

@@ -26,7 +26,6 @@ public sealed class RankingScreen : IDisposable
 
     public RankingScreen(FakeServer? server = null)
     {
-        SettingsStore.Close();
         if (server is not null) RankingConnection.UseHandler(server);
         Runtime.Scenes.Register(SceneNames.Ranking, RankingScene.Build);
         Runtime.Scenes.Register(SceneNames.Menu, _ => { });
@@ -41,7 +40,6 @@ public sealed class RankingScreen : IDisposable
     {
         log.Dispose();
         Runtime.Dispose();
-        GameSetup.Close();
     }
 
     public RankingScreen Open()

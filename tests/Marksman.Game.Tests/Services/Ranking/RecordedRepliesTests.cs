@@ -1,3 +1,4 @@
+using Marksman.Engine.Core;
 using Marksman.Game.Services.Ranking;
 
 namespace Marksman.Game.Tests.Services.Ranking;
@@ -5,7 +6,10 @@ namespace Marksman.Game.Tests.Services.Ranking;
 /// <summary>What a run keeps of the ranking replies it took in, for its replay.</summary>
 public sealed class RecordedRepliesTests : IDisposable
 {
-    public void Dispose() => RankingReplies.Reset();
+    // The replies are the runtime's: each test starts with none.
+    readonly Runtime runtime = new();
+
+    public void Dispose() => runtime.Dispose();
 
     static string Take(string text, int httpStatus = 200)
     {
