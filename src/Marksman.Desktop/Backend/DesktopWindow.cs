@@ -79,6 +79,8 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
     readonly List<Marksman.Engine.UI.Image> sceneImages = [];
     readonly List<Marksman.Engine.UI.Text> sceneTexts = [];
     readonly List<SwapSprites> sceneSwaps = [];
+    readonly List<UpcomingScene> sceneUpcoming = [];
+    Task<SceneOpening>? upcoming;
     readonly bool mouseEvents;
     bool sceneStarting;
     float scale = 1;
@@ -186,7 +188,8 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
     /// <summary>
     /// Called as a scene loads: uploads every picture its objects hold, shown or not yet (swapped in later too), and draws it once
     /// off screen so its text atlases are there too; then queues <paramref name="ahead"/> to upload a little
-    /// each frame. The scene's first frame then finds everything on the GPU.
+    /// each frame, and what an <see cref="UpcomingScene"/> says the next scene opens with, once it is made. The
+    /// scene's first frame then finds everything on the GPU.
     /// </summary>
     public void PrepareScene(Runtime runtime, IEnumerable<Sprite> ahead)
     {
@@ -203,10 +206,13 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         runtime.FindObjectsOfType(sceneTexts);
         foreach (var text in sceneTexts)
             if (text.text.Length == 0 && text.enabled) renderer.PrepareText(text.DrawnFontSize, text.outlineColor.a > 0 ? text.outlineWidth : 0);
+        runtime.FindObjectsOfType(sceneUpcoming, includeInactive: true);
+        upcoming = sceneUpcoming.Count > 0 ? sceneUpcoming[0].opening : null;
         sceneSprites.Clear();
         sceneImages.Clear();
         sceneSwaps.Clear();
         sceneTexts.Clear();
+        sceneUpcoming.Clear();
         // Before the first draw, whose work on a software renderer (compiling its shaders) would add to them.
         renderer.ReturnFreedPixels();
         DrawCanvas(runtime);
@@ -226,7 +232,16 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         WorkDuration = (float)Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
         Raylib.EndDrawing();
         // A scene's first frame runs its first step, the longest it has: uploads ahead wait for the next.
-        if (!sceneStarting) renderer.UploadPending(uploadBudget);
+        if (!sceneStarting)
+        {
+            if (upcoming is { IsCompleted: true } opening)
+            {
+                upcoming = null;
+                // A failed warm-up fails the coming scene's load too, which says why.
+                if (opening.IsCompletedSuccessfully) renderer.Prepare(opening.Result);
+            }
+            renderer.UploadPending(uploadBudget);
+        }
         sceneStarting = false;
     }
 

@@ -25,17 +25,21 @@ public static class GameScene
     /// <summary>The stage table shipped with the game, read once per process.</summary>
     public static StageData[] Stages => stageTable.Value;
 
+    // The sizes of the labels shown as the scene opens, their outlines' widths with them.
+    static readonly TextSize[] openingTexts = [new(80, 0), new(56, 4), new(54, 4), new(46, 4), new(46, 0), new(44, 4), new(40, 4)];
+
     /// <summary>
     /// Makes what the scene reads once per process (the stage table, the poster panel's pictures, the power-up
     /// and ad records), so the frame that loads the scene does not: the intro calls it on the thread pool while
-    /// it plays. A load that comes first waits for whatever is still being made.
+    /// it plays. A load that comes first waits for whatever is still being made. Returns what the scene shows
+    /// as it opens, for the host to ready before the load.
     /// </summary>
-    public static void Warm()
+    public static SceneOpening Warm()
     {
         _ = Stages;
-        GameScenePosters.Warm();
         _ = PowerUpRecords.Shared;
         _ = AdRecords.Shared;
+        return new SceneOpening([GameArt.Shared.Maps.Default, .. GameScenePosters.Warm()], openingTexts);
     }
 
     public static void Build(Runtime runtime) => Build(runtime, null);

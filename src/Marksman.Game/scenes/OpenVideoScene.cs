@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marksman.Engine.Core;
+using Marksman.Engine.Graphics;
 using Marksman.Engine.Video;
 using Marksman.Game.Art;
 using Marksman.Game.Frontend.Intro;
@@ -14,7 +15,7 @@ public static class OpenVideoScene
     {
         PersistentServices.Add(runtime);
         // The play scene comes next, and the clip leaves the threads idle.
-        Task.Run(GameScene.Warm);
+        runtime.CreateObject("NextScene").AddComponent(new UpcomingScene { opening = Task.Run(GameScene.Warm) });
         var art = GameArt.Shared;
         var english = LocalizationManager.IsEnglish;
         SceneKit.Camera(runtime, Palette.Ink);
