@@ -29,7 +29,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     const int MeasuringStep = 12;
     // No smaller copies below this size: such pictures are small on screen whatever their scale.
     const int SmallestCopy = 24;
-    // Freed pixels are handed back as soon as this many bytes have gone up, within a frame's uploads too.
+    // Freed pixels are handed back as soon as this many bytes have gone up.
     const long CollectAfter = 4 << 20;
     // A full collection costs a few milliseconds: fewer freed bytes than this wait for the next one.
     const long WorthCollecting = 1 << 20;
@@ -210,22 +210,29 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (!textures.ContainsKey(sprite.Image.Id)) Upload(sprite.Image);
     }
 
-    /// <summary>Uploads queued pictures, then loads queued text atlases, until <paramref name="budget"/> has passed, at least one.</summary>
+    /// <summary>
+    /// Uploads queued pictures, then loads queued text atlases, until <paramref name="budget"/> has passed, at
+    /// least one. A collection of freed pixels costs about as much as a frame's uploads, so it is a call's work on
+    /// its own: the first thing the next call does.
+    /// </summary>
     public void UploadPending(TimeSpan budget)
     {
-        if (pending.Count == 0 && pendingTexts.Count == 0) return;
+        if (freed >= CollectAfter || (pending.Count == 0 && freed >= WorthCollecting))
+        {
+            ReturnFreedPixelsNow();
+            return;
+        }
         var start = Stopwatch.GetTimestamp();
-        while (Stopwatch.GetElapsedTime(start) < budget)
+        do
         {
             if (pending.TryDequeue(out var image))
             {
                 if (!textures.ContainsKey(image.Id)) Upload(image);
-                if (freed >= CollectAfter) ReturnFreedPixelsNow();
-                if (pending.Count == 0) ReturnFreedPixels();
             }
             else if (pendingTexts.TryDequeue(out var text)) PrepareText(text.FontSize, text.OutlineWidth);
-            else break;
+            else return;
         }
+        while (freed < CollectAfter && Stopwatch.GetElapsedTime(start) < budget);
     }
 
     /// <summary>

@@ -8,6 +8,7 @@ using Marksman.Game.Daily;
 using Marksman.Game.Economy;
 using Marksman.Game.Frontend.Language;
 using Marksman.Game.Frontend.Menu;
+using Marksman.Game.Platform;
 using Marksman.Game.Posters;
 using Marksman.Game.Services.Ads;
 using Marksman.Game.Stage;
@@ -39,6 +40,8 @@ public static class GameScene
         _ = Stages;
         _ = PowerUpRecords.Shared;
         _ = AdRecords.Shared;
+        // The stage saves as it starts.
+        SaveFileStore.Warm();
         return new SceneOpening([GameArt.Shared.Maps.Default, .. GameScenePosters.Warm()], openingTexts);
     }
 

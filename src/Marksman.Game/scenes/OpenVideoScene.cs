@@ -14,7 +14,8 @@ public static class OpenVideoScene
     public static void Build(Runtime runtime)
     {
         PersistentServices.Add(runtime);
-        // The play scene comes next, and the clip leaves the threads idle.
+        // The play scene comes next, and the clip leaves the threads idle: what the scene reads, its pictures
+        // and its text atlases are made while the clip plays.
         runtime.CreateObject("NextScene").AddComponent(new UpcomingScene { opening = Task.Run(GameScene.Warm) });
         var art = GameArt.Shared;
         var english = LocalizationManager.IsEnglish;
