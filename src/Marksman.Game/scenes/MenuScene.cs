@@ -18,18 +18,9 @@ public static class MenuScene
     static readonly Vector2 Icon = new(96, 96);
     static readonly Vector2 SmallButton = new(140, 140);
 
-    // The menu waits for the player: on the JIT build its idle threads compile the game's code meanwhile (once
-    // per process), so the scenes it opens, the play scene above all, do not stop for the JIT in their first frames.
-    static readonly Lazy<Task> compiled = new(() => Task.Run(static () =>
-    {
-        CodeWarmup.Compile(typeof(GameScene).Assembly);
-        CodeWarmup.Compile(typeof(Runtime).Assembly);
-    }));
-
     public static void Build(Runtime runtime)
     {
         PersistentServices.Add(runtime);
-        _ = compiled.Value;
         var art = GameArt.Shared;
         SceneKit.Camera(runtime, Palette.Ink);
         var canvas = SceneKit.Canvas(runtime, "Canvas");

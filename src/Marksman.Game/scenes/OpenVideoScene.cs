@@ -11,12 +11,23 @@ namespace Marksman.Game.Scenes;
 /// <summary>The intro clip before the play scene; a click anywhere skips it.</summary>
 public static class OpenVideoScene
 {
+    // The game's code, compiled once per process on the JIT build.
+    static readonly Lazy<bool> compiled = new(static () =>
+    {
+        CodeWarmup.Compile(typeof(GameScene).Assembly);
+        CodeWarmup.Compile(typeof(Runtime).Assembly);
+        return true;
+    });
+
     public static void Build(Runtime runtime)
     {
         PersistentServices.Add(runtime);
         // The play scene comes next, and the clip leaves the threads idle: what the scene reads, its pictures
-        // and its text atlases are made while the clip plays.
-        runtime.CreateObject("NextScene").AddComponent(new UpcomingScene { opening = Task.Run(GameScene.Warm) });
+        // and text atlases, and on the JIT build its code are made while the clip plays. The code comes after the
+        // rest, clear of this load's own frame, whose compiling it would slow.
+        var opening = Task.Run(GameScene.Warm);
+        runtime.CreateObject("NextScene").AddComponent(new UpcomingScene { opening = opening });
+        opening.ContinueWith(static _ => compiled.Value, TaskScheduler.Default);
         var art = GameArt.Shared;
         var english = LocalizationManager.IsEnglish;
         SceneKit.Camera(runtime, Palette.Ink);
