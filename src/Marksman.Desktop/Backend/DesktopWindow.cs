@@ -80,6 +80,7 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
     readonly List<Marksman.Engine.UI.Text> sceneTexts = [];
     readonly List<SwapSprites> sceneSwaps = [];
     readonly List<UpcomingScene> sceneUpcoming = [];
+    Func<SceneOpening>? upcomingMaker;
     Task<SceneOpening>? upcoming;
     readonly bool mouseEvents;
     bool sceneStarting;
@@ -207,7 +208,8 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         foreach (var text in sceneTexts)
             if (text.text.Length == 0 && text.enabled) renderer.PrepareText(text.DrawnFontSize, text.outlineColor.a > 0 ? text.outlineWidth : 0);
         runtime.FindObjectsOfType(sceneUpcoming, includeInactive: true);
-        upcoming = sceneUpcoming.Count > 0 ? sceneUpcoming[0].opening : null;
+        upcomingMaker = sceneUpcoming.Count > 0 ? sceneUpcoming[0].opening : null;
+        upcoming = null;
         sceneSprites.Clear();
         sceneImages.Clear();
         sceneSwaps.Clear();
@@ -234,7 +236,12 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         // A scene's first frame runs its first step, the longest it has: uploads ahead wait for the next.
         if (!sceneStarting)
         {
-            if (upcoming is { IsCompleted: true } opening)
+            if (upcomingMaker is { } maker)
+            {
+                upcomingMaker = null;
+                upcoming = Task.Run(maker);
+            }
+            else if (upcoming is { IsCompleted: true } opening)
             {
                 upcoming = null;
                 // A failed warm-up fails the coming scene's load too, which says why.

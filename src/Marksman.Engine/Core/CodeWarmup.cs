@@ -22,8 +22,8 @@ public static class CodeWarmup
             if (type.ContainsGenericParameters) continue;
             foreach (var method in type.GetMethods(Declared))
                 if (!method.IsAbstract && !method.ContainsGenericParameters && method.GetMethodBody() is not null) Prepare(method);
-            foreach (var constructor in type.GetConstructors(Declared))
-                if (!constructor.IsStatic) Prepare(constructor);
+            // Static constructors too: compiled, not run, so a type still initialises when it first would.
+            foreach (var constructor in type.GetConstructors(Declared)) Prepare(constructor);
         }
     }
 

@@ -9,6 +9,6 @@ namespace Marksman.Engine.Graphics;
 /// </summary>
 public sealed class UpcomingScene : Component
 {
-    /// <summary>Made on the thread pool, so it may still be coming when the scene starts.</summary>
-    public Task<SceneOpening>? opening { get; set; }
+    /// <summary>Makes what the next scene opens with; the host calls it on the thread pool once this scene has drawn its first frame, clear of its load.</summary>
+    public Func<SceneOpening>? opening { get; set; }
 }

@@ -19,15 +19,19 @@ public static class OpenVideoScene
         return true;
     });
 
+    static SceneOpening OpenGame()
+    {
+        var opening = GameScene.Warm();
+        _ = compiled.Value;
+        return opening;
+    }
+
     public static void Build(Runtime runtime)
     {
         PersistentServices.Add(runtime);
-        // The play scene comes next, and the clip leaves the threads idle: what the scene reads, its pictures
-        // and text atlases, and on the JIT build its code are made while the clip plays. The code comes after the
-        // rest, clear of this load's own frame, whose compiling it would slow.
-        var opening = Task.Run(GameScene.Warm);
-        runtime.CreateObject("NextScene").AddComponent(new UpcomingScene { opening = opening });
-        opening.ContinueWith(static _ => compiled.Value, TaskScheduler.Default);
+        // The play scene comes next, and the clip leaves the threads idle: what the scene reads, its pictures,
+        // its text atlases and on the JIT build its code are made while the clip plays.
+        runtime.CreateObject("NextScene").AddComponent(new UpcomingScene { opening = OpenGame });
         var art = GameArt.Shared;
         var english = LocalizationManager.IsEnglish;
         SceneKit.Camera(runtime, Palette.Ink);
