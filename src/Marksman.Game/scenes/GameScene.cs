@@ -31,16 +31,15 @@ public static class GameScene
 
     /// <summary>
     /// Makes what the scene reads once per process (the stage table, the poster panel's pictures, the power-up
-    /// and ad records), so the frame that loads the scene does not: the intro calls it on the thread pool while
-    /// it plays. A load that comes first waits for whatever is still being made. Returns what the scene shows
-    /// as it opens, for the host to ready before the load.
+    /// and ad records, the save file's serializer), so the frame that loads the scene does not: the intro hands it
+    /// to the window, which runs it on the thread pool while the clip plays. A load that comes first waits for
+    /// whatever is still being made. Returns what the scene shows as it opens, for the window to ready before the load.
     /// </summary>
     public static SceneOpening Warm()
     {
         _ = Stages;
         _ = PowerUpRecords.Shared;
         _ = AdRecords.Shared;
-        // The stage saves as it starts.
         SaveFileStore.Warm();
         return new SceneOpening([GameArt.Shared.Maps.Default, .. GameScenePosters.Warm()], openingTexts);
     }
