@@ -79,6 +79,9 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
     readonly List<Marksman.Engine.UI.Image> sceneImages = [];
     readonly List<Marksman.Engine.UI.Text> sceneTexts = [];
     readonly List<SwapSprites> sceneSwaps = [];
+    readonly List<UpcomingScene> sceneUpcoming = [];
+    Func<SceneOpening>? upcomingMaker;
+    Task<SceneOpening>? upcoming;
     readonly bool mouseEvents;
     bool sceneStarting;
     Thread? audioOpening;
@@ -209,7 +212,8 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
     /// <summary>
     /// Called as a scene loads: uploads every picture its objects hold, shown or not yet (swapped in later too), and draws it once
     /// off screen so its text atlases are there too; then queues <paramref name="ahead"/> to upload a little
-    /// each frame. The scene's first frame then finds everything on the GPU.
+    /// each frame, and what an <see cref="UpcomingScene"/> says the next scene opens with, once it is made. The
+    /// scene's first frame then finds everything on the GPU.
     /// </summary>
     public void PrepareScene(Runtime runtime, IEnumerable<Sprite> ahead)
     {
@@ -226,10 +230,14 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         runtime.FindObjectsOfType(sceneTexts);
         foreach (var text in sceneTexts)
             if (text.text.Length == 0 && text.enabled) renderer.PrepareText(text.DrawnFontSize, text.outlineColor.a > 0 ? text.outlineWidth : 0);
+        runtime.FindObjectsOfType(sceneUpcoming, includeInactive: true);
+        upcomingMaker = sceneUpcoming.Count > 0 ? sceneUpcoming[0].opening : null;
+        upcoming = null;
         sceneSprites.Clear();
         sceneImages.Clear();
         sceneSwaps.Clear();
         sceneTexts.Clear();
+        sceneUpcoming.Clear();
         // Before the first draw, whose work on a software renderer (compiling its shaders) would add to them.
         renderer.ReturnFreedPixels();
         DrawCanvas(runtime);
@@ -249,7 +257,21 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         WorkDuration = (float)Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
         Raylib.EndDrawing();
         // A scene's first frame runs its first step, the longest it has: uploads ahead wait for the next.
-        if (!sceneStarting) renderer.UploadPending(uploadBudget);
+        if (!sceneStarting)
+        {
+            if (upcomingMaker is { } maker)
+            {
+                upcomingMaker = null;
+                upcoming = Task.Run(maker);
+            }
+            else if (upcoming is { IsCompleted: true } opening)
+            {
+                upcoming = null;
+                // A failed warm-up fails the coming scene's load too, which says why.
+                if (opening.IsCompletedSuccessfully) renderer.Prepare(opening.Result);
+            }
+            renderer.UploadPending(uploadBudget);
+        }
         sceneStarting = false;
     }
 

@@ -29,14 +29,17 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     const int MeasuringStep = 12;
     // No smaller copies below this size: such pictures are small on screen whatever their scale.
     const int SmallestCopy = 24;
-    // Freed pixels are handed back as soon as this many bytes have gone up, within a frame's uploads too.
+    // Freed pixels are handed back as soon as this many bytes have gone up.
     const long CollectAfter = 4 << 20;
+    // A full collection costs a few milliseconds: fewer freed bytes than this wait for the next one.
+    const long WorthCollecting = 1 << 20;
     static readonly int[] codepoints = FontGlyphs.CodePoints();
     readonly Dictionary<int, AtlasRegion[]> textures = [];
     // The reduced copies apart from the full-size pictures: a crowd drawn small then reads one texture.
     readonly TextureAtlas atlas = new();
     readonly TextureAtlas copies = new();
     readonly Queue<PixelImage> pending = new();
+    readonly Queue<TextSize> pendingTexts = new();
     readonly Dictionary<(string, float, float), byte[][]> wrapped = [];
     readonly Utf8Cache utf8 = new();
     readonly Dictionary<int, Font> fonts = [];
@@ -180,6 +183,20 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             pending.Enqueue(image);
     }
 
+    /// <summary>
+    /// Queues what a coming scene shows as it opens, before the pictures queued so far: its pictures, whatever
+    /// their size (those it shows at once would otherwise go up in its load's frame), and its text sizes' atlases.
+    /// </summary>
+    public void Prepare(SceneOpening opening)
+    {
+        var queued = pending.ToArray();
+        pending.Clear();
+        foreach (var sprite in opening.Pictures)
+            if (sprite.HasImage && !textures.ContainsKey(sprite.Image.Id)) pending.Enqueue(sprite.Image);
+        foreach (var image in queued) pending.Enqueue(image);
+        foreach (var text in opening.Texts) pendingTexts.Enqueue(text);
+    }
+
     /// <summary>Loads the font atlas, and the outline atlas if it has one, that text of this size will be drawn from.</summary>
     public void PrepareText(float fontSize, float outlineWidth)
     {
@@ -193,27 +210,39 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (!textures.ContainsKey(sprite.Image.Id)) Upload(sprite.Image);
     }
 
-    /// <summary>Uploads queued pictures until <paramref name="budget"/> has passed, at least one.</summary>
+    /// <summary>
+    /// Uploads queued pictures, then loads queued text atlases, until <paramref name="budget"/> has passed, at
+    /// least one. A collection of freed pixels costs about as much as a frame's uploads, so it is a call's work on
+    /// its own: the first thing the next call does.
+    /// </summary>
     public void UploadPending(TimeSpan budget)
     {
-        if (pending.Count == 0) return;
-        var start = Stopwatch.GetTimestamp();
-        while (pending.TryDequeue(out var image))
+        if (freed >= CollectAfter || (pending.Count == 0 && freed >= WorthCollecting))
         {
-            if (!textures.ContainsKey(image.Id)) Upload(image);
-            if (freed >= CollectAfter) ReturnFreedPixelsNow();
-            if (Stopwatch.GetElapsedTime(start) >= budget) break;
+            ReturnFreedPixelsNow();
+            return;
         }
-        if (pending.Count == 0) ReturnFreedPixels();
+        var start = Stopwatch.GetTimestamp();
+        do
+        {
+            if (pending.TryDequeue(out var image))
+            {
+                if (!textures.ContainsKey(image.Id)) Upload(image);
+            }
+            else if (pendingTexts.TryDequeue(out var text)) PrepareText(text.FontSize, text.OutlineWidth);
+            else return;
+        }
+        while (freed < CollectAfter && Stopwatch.GetElapsedTime(start) < budget);
     }
 
     /// <summary>
     /// Hands the pixels freed by uploads back to the system now, not at some later collection: otherwise they and
-    /// their GPU copies (process memory on a software renderer) are held together.
+    /// their GPU copies (process memory on a software renderer) are held together. A few small pictures' worth
+    /// is left to the next collection.
     /// </summary>
     public void ReturnFreedPixels()
     {
-        if (freed > 0) ReturnFreedPixelsNow();
+        if (freed >= WorthCollecting) ReturnFreedPixelsNow();
     }
 
     void ReturnFreedPixelsNow()

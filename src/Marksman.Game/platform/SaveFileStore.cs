@@ -84,6 +84,27 @@ public static class SaveFileStore
         }
     }
 
+    /// <summary>
+    /// Writes one value of every kind to bytes and reads them back, keeping nothing: the first save of a scene's
+    /// load then finds the serializer made (on the JIT, compiled too). Safe on any thread.
+    /// </summary>
+    public static void Warm()
+    {
+        Dictionary<string, object> sample = new()
+        {
+            ["int"] = 0,
+            ["float"] = 0f,
+            ["string"] = "",
+            ["bool"] = false,
+            ["date"] = DateTime.UnixEpoch,
+            ["vector2"] = Vector2.Zero,
+            ["vector3"] = Vector3.Zero,
+            ["vector2int"] = new Vector2Int(0, 0),
+            ["vector3int"] = new Vector3Int(0, 0, 0),
+        };
+        _ = Parse(Serialize(sample), []);
+    }
+
     static (string Name, JsonTypeInfo Info) KindOf(Type type)
     {
         var kind = Array.Find(kinds, k => k.Info.Type == type);

@@ -8,6 +8,7 @@ using Marksman.Game.Daily;
 using Marksman.Game.Economy;
 using Marksman.Game.Frontend.Language;
 using Marksman.Game.Frontend.Menu;
+using Marksman.Game.Platform;
 using Marksman.Game.Posters;
 using Marksman.Game.Services.Ads;
 using Marksman.Game.Stage;
@@ -25,17 +26,22 @@ public static class GameScene
     /// <summary>The stage table shipped with the game, read once per process.</summary>
     public static StageData[] Stages => stageTable.Value;
 
+    // The sizes of the labels shown as the scene opens, their outlines' widths with them.
+    static readonly TextSize[] openingTexts = [new(80, 0), new(56, 4), new(54, 4), new(46, 4), new(46, 0), new(44, 4), new(40, 4)];
+
     /// <summary>
     /// Makes what the scene reads once per process (the stage table, the poster panel's pictures, the power-up
-    /// and ad records), so the frame that loads the scene does not: the intro calls it on the thread pool while
-    /// it plays. A load that comes first waits for whatever is still being made.
+    /// and ad records, the save file's serializer), so the frame that loads the scene does not: the intro hands it
+    /// to the window, which runs it on the thread pool while the clip plays. A load that comes first waits for
+    /// whatever is still being made. Returns what the scene shows as it opens, for the window to ready before the load.
     /// </summary>
-    public static void Warm()
+    public static SceneOpening Warm()
     {
         _ = Stages;
-        GameScenePosters.Warm();
         _ = PowerUpRecords.Shared;
         _ = AdRecords.Shared;
+        SaveFileStore.Warm();
+        return new SceneOpening([GameArt.Shared.Maps.Default, .. GameScenePosters.Warm()], openingTexts);
     }
 
     public static void Build(Runtime runtime) => Build(runtime, null);

@@ -56,8 +56,12 @@ public static class GameScenePosters
     static readonly Vector2[] boardSizes = [.. layoutSizes.Select(size => size + 2 * BoardPadding)];
     static PosterPanelArt Pictures => ArtRegistry.Get(nameof(PosterPanelArt), () => new PosterPanelArt(boardSizes, PosterButton, GameArt.Shared.Props.Icons));
 
-    /// <summary>Makes the panel's pictures ahead of the scene's load.</summary>
-    internal static void Warm() => _ = Pictures;
+    /// <summary>Makes the panel's pictures ahead of the scene's load; returns them.</summary>
+    internal static Sprite[] Warm()
+    {
+        var pictures = Pictures;
+        return [.. pictures.Boards, pictures.ScanOn, pictures.ScanOff, pictures.Reward, pictures.Dim];
+    }
 
     /// <summary>Builds the panel; the stage flow darkens its overlay during a stage transition.</summary>
     public static WantedPosterHandler Build(Runtime runtime, Transform canvas, GameManager game)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marksman.Engine.Core;
+using Marksman.Engine.Graphics;
 using Marksman.Engine.Video;
 using Marksman.Game.Art;
 using Marksman.Game.Frontend.Intro;
@@ -10,11 +11,27 @@ namespace Marksman.Game.Scenes;
 /// <summary>The intro clip before the play scene; a click anywhere skips it.</summary>
 public static class OpenVideoScene
 {
+    // The game's code, compiled once per process on the JIT build.
+    static readonly Lazy<bool> compiled = new(static () =>
+    {
+        CodeWarmup.Compile(typeof(GameScene).Assembly);
+        CodeWarmup.Compile(typeof(Runtime).Assembly);
+        return true;
+    });
+
+    static SceneOpening OpenGame()
+    {
+        var opening = GameScene.Warm();
+        _ = compiled.Value;
+        return opening;
+    }
+
     public static void Build(Runtime runtime)
     {
         PersistentServices.Add(runtime);
-        // The play scene comes next, and the clip leaves the threads idle.
-        Task.Run(GameScene.Warm);
+        // The play scene comes next, and the clip leaves the threads idle: what the scene reads, its pictures,
+        // its text atlases and on the JIT build its code are made while the clip plays.
+        runtime.CreateObject("NextScene").AddComponent(new UpcomingScene { opening = OpenGame });
         var art = GameArt.Shared;
         var english = LocalizationManager.IsEnglish;
         SceneKit.Camera(runtime, Palette.Ink);
