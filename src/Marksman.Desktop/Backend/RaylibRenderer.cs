@@ -311,8 +311,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     Font Atlas(int step)
     {
         if (fonts.TryGetValue(step, out var font)) return font;
-        font = Raylib.LoadFontFromMemory(".ttf", fontFile!, PixelsAt(step), codepoints, codepoints.Length);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        font = FaceFont.Load(fontFile!, PixelsAt(step), codepoints);
         fonts[step] = font;
         return font;
     }
