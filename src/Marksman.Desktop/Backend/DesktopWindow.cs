@@ -191,14 +191,9 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
     public void PrepareScene(Runtime runtime, IEnumerable<Sprite> ahead)
     {
         runtime.FindObjectsOfType(sceneSprites, includeInactive: true);
-        foreach (var r in sceneSprites)
-            if (r.sprite is { } sprite) renderer.Upload(sprite);
         runtime.FindObjectsOfType(sceneImages, includeInactive: true);
-        foreach (var image in sceneImages)
-            if (image.sprite is { } sprite) renderer.Upload(sprite);
         runtime.FindObjectsOfType(sceneSwaps, includeInactive: true);
-        foreach (var swaps in sceneSwaps)
-            foreach (var sprite in swaps.sprites) renderer.Upload(sprite);
+        renderer.Upload(sceneSprites.Select(r => r.sprite).Concat(sceneImages.Select(i => i.sprite)).OfType<Sprite>().Concat(sceneSwaps.SelectMany(s => s.sprites)));
         // A shown label still empty draws nothing now, but gets its text in the first step: its atlases go up now.
         runtime.FindObjectsOfType(sceneTexts);
         foreach (var text in sceneTexts)

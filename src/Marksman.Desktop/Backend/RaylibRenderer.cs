@@ -37,6 +37,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     readonly TextureAtlas atlas = new();
     readonly TextureAtlas copies = new();
     readonly Queue<PixelImage> pending = new();
+    // Where each picture laid out but not yet uploaded goes: its full size, then its copies.
+    readonly Dictionary<int, AtlasSpot[]> planned = [];
     readonly Dictionary<(string, float, float), byte[][]> wrapped = [];
     readonly Utf8Cache utf8 = new();
     readonly Dictionary<int, Font> fonts = [];
@@ -168,16 +170,17 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void Prepare(IEnumerable<Sprite> sprites)
     {
         // Pictures of one size are mostly one set drawn together, a crowd's parts the largest: each set goes up in
-        // one run, the largest first, so it shares a page. Then tallest first: the atlas packs in shelves as
-        // high as their tallest picture, so like heights waste least.
-        foreach (var image in sprites.Where(s => s.HasImage).Select(s => s.Image)
-                     .Where(i => i.Width <= TextureAtlas.LargestPart && i.Height <= TextureAtlas.LargestPart && !textures.ContainsKey(i.Id))
-                     .DistinctBy(i => i.Id)
-                     .GroupBy(i => (i.Width, i.Height))
-                     .OrderByDescending(set => set.Count())
-                     .ThenByDescending(set => set.Key.Height)
-                     .SelectMany(set => set))
-            pending.Enqueue(image);
+        // one run, the largest first. Where they go is planned now, for the whole queue at once.
+        var queue = sprites.Where(s => s.HasImage).Select(s => s.Image)
+            .Where(i => i.Width <= TextureAtlas.LargestPart && i.Height <= TextureAtlas.LargestPart && !textures.ContainsKey(i.Id) && !planned.ContainsKey(i.Id))
+            .DistinctBy(i => i.Id)
+            .GroupBy(i => (i.Width, i.Height))
+            .OrderByDescending(set => set.Count())
+            .ThenByDescending(set => set.Key.Height)
+            .SelectMany(set => set)
+            .ToList();
+        Plan(queue);
+        foreach (var image in queue) pending.Enqueue(image);
     }
 
     /// <summary>Loads the font atlas, and the outline atlas if it has one, that text of this size will be drawn from.</summary>
@@ -187,10 +190,13 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         else FontFor(fontSize);
     }
 
-    /// <summary>Uploads the picture now unless it is on the GPU already.</summary>
-    public void Upload(Sprite sprite)
+    /// <summary>Uploads the pictures now, those not on the GPU already, laid out together.</summary>
+    public void Upload(IEnumerable<Sprite> sprites)
     {
-        if (!textures.ContainsKey(sprite.Image.Id)) Upload(sprite.Image);
+        var images = sprites.Select(s => s.Image).Where(i => !textures.ContainsKey(i.Id)).DistinctBy(i => i.Id).ToList();
+        // Those queued ahead keep the places planned for them.
+        Plan(images.Where(i => !planned.ContainsKey(i.Id)));
+        foreach (var image in images) Upload(image);
     }
 
     /// <summary>Uploads queued pictures until <paramref name="budget"/> has passed, at least one.</summary>
@@ -337,17 +343,21 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     AtlasRegion[] Upload(PixelImage image)
     {
+        // A backdrop's copies are drawn alone: on the shared pages their tall shelves would push the crowd's
+        // copies apart, onto pages a person's parts then switch between.
+        var large = IsLarge(image);
+        if (!large && !planned.ContainsKey(image.Id)) Plan([image]);
+        var spots = large ? [] : planned[image.Id];
+        planned.Remove(image.Id);
         var levels = new List<AtlasRegion>();
         var pixels = image.Pixels;
         byte[]? copy = null;
         int width = image.Width, height = image.Height;
-        // A backdrop's copies are drawn alone: on the shared pages their tall shelves would push the crowd's
-        // copies apart, onto pages a person's parts then switch between.
-        var large = width > TextureAtlas.LargestPart || height > TextureAtlas.LargestPart;
         while (true)
         {
-            levels.Add(levels.Count == 0 ? atlas.Add(pixels, width, height) : large ? copies.AddApart(pixels, width, height) : copies.Add(pixels, width, height));
-            if (Math.Max(width, height) / 2 < SmallestCopy) break;
+            var level = levels.Count;
+            levels.Add(large ? (level == 0 ? atlas : copies).AddApart(pixels, width, height) : (level == 0 ? atlas : copies).Put(spots[level], pixels, width, height));
+            if (level + 1 == LevelCount(image.Width, image.Height)) break;
             pixels = HalfSize.Of(pixels, width, height, out width, out height);
             if (copy is not null) ArrayPool<byte>.Shared.Return(copy);
             copy = pixels;
@@ -359,6 +369,40 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (!image.KeepPixels) freed += image.Width * image.Height * 4;
         return result;
     }
+
+    // Lays out the pictures' full sizes on the atlas and their copies on the copies' atlas, together.
+    void Plan(IEnumerable<PixelImage> images)
+    {
+        var shared = images.Where(i => !IsLarge(i)).ToList();
+        var full = shared.Select(i => (i.Width, i.Height)).ToList();
+        var small = shared.SelectMany(i => Levels(i.Width, i.Height).Skip(1)).ToList();
+        var fullSpots = atlas.Plan(full);
+        var smallSpots = copies.Plan(small);
+        var next = 0;
+        for (var k = 0; k < shared.Count; k++)
+        {
+            var spots = new AtlasSpot[LevelCount(shared[k].Width, shared[k].Height)];
+            spots[0] = fullSpots[k];
+            for (var level = 1; level < spots.Length; level++) spots[level] = smallSpots[next++];
+            planned[shared[k].Id] = spots;
+        }
+    }
+
+    static bool IsLarge(PixelImage image) => image.Width > TextureAtlas.LargestPart || image.Height > TextureAtlas.LargestPart;
+
+    // The sizes a picture goes up at: its own, then halves while a half is no smaller than the smallest copy.
+    static IEnumerable<(int Width, int Height)> Levels(int width, int height)
+    {
+        yield return (width, height);
+        while (Math.Max(width, height) / 2 >= SmallestCopy)
+        {
+            width = Math.Max(1, width / 2);
+            height = Math.Max(1, height / 2);
+            yield return (width, height);
+        }
+    }
+
+    static int LevelCount(int width, int height) => Levels(width, height).Count();
 
     Rectangle Flip(Rect r) => new(r.x, CanvasSize.Y - r.yMax, r.width, r.height);
 
