@@ -13,7 +13,7 @@ namespace Marksman.Desktop.Backend;
 internal sealed unsafe class TextureAtlas : IDisposable
 {
     public const int PageWidth = 1024;
-    const int LargestPage = 4096;
+    const int LargestPage = 1024;
     public const int LargestPart = 512;
     // Each picture's edge pixels repeated this far around it: filtering at the edge then reads the edge, as
     // a texture of its own clamped would, and never a neighbour (a stretched 4×4 picture stays flat to its rim).
