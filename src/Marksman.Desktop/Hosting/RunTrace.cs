@@ -36,9 +36,5 @@ internal sealed class RunTrace : IDisposable
         lock (gate) checksum.AddLogLine($"{level}: {text}");
     }
 
-    public void Dispose()
-    {
-        Log.Written -= Capture;
-        checksum.Dispose();
-    }
+    public void Dispose() => Log.Written -= Capture;
 }

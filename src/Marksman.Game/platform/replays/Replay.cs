@@ -87,7 +87,7 @@ public sealed class Replay
 
     static Replay Check(byte[] bytes, string name)
     {
-        using var chain = new BlockChain();
+        var chain = new BlockChain();
         var reader = new PayloadReader();
         var buffer = Array.Empty<byte>();
         ReplayHeader? header = null;

@@ -200,7 +200,6 @@ public sealed class ReplayWriter : IDisposable
         {
             if (!Failed) Fail(e);
         }
-        chain.Dispose();
         payload.Dispose();
     }
 }

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 
@@ -11,18 +10,18 @@ namespace Marksman.Game.Platform.Replays;
 /// no more than the hash.
 /// </summary>
 /// <param name="analyticsStart">Length of the analytics file when the run began: only later events count.</param>
-public sealed class StateChecksum(string dataFolder, long analyticsStart) : IDisposable
+public sealed class StateChecksum(string dataFolder, long analyticsStart)
 {
     const string DataFolderMark = "<data>";
 
-    readonly IncrementalHash logLines = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+    readonly Sha256 logLines = new();
 
     public void AddLogLine(string line) => Append(logLines, Normalise(line, dataFolder));
 
     /// <summary>The fingerprint of the stores and events as they are now, and of the log lines added so far.</summary>
     public string Compute()
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var hash = new Sha256();
         foreach (var (name, contents) in StoreSnapshot.Take(dataFolder))
         {
             Append(hash, name);
@@ -34,8 +33,6 @@ public sealed class StateChecksum(string dataFolder, long analyticsStart) : IDis
         foreach (var e in Events(dataFolder, analyticsStart)) Append(hash, e);
         return Convert.ToHexStringLower(hash.GetHashAndReset())[..16];
     }
-
-    public void Dispose() => logLines.Dispose();
 
     /// <summary>The data folder's path written as <see cref="DataFolderMark"/>, so runs in two folders compare.</summary>
     static string Normalise(string line, string dataFolder) => line.Replace(dataFolder, DataFolderMark, StringComparison.Ordinal);
@@ -64,7 +61,7 @@ public sealed class StateChecksum(string dataFolder, long analyticsStart) : IDis
         }
     }
 
-    static void Append(IncrementalHash hash, string text)
+    static void Append(Sha256 hash, string text)
     {
         hash.AppendData(Encoding.UTF8.GetBytes(text));
         hash.AppendData("\n"u8);

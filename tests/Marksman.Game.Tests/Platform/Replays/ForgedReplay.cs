@@ -66,9 +66,5 @@ internal sealed class ForgedReplay : IDisposable
 
     public byte[] Bytes => file.ToArray();
 
-    public void Dispose()
-    {
-        file.Dispose();
-        chain.Dispose();
-    }
+    public void Dispose() => file.Dispose();
 }
