@@ -161,28 +161,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         fixed (byte* p = bytes) return Raylib.MeasureTextEx(MeasuringFont(), (sbyte*)p, fontSize, Spacing(fontSize));
     }
 
-    /// <summary>
-    /// Queues the atlas-sized pictures to upload a few at a time with <see cref="UploadPending"/>: those are the
-    /// ones a scene brings up as it plays (people, effects, icons). Backdrops and other large pictures wait
-    /// for a scene that shows them to load: uploading them all ahead would hold memory for pictures this
-    /// session may never show.
-    /// </summary>
-    public void Prepare(IEnumerable<Sprite> sprites)
-    {
-        // Pictures of one size are mostly one set drawn together, a crowd's parts the largest: each set goes up in
-        // one run, the largest first. Where they go is planned now, for the whole queue at once.
-        var queue = sprites.Where(s => s.HasImage).Select(s => s.Image)
-            .Where(i => i.Width <= TextureAtlas.LargestPart && i.Height <= TextureAtlas.LargestPart && !textures.ContainsKey(i.Id) && !planned.ContainsKey(i.Id))
-            .DistinctBy(i => i.Id)
-            .GroupBy(i => (i.Width, i.Height))
-            .OrderByDescending(set => set.Count())
-            .ThenByDescending(set => set.Key.Height)
-            .SelectMany(set => set)
-            .ToList();
-        Plan(queue);
-        foreach (var image in queue) pending.Enqueue(image);
-    }
-
     /// <summary>Loads the font atlas, and the outline atlas if it has one, that text of this size will be drawn from.</summary>
     public void PrepareText(float fontSize, float outlineWidth)
     {
@@ -190,13 +168,33 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         else FontFor(fontSize);
     }
 
-    /// <summary>Uploads the pictures now, those not on the GPU already, laid out together.</summary>
-    public void Upload(IEnumerable<Sprite> sprites)
+    /// <summary>
+    /// Uploads a scene's pictures now, those not on the GPU already, and queues the atlas-sized pictures of
+    /// <paramref name="ahead"/> to upload a few at a time with <see cref="UploadPending"/>: those are the ones a
+    /// scene brings up as it plays (people, effects, icons). Backdrops and other large pictures wait for a scene
+    /// that shows them to load: uploading them all ahead would hold memory for pictures this session may never
+    /// show. Both are laid out together, the scene's first, so only the pages the scene fills are made now and the
+    /// rest as the queue reaches them, while the pixels already up are handed back.
+    /// </summary>
+    public void Upload(IEnumerable<Sprite> sprites, IEnumerable<Sprite> ahead)
     {
-        var images = sprites.Select(s => s.Image).Where(i => !textures.ContainsKey(i.Id)).DistinctBy(i => i.Id).ToList();
-        // Those queued ahead keep the places planned for them.
-        Plan(images.Where(i => !planned.ContainsKey(i.Id)));
-        foreach (var image in images) Upload(image);
+        var now = sprites.Select(s => s.Image).Where(i => !textures.ContainsKey(i.Id)).DistinctBy(i => i.Id).ToList();
+        var ids = now.Select(i => i.Id).ToHashSet();
+        // Pictures of one size are mostly one set drawn together, a crowd's parts the largest: each set goes up in
+        // one run, the largest first.
+        var queue = ahead.Where(s => s.HasImage).Select(s => s.Image)
+            .Where(i => !IsLarge(i) && !textures.ContainsKey(i.Id) && !planned.ContainsKey(i.Id) && !ids.Contains(i.Id))
+            .DistinctBy(i => i.Id)
+            .GroupBy(i => (i.Width, i.Height))
+            .OrderByDescending(set => set.Count())
+            .ThenByDescending(set => set.Key.Height)
+            .SelectMany(set => set)
+            .ToList();
+        // Pictures queued by an earlier scene keep the places planned for them. Tallest first within the scene's:
+        // a shelf is as high as its tallest picture.
+        Plan([.. now.Where(i => !planned.ContainsKey(i.Id)).OrderByDescending(i => i.Height), .. queue]);
+        foreach (var image in now) Upload(image);
+        foreach (var image in queue) pending.Enqueue(image);
     }
 
     /// <summary>Uploads queued pictures until <paramref name="budget"/> has passed, at least one.</summary>
@@ -370,14 +368,18 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return result;
     }
 
-    // Lays out the pictures' full sizes on the atlas and their copies on the copies' atlas, together.
+    // Lays out the pictures' full sizes on the atlas, in their order, and their copies on the copies' atlas.
     void Plan(IEnumerable<PixelImage> images)
     {
         var shared = images.Where(i => !IsLarge(i)).ToList();
         var full = shared.Select(i => (i.Width, i.Height)).ToList();
         var small = shared.SelectMany(i => Levels(i.Width, i.Height).Skip(1)).ToList();
+        // The copies, under a page or two in all, tallest first: a picture's own copies are of three heights or more.
+        var tallestFirst = Enumerable.Range(0, small.Count).OrderByDescending(i => small[i].Height).ToArray();
+        var placed = copies.Plan([.. tallestFirst.Select(i => small[i])]);
+        var smallSpots = new AtlasSpot[small.Count];
+        for (var i = 0; i < tallestFirst.Length; i++) smallSpots[tallestFirst[i]] = placed[i];
         var fullSpots = atlas.Plan(full);
-        var smallSpots = copies.Plan(small);
         var next = 0;
         for (var k = 0; k < shared.Count; k++)
         {

@@ -6,9 +6,9 @@ namespace Marksman.Desktop.Backend;
 /// <summary>
 /// Packs pictures into a few large textures, shelf by shelf, so that sprites drawn one after another share a
 /// texture and raylib draws them in one batch: on a software renderer each texture switch costs about as
-/// much as drawing a person. Pictures are laid out a batch at a time before any goes up, tallest first, and
-/// each page is made only as tall as its shelves: a software renderer holds every texel of a texture from the
-/// start, used or not. Larger pictures get textures of their own.
+/// much as drawing a person. Pictures are laid out a batch at a time before any goes up, and each page is made
+/// only as tall as its shelves, when its first picture goes up: a software renderer holds every texel of a
+/// texture from the start, used or not. Larger pictures get textures of their own.
 /// </summary>
 internal sealed unsafe class TextureAtlas : IDisposable
 {
@@ -22,8 +22,9 @@ internal sealed unsafe class TextureAtlas : IDisposable
     readonly List<Texture2D> own = [];
 
     /// <summary>
-    /// Lays out pictures of these sizes on pages of their own, no taller than they need, and says where each goes;
-    /// nothing is uploaded until <see cref="Put"/>. Each picture must be at most <see cref="LargestPart"/> a side.
+    /// Lays out pictures of these sizes, in this order, on pages of their own, no taller than they need, and says
+    /// where each goes; nothing is uploaded until <see cref="Put"/>. A shelf is as high as its tallest picture, so
+    /// like heights together waste least. Each picture must be at most <see cref="LargestPart"/> a side.
     /// </summary>
     public AtlasSpot[] Plan(IReadOnlyList<(int Width, int Height)> sizes)
     {
@@ -31,8 +32,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
         if (sizes.Count == 0) return spots;
         int x = 0, y = 0, shelf = 0;
         var page = NewPage();
-        // Tallest first: a shelf is as high as its tallest picture, so like heights waste least.
-        foreach (var i in Enumerable.Range(0, sizes.Count).OrderByDescending(i => sizes[i].Height).ThenByDescending(i => sizes[i].Width))
+        for (var i = 0; i < sizes.Count; i++)
         {
             var (width, height) = sizes[i];
             if (width > LargestPart || height > LargestPart) throw new ArgumentException($"A {width}×{height} picture goes on a texture of its own.", nameof(sizes));
