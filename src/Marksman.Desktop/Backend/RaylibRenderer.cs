@@ -374,7 +374,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var shared = images.Where(i => !IsLarge(i)).ToList();
         var full = shared.Select(i => (i.Width, i.Height)).ToList();
         var small = shared.SelectMany(i => Levels(i.Width, i.Height).Skip(1)).ToList();
-        // The copies, under a page or two in all, tallest first: a picture's own copies are of three heights or more.
+        // The copies tallest first: one picture's copies are of several heights, so the pictures' order would mix them on a shelf.
         var tallestFirst = Enumerable.Range(0, small.Count).OrderByDescending(i => small[i].Height).ToArray();
         var placed = copies.Plan([.. tallestFirst.Select(i => small[i])]);
         var smallSpots = new AtlasSpot[small.Count];
