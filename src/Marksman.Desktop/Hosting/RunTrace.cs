@@ -36,5 +36,9 @@ internal sealed class RunTrace : IDisposable
         lock (gate) checksum.AddLogLine($"{level}: {text}");
     }
 
-    public void Dispose() => Log.Written -= Capture;
+    public void Dispose()
+    {
+        Log.Written -= Capture;
+        checksum.Dispose();
+    }
 }

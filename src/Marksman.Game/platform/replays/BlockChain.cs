@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Security.Cryptography;
 
 namespace Marksman.Game.Platform.Replays;
 
@@ -6,9 +7,9 @@ namespace Marksman.Game.Platform.Replays;
 /// The checks that tie each block to the one before it: SHA-256 over the previous block's check and this
 /// block's lengths (then its packed bytes), starting from the magic text and the format number.
 /// </summary>
-internal sealed class BlockChain
+internal sealed class BlockChain : IDisposable
 {
-    readonly Sha256 hash = new();
+    readonly IncrementalHash hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
     readonly byte[] previous = new byte[ReplayFormat.CheckSize];
 
     public BlockChain()
@@ -16,8 +17,8 @@ internal sealed class BlockChain
         Span<byte> start = stackalloc byte[ReplayFormat.Magic.Length + 4];
         ReplayFormat.Magic.CopyTo(start);
         BinaryPrimitives.WriteInt32LittleEndian(start[ReplayFormat.Magic.Length..], ReplayFormat.Format);
-        Span<byte> digest = stackalloc byte[Sha256.Size];
-        Sha256.HashData(start, digest);
+        Span<byte> digest = stackalloc byte[32];
+        SHA256.HashData(start, digest);
         digest[..ReplayFormat.CheckSize].CopyTo(previous);
     }
 
@@ -66,8 +67,10 @@ internal sealed class BlockChain
 
     void Finish(Span<byte> into)
     {
-        Span<byte> digest = stackalloc byte[Sha256.Size];
+        Span<byte> digest = stackalloc byte[32];
         hash.GetHashAndReset(digest);
         digest[..into.Length].CopyTo(into);
     }
+
+    public void Dispose() => hash.Dispose();
 }

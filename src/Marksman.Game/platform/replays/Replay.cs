@@ -87,7 +87,7 @@ public sealed class Replay
 
     static Replay Check(byte[] bytes, string name)
     {
-        var chain = new BlockChain();
+        using var chain = new BlockChain();
         var reader = new PayloadReader();
         var buffer = Array.Empty<byte>();
         ReplayHeader? header = null;

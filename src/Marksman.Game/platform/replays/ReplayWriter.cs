@@ -200,6 +200,7 @@ public sealed class ReplayWriter : IDisposable
         {
             if (!Failed) Fail(e);
         }
+        chain.Dispose();
         payload.Dispose();
     }
 }

@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 
@@ -10,18 +11,18 @@ namespace Marksman.Game.Platform.Replays;
 /// no more than the hash.
 /// </summary>
 /// <param name="analyticsStart">Length of the analytics file when the run began: only later events count.</param>
-public sealed class StateChecksum(string dataFolder, long analyticsStart)
+public sealed class StateChecksum(string dataFolder, long analyticsStart) : IDisposable
 {
     const string DataFolderMark = "<data>";
 
-    readonly Sha256 logLines = new();
+    readonly IncrementalHash logLines = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
 
     public void AddLogLine(string line) => Append(logLines, Normalise(line, dataFolder));
 
     /// <summary>The fingerprint of the stores and events as they are now, and of the log lines added so far.</summary>
     public string Compute()
     {
-        var hash = new Sha256();
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         foreach (var (name, contents) in StoreSnapshot.Take(dataFolder))
         {
             Append(hash, name);
@@ -33,6 +34,8 @@ public sealed class StateChecksum(string dataFolder, long analyticsStart)
         foreach (var e in Events(dataFolder, analyticsStart)) Append(hash, e);
         return Convert.ToHexStringLower(hash.GetHashAndReset())[..16];
     }
+
+    public void Dispose() => logLines.Dispose();
 
     /// <summary>The data folder's path written as <see cref="DataFolderMark"/>, so runs in two folders compare.</summary>
     static string Normalise(string line, string dataFolder) => line.Replace(dataFolder, DataFolderMark, StringComparison.Ordinal);
@@ -61,7 +64,7 @@ public sealed class StateChecksum(string dataFolder, long analyticsStart)
         }
     }
 
-    static void Append(Sha256 hash, string text)
+    static void Append(IncrementalHash hash, string text)
     {
         hash.AppendData(Encoding.UTF8.GetBytes(text));
         hash.AppendData("\n"u8);

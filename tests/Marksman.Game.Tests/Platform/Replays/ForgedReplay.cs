@@ -66,5 +66,9 @@ internal sealed class ForgedReplay : IDisposable
 
     public byte[] Bytes => file.ToArray();
 
-    public void Dispose() => file.Dispose();
+    public void Dispose()
+    {
+        file.Dispose();
+        chain.Dispose();
+    }
 }

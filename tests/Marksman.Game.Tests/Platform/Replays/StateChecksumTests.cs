@@ -14,7 +14,7 @@ public sealed class StateChecksumTests : IDisposable
 
     string Sum(int folder, params string[] lines)
     {
-        var checksum = new StateChecksum(folders[folder], 0);
+        using var checksum = new StateChecksum(folders[folder], 0);
         foreach (var line in lines) checksum.AddLogLine(line.Replace("<folder>", folders[folder], StringComparison.Ordinal));
         return checksum.Compute();
     }
