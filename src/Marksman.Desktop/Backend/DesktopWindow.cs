@@ -210,22 +210,17 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
     }
 
     /// <summary>
-    /// Called as a scene loads: uploads every picture its objects hold, shown or not yet (swapped in later too), and draws it once
-    /// off screen so its text atlases are there too; then queues <paramref name="ahead"/> to upload a little
-    /// each frame, and what an <see cref="UpcomingScene"/> says the next scene opens with, once it is made. The
-    /// scene's first frame then finds everything on the GPU.
+    /// Called as a scene loads: uploads every picture its objects hold, shown or not yet (swapped in later too), queues
+    /// <paramref name="ahead"/> to upload a little each frame, and draws the scene once off screen so its text
+    /// atlases are there too; what an <see cref="UpcomingScene"/> says the next scene opens with is queued once it is
+    /// made. The scene's first frame then finds everything on the GPU.
     /// </summary>
     public void PrepareScene(Runtime runtime, IEnumerable<Sprite> ahead)
     {
         runtime.FindObjectsOfType(sceneSprites, includeInactive: true);
-        foreach (var r in sceneSprites)
-            if (r.sprite is { } sprite) renderer.Upload(sprite);
         runtime.FindObjectsOfType(sceneImages, includeInactive: true);
-        foreach (var image in sceneImages)
-            if (image.sprite is { } sprite) renderer.Upload(sprite);
         runtime.FindObjectsOfType(sceneSwaps, includeInactive: true);
-        foreach (var swaps in sceneSwaps)
-            foreach (var sprite in swaps.sprites) renderer.Upload(sprite);
+        renderer.Upload(sceneSprites.Select(r => r.sprite).Concat(sceneImages.Select(i => i.sprite)).OfType<Sprite>().Concat(sceneSwaps.SelectMany(s => s.sprites)), ahead);
         // A shown label still empty draws nothing now, but gets its text in the first step: its atlases go up now.
         runtime.FindObjectsOfType(sceneTexts);
         foreach (var text in sceneTexts)
@@ -241,7 +236,6 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         // Before the first draw, whose work on a software renderer (compiling its shaders) would add to them.
         renderer.ReturnFreedPixels();
         DrawCanvas(runtime);
-        renderer.Prepare(ahead);
         sceneStarting = true;
     }
 

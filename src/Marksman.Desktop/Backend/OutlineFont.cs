@@ -54,16 +54,15 @@ internal static unsafe class OutlineFont
             BaseSize = face.BaseSize,
             GlyphCount = count,
             GlyphPadding = Padding,
-            Texture = Raylib.LoadTextureFromImage(atlas),
+            Texture = CoverageTexture.Load(atlas),
             Recs = recs,
             Glyphs = glyphs,
         };
         Raylib.UnloadImage(atlas);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }
 
-    // The glyph's coverage, 0..1, from its picture: raylib keeps them as grey and alpha, or grey alone.
+    // The glyph's coverage, 0..1, from its picture: grey alone in our faces, grey and alpha in raylib's own font.
     static float[] Coverage(Image image, int width, int height)
     {
         var result = new float[width * height];

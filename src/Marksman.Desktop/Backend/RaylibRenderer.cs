@@ -40,6 +40,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     readonly TextureAtlas copies = new();
     readonly Queue<PixelImage> pending = new();
     readonly Queue<TextSize> pendingTexts = new();
+    // Where each picture laid out but not yet uploaded goes: its full size, then its copies.
+    readonly Dictionary<int, AtlasSpot[]> planned = [];
     readonly Dictionary<(string, float, float), byte[][]> wrapped = [];
     readonly Utf8Cache utf8 = new();
     readonly Dictionary<int, Font> fonts = [];
@@ -163,27 +165,6 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>
-    /// Queues the atlas-sized pictures to upload a few at a time with <see cref="UploadPending"/>: those are the
-    /// ones a scene brings up as it plays (people, effects, icons). Backdrops and other large pictures wait
-    /// for a scene that shows them to load: uploading them all ahead would hold memory for pictures this
-    /// session may never show.
-    /// </summary>
-    public void Prepare(IEnumerable<Sprite> sprites)
-    {
-        // Pictures of one size are mostly one set drawn together, a crowd's parts the largest: each set goes up in
-        // one run, the largest first, so it shares a page. Then tallest first: the atlas packs in shelves as
-        // high as their tallest picture, so like heights waste least.
-        foreach (var image in sprites.Where(s => s.HasImage).Select(s => s.Image)
-                     .Where(i => i.Width <= TextureAtlas.LargestPart && i.Height <= TextureAtlas.LargestPart && !textures.ContainsKey(i.Id))
-                     .DistinctBy(i => i.Id)
-                     .GroupBy(i => (i.Width, i.Height))
-                     .OrderByDescending(set => set.Count())
-                     .ThenByDescending(set => set.Key.Height)
-                     .SelectMany(set => set))
-            pending.Enqueue(image);
-    }
-
-    /// <summary>
     /// Queues what a coming scene shows as it opens, before the pictures queued so far: its pictures, whatever
     /// their size (those it shows at once would otherwise go up in its load's frame), and its text sizes' atlases.
     /// </summary>
@@ -204,10 +185,33 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         else FontFor(fontSize);
     }
 
-    /// <summary>Uploads the picture now unless it is on the GPU already.</summary>
-    public void Upload(Sprite sprite)
+    /// <summary>
+    /// Uploads a scene's pictures now, those not on the GPU already, and queues the atlas-sized pictures of
+    /// <paramref name="ahead"/> to upload a few at a time with <see cref="UploadPending"/>: those are the ones a
+    /// scene brings up as it plays (people, effects, icons). Backdrops and other large pictures wait for a scene
+    /// that shows them to load: uploading them all ahead would hold memory for pictures this session may never
+    /// show. Both are laid out together, the scene's first, so only the pages the scene fills are made now and the
+    /// rest as the queue reaches them, while the pixels already up are handed back.
+    /// </summary>
+    public void Upload(IEnumerable<Sprite> sprites, IEnumerable<Sprite> ahead)
     {
-        if (!textures.ContainsKey(sprite.Image.Id)) Upload(sprite.Image);
+        var now = sprites.Select(s => s.Image).Where(i => !textures.ContainsKey(i.Id)).DistinctBy(i => i.Id).ToList();
+        var ids = now.Select(i => i.Id).ToHashSet();
+        // Pictures of one size are mostly one set drawn together, a crowd's parts the largest: each set goes up in
+        // one run, the largest first.
+        var queue = ahead.Where(s => s.HasImage).Select(s => s.Image)
+            .Where(i => !IsLarge(i) && !textures.ContainsKey(i.Id) && !planned.ContainsKey(i.Id) && !ids.Contains(i.Id))
+            .DistinctBy(i => i.Id)
+            .GroupBy(i => (i.Width, i.Height))
+            .OrderByDescending(set => set.Count())
+            .ThenByDescending(set => set.Key.Height)
+            .SelectMany(set => set)
+            .ToList();
+        // Pictures queued by an earlier scene keep the places planned for them. Tallest first within the scene's:
+        // a shelf is as high as its tallest picture.
+        Plan([.. now.Where(i => !planned.ContainsKey(i.Id)).OrderByDescending(i => i.Height), .. queue]);
+        foreach (var image in now) Upload(image);
+        foreach (var image in queue) pending.Enqueue(image);
     }
 
     /// <summary>
@@ -340,8 +344,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     Font Atlas(int step)
     {
         if (fonts.TryGetValue(step, out var font)) return font;
-        font = Raylib.LoadFontFromMemory(".ttf", fontFile!, PixelsAt(step), codepoints, codepoints.Length);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        font = FaceFont.Load(fontFile!, PixelsAt(step), codepoints);
         fonts[step] = font;
         return font;
     }
@@ -367,17 +370,21 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     AtlasRegion[] Upload(PixelImage image)
     {
+        // A backdrop's copies are drawn alone: on the shared pages their tall shelves would push the crowd's
+        // copies apart, onto pages a person's parts then switch between.
+        var large = IsLarge(image);
+        if (!large && !planned.ContainsKey(image.Id)) Plan([image]);
+        var spots = large ? [] : planned[image.Id];
+        planned.Remove(image.Id);
         var levels = new List<AtlasRegion>();
         var pixels = image.Pixels;
         byte[]? copy = null;
         int width = image.Width, height = image.Height;
-        // A backdrop's copies are drawn alone: on the shared pages their tall shelves would push the crowd's
-        // copies apart, onto pages a person's parts then switch between.
-        var large = width > TextureAtlas.LargestPart || height > TextureAtlas.LargestPart;
         while (true)
         {
-            levels.Add(levels.Count == 0 ? atlas.Add(pixels, width, height) : large ? copies.AddApart(pixels, width, height) : copies.Add(pixels, width, height));
-            if (Math.Max(width, height) / 2 < SmallestCopy) break;
+            var level = levels.Count;
+            levels.Add(large ? (level == 0 ? atlas : copies).AddApart(pixels, width, height) : (level == 0 ? atlas : copies).Put(spots[level], pixels, width, height));
+            if (level + 1 == LevelCount(image.Width, image.Height)) break;
             pixels = HalfSize.Of(pixels, width, height, out width, out height);
             if (copy is not null) ArrayPool<byte>.Shared.Return(copy);
             copy = pixels;
@@ -389,6 +396,44 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (!image.KeepPixels) freed += image.Width * image.Height * 4;
         return result;
     }
+
+    // Lays out the pictures' full sizes on the atlas, in their order, and their copies on the copies' atlas.
+    void Plan(IEnumerable<PixelImage> images)
+    {
+        var shared = images.Where(i => !IsLarge(i)).ToList();
+        var full = shared.Select(i => (i.Width, i.Height)).ToList();
+        var small = shared.SelectMany(i => Levels(i.Width, i.Height).Skip(1)).ToList();
+        // The copies tallest first: one picture's copies are of several heights, so the pictures' order would mix them on a shelf.
+        var tallestFirst = Enumerable.Range(0, small.Count).OrderByDescending(i => small[i].Height).ToArray();
+        var placed = copies.Plan([.. tallestFirst.Select(i => small[i])]);
+        var smallSpots = new AtlasSpot[small.Count];
+        for (var i = 0; i < tallestFirst.Length; i++) smallSpots[tallestFirst[i]] = placed[i];
+        var fullSpots = atlas.Plan(full);
+        var next = 0;
+        for (var k = 0; k < shared.Count; k++)
+        {
+            var spots = new AtlasSpot[LevelCount(shared[k].Width, shared[k].Height)];
+            spots[0] = fullSpots[k];
+            for (var level = 1; level < spots.Length; level++) spots[level] = smallSpots[next++];
+            planned[shared[k].Id] = spots;
+        }
+    }
+
+    static bool IsLarge(PixelImage image) => image.Width > TextureAtlas.LargestPart || image.Height > TextureAtlas.LargestPart;
+
+    // The sizes a picture goes up at: its own, then halves while a half is no smaller than the smallest copy.
+    static IEnumerable<(int Width, int Height)> Levels(int width, int height)
+    {
+        yield return (width, height);
+        while (Math.Max(width, height) / 2 >= SmallestCopy)
+        {
+            width = Math.Max(1, width / 2);
+            height = Math.Max(1, height / 2);
+            yield return (width, height);
+        }
+    }
+
+    static int LevelCount(int width, int height) => Levels(width, height).Count();
 
     Rectangle Flip(Rect r) => new(r.x, CanvasSize.Y - r.yMax, r.width, r.height);
 

@@ -6,34 +6,66 @@ namespace Marksman.Desktop.Backend;
 /// <summary>
 /// Packs pictures into a few large textures, shelf by shelf, so that sprites drawn one after another share a
 /// texture and raylib draws them in one batch: on a software renderer each texture switch costs about as
-/// much as drawing a person. Larger pictures get textures of their own.
+/// much as drawing a person. Pictures are laid out a batch at a time before any goes up, and each page is made
+/// only as tall as its shelves, when its first picture goes up: a software renderer holds every texel of a
+/// texture from the start, used or not. Larger pictures get textures of their own.
 /// </summary>
 internal sealed unsafe class TextureAtlas : IDisposable
 {
-    const int PageSize = 1024;
+    public const int PageWidth = 1024;
+    const int LargestPage = 1024;
     public const int LargestPart = 512;
     // Each picture's edge pixels repeated this far around it: filtering at the edge then reads the edge, as
     // a texture of its own clamped would, and never a neighbour (a stretched 4×4 picture stays flat to its rim).
-    const int Gap = 2;
-    readonly List<Texture2D> pages = [];
+    public const int Gap = 2;
+    readonly List<AtlasPage> pages = [];
     readonly List<Texture2D> own = [];
-    int x, y, shelf;
 
-    /// <summary>Uploads straight RGBA pixels; the caller may drop them afterwards.</summary>
-    public AtlasRegion Add(byte[] pixels, int width, int height)
+    /// <summary>
+    /// Lays out pictures of these sizes, in this order, on pages of their own, no taller than they need, and says
+    /// where each goes; nothing is uploaded until <see cref="Put"/>. A shelf is as high as its tallest picture, so
+    /// like heights together waste least. Each picture must be at most <see cref="LargestPart"/> a side.
+    /// </summary>
+    public AtlasSpot[] Plan(IReadOnlyList<(int Width, int Height)> sizes)
     {
-        if (width > LargestPart || height > LargestPart) return AddApart(pixels, width, height);
+        var spots = new AtlasSpot[sizes.Count];
+        if (sizes.Count == 0) return spots;
+        int x = 0, y = 0, shelf = 0;
+        var page = NewPage();
+        for (var i = 0; i < sizes.Count; i++)
+        {
+            var (width, height) = sizes[i];
+            if (width > LargestPart || height > LargestPart) throw new ArgumentException($"A {width}×{height} picture goes on a texture of its own.", nameof(sizes));
+            int paddedWidth = width + 2 * Gap, paddedHeight = height + 2 * Gap;
+            if (x + paddedWidth > PageWidth)
+            {
+                x = 0;
+                y += shelf;
+                shelf = 0;
+            }
+            if (y + paddedHeight > LargestPage)
+            {
+                page.Height = y;
+                page = NewPage();
+                x = y = 0;
+            }
+            spots[i] = new AtlasSpot(page, x, y);
+            x += paddedWidth;
+            shelf = Math.Max(shelf, paddedHeight);
+        }
+        page.Height = y + shelf;
+        return spots;
+    }
+
+    /// <summary>Uploads straight RGBA pixels to the spot <see cref="Plan"/> gave them; the caller may drop them afterwards.</summary>
+    public AtlasRegion Put(AtlasSpot spot, byte[] pixels, int width, int height)
+    {
+        var texture = spot.Page.Texture ??= EmptyTexture(PageWidth, spot.Page.Height);
         int paddedWidth = width + 2 * Gap, paddedHeight = height + 2 * Gap;
-        if (pages.Count == 0 || x + paddedWidth > PageSize) NextShelf();
-        if (y + paddedHeight > PageSize) NewPage();
-        var page = pages[^1];
         var padded = Extrude(pixels, width, height);
-        fixed (byte* data = padded) Raylib.UpdateTextureRec(page, new Rectangle(x, y, paddedWidth, paddedHeight), data);
+        fixed (byte* data = padded) Raylib.UpdateTextureRec(texture, new Rectangle(spot.X, spot.Y, paddedWidth, paddedHeight), data);
         ArrayPool<byte>.Shared.Return(padded);
-        var source = new Rectangle(x + Gap, y + Gap, width, height);
-        x += paddedWidth;
-        shelf = Math.Max(shelf, paddedHeight);
-        return new AtlasRegion(page, source);
+        return new AtlasRegion(texture, new Rectangle(spot.X + Gap, spot.Y + Gap, width, height));
     }
 
     /// <summary>Uploads the pixels as a texture of their own, outside the shared pages.</summary>
@@ -46,9 +78,16 @@ internal sealed unsafe class TextureAtlas : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in pages.Concat(own)) Raylib.UnloadTexture(t);
+        foreach (var t in pages.Select(p => p.Texture).OfType<Texture2D>().Concat(own)) Raylib.UnloadTexture(t);
         pages.Clear();
         own.Clear();
+    }
+
+    AtlasPage NewPage()
+    {
+        var page = new AtlasPage();
+        pages.Add(page);
+        return page;
     }
 
     static byte[] Extrude(byte[] pixels, int width, int height)
@@ -69,33 +108,20 @@ internal sealed unsafe class TextureAtlas : IDisposable
         return padded;
     }
 
-    void NextShelf()
+    // An empty texture, filled part by part: no page-sized picture is ever built on the CPU.
+    static Texture2D EmptyTexture(int width, int height)
     {
-        if (pages.Count == 0)
+        var texture = new Texture2D
         {
-            NewPage();
-            return;
-        }
-        x = 0;
-        y += shelf;
-        shelf = 0;
-    }
-
-    void NewPage()
-    {
-        // An empty texture, filled part by part: no page-sized picture is ever built on the CPU.
-        var page = new Texture2D
-        {
-            Id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1),
-            Width = PageSize,
-            Height = PageSize,
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
             Mipmaps = 1,
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
-        Raylib.SetTextureFilter(page, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(page, TextureWrap.Clamp);
-        pages.Add(page);
-        x = y = shelf = 0;
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
     }
 
     static Texture2D Load(byte[] pixels, int width, int height)
