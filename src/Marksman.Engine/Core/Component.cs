@@ -46,6 +46,12 @@ public abstract class Component
     /// <summary>Enabled on an active object and not destroyed: it gets per-frame calls.</summary>
     public bool isActiveAndEnabled => EnableNotified && !IsDestroyed;
 
+    /// <summary>
+    /// False for a kind whose <see cref="Start"/> and <see cref="Update"/> do nothing: a crowd's many renderers and
+    /// hit boxes then cost the frame nothing.
+    /// </summary>
+    internal virtual bool TakesFrameCalls => true;
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

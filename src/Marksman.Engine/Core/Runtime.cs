@@ -26,6 +26,9 @@ public sealed class Runtime : IDisposable
 
     readonly List<GameObject> objects = [];
     readonly List<Component> components = [];
+
+    // The components whose kind has first-frame or per-frame calls, in the same order.
+    readonly List<Component> framed = [];
     readonly List<Component> frameComponents = [];
     readonly List<GameObject> destroyQueue = [];
     readonly List<Camera> cameras = [];
@@ -155,7 +158,7 @@ public sealed class Runtime : IDisposable
 
         // A snapshot: a component added to an older object mid-frame is inserted before the current position.
         frameComponents.Clear();
-        frameComponents.AddRange(components);
+        frameComponents.AddRange(framed);
         foreach (var c in frameComponents)
         {
             if (c.EnableNotified && !c.StartCalled && !c.IsDestroyed)
@@ -250,6 +253,7 @@ public sealed class Runtime : IDisposable
     void Compact()
     {
         components.RemoveAll(isDestroyed);
+        framed.RemoveAll(isDestroyed);
         objects.RemoveAll(static go => go.IsDestroyed);
         componentsDirty = false;
     }
@@ -257,6 +261,7 @@ public sealed class Runtime : IDisposable
     internal void OnComponentAdded(Component c)
     {
         InsertInCreationOrder(components, c);
+        if (c.TakesFrameCalls) InsertInCreationOrder(framed, c);
         Activate(c);
     }
 

@@ -10,13 +10,15 @@ namespace Marksman.Engine.Graphics;
 /// the order is nearly right and the repair costs about one comparison a sprite. A crowd that reshuffles
 /// a lot falls back to a full sort.
 /// </summary>
-internal sealed class SceneRenderer
+internal sealed class SceneRenderer : IComparer<int>
 {
     const int ShiftsPerItemBeforeFullSort = 8;
     const float OverlayMinScale = 0.5f;
-    static readonly Comparison<DrawItem> farToNear = static (a, b) => DrawItem.FarToNear(in a, in b);
     readonly List<SpriteRenderer> renderers = [];
-    DrawItem[] order = [];
+
+    // A frame's draws by the renderers' place in the list, and those places far to near.
+    DrawItem[] items = [];
+    int[] order = [];
     bool membershipChanged;
 
     // The last fit of each overlay line, by its place in the frame's list.
@@ -72,47 +74,62 @@ internal sealed class SceneRenderer
     {
         if (membershipChanged)
         {
-            order = new DrawItem[renderers.Count];
-            for (var i = 0; i < order.Length; i++) order[i] = new DrawItem(renderers[i], default, default, 0, 0, 0);
+            items = new DrawItem[renderers.Count];
+            order = new int[renderers.Count];
+            for (var i = 0; i < order.Length; i++) order[i] = i;
             membershipChanged = false;
         }
-        for (var i = 0; i < order.Length; i++)
-        {
-            var r = order[i].Renderer;
-            r.transform.GetWorld(out var position, out var scale, out var rotation);
-            order[i] = new DrawItem(r, position, scale, rotation, r.sortingOrder, r.gameObject.CreationIndex);
-        }
-        InsertionSort(order);
         var ppu = camera.PixelsPerUnit;
         var eye = camera.transform.position;
         var centre = renderer.CanvasSize / 2;
-        foreach (var item in order)
+        // In the list's order, which is the order the objects were made in and so, near enough, their order in
+        // memory: walked in draw order a large crowd's objects are read all over the heap and miss the cache.
+        for (var i = 0; i < items.Length; i++) Read(renderers[i], ref items[i], ppu, eye, centre);
+        InsertionSort();
+        for (var i = 0; i < order.Length; i++)
         {
-            var r = item.Renderer;
-            if (r.sprite is not { } sprite || r.IsDestroyed || r.color.a <= 0) continue;
-            var size = new Vector2(sprite.WorldWidth * item.Scale.X * (r.flipX ? -1 : 1), sprite.WorldHeight * item.Scale.Y) * ppu;
-            var screen = new Vector2(item.Position.X - eye.X, item.Position.Y - eye.Y) * ppu + centre;
-            renderer.DrawSprite(sprite, screen, size, item.Rotation, r.color);
+            ref readonly var item = ref items[order[i]];
+            if (item.Sprite is { } sprite) renderer.DrawSprite(sprite, item.Center, item.Size, item.Rotation, item.Tint);
         }
     }
 
-    static void InsertionSort(DrawItem[] items)
+    static void Read(SpriteRenderer r, ref DrawItem item, float ppu, Vector3 eye, Vector2 centre)
     {
-        var budget = ShiftsPerItemBeforeFullSort * items.Length;
-        for (var i = 1; i < items.Length; i++)
+        r.transform.GetWorld(out var position, out var scale, out var rotation);
+        item.Depth = position.Z;
+        item.Order = r.sortingOrder;
+        item.CreationIndex = r.gameObject.CreationIndex;
+        if (r.sprite is not { } sprite || r.IsDestroyed || r.color.a <= 0)
         {
-            var item = items[i];
+            item.Sprite = null;
+            return;
+        }
+        item.Sprite = sprite;
+        item.Size = new Vector2(sprite.WorldWidth * scale.X * (r.flipX ? -1 : 1), sprite.WorldHeight * scale.Y) * ppu;
+        item.Center = new Vector2(position.X - eye.X, position.Y - eye.Y) * ppu + centre;
+        item.Rotation = rotation;
+        item.Tint = r.color;
+    }
+
+    void InsertionSort()
+    {
+        var budget = ShiftsPerItemBeforeFullSort * order.Length;
+        for (var i = 1; i < order.Length; i++)
+        {
+            var index = order[i];
             var j = i - 1;
-            while (j >= 0 && DrawItem.FarToNear(in items[j], in item) > 0)
+            while (j >= 0 && DrawItem.FarToNear(in items[order[j]], in items[index]) > 0)
             {
-                items[j + 1] = items[j];
+                order[j + 1] = order[j];
                 j--;
                 budget--;
             }
-            items[j + 1] = item;
+            order[j + 1] = index;
             if (budget >= 0) continue;
-            Array.Sort(items, farToNear);
+            Array.Sort(order, this);
             return;
         }
     }
+
+    int IComparer<int>.Compare(int a, int b) => DrawItem.FarToNear(in items[a], in items[b]);
 }

@@ -10,6 +10,8 @@ public sealed class SpriteRenderer : Component
     public int sortingOrder { get; set; }
     public bool flipX { get; set; }
 
+    internal override bool TakesFrameCalls => false;
+
     protected internal override void OnEnable() => runtime.RegisterRenderer(this);
     protected internal override void OnDisable() => runtime.UnregisterRenderer(this);
 }
