@@ -11,6 +11,7 @@ namespace Marksman.Engine.Core;
 public abstract class Component
 {
     bool enabledField = true;
+    bool destroyed;
     GameObject? owner;
 
     public GameObject gameObject => owner ?? throw new InvalidOperationException("The component is not attached.");
@@ -18,7 +19,15 @@ public abstract class Component
     public Runtime runtime => gameObject.runtime;
     public string name => gameObject.name;
 
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => destroyed;
+        internal set
+        {
+            destroyed = value;
+            if (value) OnMarkedDestroyed();
+        }
+    }
 
     internal bool AwakeCalled { get; set; }
     internal bool EnableNotified { get; set; }
@@ -51,6 +60,9 @@ public abstract class Component
     /// hit boxes then cost the frame nothing.
     /// </summary>
     internal virtual bool TakesFrameCalls => true;
+
+    /// <summary>Told as soon as the component reads as destroyed, before its disable and destroy calls.</summary>
+    internal virtual void OnMarkedDestroyed() { }
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

@@ -1,21 +1,27 @@
 using System.Numerics;
+using Marksman.Engine.Core;
 
 namespace Marksman.Engine.Graphics;
 
 /// <summary>
-/// A sprite renderer's draw for one frame, read off the renderer and its transform once: its sort keys and what
-/// the renderer is given. The frame's draws are kept side by side, so sorting and drawing read no scene object.
+/// A sprite renderer's draw, kept side by side with the others so a frame's walks read no renderer: its state,
+/// copied whenever it changes, and its placement and sort keys, worked out once per frame from its transform.
 /// </summary>
 internal struct DrawItem
 {
+    public Transform Transform;
+    public Sprite? Sprite;
+    public Color Tint;
+    public bool FlipX;
+
+    /// <summary>Not destroyed, with a sprite and not fully transparent.</summary>
+    public bool Shown;
     public float Depth;
     public int Order;
     public long CreationIndex;
-    public Sprite? Sprite;
     public Vector2 Center;
     public Vector2 Size;
     public float Rotation;
-    public Color Tint;
 
     public static int FarToNear(in DrawItem a, in DrawItem b)
     {

@@ -32,10 +32,23 @@ internal sealed class SceneRenderer : IComparer<int>
         membershipChanged = true;
     }
 
+    // The others keep their places in the draws until the next frame lays them out again.
     public void Remove(SpriteRenderer r)
     {
         renderers.Remove(r);
+        r.DrawnBy = null;
         membershipChanged = true;
+    }
+
+    /// <summary>Copies the renderer's state into its draw.</summary>
+    public void Restate(SpriteRenderer r)
+    {
+        ref var item = ref items[r.DrawSlot];
+        item.Sprite = r.sprite;
+        item.Tint = r.color;
+        item.FlipX = r.flipX;
+        item.Order = r.sortingOrder;
+        item.Shown = r.sprite is not null && !r.IsDestroyed && !(r.color.a <= 0);
     }
 
     public void Draw(Runtime runtime, IRenderer renderer)
@@ -72,43 +85,47 @@ internal sealed class SceneRenderer : IComparer<int>
 
     void DrawWorld(Camera camera, IRenderer renderer)
     {
-        if (membershipChanged)
-        {
-            items = new DrawItem[renderers.Count];
-            order = new int[renderers.Count];
-            for (var i = 0; i < order.Length; i++) order[i] = i;
-            membershipChanged = false;
-        }
+        if (membershipChanged) LayOut();
         var ppu = camera.PixelsPerUnit;
         var eye = camera.transform.position;
         var centre = renderer.CanvasSize / 2;
         // In the list's order, which is the order the objects were made in and so, near enough, their order in
-        // memory: walked in draw order a large crowd's objects are read all over the heap and miss the cache.
-        for (var i = 0; i < items.Length; i++) Read(renderers[i], ref items[i], ppu, eye, centre);
+        // memory: walked in draw order a large crowd's transforms are read all over the heap and miss the cache.
+        for (var i = 0; i < items.Length; i++) Place(ref items[i], ppu, eye, centre);
         InsertionSort();
         for (var i = 0; i < order.Length; i++)
         {
             ref readonly var item = ref items[order[i]];
-            if (item.Sprite is { } sprite) renderer.DrawSprite(sprite, item.Center, item.Size, item.Rotation, item.Tint);
+            if (item.Shown) renderer.DrawSprite(item.Sprite!, item.Center, item.Size, item.Rotation, item.Tint);
         }
     }
 
-    static void Read(SpriteRenderer r, ref DrawItem item, float ppu, Vector3 eye, Vector2 centre)
+    void LayOut()
     {
-        r.transform.GetWorld(out var position, out var scale, out var rotation);
-        item.Depth = position.Z;
-        item.Order = r.sortingOrder;
-        item.CreationIndex = r.gameObject.CreationIndex;
-        if (r.sprite is not { } sprite || r.IsDestroyed || r.color.a <= 0)
+        items = new DrawItem[renderers.Count];
+        order = new int[renderers.Count];
+        for (var i = 0; i < items.Length; i++)
         {
-            item.Sprite = null;
-            return;
+            var r = renderers[i];
+            r.DrawnBy = this;
+            r.DrawSlot = i;
+            items[i].Transform = r.transform;
+            items[i].CreationIndex = r.gameObject.CreationIndex;
+            Restate(r);
+            order[i] = i;
         }
-        item.Sprite = sprite;
-        item.Size = new Vector2(sprite.WorldWidth * scale.X * (r.flipX ? -1 : 1), sprite.WorldHeight * scale.Y) * ppu;
+        membershipChanged = false;
+    }
+
+    static void Place(ref DrawItem item, float ppu, Vector3 eye, Vector2 centre)
+    {
+        item.Transform.GetWorld(out var position, out var scale, out var rotation);
+        item.Depth = position.Z;
+        if (!item.Shown) return;
+        var sprite = item.Sprite!;
+        item.Size = new Vector2(sprite.WorldWidth * scale.X * (item.FlipX ? -1 : 1), sprite.WorldHeight * scale.Y) * ppu;
         item.Center = new Vector2(position.X - eye.X, position.Y - eye.Y) * ppu + centre;
         item.Rotation = rotation;
-        item.Tint = r.color;
     }
 
     void InsertionSort()
