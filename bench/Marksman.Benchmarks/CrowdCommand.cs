@@ -1,17 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
-using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
-using Marksman.Engine.Timing;
-using Marksman.Game.Scenes;
-using Marksman.Game.Stage;
 
 namespace Marksman.Benchmarks;
 
 /// <summary>
-/// <c>crowd [--people N] [--frames F] [--warmup W]</c>: the play scene of <see cref="PlaySceneBenchmark"/> in a
-/// process of its own, timed frame by frame: the median step, draw and step + draw, and the bytes the frames
-/// allocated. A whole process, so two builds can be run in turn and compared pair by pair.
+/// <c>crowd [--people N] [--frames F] [--warmup W] [--warm-seconds S]</c>: the play scene of
+/// <see cref="PlaySceneBenchmark"/> in a process of its own, warmed up for W frames and at least S seconds (so the
+/// JIT's later tiers are in), then timed frame by frame: the median step, draw and step + draw, and the bytes the
+/// timed frames allocated, on this thread and on all. A whole process, so two builds can be run in turn.
 /// </summary>
 public static class CrowdCommand
 {
@@ -24,15 +21,8 @@ public static class CrowdCommand
         var warmup = Option(args, "--warmup", 600);
         var warmSeconds = Option(args, "--warm-seconds", 2);
         Log.ToConsole = false;
-        using var data = new GameDataFolder("marksman-crowd-");
-        using var runtime = new Runtime(new SeededRandom(1));
-        runtime.Scenes.Register("Game", GameScene.Build);
-        runtime.Scenes.LoadNow("Game");
-        var crowd = PersonManager.Instance!;
-        crowd.initalSpawn = people;
-        crowd.quantityToSpawn = people;
-        crowd.targetQuantity = 3;
-        TimerController.Instance!.timeRemaining = 1e6f;
+        using var scene = new CrowdScene(people);
+        var runtime = scene.Runtime;
         var renderer = new NullRenderer();
         var warmStart = Stopwatch.GetTimestamp();
         for (var i = 0; i < warmup || Stopwatch.GetElapsedTime(warmStart).TotalSeconds < warmSeconds; i++)
@@ -63,7 +53,7 @@ public static class CrowdCommand
         var total = new long[frames];
         for (var i = 0; i < frames; i++) total[i] = step[i] + draw[i];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"people {people}, frames {frames}: step {Median(step):0.0} µs, draw {Median(draw):0.0} µs, step+draw {Median(total):0.0} µs, allocated {allocated} B ({(double)allocated / frames:0.00} B a frame), gen0 collections {collections}, all threads {all} B"));
+            $"people {people}, frames {frames}: step {Median(step):0.0} µs, draw {Median(draw):0.0} µs, step+draw {Median(total):0.0} µs, allocated {allocated} B on this thread, {all} B on all ({(double)all / frames:0.00} B a frame), {collections} collections"));
         return 0;
     }
 
