@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 using Marksman.Engine.Core;
 using Marksman.Engine.UI;
 
@@ -8,12 +10,15 @@ namespace Marksman.Engine.Graphics;
 /// Draws the world far to near through the main camera, then the screen interface, then the overlay. The draw
 /// order is kept from frame to frame and repaired with an insertion sort: people move a little each frame, so
 /// the order is nearly right and the repair costs about one comparison a sprite. A crowd that reshuffles
-/// a lot falls back to a full sort.
+/// a lot falls back to a full sort. Each renderer's state is copied into a draw kept side by side with the others
+/// as it changes, so a frame reads each sprite's transform once, in the order the sprites were made, and then
+/// only the draws.
 /// </summary>
 internal sealed class SceneRenderer : IComparer<int>
 {
     const int ShiftsPerItemBeforeFullSort = 8;
     const float OverlayMinScale = 0.5f;
+    const int PrefetchAhead = 8;
     readonly List<SpriteRenderer> renderers = [];
 
     // A frame's draws by the renderers' place in the list, and those places far to near.
@@ -91,10 +96,15 @@ internal sealed class SceneRenderer : IComparer<int>
         var centre = renderer.CanvasSize / 2;
         // In the list's order, which is the order the objects were made in and so, near enough, their order in
         // memory: walked in draw order a large crowd's transforms are read all over the heap and miss the cache.
-        for (var i = 0; i < items.Length; i++) Place(ref items[i], ppu, eye, centre);
+        for (var i = 0; i < items.Length; i++)
+        {
+            if (i + PrefetchAhead < items.Length) Prefetch(items[i + PrefetchAhead].Transform);
+            Place(ref items[i], ppu, eye, centre);
+        }
         InsertionSort();
         for (var i = 0; i < order.Length; i++)
         {
+            if (i + PrefetchAhead < order.Length) Prefetch(ref items[order[i + PrefetchAhead]]);
             ref readonly var item = ref items[order[i]];
             if (item.Shown) renderer.DrawSprite(item.Sprite!, item.Center, item.Size, item.Rotation, item.Tint);
         }
@@ -117,6 +127,20 @@ internal sealed class SceneRenderer : IComparer<int>
         membershipChanged = false;
     }
 
+    // A large crowd's transforms and draws lie apart in memory and are each read once a frame: asking for the ones
+    // a few steps ahead overlaps their cache misses instead of waiting for each in turn. Only a hint: an object the
+    // collector has moved since costs a wasted fetch, nothing else.
+    static unsafe void Prefetch(void* address)
+    {
+        if (!Sse.IsSupported) return;
+        Sse.Prefetch0(address);
+        Sse.Prefetch0((byte*)address + 64);
+    }
+
+    static unsafe void Prefetch(Transform transform) => Prefetch(*(void**)Unsafe.AsPointer(ref transform));
+
+    static unsafe void Prefetch(ref DrawItem item) => Prefetch(Unsafe.AsPointer(ref item));
+
     static void Place(ref DrawItem item, float ppu, Vector3 eye, Vector2 centre)
     {
         item.Transform.GetWorld(out var position, out var scale, out var rotation);
@@ -133,6 +157,7 @@ internal sealed class SceneRenderer : IComparer<int>
         var budget = ShiftsPerItemBeforeFullSort * order.Length;
         for (var i = 1; i < order.Length; i++)
         {
+            if (i + PrefetchAhead < order.Length) Prefetch(ref items[order[i + PrefetchAhead]]);
             var index = order[i];
             var j = i - 1;
             while (j >= 0 && DrawItem.FarToNear(in items[order[j]], in items[index]) > 0)
