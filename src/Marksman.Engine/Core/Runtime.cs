@@ -21,6 +21,7 @@ public sealed class Runtime : IDisposable
     /// <summary>The portrait canvas every screen is laid out for.</summary>
     public static readonly Vector2 DefaultCanvasSize = new(1080, 1920);
 
+    const int PrefetchAhead = 8;
     static readonly Predicate<Component> isDestroyed = c => c.IsDestroyed;
     static Runtime? current;
 
@@ -159,16 +160,22 @@ public sealed class Runtime : IDisposable
         // A snapshot: a component added to an older object mid-frame is inserted before the current position.
         frameComponents.Clear();
         frameComponents.AddRange(framed);
-        foreach (var c in frameComponents)
+        for (var i = 0; i < frameComponents.Count; i++)
         {
+            if (i + PrefetchAhead < frameComponents.Count) CacheHint.Prefetch(frameComponents[i + PrefetchAhead]);
+            var c = frameComponents[i];
             if (c.EnableNotified && !c.StartCalled && !c.IsDestroyed)
             {
                 c.StartCalled = true;
                 Call(c, static c => c.Start());
             }
         }
-        foreach (var c in frameComponents)
+        for (var i = 0; i < frameComponents.Count; i++)
+        {
+            if (i + PrefetchAhead < frameComponents.Count) CacheHint.Prefetch(frameComponents[i + PrefetchAhead]);
+            var c = frameComponents[i];
             if (c.EnableNotified && c.StartCalled && !c.IsDestroyed) Call(c, static c => c.Update());
+        }
         // After the per-frame calls, so the game takes the keys it gives a meaning to first.
         UI.ProcessFocus(Input, Time.unscaledDeltaTime);
         Routines.Resume();

@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics.X86;
 using Marksman.Engine.Core;
 using Marksman.Engine.UI;
 
@@ -98,13 +96,13 @@ internal sealed class SceneRenderer : IComparer<int>
         // memory: walked in draw order a large crowd's transforms are read all over the heap and miss the cache.
         for (var i = 0; i < items.Length; i++)
         {
-            if (i + PrefetchAhead < items.Length) Prefetch(items[i + PrefetchAhead].Transform);
+            if (i + PrefetchAhead < items.Length) CacheHint.Prefetch(items[i + PrefetchAhead].Transform);
             Place(ref items[i], ppu, eye, centre);
         }
         InsertionSort();
         for (var i = 0; i < order.Length; i++)
         {
-            if (i + PrefetchAhead < order.Length) Prefetch(ref items[order[i + PrefetchAhead]]);
+            if (i + PrefetchAhead < order.Length) CacheHint.Prefetch(ref items[order[i + PrefetchAhead]]);
             ref readonly var item = ref items[order[i]];
             if (item.Shown) renderer.DrawSprite(item.Sprite!, item.Center, item.Size, item.Rotation, item.Tint);
         }
@@ -127,20 +125,6 @@ internal sealed class SceneRenderer : IComparer<int>
         membershipChanged = false;
     }
 
-    // A large crowd's transforms and draws lie apart in memory and are each read once a frame: asking for the ones
-    // a few steps ahead overlaps their cache misses instead of waiting for each in turn. Only a hint: an object the
-    // collector has moved since costs a wasted fetch, nothing else.
-    static unsafe void Prefetch(void* address)
-    {
-        if (!Sse.IsSupported) return;
-        Sse.Prefetch0(address);
-        Sse.Prefetch0((byte*)address + 64);
-    }
-
-    static unsafe void Prefetch(Transform transform) => Prefetch(*(void**)Unsafe.AsPointer(ref transform));
-
-    static unsafe void Prefetch(ref DrawItem item) => Prefetch(Unsafe.AsPointer(ref item));
-
     static void Place(ref DrawItem item, float ppu, Vector3 eye, Vector2 centre)
     {
         item.Transform.GetWorld(out var position, out var scale, out var rotation);
@@ -157,7 +141,7 @@ internal sealed class SceneRenderer : IComparer<int>
         var budget = ShiftsPerItemBeforeFullSort * order.Length;
         for (var i = 1; i < order.Length; i++)
         {
-            if (i + PrefetchAhead < order.Length) Prefetch(ref items[order[i + PrefetchAhead]]);
+            if (i + PrefetchAhead < order.Length) CacheHint.Prefetch(ref items[order[i + PrefetchAhead]]);
             var index = order[i];
             var j = i - 1;
             while (j >= 0 && DrawItem.FarToNear(in items[order[j]], in items[index]) > 0)
