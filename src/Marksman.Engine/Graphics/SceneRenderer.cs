@@ -97,6 +97,7 @@ internal sealed class SceneRenderer : IComparer<int>
         for (var i = 0; i < items.Length; i++)
         {
             if (i + PrefetchAhead < items.Length) CacheHint.Prefetch(items[i + PrefetchAhead].Transform);
+            if (i + PrefetchAhead / 2 < items.Length && items[i + PrefetchAhead / 2].Transform.parent is { } parent) CacheHint.Prefetch(parent);
             Place(ref items[i], ppu, eye, centre);
         }
         InsertionSort();
