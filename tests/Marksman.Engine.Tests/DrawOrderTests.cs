@@ -87,7 +87,11 @@ public sealed class DrawOrderTests : EngineTest
 
         r.color = Color.Clear;
         Assert.Empty(Drawn());
-        r.color = Color.White;
+        // Changed while not drawn at all, then shown again.
+        r.gameObject.SetActive(false);
+        r.color = Color.Black;
+        r.gameObject.SetActive(true);
+        Assert.Equal(Color.Black, Assert.Single(Draw().Draws).tint);
         runtime.Destroy(r.gameObject);
         Assert.Empty(Drawn());
     }
