@@ -1,22 +1,19 @@
 using BenchmarkDotNet.Attributes;
-using Marksman.Engine.Core;
-using Marksman.Engine.Timing;
-using Marksman.Game.Scenes;
-using Marksman.Game.Stage;
 
 namespace Marksman.Benchmarks;
 
 /// <summary>
 /// One steady-state frame of the real play scene "Game" with a crowd of <see cref="People"/> walking people:
 /// the frame's simulation alone, and with the engine's side of drawing. 40 is the game's pool; the larger
-/// crowds show how the cost per person grows.
+/// crowds show how the cost per person grows. The bytes it reports at 4,000 people are the in-process
+/// harness's own (a loop that only spins for as long reports as many); the <c>crowd</c> command counts the
+/// frames' allocations on every thread of a process of their own.
 /// </summary>
 [MemoryDiagnoser]
 public class PlaySceneBenchmark : IDisposable
 {
     readonly NullRenderer renderer = new();
-    GameDataFolder data = null!;
-    Runtime runtime = null!;
+    CrowdScene scene = null!;
 
     [Params(40, 400, 4000)]
     public int People { get; set; }
@@ -24,35 +21,24 @@ public class PlaySceneBenchmark : IDisposable
     [GlobalSetup]
     public void Setup()
     {
-        runtime = new Runtime(new SeededRandom(1));
-        data = new GameDataFolder(runtime, "marksman-bench-");
-        runtime.Scenes.Register("Game", GameScene.Build);
-        runtime.Scenes.LoadNow("Game");
-        // Before the first frame, when the pool is built: a pool of this size, all of it in the stage.
-        var crowd = PersonManager.Instance!;
-        crowd.initalSpawn = People;
-        crowd.quantityToSpawn = People;
-        crowd.targetQuantity = 3;
-        // A stage that never times out, so every measured frame is a frame of play.
-        TimerController.Instance!.timeRemaining = 1e6f;
+        scene = new CrowdScene(People);
         for (var i = 0; i < 600; i++) FrameAndDraw();
     }
 
     [GlobalCleanup]
     public void Dispose()
     {
-        runtime.Dispose();
-        data.Dispose();
+        scene.Dispose();
         GC.SuppressFinalize(this);
     }
 
     [Benchmark(Baseline = true)]
-    public void Frame() => runtime.Step(1 / 60f);
+    public void Frame() => scene.Runtime.Step(1 / 60f);
 
     [Benchmark]
     public void FrameAndDraw()
     {
-        runtime.Step(1 / 60f);
-        runtime.Draw(renderer);
+        scene.Runtime.Step(1 / 60f);
+        scene.Runtime.Draw(renderer);
     }
 }

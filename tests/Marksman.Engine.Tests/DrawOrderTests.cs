@@ -14,11 +14,13 @@ public sealed class DrawOrderTests : EngineTest
         return r;
     }
 
-    List<string> Drawn()
+    List<string> Drawn() => Draw().Sprites;
+
+    RecordingRenderer Draw()
     {
         var renderer = new RecordingRenderer();
         runtime.Draw(renderer);
-        return renderer.Sprites;
+        return renderer;
     }
 
     [Fact]
@@ -39,5 +41,58 @@ public sealed class DrawOrderTests : EngineTest
 
         back.gameObject.SetActive(false);
         Assert.Equal(["farthest", "middleLow", "middleLowLater", "middleHigh", "front"], Drawn());
+    }
+
+    [Fact]
+    public void A_reshuffled_crowd_is_drawn_in_order_again()
+    {
+        runtime.CreateObject("Camera").AddComponent<Camera>();
+        var crowd = Enumerable.Range(0, 40).Select(i => Sprite($"p{i:00}", i)).ToList();
+        Assert.Equal(crowd.Select(r => r.name).Reverse(), Drawn());
+
+        // Far more moves than the repair takes before it sorts the whole list.
+        for (var i = 0; i < crowd.Count; i++) crowd[i].transform.localPosition = new Vector3(0, 0, (i * 17) % 40);
+        Assert.Equal(crowd.OrderByDescending(r => r.transform.position.Z).Select(r => r.name), Drawn());
+    }
+
+    [Fact]
+    public void A_sprite_is_drawn_as_it_stands_in_that_frame()
+    {
+        var camera = runtime.CreateObject("Camera").AddComponent<Camera>();
+        camera.transform.localPosition = new Vector3(1, 0, -10);
+        var ppu = camera.PixelsPerUnit;
+        var parent = runtime.CreateObject("parent");
+        parent.transform.localPosition = new Vector3(2, 3, 0);
+        parent.transform.localScale = new Vector3(2, 3, 1);
+        parent.transform.localRotation = 10;
+        var r = Sprite("face", 0);
+        r.sprite = new Sprite("face", new PixelImage(4, 2), 2);
+        r.transform.SetParent(parent.transform);
+        r.flipX = true;
+        r.color = new Color(1, 0.5f, 0.25f);
+
+        var (name, center, size, rotation, tint) = Assert.Single(Draw().Draws);
+        Assert.Equal("face", name);
+        Assert.Equal(new Vector2(1 * ppu + 540, 3 * ppu + 960), center);
+        Assert.Equal(new Vector2(-2 * 2 * ppu, 1 * 3 * ppu), size);
+        Assert.Equal(10, rotation);
+        Assert.Equal(new Color(1, 0.5f, 0.25f), tint);
+
+        r.flipX = false;
+        r.color = Color.White;
+        r.sprite = new Sprite("smile", new PixelImage(2, 2), 2);
+        parent.transform.localRotation = 0;
+        var next = Assert.Single(Draw().Draws);
+        Assert.Equal(("smile", new Vector2(2 * ppu, 3 * ppu), 0f, Color.White), (next.name, next.size, next.rotation, next.tint));
+
+        r.color = Color.Clear;
+        Assert.Empty(Drawn());
+        // Changed while not drawn at all, then shown again.
+        r.gameObject.SetActive(false);
+        r.color = Color.Black;
+        r.gameObject.SetActive(true);
+        Assert.Equal(Color.Black, Assert.Single(Draw().Draws).tint);
+        runtime.Destroy(r.gameObject);
+        Assert.Empty(Drawn());
     }
 }

@@ -3,11 +3,15 @@ using Marksman.Engine.Graphics;
 
 namespace Marksman.Engine.Tests;
 
-/// <summary>Keeps the text of every label, the name of every sprite and every loupe drawn; <see cref="Calls"/> keeps their order.</summary>
+/// <summary>
+/// Keeps the text of every label, the name of every sprite (with <see cref="Draws"/> what it was drawn with) and every
+/// loupe drawn; <see cref="Calls"/> keeps their order.
+/// </summary>
 public sealed class RecordingRenderer : IRenderer
 {
     public List<string> Texts { get; } = [];
     public List<string> Sprites { get; } = [];
+    public List<(string name, Vector2 center, Vector2 size, float rotation, Color tint)> Draws { get; } = [];
     public List<(Vector2 center, float radius, float zoom)> Loupes { get; } = [];
     public List<string> Calls { get; } = [];
 
@@ -17,6 +21,7 @@ public sealed class RecordingRenderer : IRenderer
     public void DrawSprite(Sprite sprite, Vector2 center, Vector2 size, float rotationDegrees, Color tint)
     {
         Sprites.Add(sprite.Name);
+        Draws.Add((sprite.Name, center, size, rotationDegrees, tint));
         Calls.Add("sprite " + sprite.Name);
     }
 

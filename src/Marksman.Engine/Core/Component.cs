@@ -11,6 +11,7 @@ namespace Marksman.Engine.Core;
 public abstract class Component
 {
     bool enabledField = true;
+    bool destroyed;
     GameObject? owner;
 
     public GameObject gameObject => owner ?? throw new InvalidOperationException("The component is not attached.");
@@ -18,7 +19,15 @@ public abstract class Component
     public Runtime runtime => gameObject.runtime;
     public string name => gameObject.name;
 
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => destroyed;
+        internal set
+        {
+            destroyed = value;
+            if (value) OnMarkedDestroyed();
+        }
+    }
 
     internal bool AwakeCalled { get; set; }
     internal bool EnableNotified { get; set; }
@@ -45,6 +54,15 @@ public abstract class Component
 
     /// <summary>Enabled on an active object and not destroyed: it gets per-frame calls.</summary>
     public bool isActiveAndEnabled => EnableNotified && !IsDestroyed;
+
+    /// <summary>
+    /// False for a kind whose <see cref="Start"/> and <see cref="Update"/> do nothing: a crowd's many renderers and
+    /// hit boxes then cost the frame nothing.
+    /// </summary>
+    internal virtual bool TakesFrameCalls => true;
+
+    /// <summary>Told as soon as the component reads as destroyed, before its disable and destroy calls.</summary>
+    internal virtual void OnMarkedDestroyed() { }
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

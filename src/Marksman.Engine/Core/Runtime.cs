@@ -22,12 +22,16 @@ public sealed class Runtime : IDisposable
     /// <summary>The portrait canvas every screen is laid out for.</summary>
     public static readonly Vector2 DefaultCanvasSize = new(1080, 1920);
 
+    const int PrefetchAhead = 8;
     static readonly Predicate<Component> isDestroyed = c => c.IsDestroyed;
     static readonly AsyncLocal<Runtime?> current = new();
     static int localsMade;
 
     readonly List<GameObject> objects = [];
     readonly List<Component> components = [];
+
+    // The components whose kind has first-frame or per-frame calls, in the same order.
+    readonly List<Component> framed = [];
     readonly List<Component> frameComponents = [];
     readonly List<GameObject> destroyQueue = [];
     readonly List<Camera> cameras = [];
@@ -164,17 +168,23 @@ public sealed class Runtime : IDisposable
 
         // A snapshot: a component added to an older object mid-frame is inserted before the current position.
         frameComponents.Clear();
-        frameComponents.AddRange(components);
-        foreach (var c in frameComponents)
+        frameComponents.AddRange(framed);
+        for (var i = 0; i < frameComponents.Count; i++)
         {
+            if (i + PrefetchAhead < frameComponents.Count) CacheHint.Prefetch(frameComponents[i + PrefetchAhead]);
+            var c = frameComponents[i];
             if (c.EnableNotified && !c.StartCalled && !c.IsDestroyed)
             {
                 c.StartCalled = true;
                 Call(c, static c => c.Start());
             }
         }
-        foreach (var c in frameComponents)
+        for (var i = 0; i < frameComponents.Count; i++)
+        {
+            if (i + PrefetchAhead < frameComponents.Count) CacheHint.Prefetch(frameComponents[i + PrefetchAhead]);
+            var c = frameComponents[i];
             if (c.EnableNotified && c.StartCalled && !c.IsDestroyed) Call(c, static c => c.Update());
+        }
         // After the per-frame calls, so the game takes the keys it gives a meaning to first.
         UI.ProcessFocus(Input, Time.unscaledDeltaTime);
         Routines.Resume();
@@ -288,6 +298,7 @@ public sealed class Runtime : IDisposable
     void Compact()
     {
         components.RemoveAll(isDestroyed);
+        framed.RemoveAll(isDestroyed);
         objects.RemoveAll(static go => go.IsDestroyed);
         componentsDirty = false;
     }
@@ -295,6 +306,7 @@ public sealed class Runtime : IDisposable
     internal void OnComponentAdded(Component c)
     {
         InsertInCreationOrder(components, c);
+        if (c.TakesFrameCalls) InsertInCreationOrder(framed, c);
         Activate(c);
     }
 

@@ -1,13 +1,31 @@
 using System.Numerics;
+using Marksman.Engine.Core;
 
 namespace Marksman.Engine.Graphics;
 
-/// <summary>A sprite renderer with its world placement and sort keys, worked out once per frame.</summary>
-internal readonly record struct DrawItem(SpriteRenderer Renderer, Vector3 Position, Vector3 Scale, float Rotation, int Order, long CreationIndex)
+/// <summary>
+/// A sprite renderer's draw, kept side by side with the others so a frame's walks read no renderer: its state,
+/// copied whenever it changes, and its placement and sort keys, worked out once per frame from its transform.
+/// </summary>
+internal struct DrawItem
 {
+    public Transform Transform;
+    public Sprite? Sprite;
+    public Color Tint;
+    public bool FlipX;
+
+    /// <summary>Not destroyed, with a sprite and not fully transparent.</summary>
+    public bool Shown;
+    public float Depth;
+    public int Order;
+    public long CreationIndex;
+    public Vector2 Center;
+    public Vector2 Size;
+    public float Rotation;
+
     public static int FarToNear(in DrawItem a, in DrawItem b)
     {
-        if (a.Position.Z != b.Position.Z) return b.Position.Z.CompareTo(a.Position.Z);
+        if (a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth);
         if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
         return a.CreationIndex.CompareTo(b.CreationIndex);
     }

@@ -8,15 +8,20 @@ namespace Marksman.Engine.Graphics;
 /// Draws the world far to near through the main camera, then the screen interface, then the overlay. The draw
 /// order is kept from frame to frame and repaired with an insertion sort: people move a little each frame, so
 /// the order is nearly right and the repair costs about one comparison a sprite. A crowd that reshuffles
-/// a lot falls back to a full sort.
+/// a lot falls back to a full sort. Each renderer's state is copied into a draw kept side by side with the others
+/// as it changes, so a frame reads each sprite's transform once, in the order the sprites were made, and then
+/// only the draws.
 /// </summary>
-internal sealed class SceneRenderer
+internal sealed class SceneRenderer : IComparer<int>
 {
     const int ShiftsPerItemBeforeFullSort = 8;
     const float OverlayMinScale = 0.5f;
-    static readonly Comparison<DrawItem> farToNear = static (a, b) => DrawItem.FarToNear(in a, in b);
+    const int PrefetchAhead = 8;
     readonly List<SpriteRenderer> renderers = [];
-    DrawItem[] order = [];
+
+    // A frame's draws by the renderers' place in the list, and those places far to near.
+    DrawItem[] items = [];
+    int[] order = [];
     bool membershipChanged;
 
     // The last fit of each overlay line, by its place in the frame's list.
@@ -30,10 +35,23 @@ internal sealed class SceneRenderer
         membershipChanged = true;
     }
 
+    // The others keep their places in the draws until the next frame lays them out again.
     public void Remove(SpriteRenderer r)
     {
         renderers.Remove(r);
+        r.DrawnBy = null;
         membershipChanged = true;
+    }
+
+    /// <summary>Copies the renderer's state into its draw.</summary>
+    public void Restate(SpriteRenderer r)
+    {
+        ref var item = ref items[r.DrawSlot];
+        item.Sprite = r.sprite;
+        item.Tint = r.color;
+        item.FlipX = r.flipX;
+        item.Order = r.sortingOrder;
+        item.Shown = r.sprite is not null && !r.IsDestroyed && !(r.color.a <= 0);
     }
 
     public void Draw(Runtime runtime, IRenderer renderer)
@@ -70,49 +88,75 @@ internal sealed class SceneRenderer
 
     void DrawWorld(Camera camera, IRenderer renderer)
     {
-        if (membershipChanged)
-        {
-            order = new DrawItem[renderers.Count];
-            for (var i = 0; i < order.Length; i++) order[i] = new DrawItem(renderers[i], default, default, 0, 0, 0);
-            membershipChanged = false;
-        }
-        for (var i = 0; i < order.Length; i++)
-        {
-            var r = order[i].Renderer;
-            r.transform.GetWorld(out var position, out var scale, out var rotation);
-            order[i] = new DrawItem(r, position, scale, rotation, r.sortingOrder, r.gameObject.CreationIndex);
-        }
-        InsertionSort(order);
+        if (membershipChanged) LayOut();
         var ppu = camera.PixelsPerUnit;
         var eye = camera.transform.position;
         var centre = renderer.CanvasSize / 2;
-        foreach (var item in order)
+        // In the list's order, which is the order the objects were made in and so, near enough, their order in
+        // memory: walked in draw order a large crowd's transforms are read all over the heap and miss the cache.
+        for (var i = 0; i < items.Length; i++)
         {
-            var r = item.Renderer;
-            if (r.sprite is not { } sprite || r.IsDestroyed || r.color.a <= 0) continue;
-            var size = new Vector2(sprite.WorldWidth * item.Scale.X * (r.flipX ? -1 : 1), sprite.WorldHeight * item.Scale.Y) * ppu;
-            var screen = new Vector2(item.Position.X - eye.X, item.Position.Y - eye.Y) * ppu + centre;
-            renderer.DrawSprite(sprite, screen, size, item.Rotation, r.color);
+            if (i + PrefetchAhead < items.Length) CacheHint.Prefetch(items[i + PrefetchAhead].Transform);
+            if (i + PrefetchAhead / 2 < items.Length && items[i + PrefetchAhead / 2].Transform.parent is { } parent) CacheHint.Prefetch(parent);
+            Place(ref items[i], ppu, eye, centre);
+        }
+        InsertionSort();
+        for (var i = 0; i < order.Length; i++)
+        {
+            if (i + PrefetchAhead < order.Length) CacheHint.Prefetch(ref items[order[i + PrefetchAhead]]);
+            ref readonly var item = ref items[order[i]];
+            if (item.Shown) renderer.DrawSprite(item.Sprite!, item.Center, item.Size, item.Rotation, item.Tint);
         }
     }
 
-    static void InsertionSort(DrawItem[] items)
+    void LayOut()
     {
-        var budget = ShiftsPerItemBeforeFullSort * items.Length;
-        for (var i = 1; i < items.Length; i++)
+        items = new DrawItem[renderers.Count];
+        order = new int[renderers.Count];
+        for (var i = 0; i < items.Length; i++)
         {
-            var item = items[i];
+            var r = renderers[i];
+            r.DrawnBy = this;
+            r.DrawSlot = i;
+            items[i].Transform = r.transform;
+            items[i].CreationIndex = r.gameObject.CreationIndex;
+            Restate(r);
+            order[i] = i;
+        }
+        membershipChanged = false;
+    }
+
+    static void Place(ref DrawItem item, float ppu, Vector3 eye, Vector2 centre)
+    {
+        item.Transform.GetWorld(out var position, out var scale, out var rotation);
+        item.Depth = position.Z;
+        if (!item.Shown) return;
+        var sprite = item.Sprite!;
+        item.Size = new Vector2(sprite.WorldWidth * scale.X * (item.FlipX ? -1 : 1), sprite.WorldHeight * scale.Y) * ppu;
+        item.Center = new Vector2(position.X - eye.X, position.Y - eye.Y) * ppu + centre;
+        item.Rotation = rotation;
+    }
+
+    void InsertionSort()
+    {
+        var budget = ShiftsPerItemBeforeFullSort * order.Length;
+        for (var i = 1; i < order.Length; i++)
+        {
+            if (i + PrefetchAhead < order.Length) CacheHint.Prefetch(ref items[order[i + PrefetchAhead]]);
+            var index = order[i];
             var j = i - 1;
-            while (j >= 0 && DrawItem.FarToNear(in items[j], in item) > 0)
+            while (j >= 0 && DrawItem.FarToNear(in items[order[j]], in items[index]) > 0)
             {
-                items[j + 1] = items[j];
+                order[j + 1] = order[j];
                 j--;
                 budget--;
             }
-            items[j + 1] = item;
+            order[j + 1] = index;
             if (budget >= 0) continue;
-            Array.Sort(items, farToNear);
+            Array.Sort(order, this);
             return;
         }
     }
+
+    int IComparer<int>.Compare(int a, int b) => DrawItem.FarToNear(in items[a], in items[b]);
 }

@@ -5,11 +5,58 @@ namespace Marksman.Engine.Graphics;
 /// <summary>Draws a sprite at its object's world position. Drawn far to near (larger z first), then by <see cref="sortingOrder"/>.</summary>
 public sealed class SpriteRenderer : Component
 {
-    public Sprite? sprite { get; set; }
-    public Color color { get; set; } = Color.White;
-    public int sortingOrder { get; set; }
-    public bool flipX { get; set; }
+    Sprite? spriteField;
+    Color colorField = Color.White;
+    int sortingOrderField;
+    bool flipXField;
+
+    public Sprite? sprite
+    {
+        get => spriteField;
+        set
+        {
+            spriteField = value;
+            DrawnBy?.Restate(this);
+        }
+    }
+
+    public Color color
+    {
+        get => colorField;
+        set
+        {
+            colorField = value;
+            DrawnBy?.Restate(this);
+        }
+    }
+
+    public int sortingOrder
+    {
+        get => sortingOrderField;
+        set
+        {
+            sortingOrderField = value;
+            DrawnBy?.Restate(this);
+        }
+    }
+
+    public bool flipX
+    {
+        get => flipXField;
+        set
+        {
+            flipXField = value;
+            DrawnBy?.Restate(this);
+        }
+    }
+
+    /// <summary>The scene renderer that keeps a copy of this renderer's state at <see cref="DrawSlot"/>, while it draws it.</summary>
+    internal SceneRenderer? DrawnBy { get; set; }
+    internal int DrawSlot { get; set; }
+
+    internal override bool TakesFrameCalls => false;
 
     protected internal override void OnEnable() => runtime.RegisterRenderer(this);
     protected internal override void OnDisable() => runtime.UnregisterRenderer(this);
+    internal override void OnMarkedDestroyed() => DrawnBy?.Restate(this);
 }

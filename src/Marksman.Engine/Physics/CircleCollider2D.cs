@@ -6,6 +6,8 @@ public sealed class CircleCollider2D : Collider2D
 {
     public float radius { get; set; } = 0.5f;
 
+    internal override bool TakesFrameCalls => false;
+
     public override bool OverlapPoint(Vector2 worldPoint)
     {
         var r = radius * MathF.Abs(transform.lossyScale.X);

@@ -6,6 +6,7 @@ namespace Marksman.Engine.Timing;
 /// <summary>Resumes timed routines once a frame, after the per-frame calls.</summary>
 public sealed class RoutineScheduler
 {
+    const int PrefetchAhead = 8;
     static readonly Predicate<Routine> finished = r => !r.IsRunning;
     readonly List<Routine> routines = [];
     readonly FrameTime time;
@@ -34,6 +35,8 @@ public sealed class RoutineScheduler
         var count = routines.Count;
         for (var i = 0; i < count; i++)
         {
+            if (i + 2 * PrefetchAhead < count) CacheHint.Prefetch(routines[i + 2 * PrefetchAhead]);
+            if (i + PrefetchAhead < count) CacheHint.Prefetch(routines[i + PrefetchAhead].Steps);
             var r = routines[i];
             if (!r.IsRunning || r.StartFrame == time.frameCount) continue;
             if (r.Owner.IsDestroyed)
