@@ -13,41 +13,25 @@ public sealed class SpriteRenderer : Component
     public Sprite? sprite
     {
         get => spriteField;
-        set
-        {
-            spriteField = value;
-            DrawnBy?.Restate(this);
-        }
+        set => Restate(ref spriteField, value);
     }
 
     public Color color
     {
         get => colorField;
-        set
-        {
-            colorField = value;
-            DrawnBy?.Restate(this);
-        }
+        set => Restate(ref colorField, value);
     }
 
     public int sortingOrder
     {
         get => sortingOrderField;
-        set
-        {
-            sortingOrderField = value;
-            DrawnBy?.Restate(this);
-        }
+        set => Restate(ref sortingOrderField, value);
     }
 
     public bool flipX
     {
         get => flipXField;
-        set
-        {
-            flipXField = value;
-            DrawnBy?.Restate(this);
-        }
+        set => Restate(ref flipXField, value);
     }
 
     /// <summary>The scene renderer that keeps a copy of this renderer's state at <see cref="DrawSlot"/>, while it draws it.</summary>
@@ -55,6 +39,13 @@ public sealed class SpriteRenderer : Component
     internal int DrawSlot { get; set; }
 
     internal override bool TakesFrameCalls => false;
+
+    // The scene renderer draws from its own copy of this state, so every change is handed on.
+    void Restate<T>(ref T field, T value)
+    {
+        field = value;
+        DrawnBy?.Restate(this);
+    }
 
     protected internal override void OnEnable() => runtime.RegisterRenderer(this);
     protected internal override void OnDisable() => runtime.UnregisterRenderer(this);
