@@ -32,6 +32,20 @@ public sealed class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void A_component_that_opts_out_of_frame_calls_still_gets_its_lifecycle_but_no_start_or_update()
+    {
+        var quiet = runtime.CreateObject("Quiet").AddComponent<QuietProbe>();
+        AddProbe("Other");
+        Step(2);
+        runtime.Destroy(quiet.gameObject);
+        Step();
+
+        Assert.Equal(["Quiet.Awake", "Quiet.OnEnable", "Quiet.OnDisable", "Quiet.OnDestroy"],
+            Calls.Where(c => c.StartsWith("Quiet.", StringComparison.Ordinal)));
+        Assert.Equal(3, Calls.Count(c => c == "Other.Update"));
+    }
+
+    [Fact]
     public void A_component_failing_every_frame_is_logged_once_per_kind_of_failure_and_the_others_still_run()
     {
         var broken = AddProbe("Broken");
@@ -180,5 +194,16 @@ public sealed class LifecycleTests : EngineTest
         Assert.Same(go, configured.gameObject);
         Assert.Same(configured, go.GetComponent<Configured>());
         Assert.Throws<InvalidOperationException>(() => runtime.CreateObject("other").AddComponent(configured));
+    }
+
+    sealed class QuietProbe : Component
+    {
+        protected internal override bool TakesFrameCalls => false;
+        protected internal override void Awake() => Probe.Calls.Add("Quiet.Awake");
+        protected internal override void OnEnable() => Probe.Calls.Add("Quiet.OnEnable");
+        protected internal override void Start() => Probe.Calls.Add("Quiet.Start");
+        protected internal override void Update() => Probe.Calls.Add("Quiet.Update");
+        protected internal override void OnDisable() => Probe.Calls.Add("Quiet.OnDisable");
+        protected internal override void OnDestroy() => Probe.Calls.Add("Quiet.OnDestroy");
     }
 }

@@ -56,10 +56,10 @@ public abstract class Component
     public bool isActiveAndEnabled => EnableNotified && !IsDestroyed;
 
     /// <summary>
-    /// False for a kind whose <see cref="Start"/> and <see cref="Update"/> do nothing: a crowd's many renderers and
-    /// hit boxes then cost the frame nothing.
+    /// False for a kind whose <see cref="Start"/> and <see cref="Update"/> do nothing: a crowd's many renderers, hit
+    /// boxes and looks then cost the frame nothing. Read once, when the component is added.
     /// </summary>
-    internal virtual bool TakesFrameCalls => true;
+    protected internal virtual bool TakesFrameCalls => true;
 
     /// <summary>Told as soon as the component reads as destroyed, before its disable and destroy calls.</summary>
     internal virtual void OnMarkedDestroyed() { }

@@ -5,7 +5,11 @@ namespace Marksman.Engine.Graphics;
 /// <summary>Bool flags and triggers that its controller reads every frame, in scaled time.</summary>
 public sealed class Animator : Component
 {
-    readonly Dictionary<string, bool> bools = [];
+    // Most animators have one flag, read every frame: kept in the animator itself, that read is one compare of the
+    // same constant string and touches no other object. Further flags go to a table.
+    string? firstFlag;
+    bool firstValue;
+    Dictionary<string, bool>? otherFlags;
     readonly HashSet<string> triggers = [];
     AnimatorController? controller;
 
@@ -24,8 +28,19 @@ public sealed class Animator : Component
         }
     }
 
-    public void SetBool(string flag, bool value) => bools[flag] = value;
-    public bool GetBool(string flag) => bools.TryGetValue(flag, out var v) && v;
+    public void SetBool(string flag, bool value)
+    {
+        ArgumentNullException.ThrowIfNull(flag);
+        if (firstFlag is null || flag == firstFlag)
+        {
+            firstFlag = flag;
+            firstValue = value;
+        }
+        else (otherFlags ??= [])[flag] = value;
+    }
+
+    public bool GetBool(string flag) =>
+        flag == firstFlag ? firstValue : otherFlags is not null && otherFlags.TryGetValue(flag, out var v) && v;
     public void SetTrigger(string trigger) => triggers.Add(trigger);
 
     /// <summary>True once per set trigger: the controller takes it.</summary>

@@ -38,7 +38,7 @@ public sealed class SpriteRenderer : Component
     internal SceneRenderer? DrawnBy { get; set; }
     internal int DrawSlot { get; set; }
 
-    internal override bool TakesFrameCalls => false;
+    protected internal override bool TakesFrameCalls => false;
 
     // The scene renderer draws from its own copy of this state, so every change is handed on.
     void Restate<T>(ref T field, T value)

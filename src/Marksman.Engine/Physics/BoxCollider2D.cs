@@ -6,7 +6,7 @@ public sealed class BoxCollider2D : Collider2D
 {
     public Vector2 size { get; set; } = Vector2.One;
 
-    internal override bool TakesFrameCalls => false;
+    protected internal override bool TakesFrameCalls => false;
 
     public override bool OverlapPoint(Vector2 worldPoint)
     {

@@ -6,7 +6,7 @@ public sealed class CircleCollider2D : Collider2D
 {
     public float radius { get; set; } = 0.5f;
 
-    internal override bool TakesFrameCalls => false;
+    protected internal override bool TakesFrameCalls => false;
 
     public override bool OverlapPoint(Vector2 worldPoint)
     {

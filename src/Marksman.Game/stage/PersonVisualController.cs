@@ -15,6 +15,9 @@ public sealed class PersonVisualController : Component
     /// <summary>Marker shown around the person during a scan; optional.</summary>
     public GameObject? highlight;
 
+    /// <summary>A look changes only when asked: a crowd's looks need no frame calls.</summary>
+    protected override bool TakesFrameCalls => false;
+
     /// <summary>A random look, drawn in the order head, skin, hair, eyes, mouth.</summary>
     public void ChangeAvatar()
     {
