@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Graphics;
+using Marksman.Engine.Storage;
 using Marksman.Ranking.Shared;
 using Raylib_cs;
 using EngineColor = Marksman.Engine.Graphics.Color;
@@ -48,6 +49,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     Font? measuring;
     // By atlas step and radius in quarter pixels of that atlas.
     readonly Dictionary<(int, int), Font> outlines = [];
+    // Far more than any system font: a larger file is not one.
+    const int FontLimit = 64 << 20;
     readonly byte[]? fontFile;
     long freed;
     float scale = 1;
@@ -65,8 +68,22 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Log.Warning("Nenhuma fonte TrueType encontrada no sistema: usando a fonte embutida do raylib.");
             return;
         }
-        fontFile = File.ReadAllBytes(path);
-        Log.Info($"Fonte: {path}");
+        fontFile = ReadFont(path);
+        if (fontFile is not null) Log.Info($"Fonte: {path}");
+    }
+
+    /// <summary>The font file's bytes, or null (logged) when it is not a regular file that can be read.</summary>
+    internal static byte[]? ReadFont(string path)
+    {
+        try
+        {
+            return RegularFile.Read(path, FontLimit);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"A fonte {path} não pôde ser lida ({e.Message}): usando a fonte embutida do raylib.");
+            return null;
+        }
     }
 
     /// <summary>Where the canvas's corner is in the window, in window pixels; the loupe reads the window there.</summary>
