@@ -17,7 +17,7 @@ public sealed class Replay
     readonly List<(int offset, int packed, int unpacked)> frameBlocks;
     readonly PayloadReader reader = new();
     readonly FrameDecoder decoder;
-    byte[] unpacked = [];
+    readonly byte[] unpacked;
     int nextBlock;
 
     Replay(byte[] file, ReplayHeader header, List<(int, int, int)> frameBlocks, long frames, double seconds, string? checksum)
@@ -29,6 +29,8 @@ public sealed class Replay
         Seconds = seconds;
         RecordedChecksum = checksum;
         decoder = new FrameDecoder(header.startTime);
+        // Room for the largest block from the start, so playing back never allocates, whatever order the sizes come in.
+        unpacked = new byte[frameBlocks.Count > 0 ? frameBlocks.Max(static block => block.Item3) : 0];
         reader.Reset(unpacked, 0);
     }
 
@@ -211,7 +213,6 @@ public sealed class Replay
         {
             if (nextBlock == frameBlocks.Count) return false;
             var (offset, packed, size) = frameBlocks[nextBlock++];
-            if (unpacked.Length < size) unpacked = new byte[size];
             // Checked whole when the file was loaded: the same bytes unpack the same way now.
             BrotliDecoder.TryDecompress(file.AsSpan(offset, packed), unpacked.AsSpan(0, size), out _);
             reader.Reset(unpacked, size);

@@ -260,10 +260,19 @@ public sealed class HttpRequestTests : IDisposable
     public async Task Leaving_the_scene_cancels_the_transfer_in_flight()
     {
         var cancelled = new TaskCompletionSource();
+        // Signalled where the wait ends, not from a registration on the token: the same cancellation can end the
+        // delay first, and this lambda's unwinding then disposes that registration before its callback has run.
         server.Respond = async (_, token) =>
         {
-            using var registration = token.Register(() => cancelled.TrySetResult());
-            await Task.Delay(Timeout.Infinite, token);
+            try
+            {
+                await Task.Delay(Timeout.Infinite, token);
+            }
+            catch (OperationCanceledException)
+            {
+                cancelled.TrySetResult();
+                throw;
+            }
             throw new InvalidOperationException("unreachable");
         };
         http.RankingSelectAll(0, 9, Count);
