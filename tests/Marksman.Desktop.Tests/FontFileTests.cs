@@ -15,18 +15,7 @@ public sealed class FontFileTests : IDisposable
     public async Task A_font_path_that_is_not_a_regular_file_is_refused_without_waiting(string kind)
     {
         var path = Path.Combine(folder, "font.ttf");
-        switch (kind)
-        {
-            case "fifo":
-                Tools.Run("mkfifo", path);
-                break;
-            case "folder":
-                Directory.CreateDirectory(path);
-                break;
-            default:
-                File.CreateSymbolicLink(path, "/dev/zero");
-                break;
-        }
+        Assert.True(SpecialFile.TryMake(kind, path));
 
         // A read that waited on the FIFO would time out here instead of returning.
         var read = await Task.Run(() => RaylibRenderer.ReadFont(path)).WaitAsync(TimeSpan.FromSeconds(10));

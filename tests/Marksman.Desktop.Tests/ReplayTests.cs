@@ -231,26 +231,16 @@ public sealed class ReplayTests : IDisposable
         GameHost.Run(new HostOptions { DataDir = Recorded, Headless = true, Frames = 3 * 60 * 60, Seed = 5, Scene = "Game", Autoplay = AutoplayMode.Win, Record = ReplayFile });
         var good = File.ReadAllBytes(ReplayFile);
         var path = Path.Combine(folder, "bad.replay");
-        switch (kind)
-        {
-            case "fifo":
-                Tools.Run("mkfifo", path);
-                break;
-            case "folder":
-                Directory.CreateDirectory(path);
-                break;
-            default:
-                File.WriteAllBytes(path, kind switch
-                {
-                    "empty" => [],
-                    "text" => "this is a shopping list"u8.ToArray(),
-                    "cut in its header" => good[..40],
-                    "header bit flipped" => Flip(good, 20 + 28 + 3),
-                    "frames damaged" => Flip(good, good.Length * 2 / 3),
-                    _ => OtherVersion(),
-                });
-                break;
-        }
+        if (!SpecialFile.TryMake(kind, path))
+            File.WriteAllBytes(path, kind switch
+            {
+                "empty" => [],
+                "text" => "this is a shopping list"u8.ToArray(),
+                "cut in its header" => good[..40],
+                "header bit flipped" => Flip(good, 20 + 28 + 3),
+                "frames damaged" => Flip(good, good.Length * 2 / 3),
+                _ => OtherVersion(),
+            });
 
         var (code, error) = RunCapturingErrors(new HostOptions { DataDir = Replayed, Headless = true, Replay = path });
 
