@@ -5,10 +5,14 @@ namespace Marksman.Game.Platform.Replays;
 /// <summary>Writes the values <see cref="PayloadReader"/> reads, into a reused buffer.</summary>
 internal sealed class PayloadWriter : IDisposable
 {
-    readonly MemoryStream buffer = new();
+    readonly MemoryStream buffer;
     readonly BinaryWriter writer;
 
-    public PayloadWriter() => writer = new BinaryWriter(buffer, Encoding.UTF8, leaveOpen: true);
+    public PayloadWriter(int capacity = 0)
+    {
+        buffer = new MemoryStream(capacity);
+        writer = new BinaryWriter(buffer, Encoding.UTF8, leaveOpen: true);
+    }
 
     public int Length => (int)buffer.Length;
 

@@ -27,6 +27,9 @@ internal static class ReplayFormat
     /// <summary>A frame block is written once its frames fill this many bytes, whatever the time.</summary>
     public const int FrameBlockBytes = 8 * 1024;
 
+    /// <summary>A frame block at its largest but for ranking replies: the limit above and one more frame.</summary>
+    public const int FrameBlockRoom = FrameBlockBytes + 1024;
+
     /// <summary>A file larger than this is no run's recording (ten hours in a window come to a few MB).</summary>
     public const long MaxFileBytes = 64L * 1024 * 1024;
 

@@ -19,8 +19,9 @@ public sealed class ReplayWriter : IDisposable
 
     readonly FileStream file;
     readonly BlockChain chain = new();
-    readonly PayloadWriter payload = new();
-    byte[] packed = [];
+    // Room for the largest frame block from the start, so a run's later, fuller blocks allocate nothing.
+    readonly PayloadWriter payload = new(ReplayFormat.FrameBlockRoom);
+    byte[] packed = new byte[BrotliEncoder.GetMaxCompressedLength(ReplayFormat.FrameBlockRoom)];
     InputFrame current = new();
     InputFrame previous = new();
     uint previousDuration;

@@ -131,21 +131,26 @@ public sealed class ReplayFileTests : IDisposable
     }
 
     [Fact]
-    public void Playing_back_allocates_nothing_when_a_later_block_is_larger_than_those_before()
+    public void Recording_and_playing_back_allocate_nothing_when_a_later_block_is_larger_than_those_before()
     {
         var header = new ReplayHeader(GameVersion.Current, 1, new DateTime(2026, 12, 24), "Game", false, []);
         List<RankingReply> none = [];
+        long recording;
         using (var runtime = new Runtime())
         using (var writer = new ReplayWriter(File, header))
         {
             // A still pointer packs small; one that moves and presses every frame packs larger.
-            for (var i = 0; i < 4 * ReplayFormat.MaxFramesPerBlock; i++)
+            void Record(int i)
             {
                 var moving = i >= ReplayFormat.MaxFramesPerBlock;
                 runtime.Input.SetPointer(moving ? new Vector2(i % 700 + 0.5f, i % 300 + 0.25f) : new Vector2(5, 5), held: moving && i % 2 == 0);
                 runtime.Step(Duration(i));
                 writer.Frame(Duration(i), runtime.Input, Clock(i), none);
             }
+            Record(0);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 1; i < 4 * ReplayFormat.MaxFramesPerBlock; i++) Record(i);
+            recording = GC.GetAllocatedBytesForCurrentThread() - before;
             writer.Finish("checksum");
         }
 
@@ -155,7 +160,7 @@ public sealed class ReplayFileTests : IDisposable
         var start = GC.GetAllocatedBytesForCurrentThread();
         while (replay.Next(next)) { }
 
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - start);
+        Assert.Equal((0L, 0L), (recording, GC.GetAllocatedBytesForCurrentThread() - start));
     }
 
     static string Describe(InputFrame f) =>
