@@ -80,10 +80,13 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
     readonly List<Marksman.Engine.UI.Text> sceneTexts = [];
     readonly List<SwapSprites> sceneSwaps = [];
     readonly List<UpcomingScene> sceneUpcoming = [];
+    // The text atlases of the window's first scene, loaded one a frame once its first frame is shown.
+    readonly Queue<TextSize> firstTexts = new();
     Func<SceneOpening>? upcomingMaker;
     Task<SceneOpening>? upcoming;
     readonly bool mouseEvents;
     bool sceneStarting;
+    bool shown;
     Thread? audioOpening;
     RaylibAudio? device;
     float scale = 1;
@@ -101,6 +104,7 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         canvas = canvasSize;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        GlfwFunctions.StartLookup();
         // The monitors are known only once a window is open: it opens at the default size, then takes its place.
         Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
         Raylib.SetWindowMinSize(WindowPlacement.MinimumSize, WindowPlacement.MinimumSize);
@@ -213,7 +217,9 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
     /// Called as a scene loads: uploads every picture its objects hold, shown or not yet (swapped in later too), queues
     /// <paramref name="ahead"/> to upload a little each frame, and draws the scene once off screen so its text
     /// atlases are there too; what an <see cref="UpcomingScene"/> says the next scene opens with is queued once it is
-    /// made. The scene's first frame then finds everything on the GPU.
+    /// made. The scene's first frame then finds everything on the GPU. Before the window's first frame nothing is on
+    /// screen to wait with: the first scene's text atlases that draw would load follow its first frame instead, one a
+    /// frame (a first frame that draws text loads its own as it draws).
     /// </summary>
     public void PrepareScene(Runtime runtime, IEnumerable<Sprite> ahead)
     {
@@ -235,7 +241,13 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         sceneUpcoming.Clear();
         // Before the first draw, whose work on a software renderer (compiling its shaders) would add to them.
         renderer.ReturnFreedPixels();
-        DrawCanvas(runtime);
+        if (shown) DrawCanvas(runtime);
+        else
+        {
+            var texts = new TextSizeRecorder(renderer);
+            runtime.Draw(texts);
+            foreach (var size in texts.Sizes) firstTexts.Enqueue(size);
+        }
         sceneStarting = true;
     }
 
@@ -250,6 +262,7 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         foreach (var path in screenshots) SaveScreenshot(path);
         WorkDuration = (float)Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
         Raylib.EndDrawing();
+        shown = true;
         // A scene's first frame runs its first step, the longest it has: uploads ahead wait for the next.
         if (!sceneStarting)
         {
@@ -264,7 +277,8 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
                 // A failed warm-up fails the coming scene's load too, which says why.
                 if (opening.IsCompletedSuccessfully) renderer.Prepare(opening.Result);
             }
-            renderer.UploadPending(uploadBudget);
+            if (firstTexts.TryDequeue(out var text)) renderer.PrepareText(text.FontSize, text.OutlineWidth);
+            else renderer.UploadPending(uploadBudget);
         }
         sceneStarting = false;
     }
