@@ -8,9 +8,9 @@ using Marksman.Game.Scenes;
 
 namespace Marksman.Desktop.Tests;
 
-public sealed class TextSizeRecorderTests : IDisposable
+public sealed class DrawRecorderTests : IDisposable
 {
-    readonly string folder = Directory.CreateTempSubdirectory("marksman-text-sizes").FullName;
+    readonly string folder = Directory.CreateTempSubdirectory("marksman-draw-recorder").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
@@ -29,7 +29,7 @@ public sealed class TextSizeRecorderTests : IDisposable
     [Fact]
     public void Each_face_is_noted_before_its_outline_once_and_text_that_draws_nothing_is_not()
     {
-        var recorder = new TextSizeRecorder(new HalfWidthGlyphs());
+        var recorder = new DrawRecorder(new HalfWidthGlyphs());
         var rect = new Rect(0, 0, 500, 100);
 
         recorder.DrawText("Ana", rect, 40, Color.White, TextAlign.Center, Color.Black, 4, wrap: false);
@@ -40,28 +40,50 @@ public sealed class TextSizeRecorderTests : IDisposable
         recorder.DrawText("Eve", rect, 40, Color.White, TextAlign.Right, Color.Black, 4, wrap: false);
 
         Assert.Equal([new(40, 0), new(40, 4), new(20, 0)], recorder.Sizes);
+        Assert.True(recorder.DrewAnything);
     }
 
     [Fact]
-    public void The_splash_noted_as_it_loads_asks_for_every_atlas_its_shown_frames_draw_from()
+    public void Text_that_draws_nothing_leaves_the_frame_blank_and_any_other_draw_does_not()
     {
-        // The window's first frame goes up before these atlases: the splash starts faded out, so the sizes have to
-        // be taken from the scene as it loads, before its first step hides the text.
+        var recorder = new DrawRecorder(new HalfWidthGlyphs());
+        recorder.Clear(Color.Black);
+        recorder.DrawText("", new Rect(0, 0, 500, 100), 40, Color.White, TextAlign.Center, Color.Black, 4, wrap: false);
+        recorder.DrawText("Ana", new Rect(0, 0, 500, 100), 40, Color.Clear, TextAlign.Center, Color.Black, 4, wrap: false);
+        Assert.False(recorder.DrewAnything);
+
+        // The window's renderer draws a shape whatever its colour.
+        recorder.FillRect(new Rect(0, 0, 10, 10), Color.Clear);
+        Assert.True(recorder.DrewAnything);
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void A_scene_that_says_it_opens_blank_does_and_noted_as_it_loads_asks_for_every_atlas_its_shown_frames_draw_from(string scene)
+    {
+        // The window shows such a scene's first frame before loading these atlases: the sizes have to be taken from
+        // the scene as it loads, before its first step hides the text.
         using var runtime = new Runtime(new SeededRandom(1), new SystemClock());
         GameSetup.Open(runtime, folder);
         SceneCatalog.RegisterAll(runtime);
-        runtime.Scenes.LoadNow(SceneNames.Splash);
-        var atLoad = new TextSizeRecorder(new HalfWidthGlyphs());
+        runtime.Scenes.LoadNow(scene);
+        var marked = new List<BlankOpening>();
+        runtime.FindObjectsOfType(marked);
+        Assert.Equal(scene == SceneNames.Splash, marked.Count > 0);
+        if (marked.Count == 0) return;
+        var atLoad = new DrawRecorder(new HalfWidthGlyphs());
         runtime.Draw(atLoad);
-        var firstFrame = new TextSizeRecorder(new HalfWidthGlyphs());
+        var firstFrame = new DrawRecorder(new HalfWidthGlyphs());
         runtime.Step(1 / 60f);
         runtime.Draw(firstFrame);
         for (var frame = 0; frame < 120; frame++) runtime.Step(1 / 60f);
-        var shown = new TextSizeRecorder(new HalfWidthGlyphs());
+        var shown = new DrawRecorder(new HalfWidthGlyphs());
         runtime.Draw(shown);
 
-        Assert.Empty(firstFrame.Sizes);
+        Assert.False(firstFrame.DrewAnything);
         Assert.NotEmpty(shown.Sizes);
         Assert.Subset(atLoad.Sizes.ToHashSet(), shown.Sizes.ToHashSet());
     }
+
+    public static TheoryData<string> Scenes => [.. SceneCatalog.Names];
 }
