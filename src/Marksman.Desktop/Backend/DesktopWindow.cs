@@ -245,6 +245,8 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         sceneBlankOpening.Clear();
         if (shown || !blank)
         {
+            // A first scene still waiting for its preparation is gone.
+            firstScene = null;
             Prepare(pictures, ahead, texts);
             DrawCanvas(runtime);
         }
