@@ -80,10 +80,14 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
     readonly List<Marksman.Engine.UI.Text> sceneTexts = [];
     readonly List<SwapSprites> sceneSwaps = [];
     readonly List<UpcomingScene> sceneUpcoming = [];
+    readonly List<BlankOpening> sceneBlankOpening = [];
+    // The window's first scene's preparation, until its first frame is drawn.
+    Action? firstScene;
     Func<SceneOpening>? upcomingMaker;
     Task<SceneOpening>? upcoming;
     readonly bool mouseEvents;
     bool sceneStarting;
+    bool shown;
     Thread? audioOpening;
     RaylibAudio? device;
     float scale = 1;
@@ -101,6 +105,7 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         canvas = canvasSize;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        GlfwFunctions.StartLookup();
         // The monitors are known only once a window is open: it opens at the default size, then takes its place.
         Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
         Raylib.SetWindowMinSize(WindowPlacement.MinimumSize, WindowPlacement.MinimumSize);
@@ -213,18 +218,20 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
     /// Called as a scene loads: uploads every picture its objects hold, shown or not yet (swapped in later too), queues
     /// <paramref name="ahead"/> to upload a little each frame, and draws the scene once off screen so its text
     /// atlases are there too; what an <see cref="UpcomingScene"/> says the next scene opens with is queued once it is
-    /// made. The scene's first frame then finds everything on the GPU.
+    /// made. The scene's first frame then finds everything on the GPU. A first scene of the window that opens blank
+    /// (<see cref="BlankOpening"/>) is prepared after its first frame instead, from what it held as it loaded, so the
+    /// window shows something at once; a first frame that draws more after all waits for it, as a load does.
     /// </summary>
     public void PrepareScene(Runtime runtime, IEnumerable<Sprite> ahead)
     {
         runtime.FindObjectsOfType(sceneSprites, includeInactive: true);
         runtime.FindObjectsOfType(sceneImages, includeInactive: true);
         runtime.FindObjectsOfType(sceneSwaps, includeInactive: true);
-        renderer.Upload(sceneSprites.Select(r => r.sprite).Concat(sceneImages.Select(i => i.sprite)).OfType<Sprite>().Concat(sceneSwaps.SelectMany(s => s.sprites)), ahead);
+        var pictures = sceneSprites.Select(r => r.sprite).Concat(sceneImages.Select(i => i.sprite)).OfType<Sprite>().Concat(sceneSwaps.SelectMany(s => s.sprites)).ToList();
         // A shown label still empty draws nothing now, but gets its text in the first step: its atlases go up now.
         runtime.FindObjectsOfType(sceneTexts);
-        foreach (var text in sceneTexts)
-            if (text.text.Length == 0 && text.enabled) renderer.PrepareText(text.DrawnFontSize, text.outlineColor.a > 0 ? text.outlineWidth : 0);
+        var texts = sceneTexts.Where(text => text.text.Length == 0 && text.enabled)
+            .Select(text => new TextSize(text.DrawnFontSize, text.outlineColor.a > 0 ? text.outlineWidth : 0)).ToList();
         runtime.FindObjectsOfType(sceneUpcoming, includeInactive: true);
         upcomingMaker = sceneUpcoming.Count > 0 ? sceneUpcoming[0].opening : null;
         upcoming = null;
@@ -233,16 +240,56 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         sceneSwaps.Clear();
         sceneTexts.Clear();
         sceneUpcoming.Clear();
+        runtime.FindObjectsOfType(sceneBlankOpening);
+        var blank = sceneBlankOpening.Count > 0;
+        sceneBlankOpening.Clear();
+        if (shown || !blank)
+        {
+            // A first scene still waiting for its preparation is gone.
+            firstScene = null;
+            Prepare(pictures, ahead, texts);
+            DrawCanvas(runtime);
+        }
+        else
+        {
+            // The sizes the draw would load, before the first step hides or changes the text.
+            var noted = new DrawRecorder(renderer);
+            runtime.Draw(noted);
+            var queued = ahead.ToList();
+            firstScene = () =>
+            {
+                Prepare(pictures, queued, texts);
+                foreach (var text in noted.Sizes) renderer.PrepareText(text.FontSize, text.OutlineWidth);
+            };
+        }
+        sceneStarting = true;
+    }
+
+    void Prepare(IEnumerable<Sprite> pictures, IEnumerable<Sprite> ahead, IEnumerable<TextSize> texts)
+    {
+        renderer.Upload(pictures, ahead);
+        foreach (var text in texts) renderer.PrepareText(text.FontSize, text.OutlineWidth);
         // Before the first draw, whose work on a software renderer (compiling its shaders) would add to them.
         renderer.ReturnFreedPixels();
-        DrawCanvas(runtime);
-        sceneStarting = true;
+    }
+
+    // Whether the frame would draw nothing but the background.
+    bool Blank(Runtime runtime)
+    {
+        var frame = new DrawRecorder(renderer);
+        runtime.Draw(frame);
+        return !frame.DrewAnything;
     }
 
     /// <summary>Draws the frame; saves it to each path in <paramref name="screenshots"/> before it is shown.</summary>
     public void Present(Runtime runtime, IReadOnlyList<string> screenshots)
     {
         Audio?.Update();
+        if (firstScene is { } beforeDrawing && !Blank(runtime))
+        {
+            firstScene = null;
+            beforeDrawing();
+        }
         Raylib.BeginDrawing();
         DrawCanvas(runtime);
         // Drawing is batched: flush it so the screenshots read this frame and the working time holds its drawing.
@@ -250,6 +297,7 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
         foreach (var path in screenshots) SaveScreenshot(path);
         WorkDuration = (float)Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
         Raylib.EndDrawing();
+        shown = true;
         // A scene's first frame runs its first step, the longest it has: uploads ahead wait for the next.
         if (!sceneStarting)
         {
@@ -264,7 +312,12 @@ internal sealed class DesktopWindow : IWindowMode, IDisposable
                 // A failed warm-up fails the coming scene's load too, which says why.
                 if (opening.IsCompletedSuccessfully) renderer.Prepare(opening.Result);
             }
-            renderer.UploadPending(uploadBudget);
+            if (firstScene is { } afterBlank)
+            {
+                firstScene = null;
+                afterBlank();
+            }
+            else renderer.UploadPending(uploadBudget);
         }
         sceneStarting = false;
     }

@@ -8,14 +8,31 @@ namespace Marksman.Desktop.Backend;
 /// <summary>
 /// Functions of the GLFW that raylib is built with, which raylib does not pass on. Its GLFW is linked in without
 /// exported symbols; on Linux the library's symbol table still names them, so their addresses follow from that of
-/// an export raylib has. Elsewhere, or in a library built differently, they are not found.
+/// an export raylib has. Elsewhere, or in a library built differently, they are not found. The library is read
+/// once for all of them, on the thread pool while the window opens.
 /// </summary>
 internal static class GlfwFunctions
 {
     const string KnownExport = "InitWindow";
+    public const string GetMonitors = "glfwGetMonitors";
+    public const string GetMonitorWorkarea = "glfwGetMonitorWorkarea";
+    public const string SetMouseButtonCallback = "glfwSetMouseButtonCallback";
+    static readonly string[] used = [GetMonitors, GetMonitorWorkarea, SetMouseButtonCallback];
+    static Task<nint[]?>? lookup;
 
-    /// <summary>The addresses of the named functions, or null when any of them cannot be found.</summary>
+    /// <summary>Starts reading the library's symbol table on the thread pool; <see cref="Find"/> waits for it.</summary>
+    public static void StartLookup() => lookup ??= Task.Run(Lookup);
+
+    /// <summary>The addresses of the named functions (of the constants above), or null when any of them cannot be found.</summary>
     public static nint[]? Find(params string[] names)
+    {
+        if ((lookup ??= Task.Run(Lookup)).GetAwaiter().GetResult() is not { } found) return null;
+        var addresses = names.Select(name => found[Array.IndexOf(used, name)]).ToArray();
+        return Array.IndexOf(addresses, (nint)0) >= 0 ? null : addresses;
+    }
+
+    // Each used function's address, 0 where the table does not name it; null where the library cannot be read.
+    static nint[]? Lookup()
     {
         if (!OperatingSystem.IsLinux()) return null;
         try
@@ -23,9 +40,9 @@ internal static class GlfwFunctions
             var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
             var known = NativeLibrary.GetExport(library, KnownExport);
             if (LibraryPath(known) is not { } path) return null;
-            var symbols = SymbolValues(File.ReadAllBytes(path), [KnownExport, .. names]);
-            if (Array.IndexOf(symbols, 0UL) >= 0) return null;
-            return [.. symbols[1..].Select(value => known - (nint)symbols[0] + (nint)value)];
+            var symbols = SymbolValues(File.ReadAllBytes(path), [KnownExport, .. used]);
+            if (symbols[0] == 0) return null;
+            return [.. symbols[1..].Select(value => value == 0 ? 0 : known - (nint)symbols[0] + (nint)value)];
         }
         catch (Exception e) when (e is IOException or DllNotFoundException or EntryPointNotFoundException or UnauthorizedAccessException or ArgumentException)
         {

@@ -13,7 +13,6 @@ namespace Marksman.Desktop.Backend;
 /// </summary>
 internal static unsafe class GlfwMouseButtons
 {
-    const string SetCallback = "glfwSetMouseButtonCallback";
     const int LeftButton = 0;
     const int Press = 1;
 
@@ -23,7 +22,7 @@ internal static unsafe class GlfwMouseButtons
     /// <summary>Calls <paramref name="handler"/> with true at every press of the left button and false at every release.</summary>
     public static bool Install(Action<bool> handler)
     {
-        if (GlfwFunctions.Find(SetCallback) is not [var address]) return false;
+        if (GlfwFunctions.Find(GlfwFunctions.SetMouseButtonCallback) is not [var address]) return false;
         var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)address;
         onLeftButton = handler;
         raylibCallback = set((nint)Raylib.GetWindowHandle(), &OnMouseButton);

@@ -9,7 +9,7 @@ internal static unsafe class MonitorWorkAreas
     /// <summary>The work area of each monitor in raylib's order, or null where GLFW's functions cannot be found.</summary>
     public static (int X, int Y, int Width, int Height)[]? Read()
     {
-        if (GlfwFunctions.Find("glfwGetMonitors", "glfwGetMonitorWorkarea") is not [var monitorsAt, var workAreaAt]) return null;
+        if (GlfwFunctions.Find(GlfwFunctions.GetMonitors, GlfwFunctions.GetMonitorWorkarea) is not [var monitorsAt, var workAreaAt]) return null;
         var getMonitors = (delegate* unmanaged[Cdecl]<int*, nint*>)monitorsAt;
         var getWorkArea = (delegate* unmanaged[Cdecl]<nint, int*, int*, int*, int*, void>)workAreaAt;
         int count;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Marksman.Engine.Core;
+using Marksman.Engine.Graphics;
 using Marksman.Game.Art;
 using Marksman.Game.Frontend.Intro;
 
@@ -19,6 +20,8 @@ public static class SplashScene
         var art = GameArt.Shared;
         SceneKit.Camera(runtime, Palette.Ink);
         var canvas = SceneKit.Canvas(runtime, "Canvas");
+        // The picture and its titles start fully transparent.
+        canvas.gameObject.AddComponent(new BlankOpening());
 
         var splash = SceneKit.Picture(canvas, "SplashArt", Vector2.Zero, runtime.CanvasSize, art.Props.Splash);
         splash.preserveAspect = false;
