@@ -1,0 +1,103 @@
+namespace Marksman.Engine.Core;
+
+/// <summary>
+/// A runtime's transforms' values in one array, in the order the transforms were made: a frame that reads a large
+/// crowd's world values walks this array nearly in order instead of objects spread over the heap. A destroyed
+/// object's transform keeps its place until enough places are dead, then the store packs the live ones again and
+/// the dead ones take their values along into stores of their own, so they can still be read.
+/// </summary>
+internal sealed class TransformStore
+{
+    /// <summary>Marks a parent kept in another store: its values are reached through the transform.</summary>
+    public const int ParentElsewhere = -2;
+
+    const int FirstCapacity = 64;
+
+    TransformData[] items;
+    Transform?[] owners;
+    int count;
+    int dead;
+
+    public TransformStore(int capacity = FirstCapacity)
+    {
+        items = new TransformData[capacity];
+        owners = new Transform?[capacity];
+    }
+
+    /// <summary>The values by place; a place is valid until <see cref="Layout"/> changes.</summary>
+    public TransformData[] Items => items;
+
+    /// <summary>Changes whenever places move, so a reader that kept places knows to read them again.</summary>
+    public int Layout { get; private set; }
+
+    public int Add(Transform owner, in TransformData data)
+    {
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, count * 2);
+            Array.Resize(ref owners, count * 2);
+        }
+        items[count] = data;
+        owners[count] = owner;
+        return count++;
+    }
+
+    /// <summary>Brings the world values at <paramref name="index"/> and above it up to date.</summary>
+    public void Refresh(int index)
+    {
+        ref var t = ref items[index];
+        if (!t.Dirty) return;
+        if (t.Parent >= 0)
+        {
+            Refresh(t.Parent);
+            t.ComposeUnder(in items[t.Parent]);
+        }
+        else if (t.Parent == ParentElsewhere) t.ComposeUnder(in owners[index]!.parent!.World);
+        else t.ComposeAsRoot();
+    }
+
+    // A clean transform has clean ancestors, so the walk stops at the first one already dirty.
+    public void MarkDirty(int index)
+    {
+        ref var t = ref items[index];
+        if (t.Dirty) return;
+        t.Dirty = true;
+        for (var c = t.FirstChild; c >= 0; c = items[c].NextSibling) MarkDirty(c);
+        if (t.ChildrenElsewhere) owners[index]!.MarkChildrenElsewhereDirty();
+    }
+
+    /// <summary>
+    /// Counts <paramref name="destroyed"/> more objects gone; once a quarter of the places are dead, the live
+    /// transforms are packed again in their order, so the cost stays a few copies per object destroyed.
+    /// </summary>
+    public void Destroyed(int destroyed)
+    {
+        dead += destroyed;
+        if (dead * 4 < count) return;
+        var kept = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var owner = owners[i]!;
+            if (owner.gameObject.IsDestroyed)
+            {
+                var own = new TransformStore(1);
+                owner.Place(own, own.Add(owner, in items[i]));
+                owner.Relink();
+                continue;
+            }
+            items[kept] = items[i];
+            owners[kept] = owner;
+            owner.Place(this, kept);
+            kept++;
+        }
+        Array.Clear(owners, kept, count - kept);
+        count = kept;
+        dead = 0;
+        for (var i = 0; i < count; i++) owners[i]!.Relink();
+        Layout++;
+    }
+
+    /// <summary>Where <paramref name="t"/>'s parent's values are, as seen from <paramref name="t"/>'s store.</summary>
+    public static int ParentPlace(Transform t) =>
+        t.parent is not { } p ? -1 : p.Store == t.Store ? p.Index : ParentElsewhere;
+}
