@@ -30,14 +30,7 @@ public sealed class Transform
     ref TransformData Data => ref Store.Items[Index];
 
     /// <summary>The values with the world values up to date.</summary>
-    internal ref readonly TransformData World
-    {
-        get
-        {
-            Store.Refresh(Index);
-            return ref Data;
-        }
-    }
+    internal ref readonly TransformData World => ref Store.Refreshed(Index);
 
     public Vector3 localPosition
     {

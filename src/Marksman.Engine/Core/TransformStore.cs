@@ -42,16 +42,17 @@ internal sealed class TransformStore
         return count++;
     }
 
-    /// <summary>Brings the world values at <paramref name="index"/> and above it up to date.</summary>
-    public void Refresh(int index)
+    /// <summary>The values at <paramref name="index"/>, their world values brought up to date.</summary>
+    public ref TransformData Refreshed(int index)
     {
         ref var t = ref items[index];
-        if (!t.Dirty) return;
-        if (t.Parent >= 0)
-        {
-            Refresh(t.Parent);
-            t.ComposeUnder(in items[t.Parent]);
-        }
+        if (t.Dirty) Refresh(ref t, index);
+        return ref t;
+    }
+
+    void Refresh(ref TransformData t, int index)
+    {
+        if (t.Parent >= 0) t.ComposeUnder(in Refreshed(t.Parent));
         else if (t.Parent == ParentElsewhere) t.ComposeUnder(in owners[index]!.parent!.World);
         else t.ComposeAsRoot();
     }
@@ -60,7 +61,11 @@ internal sealed class TransformStore
     public void MarkDirty(int index)
     {
         ref var t = ref items[index];
-        if (t.Dirty) return;
+        if (!t.Dirty) MarkDirty(ref t, index);
+    }
+
+    void MarkDirty(ref TransformData t, int index)
+    {
         t.Dirty = true;
         for (var c = t.FirstChild; c >= 0; c = items[c].NextSibling) MarkDirty(c);
         if (t.ChildrenElsewhere) owners[index]!.MarkChildrenElsewhereDirty();

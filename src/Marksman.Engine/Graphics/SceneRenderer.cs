@@ -98,12 +98,10 @@ internal sealed class SceneRenderer : IComparer<int>
         var centre = renderer.CanvasSize / 2;
         // In the list's order, which is the order the objects were made in and so their transforms' order in the
         // store: the walk reads one array nearly front to back.
-        var transforms = store.Items;
         for (var i = 0; i < items.Length; i++)
         {
             ref var item = ref items[i];
-            store.Refresh(item.Transform);
-            Place(ref item, in transforms[item.Transform], ppu, eye, centre);
+            Place(ref item, in store.Refreshed(item.Transform), ppu, eye, centre);
         }
         InsertionSort();
         for (var i = 0; i < order.Length; i++)
