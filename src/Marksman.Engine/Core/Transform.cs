@@ -15,8 +15,7 @@ public sealed class Transform
     internal Transform(GameObject gameObject)
     {
         this.gameObject = gameObject;
-        Store = gameObject.runtime.Transforms;
-        Index = Store.Add(this, TransformData.New());
+        gameObject.runtime.Transforms.Add(this, TransformData.New());
     }
 
     public GameObject gameObject { get; }
@@ -24,13 +23,24 @@ public sealed class Transform
     public int childCount => children.Count;
 
     /// <summary>The store that keeps this transform's values, and their place there.</summary>
-    internal TransformStore Store { get; private set; }
+    internal TransformStore Store { get; private set; } = null!;
     internal int Index { get; private set; }
 
-    ref TransformData Data => ref Store.Items[Index];
+    // The store's array, held here too so a read is one step from the transform.
+    TransformData[] items = [];
+
+    ref TransformData Data => ref items[Index];
 
     /// <summary>The values with the world values up to date.</summary>
-    internal ref readonly TransformData World => ref Store.Refreshed(Index);
+    internal ref readonly TransformData World
+    {
+        get
+        {
+            ref var data = ref Data;
+            if (data.Dirty) Store.Refresh(ref data, Index);
+            return ref data;
+        }
+    }
 
     public Vector3 localPosition
     {
@@ -135,9 +145,14 @@ public sealed class Transform
     {
         Store = store;
         Index = index;
+        items = store.Items;
     }
 
-    void MarkDirty() => Store.MarkDirty(Index);
+    void MarkDirty()
+    {
+        ref var data = ref Data;
+        if (!data.Dirty) Store.MarkDirty(ref data, Index);
+    }
 
     internal void MarkChildrenElsewhereDirty()
     {
@@ -166,7 +181,6 @@ public sealed class Transform
             Relink();
             return;
         }
-        var items = Store.Items;
         ref var next = ref Data.FirstChild;
         while (next != child.Index) next = ref items[next].NextSibling;
         next = items[child.Index].NextSibling;

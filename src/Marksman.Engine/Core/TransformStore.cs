@@ -30,16 +30,19 @@ internal sealed class TransformStore
     /// <summary>Changes whenever places move, so a reader that kept places knows to read them again.</summary>
     public int Layout { get; private set; }
 
-    public int Add(Transform owner, in TransformData data)
+    /// <summary>Gives <paramref name="owner"/> a place holding <paramref name="data"/>.</summary>
+    public void Add(Transform owner, in TransformData data)
     {
         if (count == items.Length)
         {
             Array.Resize(ref items, count * 2);
             Array.Resize(ref owners, count * 2);
+            for (var i = 0; i < count; i++) owners[i]!.Place(this, i);
         }
         items[count] = data;
         owners[count] = owner;
-        return count++;
+        owner.Place(this, count);
+        count++;
     }
 
     /// <summary>The values at <paramref name="index"/>, their world values brought up to date.</summary>
@@ -50,7 +53,7 @@ internal sealed class TransformStore
         return ref t;
     }
 
-    void Refresh(ref TransformData t, int index)
+    public void Refresh(ref TransformData t, int index)
     {
         if (t.Parent >= 0) t.ComposeUnder(in Refreshed(t.Parent));
         else if (t.Parent == ParentElsewhere) t.ComposeUnder(in owners[index]!.parent!.World);
@@ -64,7 +67,7 @@ internal sealed class TransformStore
         if (!t.Dirty) MarkDirty(ref t, index);
     }
 
-    void MarkDirty(ref TransformData t, int index)
+    public void MarkDirty(ref TransformData t, int index)
     {
         t.Dirty = true;
         for (var c = t.FirstChild; c >= 0; c = items[c].NextSibling) MarkDirty(c);
@@ -86,7 +89,7 @@ internal sealed class TransformStore
             if (owner.gameObject.IsDestroyed)
             {
                 var own = new TransformStore(1);
-                owner.Place(own, own.Add(owner, in items[i]));
+                own.Add(owner, in items[i]);
                 owner.Relink();
                 continue;
             }
