@@ -6,7 +6,8 @@ namespace Marksman.Engine.Core;
 /// Position, scale and rotation relative to a parent. World values compose down the hierarchy: a parent's
 /// rotation (degrees about z, counter-clockwise) turns its children's offsets as well as their drawing, and
 /// scale multiplies axis by axis. The world values are cached and recomputed only after a change above or
-/// at this transform; the values live in the runtime's <see cref="TransformStore"/>, beside the others'. The z coordinate is depth: larger z is drawn further back; rotation leaves it alone.
+/// at this transform; the values live in the runtime's <see cref="TransformStore"/>, beside the others'. The z
+/// coordinate is depth: larger z is drawn further back; rotation leaves it alone.
 /// </summary>
 public sealed class Transform
 {

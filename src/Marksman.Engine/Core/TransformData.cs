@@ -13,10 +13,13 @@ internal struct TransformData
     public float WorldZ;
     public float WorldRotation;
 
-    /// <summary>The parent's place in the same store, or -1: no parent, or one kept elsewhere.</summary>
+    /// <summary>The parent's place in the same store, -1 for none, or <see cref="TransformStore.ParentElsewhere"/>.</summary>
     public int Parent;
 
-    /// <summary>The first child in the same store and the next of this one's parent's, or -1: a chain the marking of dirty values follows.</summary>
+    /// <summary>
+    /// The first child in the same store and the next of this one's parent's, or -1: the chain that marking a moved
+    /// subtree stale follows.
+    /// </summary>
     public int FirstChild;
     public int NextSibling;
     public bool Dirty;

@@ -4,7 +4,7 @@ namespace Marksman.Engine.Core;
 /// A runtime's transforms' values in one array, in the order the transforms were made: a frame that reads a large
 /// crowd's world values walks this array nearly in order instead of objects spread over the heap. A destroyed
 /// object's transform keeps its place until enough places are dead, then the store packs the live ones again and
-/// the dead ones take their values along into stores of their own, so they can still be read.
+/// the dead ones take their values along into a store of their own, so they can still be read.
 /// </summary>
 internal sealed class TransformStore
 {
@@ -76,21 +76,21 @@ internal sealed class TransformStore
 
     /// <summary>
     /// Counts <paramref name="destroyed"/> more objects gone; once a quarter of the places are dead, the live
-    /// transforms are packed again in their order, so the cost stays a few copies per object destroyed.
+    /// transforms are packed again in their order, so the cost stays a few copies per object destroyed. The dead
+    /// ones move together into one store of their own, ties between them kept.
     /// </summary>
     public void Destroyed(int destroyed)
     {
         dead += destroyed;
         if (dead * 4 < count) return;
+        TransformStore? gone = null;
         var kept = 0;
         for (var i = 0; i < count; i++)
         {
             var owner = owners[i]!;
             if (owner.gameObject.IsDestroyed)
             {
-                var own = new TransformStore(1);
-                own.Add(owner, in items[i]);
-                owner.Relink();
+                (gone ??= new TransformStore(Math.Max(dead, 1))).Add(owner, in items[i]);
                 continue;
             }
             items[kept] = items[i];
@@ -101,8 +101,14 @@ internal sealed class TransformStore
         Array.Clear(owners, kept, count - kept);
         count = kept;
         dead = 0;
-        for (var i = 0; i < count; i++) owners[i]!.Relink();
+        RelinkAll();
+        gone?.RelinkAll();
         Layout++;
+    }
+
+    void RelinkAll()
+    {
+        for (var i = 0; i < count; i++) owners[i]!.Relink();
     }
 
     /// <summary>Where <paramref name="t"/>'s parent's values are, as seen from <paramref name="t"/>'s store.</summary>
