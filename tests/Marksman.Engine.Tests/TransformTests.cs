@@ -130,6 +130,20 @@ public sealed class TransformTests : EngineTest
     }
 
     [Fact]
+    public void Transforms_made_before_the_store_grows_keep_their_values_and_follow_their_parent()
+    {
+        var root = Make("root", null, new Vector3(1, 2, 3));
+        var early = Make("early", root, new Vector3(1, 0, 0));
+        var many = Enumerable.Range(0, 300).Select(i => Make($"t{i}", root, new Vector3(0, i, 0))).ToList();
+        root.localPosition = new Vector3(10, 0, 0);
+
+        AssertNear(new Vector3(11, 0, 0), early.position);
+        AssertNear(new Vector3(10, 299, 0), many[^1].position);
+        early.localPosition = new Vector3(0, -1, 0);
+        AssertNear(new Vector3(10, -1, 0), early.position);
+    }
+
+    [Fact]
     public void A_child_taken_from_the_middle_of_its_siblings_leaves_the_others_following_their_parent()
     {
         var parent = Make("parent", null, Vector3.Zero);
