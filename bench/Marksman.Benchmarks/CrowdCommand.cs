@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
 
 namespace Marksman.Benchmarks;
@@ -9,6 +10,8 @@ namespace Marksman.Benchmarks;
 /// <see cref="PlaySceneBenchmark"/> in a process of its own, warmed up for W frames and at least S seconds (so the
 /// JIT's later tiers are in), then timed frame by frame: the median step, draw and step + draw, and the bytes the
 /// timed frames allocated, on this thread and on all. A whole process, so two builds can be run in turn.
+/// <c>crowd --people N --hash F</c> instead draws F frames from the scene's start and prints a hash of every draw
+/// call, so two builds can be shown to draw the same to the bit.
 /// </summary>
 public static class CrowdCommand
 {
@@ -20,9 +23,11 @@ public static class CrowdCommand
         var frames = Option(args, "--frames", 2000);
         var warmup = Option(args, "--warmup", 600);
         var warmSeconds = Option(args, "--warm-seconds", 2);
+        var hashFrames = Option(args, "--hash", 0);
         Log.ToConsole = false;
         using var scene = new CrowdScene(people);
         var runtime = scene.Runtime;
+        if (hashFrames > 0) return Hash(runtime, people, hashFrames);
         var renderer = new NullRenderer();
         var warmStart = Stopwatch.GetTimestamp();
         for (var i = 0; i < warmup || Stopwatch.GetElapsedTime(warmStart).TotalSeconds < warmSeconds; i++)
@@ -54,6 +59,18 @@ public static class CrowdCommand
         for (var i = 0; i < frames; i++) total[i] = step[i] + draw[i];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"people {people}, frames {frames}: step {Median(step):0.0} µs, draw {Median(draw):0.0} µs, step+draw {Median(total):0.0} µs, allocated {allocated} B on this thread, {all} B on all ({(double)all / frames:0.00} B a frame), {collections} collections"));
+        return 0;
+    }
+
+    static int Hash(Runtime runtime, int people, int frames)
+    {
+        var renderer = new HashingRenderer();
+        for (var i = 0; i < frames; i++)
+        {
+            runtime.Step(1 / 60f);
+            runtime.Draw(renderer);
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"people {people}, frames {frames}: {renderer.Calls} draw calls, hash {renderer.Hash:x16}"));
         return 0;
     }
 

@@ -43,6 +43,26 @@ public sealed class DrawOrderTests : EngineTest
         Assert.Equal(["farthest", "middleLow", "middleLowLater", "middleHigh", "front"], Drawn());
     }
 
+    // Destroying most objects packs the transforms' store, so the sprites' transforms move in it.
+    [Fact]
+    public void Sprites_are_drawn_where_they_stand_after_most_objects_are_destroyed()
+    {
+        var ppu = runtime.CreateObject("Camera").AddComponent<Camera>().PixelsPerUnit;
+        var props = Enumerable.Range(0, 12).Select(i => runtime.CreateObject($"prop{i}")).ToList();
+        var near = Sprite("near", 1);
+        var far = Sprite("far", 2);
+        Assert.Equal(["far", "near"], Drawn());
+        foreach (var prop in props) runtime.Destroy(prop);
+        runtime.Step(Frame);
+
+        near.transform.localPosition = new Vector3(3, 0, 5);
+        far.transform.localPosition += new Vector3(1, 0, 0);
+        var frame = Draw();
+        Assert.Equal(["near", "far"], frame.Draws.Select(d => d.name));
+        Assert.Equal(new Vector2(3, 0) * ppu + frame.CanvasSize / 2, frame.Draws[0].center);
+        Assert.Equal(new Vector2(1, 0) * ppu + frame.CanvasSize / 2, frame.Draws[1].center);
+    }
+
     [Fact]
     public void A_reshuffled_crowd_is_drawn_in_order_again()
     {

@@ -94,4 +94,67 @@ public sealed class TransformTests : EngineTest
         Assert.Equal(0, label.rotation, 4);
         AssertNear(new Vector3(-10, -2, 0), label.position);
     }
+
+    // Destroying most objects packs the store: the live transforms move, the dead ones leave with their values.
+    [Fact]
+    public void Transforms_keep_their_values_and_their_ties_when_the_store_packs_them()
+    {
+        var dead = Enumerable.Range(0, 12).Select(i => Make($"dead{i}", null, new Vector3(i, 0, 0))).ToList();
+        var root = Make("root", null, new Vector3(1, 0, 0), 90);
+        var leaf = Make("leaf", Make("middle", root, new Vector3(2, 0, 0)), new Vector3(1, 0, 0));
+        var deadChild = Make("deadChild", dead[5], new Vector3(0, 1, 0));
+        var layout = runtime.Transforms.Layout;
+        foreach (var t in dead) runtime.Destroy(t.gameObject);
+        Step();
+        Assert.NotEqual(layout, runtime.Transforms.Layout);
+        Assert.Same(runtime.Transforms, leaf.Store);
+        Assert.NotSame(runtime.Transforms, deadChild.Store);
+
+        AssertNear(new Vector3(1, 3, 0), leaf.position);
+        root.localPosition = new Vector3(0, 0, 4);
+        AssertNear(new Vector3(0, 3, 4), leaf.position);
+        Assert.Equal(90, leaf.rotation, 4);
+
+        // A dead subtree still reads and follows its own changes; a live object set under it follows it too.
+        AssertNear(new Vector3(5, 1, 0), deadChild.position);
+        dead[5].localPosition = new Vector3(5, 5, 0);
+        AssertNear(new Vector3(5, 6, 0), deadChild.position);
+        var rider = Make("rider", dead[5], new Vector3(1, 0, 0));
+        AssertNear(new Vector3(6, 5, 0), rider.position);
+        dead[5].localScale = new Vector3(2, 2, 1);
+        AssertNear(new Vector3(7, 5, 0), rider.position);
+        rider.SetParent(leaf);
+        AssertNear(new Vector3(0, 4, 4), rider.position);
+        leaf.localPosition = new Vector3(2, 0, 0);
+        AssertNear(new Vector3(0, 5, 4), rider.position);
+    }
+
+    [Fact]
+    public void Transforms_made_before_the_store_grows_keep_their_values_and_follow_their_parent()
+    {
+        var root = Make("root", null, new Vector3(1, 2, 3));
+        var early = Make("early", root, new Vector3(1, 0, 0));
+        var many = Enumerable.Range(0, 300).Select(i => Make($"t{i}", root, new Vector3(0, i, 0))).ToList();
+        root.localPosition = new Vector3(10, 0, 0);
+
+        AssertNear(new Vector3(11, 0, 0), early.position);
+        AssertNear(new Vector3(10, 299, 0), many[^1].position);
+        early.localPosition = new Vector3(0, -1, 0);
+        AssertNear(new Vector3(10, -1, 0), early.position);
+    }
+
+    [Fact]
+    public void A_child_taken_from_the_middle_of_its_siblings_leaves_the_others_following_their_parent()
+    {
+        var parent = Make("parent", null, Vector3.Zero);
+        var children = Enumerable.Range(0, 4).Select(i => Make($"c{i}", parent, new Vector3(i, 0, 0))).ToList();
+        children[2].SetParent(null);
+        children[0].SetParent(null);
+        parent.localPosition = new Vector3(0, 10, 0);
+
+        AssertNear(new Vector3(1, 10, 0), children[1].position);
+        AssertNear(new Vector3(3, 10, 0), children[3].position);
+        AssertNear(new Vector3(2, 0, 0), children[2].position);
+        AssertNear(new Vector3(0, 0, 0), children[0].position);
+    }
 }

@@ -76,6 +76,9 @@ public sealed class Runtime : IDisposable
     public UISystem UI { get; } = new();
     public Overlay Overlay { get; } = new();
     public Loupe Loupe { get; } = new();
+
+    /// <summary>Every transform's values, side by side.</summary>
+    internal TransformStore Transforms { get; } = new();
     public TweenRunner Tweens { get; }
     public RoutineScheduler Routines { get; }
     public bool QuitRequested { get; private set; }
@@ -299,7 +302,7 @@ public sealed class Runtime : IDisposable
     {
         components.RemoveAll(isDestroyed);
         framed.RemoveAll(isDestroyed);
-        objects.RemoveAll(static go => go.IsDestroyed);
+        Transforms.Destroyed(objects.RemoveAll(static go => go.IsDestroyed));
         componentsDirty = false;
     }
 

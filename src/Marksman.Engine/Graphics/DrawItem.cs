@@ -1,15 +1,15 @@
 using System.Numerics;
-using Marksman.Engine.Core;
 
 namespace Marksman.Engine.Graphics;
 
 /// <summary>
 /// A sprite renderer's draw, kept side by side with the others so a frame's walks read no renderer: its state,
-/// copied whenever it changes, and its placement and sort keys, worked out once per frame from its transform.
+/// copied whenever it changes, and its placement and sort keys, worked out once per frame from its transform's values.
 /// </summary>
 internal struct DrawItem
 {
-    public Transform Transform;
+    /// <summary>The sprite's transform's place in the runtime's store.</summary>
+    public int Transform;
     public Sprite? Sprite;
     public Color Tint;
     public bool FlipX;

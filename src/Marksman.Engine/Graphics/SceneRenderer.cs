@@ -9,8 +9,8 @@ namespace Marksman.Engine.Graphics;
 /// order is kept from frame to frame and repaired with an insertion sort: people move a little each frame, so
 /// the order is nearly right and the repair costs about one comparison a sprite. A crowd that reshuffles
 /// a lot falls back to a full sort. Each renderer's state is copied into a draw kept side by side with the others
-/// as it changes, so a frame reads each sprite's transform once, in the order the sprites were made, and then
-/// only the draws.
+/// as it changes, so a frame reads each sprite's transform values once, from the runtime's store in the order the
+/// sprites were made, and then only the draws.
 /// </summary>
 internal sealed class SceneRenderer : IComparer<int>
 {
@@ -23,6 +23,9 @@ internal sealed class SceneRenderer : IComparer<int>
     DrawItem[] items = [];
     int[] order = [];
     bool membershipChanged;
+
+    // The store's layout the draws' transform places were read in.
+    int transformLayout = -1;
 
     // The last fit of each overlay line, by its place in the frame's list.
     readonly List<(string? From, float ForSize, float ForWidth, string Text, float Size)> overlayFits = [];
@@ -58,7 +61,7 @@ internal sealed class SceneRenderer : IComparer<int>
     {
         var camera = runtime.MainCamera;
         renderer.Clear(camera?.backgroundColor ?? Color.Black);
-        if (camera is not null) DrawWorld(camera, renderer);
+        if (camera is not null) DrawWorld(runtime.Transforms, camera, renderer);
         if (runtime.Loupe is { Showing: true } loupe) renderer.DrawLoupe(loupe.Center, loupe.Radius, loupe.Zoom);
         runtime.UI.Draw(renderer);
         // By index: a foreach over the read-only list would box its enumerator every frame.
@@ -86,19 +89,19 @@ internal sealed class SceneRenderer : IComparer<int>
         return (fit.Text, fit.Size);
     }
 
-    void DrawWorld(Camera camera, IRenderer renderer)
+    void DrawWorld(TransformStore store, Camera camera, IRenderer renderer)
     {
         if (membershipChanged) LayOut();
+        if (transformLayout != store.Layout) FindTransforms(store);
         var ppu = camera.PixelsPerUnit;
         var eye = camera.transform.position;
         var centre = renderer.CanvasSize / 2;
-        // In the list's order, which is the order the objects were made in and so, near enough, their order in
-        // memory: walked in draw order a large crowd's transforms are read all over the heap and miss the cache.
+        // In the list's order, which is the order the objects were made in and so their transforms' order in the
+        // store: the walk reads one array nearly front to back.
         for (var i = 0; i < items.Length; i++)
         {
-            if (i + PrefetchAhead < items.Length) CacheHint.Prefetch(items[i + PrefetchAhead].Transform);
-            if (i + PrefetchAhead / 2 < items.Length && items[i + PrefetchAhead / 2].Transform.parent is { } parent) CacheHint.Prefetch(parent);
-            Place(ref items[i], ppu, eye, centre);
+            ref var item = ref items[i];
+            Place(ref item, in store.Refreshed(item.Transform), ppu, eye, centre);
         }
         InsertionSort();
         for (var i = 0; i < order.Length; i++)
@@ -118,23 +121,30 @@ internal sealed class SceneRenderer : IComparer<int>
             var r = renderers[i];
             r.DrawnBy = this;
             r.DrawSlot = i;
-            items[i].Transform = r.transform;
             items[i].CreationIndex = r.gameObject.CreationIndex;
             Restate(r);
             order[i] = i;
         }
         membershipChanged = false;
+        transformLayout = -1;
     }
 
-    static void Place(ref DrawItem item, float ppu, Vector3 eye, Vector2 centre)
+    void FindTransforms(TransformStore store)
     {
-        item.Transform.GetWorld(out var position, out var scale, out var rotation);
-        item.Depth = position.Z;
+        for (var i = 0; i < items.Length; i++) items[i].Transform = renderers[i].transform.Index;
+        transformLayout = store.Layout;
+    }
+
+    static void Place(ref DrawItem item, in TransformData world, float ppu, Vector3 eye, Vector2 centre)
+    {
+        var position = world.WorldMatrix.Translation;
+        item.Depth = world.WorldZ;
         if (!item.Shown) return;
         var sprite = item.Sprite!;
+        var scale = world.WorldScale;
         item.Size = new Vector2(sprite.WorldWidth * scale.X * (item.FlipX ? -1 : 1), sprite.WorldHeight * scale.Y) * ppu;
         item.Center = new Vector2(position.X - eye.X, position.Y - eye.Y) * ppu + centre;
-        item.Rotation = rotation;
+        item.Rotation = world.WorldRotation;
     }
 
     void InsertionSort()
