@@ -71,8 +71,7 @@ public sealed class LifecycleTests
 
         server.Terminate();
         await server.WaitForLineAsync(line => line.Contains("shutting down", StringComparison.Ordinal), TimeSpan.FromSeconds(10));
-        using var late = new TcpClient();
-        await Assert.ThrowsAnyAsync<SocketException>(() => late.ConnectAsync(server.Address.Host, server.Address.Port));
+        Assert.True(await RefusesConnectionsAsync(server.Address, TimeSpan.FromSeconds(10)));
         await stream.WriteAsync(body.AsMemory(20));
         var reply = await new StreamReader(stream).ReadToEndAsync();
 
@@ -80,5 +79,25 @@ public sealed class LifecycleTests
         Assert.Contains("\"Ultimo\"", reply);
         Assert.Equal(0, await server.WaitForExitAsync(TimeSpan.FromSeconds(30)));
         Assert.Contains("Ultimo", (await database.Client.BoardAsync()).Select(record => record.playerName));
+    }
+
+    // The shutdown line comes as the host starts stopping; its listener closes a moment later.
+    static async Task<bool> RefusesConnectionsAsync(Uri address, TimeSpan within)
+    {
+        var deadline = DateTime.UtcNow + within;
+        while (DateTime.UtcNow < deadline)
+        {
+            using var late = new TcpClient();
+            try
+            {
+                await late.ConnectAsync(address.Host, address.Port);
+            }
+            catch (SocketException)
+            {
+                return true;
+            }
+            await Task.Delay(50);
+        }
+        return false;
     }
 }
