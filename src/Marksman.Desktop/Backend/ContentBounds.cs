@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace Marksman.Desktop.Backend;
@@ -17,25 +18,17 @@ internal static class ContentBounds
     {
         var texels = MemoryMarshal.Cast<byte, uint>(pixels.AsSpan(0, width * height * 4));
         int top = 0, bottom = height - 1;
-        while (top < height && !AnyAlpha(texels.Slice(top * width, width))) top++;
+        while (top < height && FirstWithAlpha(texels.Slice(top * width, width)) < 0) top++;
         if (top == height) return null;
-        while (!AnyAlpha(texels.Slice(bottom * width, width))) bottom--;
+        while (FirstWithAlpha(texels.Slice(bottom * width, width)) < 0) bottom--;
         int left = width, right = -1;
         for (var y = top; y <= bottom; y++)
         {
             var row = texels.Slice(y * width, width);
-            for (var x = 0; x < left; x++)
-                if (HasAlpha(row[x]))
-                {
-                    left = x;
-                    break;
-                }
-            for (var x = width - 1; x > right; x--)
-                if (HasAlpha(row[x]))
-                {
-                    right = x;
-                    break;
-                }
+            var first = FirstWithAlpha(row[..left]);
+            if (first >= 0) left = first;
+            var last = LastWithAlpha(row[(right + 1)..]);
+            if (last >= 0) right += 1 + last;
         }
         return new TexelBox(left, top, right - left + 1, bottom - top + 1);
     }
@@ -58,12 +51,28 @@ internal static class ContentBounds
     }
 
     // Straight RGBA in memory order: alpha is the top byte of a little-endian texel.
-    static bool HasAlpha(uint texel) => (BitConverter.IsLittleEndian ? texel >> 24 : texel & 0xFF) != 0;
+    static readonly uint alphaMask = BitConverter.IsLittleEndian ? 0xFF000000 : 0xFF;
 
-    static bool AnyAlpha(ReadOnlySpan<uint> row)
+    // Scanned a vector at a time: a scene's load lays out every picture queued ahead, most of them clear texels.
+    static int FirstWithAlpha(ReadOnlySpan<uint> texels)
     {
-        foreach (var texel in row)
-            if (HasAlpha(texel)) return true;
-        return false;
+        var i = 0;
+        var mask = new Vector<uint>(alphaMask);
+        for (; i + Vector<uint>.Count <= texels.Length; i += Vector<uint>.Count)
+            if (!Vector.EqualsAll(new Vector<uint>(texels[i..]) & mask, Vector<uint>.Zero)) break;
+        for (; i < texels.Length; i++)
+            if ((texels[i] & alphaMask) != 0) return i;
+        return -1;
+    }
+
+    static int LastWithAlpha(ReadOnlySpan<uint> texels)
+    {
+        var i = texels.Length;
+        var mask = new Vector<uint>(alphaMask);
+        for (; i - Vector<uint>.Count >= 0; i -= Vector<uint>.Count)
+            if (!Vector.EqualsAll(new Vector<uint>(texels[(i - Vector<uint>.Count)..]) & mask, Vector<uint>.Zero)) break;
+        for (i--; i >= 0; i--)
+            if ((texels[i] & alphaMask) != 0) return i;
+        return -1;
     }
 }
