@@ -45,9 +45,10 @@ internal sealed unsafe class TextureAtlas : IDisposable
             }
             if (y + paddedHeight > LargestPage)
             {
-                page.Height = y;
+                // The open shelf stays on the page it started: a taller picture after shorter ones moves on alone.
+                page.Height = y + shelf;
                 page = NewPage();
-                x = y = 0;
+                x = y = shelf = 0;
             }
             spots[i] = new AtlasSpot(page, x, y);
             x += paddedWidth;
