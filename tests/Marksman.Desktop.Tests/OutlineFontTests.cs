@@ -13,8 +13,8 @@ public class OutlineFontTests
     {
         var grow = OutlineFont.Grow(radius);
         var side = 1 + 2 * grow;
-        var outline = OutlineFont.Dilate([1f], 1, 1, radius);
-        Assert.Equal(side * side, outline.Length);
+        var outline = new byte[side * side];
+        OutlineFont.Dilate([1f], 1, 1, radius, outline);
         var r = (int)radius;
         foreach (var (x, y) in new[] { (grow + r, grow), (grow - r, grow), (grow, grow + r), (grow, grow - r) })
             Assert.Equal(255, outline[y * side + x]);
@@ -35,8 +35,11 @@ public class OutlineFontTests
         // Inside a block a quarter covered, all eight copies lie over the middle: 1 - 0.75^8 of it is covered.
         var side = 3 + 2 * OutlineFont.Grow(1);
         var middle = (side / 2) * side + side / 2;
-        Assert.Equal(229, OutlineFont.Dilate(Enumerable.Repeat(0.25f, 9).ToArray(), 3, 3, 1)[middle]);
+        var outline = new byte[side * side];
+        OutlineFont.Dilate(Enumerable.Repeat(0.25f, 9).ToArray(), 3, 3, 1, outline);
+        Assert.Equal(229, outline[middle]);
         // A fully covered glyph stays fully covered under its own outline.
-        Assert.Equal(255, OutlineFont.Dilate(Enumerable.Repeat(1f, 9).ToArray(), 3, 3, 1)[middle]);
+        OutlineFont.Dilate(Enumerable.Repeat(1f, 9).ToArray(), 3, 3, 1, outline);
+        Assert.Equal(255, outline[middle]);
     }
 }

@@ -12,6 +12,8 @@ public class TextureAtlasTests
         // More than one tallest page of like pictures.
         Enumerable.Repeat((300, 300), 60).ToArray(),
         new[] { (24, 24) },
+        // A taller picture after shorter ones on a page's last shelf, as pictures cut to what shows come.
+        Enumerable.Repeat((508, 100), 18).Concat([(100, 50), (100, 200), (30, 30)]).ToArray(),
     };
 
     /// <summary>No picture's framed box overlaps another or leaves its page, and no page holds a row no box reaches.</summary>

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -18,20 +19,12 @@ internal static unsafe class OutlineFont
     {
         var grow = Grow(radius);
         var count = face.GlyphCount;
-        // The glyphs' pictures are only read here: they are outlined side by side.
-        var outlines = new byte[count][];
-        Parallel.For(0, count, i =>
-        {
-            int width = (int)face.Recs[i].Width, height = (int)face.Recs[i].Height;
-            outlines[i] = Dilate(Coverage(face.Glyphs[i].Image, width, height), width, height, radius);
-        });
         var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
         for (var i = 0; i < count; i++)
         {
             var source = face.Glyphs[i];
             int width = (int)face.Recs[i].Width, height = (int)face.Recs[i].Height;
-            var data = (byte*)NativeMemory.Alloc((nuint)outlines[i].Length);
-            outlines[i].CopyTo(new Span<byte>(data, outlines[i].Length));
+            int outWidth = width + 2 * grow, outHeight = height + 2 * grow;
             glyphs[i] = new GlyphInfo
             {
                 Value = source.Value,
@@ -39,9 +32,21 @@ internal static unsafe class OutlineFont
                 OffsetY = source.OffsetY - grow,
                 // A glyph without an advance moves on by its picture's width, which has grown: keep the face's.
                 AdvanceX = source.AdvanceX != 0 ? source.AdvanceX : width,
-                Image = new Image { Data = data, Width = width + 2 * grow, Height = height + 2 * grow, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale },
+                Image = new Image { Data = NativeMemory.Alloc((nuint)(outWidth * outHeight)), Width = outWidth, Height = outHeight, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale },
             };
         }
+        // The glyphs' pictures are only read here: they are outlined side by side, each straight into its own
+        // picture, with working rows from the pool, so a font's outlines leave no garbage behind.
+        var outlines = (nint)glyphs;
+        Parallel.For(0, count, i =>
+        {
+            int width = (int)face.Recs[i].Width, height = (int)face.Recs[i].Height;
+            var coverage = ArrayPool<float>.Shared.Rent(width * height);
+            Coverage(face.Glyphs[i].Image, width, height, coverage);
+            var outline = ((GlyphInfo*)outlines)[i].Image;
+            Dilate(coverage.AsSpan(0, width * height), width, height, radius, new Span<byte>(outline.Data, outline.Width * outline.Height));
+            ArrayPool<float>.Shared.Return(coverage);
+        });
         Rectangle* recs;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, face.BaseSize, Padding, 0);
         for (var i = 0; i < count; i++)
@@ -63,15 +68,18 @@ internal static unsafe class OutlineFont
     }
 
     // The glyph's coverage, 0..1, from its picture: grey alone in our faces, grey and alpha in raylib's own font.
-    static float[] Coverage(Image image, int width, int height)
+    static void Coverage(Image image, int width, int height, float[] result)
     {
-        var result = new float[width * height];
-        if (image.Data is null || image.Width != width || image.Height != height) return result;
+        var count = width * height;
+        if (image.Data is null || image.Width != width || image.Height != height)
+        {
+            Array.Clear(result, 0, count);
+            return;
+        }
         var bytes = (byte*)image.Data;
         var stride = image.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 1;
         var channel = stride - 1;
-        for (var p = 0; p < result.Length; p++) result[p] = bytes[p * stride + channel] / 255f;
-        return result;
+        for (var p = 0; p < count; p++) result[p] = bytes[p * stride + channel] / 255f;
     }
 
     /// <summary>Pixels the outline grows a glyph by on each side.</summary>
@@ -79,17 +87,21 @@ internal static unsafe class OutlineFont
 
     /// <summary>
     /// The coverage of eight copies of a glyph shifted by <paramref name="radius"/> (axes and diagonals), laid over
-    /// one another: each lets through 1 - a of what is below it. The result is <see cref="Grow"/> larger on each side.
+    /// one another: each lets through 1 - a of what is below it. <paramref name="result"/> is <see cref="Grow"/>
+    /// larger than the glyph on each side, row by row.
     /// </summary>
-    public static byte[] Dilate(float[] coverage, int width, int height, float radius)
+    public static void Dilate(ReadOnlySpan<float> coverage, int width, int height, float radius, Span<byte> result)
     {
         var grow = Grow(radius);
         int outWidth = width + 2 * grow, outHeight = height + 2 * grow;
         // The glyph inside a clear border as wide as the result's plus a shift and a tap, so every tap reads inside it.
         var border = 2 * grow + 1;
         var stride = width + 2 * border;
-        var padded = new float[stride * (height + 2 * border)];
-        for (var y = 0; y < height; y++) Array.Copy(coverage, y * width, padded, (y + border) * stride + border, width);
+        var length = stride * (height + 2 * border);
+        var rented = ArrayPool<float>.Shared.Rent(length);
+        var padded = rented.AsSpan(0, length);
+        padded.Clear();
+        for (var y = 0; y < height; y++) coverage.Slice(y * width, width).CopyTo(padded.Slice((y + border) * stride + border));
         // A copy shifted by (dx, dy) reads the glyph at p - (dx, dy): the same four taps and weights for every pixel.
         Span<(int offset, float w00, float w10, float w01, float w11)> taps = stackalloc (int, float, float, float, float)[8];
         for (var k = 0; k < 8; k++)
@@ -99,7 +111,6 @@ internal static unsafe class OutlineFont
             float fx = sx - ix, fy = sy - iy;
             taps[k] = ((iy + border - grow) * stride + ix + border - grow, (1 - fx) * (1 - fy), fx * (1 - fy), (1 - fx) * fy, fx * fy);
         }
-        var result = new byte[outWidth * outHeight];
         for (var y = 0; y < outHeight; y++)
             for (var x = 0; x < outWidth; x++)
             {
@@ -112,6 +123,6 @@ internal static unsafe class OutlineFont
                 }
                 result[y * outWidth + x] = (byte)MathF.Round((1 - clear) * 255);
             }
-        return result;
+        ArrayPool<float>.Shared.Return(rented);
     }
 }

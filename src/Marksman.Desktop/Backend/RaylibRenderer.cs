@@ -17,7 +17,8 @@ namespace Marksman.Desktop.Backend;
 /// and on first draw otherwise; their pixels are freed once uploaded. A picture goes up with copies of half,
 /// a quarter, ... its size, and each draw samples the copy nearest its drawn size with plain bilinear
 /// filtering: the GPU's own mipmaps cost several times more per pixel on a software renderer. The copies
-/// are packed into a shared <see cref="TextureAtlas"/>, so a crowd draws in few batches. Text comes
+/// are packed into a shared <see cref="TextureAtlas"/>, so a crowd draws in few batches; on its pages each
+/// picture is only the part that shows (<see cref="ContentBounds"/>), drawn where it sits in the picture. Text comes
 /// from font atlases at the pixel size it is drawn at, loaded as sizes are met; an outline is drawn in one
 /// pass from an <see cref="OutlineFont"/> of that atlas.
 /// </summary>
@@ -41,8 +42,8 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     readonly TextureAtlas copies = new();
     readonly Queue<PixelImage> pending = new();
     readonly Queue<TextSize> pendingTexts = new();
-    // Where each picture laid out but not yet uploaded goes: its full size, then its copies.
-    readonly Dictionary<int, AtlasSpot[]> planned = [];
+    // Where each picture laid out but not yet uploaded goes, and the part of it that does: its full size, then its copies.
+    readonly Dictionary<int, (AtlasSpot[] Spots, TexelBox[] Parts)> planned = [];
     readonly Dictionary<(string, float, float), byte[][]> wrapped = [];
     readonly Utf8Cache utf8 = new();
     readonly Dictionary<int, Font> fonts = [];
@@ -109,11 +110,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         var w = MathF.Abs(size.X);
         var h = MathF.Abs(size.Y);
-        var (texture, source) = TextureOf(sprite.Image, MathF.Max(w, h) * scale);
+        var (texture, source, part) = TextureOf(sprite.Image, MathF.Max(w, h) * scale);
+        // Where the part that went up sits in the picture's box, mirrored with the picture; the box turns about its centre.
+        var left = size.X < 0 ? 1 - part.X - part.Width : part.X;
+        var top = size.Y < 0 ? 1 - part.Y - part.Height : part.Y;
         if (size.X < 0) source.Width = -source.Width;
         if (size.Y < 0) source.Height = -source.Height;
-        var dest = new Rectangle(center.X, CanvasSize.Y - center.Y, w, h);
-        Raylib.DrawTexturePro(texture, source, dest, new Vector2(w / 2, h / 2), -rotationDegrees, ToRaylib(tint));
+        var dest = new Rectangle(center.X, CanvasSize.Y - center.Y, w * part.Width, h * part.Height);
+        Raylib.DrawTexturePro(texture, source, dest, new Vector2(w / 2 - w * left, h / 2 - h * top), -rotationDegrees, ToRaylib(tint));
     }
 
     public void FillRect(Rect rect, EngineColor color, float cornerRadius = 0)
@@ -391,7 +395,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // copies apart, onto pages a person's parts then switch between.
         var large = IsLarge(image);
         if (!large && !planned.ContainsKey(image.Id)) Plan([image]);
-        var spots = large ? [] : planned[image.Id];
+        var (spots, parts) = large ? ([], []) : planned[image.Id];
         planned.Remove(image.Id);
         var levels = new List<AtlasRegion>();
         var pixels = image.Pixels;
@@ -400,7 +404,7 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         while (true)
         {
             var level = levels.Count;
-            levels.Add(large ? (level == 0 ? atlas : copies).AddApart(pixels, width, height) : (level == 0 ? atlas : copies).Put(spots[level], pixels, width, height));
+            levels.Add(large ? (level == 0 ? atlas : copies).AddApart(pixels, width, height) : (level == 0 ? atlas : copies).Put(spots[level], pixels, width, height, parts[level]));
             if (level + 1 == LevelCount(image.Width, image.Height)) break;
             pixels = HalfSize.Of(pixels, width, height, out width, out height);
             if (copy is not null) ArrayPool<byte>.Shared.Return(copy);
@@ -414,12 +418,14 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return result;
     }
 
-    // Lays out the pictures' full sizes on the atlas, in their order, and their copies on the copies' atlas.
+    // Lays out the pictures' full sizes on the atlas, in their order, and their copies on the copies' atlas: at
+    // each size the part that shows, in its ring of clear texels.
     void Plan(IEnumerable<PixelImage> images)
     {
         var shared = images.Where(i => !IsLarge(i)).ToList();
-        var full = shared.Select(i => (i.Width, i.Height)).ToList();
-        var small = shared.SelectMany(i => Levels(i.Width, i.Height).Skip(1)).ToList();
+        var parts = shared.Select(Parts).ToList();
+        var full = parts.Select(p => (p[0].Width, p[0].Height)).ToList();
+        var small = parts.SelectMany(p => p.Skip(1)).Select(p => (p.Width, p.Height)).ToList();
         // The copies tallest first: one picture's copies are of several heights, so the pictures' order would mix them on a shelf.
         var tallestFirst = Enumerable.Range(0, small.Count).OrderByDescending(i => small[i].Height).ToArray();
         var placed = copies.Plan([.. tallestFirst.Select(i => small[i])]);
@@ -429,11 +435,20 @@ internal sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var next = 0;
         for (var k = 0; k < shared.Count; k++)
         {
-            var spots = new AtlasSpot[LevelCount(shared[k].Width, shared[k].Height)];
+            var spots = new AtlasSpot[parts[k].Length];
             spots[0] = fullSpots[k];
             for (var level = 1; level < spots.Length; level++) spots[level] = smallSpots[next++];
-            planned[shared[k].Id] = spots;
+            planned[shared[k].Id] = (spots, parts[k]);
         }
+    }
+
+    // The part of each size of the picture that goes up; all of it when nothing shows.
+    static TexelBox[] Parts(PixelImage image)
+    {
+        var content = ContentBounds.Of(image.Pixels, image.Width, image.Height);
+        return [.. Levels(image.Width, image.Height).Select((size, level) => content is { } shown
+            ? ContentBounds.Kept(shown, level, size.Width, size.Height)
+            : new TexelBox(0, 0, size.Width, size.Height))];
     }
 
     static bool IsLarge(PixelImage image) => image.Width > TextureAtlas.LargestPart || image.Height > TextureAtlas.LargestPart;

@@ -45,9 +45,10 @@ internal sealed unsafe class TextureAtlas : IDisposable
             }
             if (y + paddedHeight > LargestPage)
             {
-                page.Height = y;
+                // The open shelf stays on the page it started: a taller picture after shorter ones moves on alone.
+                page.Height = y + shelf;
                 page = NewPage();
-                x = y = 0;
+                x = y = shelf = 0;
             }
             spots[i] = new AtlasSpot(page, x, y);
             x += paddedWidth;
@@ -57,15 +58,19 @@ internal sealed unsafe class TextureAtlas : IDisposable
         return spots;
     }
 
-    /// <summary>Uploads straight RGBA pixels to the spot <see cref="Plan"/> gave them; the caller may drop them afterwards.</summary>
-    public AtlasRegion Put(AtlasSpot spot, byte[] pixels, int width, int height)
+    /// <summary>
+    /// Uploads the <paramref name="part"/> of straight RGBA pixels (a <paramref name="width"/> × <paramref name="height"/>
+    /// picture) to the spot <see cref="Plan"/> gave a picture of the part's size; the caller may drop them afterwards.
+    /// </summary>
+    public AtlasRegion Put(AtlasSpot spot, byte[] pixels, int width, int height, TexelBox part)
     {
         var texture = spot.Page.Texture ??= EmptyTexture(PageWidth, spot.Page.Height);
-        int paddedWidth = width + 2 * Gap, paddedHeight = height + 2 * Gap;
-        var padded = Extrude(pixels, width, height);
+        int paddedWidth = part.Width + 2 * Gap, paddedHeight = part.Height + 2 * Gap;
+        var padded = Extrude(pixels, width, part);
         fixed (byte* data = padded) Raylib.UpdateTextureRec(texture, new Rectangle(spot.X, spot.Y, paddedWidth, paddedHeight), data);
         ArrayPool<byte>.Shared.Return(padded);
-        return new AtlasRegion(texture, new Rectangle(spot.X + Gap, spot.Y + Gap, width, height));
+        var shown = new Rectangle((float)part.X / width, (float)part.Y / height, (float)part.Width / width, (float)part.Height / height);
+        return new AtlasRegion(texture, new Rectangle(spot.X + Gap, spot.Y + Gap, part.Width, part.Height), shown);
     }
 
     /// <summary>Uploads the pixels as a texture of their own, outside the shared pages.</summary>
@@ -73,7 +78,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
     {
         var texture = Load(pixels, width, height);
         own.Add(texture);
-        return new AtlasRegion(texture, new Rectangle(0, 0, width, height));
+        return new AtlasRegion(texture, new Rectangle(0, 0, width, height), AtlasRegion.Whole);
     }
 
     public void Dispose()
@@ -90,19 +95,20 @@ internal sealed unsafe class TextureAtlas : IDisposable
         return page;
     }
 
-    static byte[] Extrude(byte[] pixels, int width, int height)
+    // The part framed by its own edge texels repeated Gap times, rows of the part as wide as its frame.
+    static byte[] Extrude(byte[] pixels, int width, TexelBox part)
     {
-        int paddedWidth = width + 2 * Gap, paddedHeight = height + 2 * Gap;
+        int paddedWidth = part.Width + 2 * Gap, paddedHeight = part.Height + 2 * Gap;
         var padded = ArrayPool<byte>.Shared.Rent(paddedWidth * paddedHeight * 4);
         for (var y = 0; y < paddedHeight; y++)
         {
-            var row = Math.Clamp(y - Gap, 0, height - 1) * width * 4;
+            var row = ((part.Y + Math.Clamp(y - Gap, 0, part.Height - 1)) * width + part.X) * 4;
             var to = y * paddedWidth * 4;
-            Array.Copy(pixels, row, padded, to + Gap * 4, width * 4);
+            Array.Copy(pixels, row, padded, to + Gap * 4, part.Width * 4);
             for (var k = 0; k < Gap; k++)
             {
                 Array.Copy(pixels, row, padded, to + k * 4, 4);
-                Array.Copy(pixels, row + (width - 1) * 4, padded, to + (Gap + width + k) * 4, 4);
+                Array.Copy(pixels, row + (part.Width - 1) * 4, padded, to + (Gap + part.Width + k) * 4, 4);
             }
         }
         return padded;

@@ -13,17 +13,31 @@ public static class Loudness
     /// <summary>The loudest 400 ms of the clip in LUFS; silence reads as negative infinity.</summary>
     public static double MomentaryMax(float[] samples, int rate)
     {
-        var weighted = KWeighted(samples, rate);
+        // The K-weighting's two filters run sample by sample into a running sum of squares, of which only the
+        // windows' ends are kept: the sound bank measures every clip it makes, and copies of each would be its
+        // garbage.
+        var shelf = Biquad.HighShelf(1681.974450955533, 3.999843853973347, 0.7071752369554196, rate);
+        var highPass = Biquad.HighPass(38.13547087602444, 0.5003270373238773, rate);
+        var length = samples.Length;
         var window = (int)(WindowSeconds * rate);
-        var sums = new double[weighted.Length + 1];
-        for (var i = 0; i < weighted.Length; i++) sums[i + 1] = sums[i] + weighted[i] * weighted[i];
-        var loudest = 0d;
-        for (var start = 0; ; start += HopSamples)
+        // Windows a hop apart, the last the first to reach the clip's end.
+        var last = Math.Max(0, (length - window + HopSamples - 1) / HopSamples);
+        var starts = new double[last + 1];
+        var ends = new double[last + 1];
+        var shelved = new BiquadState();
+        var weighted = new BiquadState();
+        var sum = 0d;
+        for (var i = 0; ; i++)
         {
-            var end = Math.Min(weighted.Length, start + window);
-            loudest = Math.Max(loudest, (sums[end] - sums[start]) / window);
-            if (end == weighted.Length) break;
+            if (i % HopSamples == 0 && i / HopSamples <= last) starts[i / HopSamples] = sum;
+            if (i >= window && (i - window) % HopSamples == 0 && (i - window) / HopSamples < last) ends[(i - window) / HopSamples] = sum;
+            if (i == length) break;
+            var w = weighted.Next(highPass, shelved.Next(shelf, samples[i]));
+            sum += w * w;
         }
+        ends[last] = sum;
+        var loudest = 0d;
+        for (var k = 0; k <= last; k++) loudest = Math.Max(loudest, (ends[k] - starts[k]) / window);
         return -0.691 + 10 * Math.Log10(loudest);
     }
 
@@ -32,12 +46,6 @@ public static class Loudness
     {
         var high = Biquad.HighPass(hz, 0.7071, rate).Run(samples);
         return Energy(high) / Math.Max(Energy(samples), double.Epsilon);
-    }
-
-    static double[] KWeighted(float[] samples, int rate)
-    {
-        var shelf = Biquad.HighShelf(1681.974450955533, 3.999843853973347, 0.7071752369554196, rate).Run(samples);
-        return Biquad.HighPass(38.13547087602444, 0.5003270373238773, rate).Run(shelf);
     }
 
     static double Energy(double[] s)
@@ -79,12 +87,21 @@ public static class Loudness
         public double[] Run(double[] x)
         {
             var y = new double[x.Length];
-            double x1 = 0, x2 = 0, y1 = 0, y2 = 0;
-            for (var i = 0; i < x.Length; i++)
-            {
-                y[i] = B0 * x[i] + B1 * x1 + B2 * x2 - A1 * y1 - A2 * y2;
-                (x2, x1, y2, y1) = (x1, x[i], y1, y[i]);
-            }
+            var state = new BiquadState();
+            for (var i = 0; i < x.Length; i++) y[i] = state.Next(this, x[i]);
+            return y;
+        }
+    }
+
+    /// <summary>A <see cref="Biquad"/>'s last two inputs and outputs.</summary>
+    struct BiquadState
+    {
+        double x1, x2, y1, y2;
+
+        public double Next(Biquad f, double x)
+        {
+            var y = f.B0 * x + f.B1 * x1 + f.B2 * x2 - f.A1 * y1 - f.A2 * y2;
+            (x2, x1, y2, y1) = (x1, x, y1, y);
             return y;
         }
     }

@@ -94,13 +94,17 @@ public static class GameScene
             txtCrystalCount = hud.crystals,
         });
 
-        runtime.CreateObject("PersonManager").AddComponent(new PersonManager
+        var people = runtime.CreateObject("PersonManager");
+        people.AddComponent(new PersonManager
         {
             personTemplate = GameScenePerson.Template(art.Avatars),
             initalSpawn = GameSceneTuning.PoolSize,
             quantityToSpawn = first.personQuantity,
             targetQuantity = first.targetQuantity,
         });
+        // The crowd walks in with the first step: its parts go up with the scene's load, whose collection then
+        // hands their pixels back before the first frame makes anything else.
+        people.AddComponent(new SwapSprites { sprites = [.. art.Avatars.Sprites] });
 
         if (daily is null) Robot(runtime, art, canvas);
         StageScenePieces.Aim(runtime, static () => StagePlay.Running);
