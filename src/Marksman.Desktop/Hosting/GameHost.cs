@@ -11,6 +11,7 @@ using Marksman.Engine.Timing;
 using Marksman.Game.Art;
 using Marksman.Game.Autoplay;
 using Marksman.Game.Daily;
+using Marksman.Game.Frontend;
 using Marksman.Game.Platform;
 using Marksman.Game.Platform.Clipboard;
 using Marksman.Game.Platform.Notifications;
@@ -116,7 +117,7 @@ internal static class GameHost
         // No picture gets more pixels than the screen can show of it; the art builds on other threads while
         // this one opens the window and reads the font.
         ArtRegistry.LargestCanvasScale = DisplayProbe.LargestScale(screen, Runtime.DefaultCanvasSize);
-        GameArt.StartBuilding();
+        GameArt.StartBuilding(replay?.Header.startScene ?? options.Scene ?? SceneNames.Splash);
         if (replay is not null)
         {
             foreach (var store in replay.Header.stores) store.Restore(dataDir);

@@ -1,4 +1,5 @@
 using Marksman.Engine.Graphics;
+using Marksman.Game.Frontend;
 
 namespace Marksman.Game.Art;
 
@@ -9,12 +10,19 @@ namespace Marksman.Game.Art;
 /// </summary>
 public sealed class GameArt
 {
-    public GameArt()
+    /// <param name="firstScene">
+    /// The scene the run opens with. The splash's picture and the menu's backdrop are made now only when the run
+    /// opens with a scene that shows them (the splash leads to the menu); otherwise they wait on the heap for a
+    /// scene that may never come, and are made the first time one is shown.
+    /// </param>
+    public GameArt(string firstScene)
     {
+        var splashNow = firstScene == SceneNames.Splash;
+        var plazaNow = splashNow || firstScene is SceneNames.Menu or SceneNames.Shop or SceneNames.Ranking;
         var avatars = Task.Run(() => new AvatarArt());
-        var maps = Task.Run(() => new MapBackdrops());
+        var maps = Task.Run(() => new MapBackdrops(plazaNow));
         var effects = Task.Run(() => new EffectArt());
-        var props = Task.Run(() => new PropSprites());
+        var props = Task.Run(() => new PropSprites(splashNow));
         var promotions = Task.Run(() => new PromotionArt());
         Sounds = new SoundBank();
         Avatars = avatars.GetAwaiter().GetResult();
@@ -24,8 +32,8 @@ public sealed class GameArt
         Promotions = promotions.GetAwaiter().GetResult();
     }
 
-    /// <summary>The process-wide set, built on first use (or by <see cref="StartBuilding"/>).</summary>
-    public static GameArt Shared => ArtRegistry.Get(nameof(GameArt), () => new GameArt());
+    /// <summary>The process-wide set, built on first use as for a run that opens with the splash (or by <see cref="StartBuilding"/>).</summary>
+    public static GameArt Shared => ArtRegistry.Get(nameof(GameArt), () => new GameArt(SceneNames.Splash));
 
     public AvatarArt Avatars { get; }
     public MapBackdrops Maps { get; }
@@ -37,6 +45,6 @@ public sealed class GameArt
     /// <summary>Every picture of every set.</summary>
     public IEnumerable<Sprite> Sprites => [.. Avatars.Sprites, .. Maps.All, Maps.Plaza, .. Effects.Sprites, .. Props.Sprites, .. Promotions.All];
 
-    /// <summary>Starts building the shared set on the thread pool, so it overlaps whatever the caller does next.</summary>
-    public static void StartBuilding() => Task.Run(() => Shared);
+    /// <summary>Starts building the shared set for a run that opens with <paramref name="firstScene"/> on the thread pool, so it overlaps whatever the caller does next.</summary>
+    public static void StartBuilding(string firstScene) => Task.Run(() => ArtRegistry.Get(nameof(GameArt), () => new GameArt(firstScene)));
 }

@@ -24,10 +24,11 @@ public sealed class MapBackdrops
 
     static readonly Color Ink = Palette.Ink;
 
-    public MapBackdrops()
+    /// <param name="plazaNow">Whether the plaza is made now; otherwise it is made the first time it is shown.</param>
+    public MapBackdrops(bool plazaNow)
     {
         var paving = Paving();
-        Plaza = paving.ToSprite("plaza", PixelsPerUnit);
+        Plaza = plazaNow ? paving.ToSprite("plaza", PixelsPerUnit) : MadeWhenShown("plaza", Paving);
         Default = TownSquare(paving).ToSprite("map_default", PixelsPerUnit);
         Tatooine = MadeWhenShown("map_tatooine", Desert);
         Futuristic = MadeWhenShown("map_futuristic", NightCity);

@@ -16,14 +16,17 @@ public sealed class PropSprites
     public const int SplashHeight = 1920;
 
     const float GlowRadius = 580;
+    const string SplashName = "splash";
 
     static readonly Color Ink = Palette.Ink;
     static readonly Color Paper = Palette.Paper;
 
-    public PropSprites()
+    /// <param name="splashNow">Whether the splash is made now; otherwise it is made the first time it is shown.</param>
+    public PropSprites(bool splashNow)
     {
         Robot = [MakeRobot(false, 0), MakeRobot(true, -4)];
-        Splash = MakeSplash();
+        Splash = splashNow ? MakeSplash().ToSprite(SplashName, PixelsPerUnit)
+            : ShapeCanvas.DrawnWhenShown(SplashName, PixelsPerUnit, new Vector2(SplashWidth, SplashHeight), MakeSplash);
         Title = MakeTitle();
         Poster = MakePoster();
         Stamp = MakeStamp();
@@ -108,7 +111,7 @@ public sealed class PropSprites
         return head.Union(body);
     }
 
-    static Sprite MakeSplash()
+    static ShapeCanvas MakeSplash()
     {
         var c = new ShapeCanvas(SplashWidth, SplashHeight);
         const float cx = SplashWidth / 2f;
@@ -161,7 +164,7 @@ public sealed class PropSprites
         c.Fill(target, Color.Hex("#1E1E33"), Palette.ScanHighlight, 8);
 
         DrawCrosshair(c, cx, 1190, 300, 22, Palette.Danger);
-        return c.ToSprite("splash", PixelsPerUnit);
+        return c;
     }
 
     static void DrawCrosshair(ShapeCanvas c, float cx, float cy, float r, float width, Color colour)

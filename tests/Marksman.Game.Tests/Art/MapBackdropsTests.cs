@@ -23,7 +23,7 @@ public class MapBackdropsTests
     [Fact]
     public void The_maps_besides_the_default_are_made_when_first_shown_and_come_out_the_same_each_time()
     {
-        var fresh = new MapBackdrops();
+        var fresh = new MapBackdrops(plazaNow: true);
 
         Assert.True(fresh.Default.HasImage);
         Assert.All(fresh.All.Skip(1), m => Assert.False(m.HasImage, m.Name));
