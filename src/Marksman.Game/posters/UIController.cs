@@ -4,6 +4,7 @@ using Marksman.Engine.Core;
 using Marksman.Engine.Diagnostics;
 using Marksman.Engine.Timing;
 using Marksman.Engine.UI;
+using Marksman.Game.Art;
 using Marksman.Game.Economy;
 using Marksman.Game.Frontend.Language;
 using Marksman.Game.Platform;
@@ -74,6 +75,9 @@ public sealed class UIController : Component
         if (TimerController.Instance is { timeRemaining: 0 }) gameOverTimeOver?.SetActive(true);
         else gameOverWrongTarget?.SetActive(true);
         if (GameManager.Instance is { } game) game.pause = true;
+        // Both screens lead to the menu: in a run that opened in play its backdrop is drawn while the player reads them.
+        var plaza = GameArt.Shared.Maps.Plaza;
+        if (!plaza.HasImage) _ = Task.Run(() => plaza.Image);
     }
 
     /// <summary>The person shot in error, and the faces of the stage's targets.</summary>
