@@ -48,29 +48,7 @@ public class FaceFontTests
         }
     }
 
-    // The text in red over a grey ground, read back from an off-screen target.
-    static unsafe byte[] Drawn(Font font, float size)
-    {
-        var target = Raylib.LoadRenderTexture(720, 80);
-        try
-        {
-            Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(new Color(90, 90, 90, 255));
-            Raylib.DrawTextEx(font, Text, new Vector2(3.5f, 7), size, 0, new Color(230, 40, 40, 255));
-            Raylib.EndTextureMode();
-            var image = Raylib.LoadImageFromTexture(target.Texture);
-            try
-            {
-                return new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
-        }
-        finally
-        {
-            Raylib.UnloadRenderTexture(target);
-        }
-    }
+    // The text in red over a grey ground.
+    static byte[] Drawn(Font font, float size) =>
+        OffScreenPixels.Read(720, 80, () => Raylib.DrawTextEx(font, Text, new Vector2(3.5f, 7), size, 0, new Color(230, 40, 40, 255)));
 }

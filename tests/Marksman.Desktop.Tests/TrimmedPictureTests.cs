@@ -75,29 +75,5 @@ public class TrimmedPictureTests
         Raylib.UnloadTexture(texture);
     }
 
-    // What the draw leaves over a grey ground, read back from an off-screen target.
-    static unsafe byte[] Drawn(Action draw)
-    {
-        var target = Raylib.LoadRenderTexture(Side * 2, Side * 2);
-        try
-        {
-            Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(new RlColor(90, 90, 90, 255));
-            draw();
-            Raylib.EndTextureMode();
-            var image = Raylib.LoadImageFromTexture(target.Texture);
-            try
-            {
-                return new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
-        }
-        finally
-        {
-            Raylib.UnloadRenderTexture(target);
-        }
-    }
+    static byte[] Drawn(Action draw) => OffScreenPixels.Read(Side * 2, Side * 2, draw);
 }
