@@ -33,7 +33,7 @@ public sealed class GameArt
     }
 
     /// <summary>The process-wide set, built on first use as for a run that opens with the splash (or by <see cref="StartBuilding"/>).</summary>
-    public static GameArt Shared => ArtRegistry.Get(nameof(GameArt), () => new GameArt(SceneNames.Splash));
+    public static GameArt Shared => For(SceneNames.Splash);
 
     public AvatarArt Avatars { get; }
     public MapBackdrops Maps { get; }
@@ -46,5 +46,8 @@ public sealed class GameArt
     public IEnumerable<Sprite> Sprites => [.. Avatars.Sprites, .. Maps.All, Maps.Plaza, .. Effects.Sprites, .. Props.Sprites, .. Promotions.All];
 
     /// <summary>Starts building the shared set for a run that opens with <paramref name="firstScene"/> on the thread pool, so it overlaps whatever the caller does next.</summary>
-    public static void StartBuilding(string firstScene) => Task.Run(() => ArtRegistry.Get(nameof(GameArt), () => new GameArt(firstScene)));
+    public static void StartBuilding(string firstScene) => Task.Run(() => For(firstScene));
+
+    // The one shared set, built for the first scene that asks for it.
+    static GameArt For(string firstScene) => ArtRegistry.Get(nameof(GameArt), () => new GameArt(firstScene));
 }
